@@ -1,0 +1,187 @@
+namespace TruckGame.Platform.Core;
+
+public sealed partial class Engine
+{
+    /// <summary>Objects built per frame by an asynchronous load; the rest waits for the next frames.</summary>
+    public const int LoadPiecesPerFrame = 4;
+
+    private readonly List<SceneLoad> loads = [];
+    private (Scene Scene, SceneLoad? Load)? pendingActivation;
+
+    /// <summary>Loads a scene of the build by name; it replaces the current one at the end of this frame. False (and an error logged) when it cannot be loaded.</summary>
+    public bool LoadScene(string name)
+    {
+        var index = IndexOf(name);
+        if (index < 0)
+        {
+            Log.Error($"scene '{name}' is not in the build list; staying in '{ActiveScene.name}'");
+            return false;
+        }
+
+        return LoadSceneAt(index);
+    }
+
+    /// <summary>Loads a scene by build index, replacing the current one at the end of this frame.</summary>
+    public bool LoadSceneAt(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= Scenes.BuildList.Count)
+        {
+            Log.Error($"scene index {buildIndex} is not in the build list; staying in '{ActiveScene.name}'");
+            return false;
+        }
+
+        var name = Scenes.BuildList[buildIndex];
+        try
+        {
+            var build = Scenes.BeginBuild(name);
+            while (!build.Step())
+            {
+            }
+
+            pendingActivation = (MakeScene(name, buildIndex, build), null);
+            return true;
+        }
+        catch (Exception e) when (e is ContentException or IOException)
+        {
+            Log.Error($"scene '{name}' failed to load: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Begins an asynchronous load by name. An unknown name gives a failed, finished load and an error in the log.</summary>
+    public SceneLoad LoadSceneAsync(string name)
+    {
+        var index = IndexOf(name);
+        if (index < 0)
+        {
+            Log.Error($"scene '{name}' is not in the build list; staying in '{ActiveScene.name}'");
+            return new SceneLoad(name, -1, null) { isDone = true, Failed = true };
+        }
+
+        var load = new SceneLoad(name, index, null);
+        loads.Add(load);
+        return load;
+    }
+
+    /// <summary>Build index of a scene name, or -1.</summary>
+    public int IndexOf(string name)
+    {
+        var list = Scenes.BuildList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] == name)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>Makes the start scene (build index 0) active at once, before the first frame.</summary>
+    public void Boot(string? sceneName = null)
+    {
+        var ok = sceneName is null ? LoadSceneAt(0) : LoadScene(sceneName);
+        if (!ok)
+        {
+            throw new InvalidOperationException($"scene '{sceneName ?? "(index 0)"}' could not be loaded");
+        }
+
+        ActivatePendingScene();
+    }
+
+    private void StepLoads()
+    {
+        if (loads.Count == 0)
+        {
+            return;
+        }
+
+        // Loads run one at a time, in the order asked for.
+        var load = loads[0];
+        if (load.Built)
+        {
+            if (load.allowSceneActivation && pendingActivation is null)
+            {
+                loads.RemoveAt(0);
+                pendingActivation = (MakeScene(load.SceneName, load.BuildIndex, load.Build!), load);
+            }
+
+            return;
+        }
+
+        try
+        {
+            if (load.Build is null)
+            {
+                // The first frame reads the file.
+                load.Build = Scenes.BeginBuild(load.SceneName);
+                load.progress = 0.9f * load.Build.Progress;
+                return;
+            }
+
+            var done = false;
+            for (var i = 0; i < LoadPiecesPerFrame && !done; i++)
+            {
+                done = load.Build.Step();
+            }
+
+            load.progress = done ? 0.9f : MathF.Min(0.9f * load.Build.Progress, 0.89f);
+            load.Built = done;
+        }
+        catch (Exception e) when (e is ContentException or IOException)
+        {
+            Log.Error($"scene '{load.SceneName}' failed to load: {e.Message}");
+            load.Failed = true;
+            load.isDone = true;
+            loads.RemoveAt(0);
+        }
+    }
+
+    private Scene MakeScene(string name, int index, ISceneBuild build)
+    {
+        var scene = new Scene(name, index) { Engine = this };
+        foreach (var root in build.Roots)
+        {
+            scene.AddRoot(root);
+        }
+
+        return scene;
+    }
+
+    private void ActivatePendingScene()
+    {
+        if (pendingActivation is not { } pending)
+        {
+            return;
+        }
+
+        pendingActivation = null;
+        var old = ActiveScene;
+        foreach (var root in old.RootObjects.ToArray())
+        {
+            DestroyNow(root);
+        }
+
+        old.IsLive = false;
+        destroyQueue.RemoveAll(static d => d.Target.IsDestroyed);
+        var scene = pending.Scene;
+        scene.IsLive = true;
+        ActiveScene = scene;
+        foreach (var root in scene.RootObjects.ToArray())
+        {
+            ActivateTree(root);
+        }
+
+        if (pending.Load is { } load)
+        {
+            load.progress = 1f;
+            load.isDone = true;
+        }
+
+        foreach (var m in modules)
+        {
+            m.SceneActivated(scene);
+        }
+    }
+}

@@ -1,0 +1,111 @@
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace TruckGame.Platform.Core;
+
+/// <summary>Delayed and repeating calls of parameterless methods by name, in scaled game time.</summary>
+internal sealed class InvokeScheduler(GameClock clock)
+{
+    private static readonly ConcurrentDictionary<(Type, string), Action<Behaviour>> Calls = new();
+    private readonly List<Entry> pending = [];
+
+    public int Count => pending.Count;
+
+    public void Add(Behaviour owner, string name, float delay, float period)
+    {
+        var call = Calls.GetOrAdd((owner.GetType(), name), Compile);
+        pending.Add(new Entry(owner, name, call, clock.TimeAsDouble + Math.Max(0f, delay), period));
+    }
+
+    public void Cancel(Behaviour owner, string? name)
+    {
+        foreach (var e in pending)
+        {
+            if (ReferenceEquals(e.Owner, owner) && (name is null || e.Name == name))
+            {
+                e.Cancelled = true;
+            }
+        }
+    }
+
+    public bool IsPending(Behaviour owner, string name)
+    {
+        foreach (var e in pending)
+        {
+            if (!e.Cancelled && ReferenceEquals(e.Owner, owner) && e.Name == name)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Makes every call that is due; a repeating call due several times in one long frame is made each time.</summary>
+    public void RunDue()
+    {
+        var now = clock.TimeAsDouble + 1e-7;
+        var count = pending.Count;
+        var anyGone = false;
+        for (var i = 0; i < count; i++)
+        {
+            var e = pending[i];
+            while (!e.Cancelled && e.DueAt <= now)
+            {
+                if (e.Owner.IsDestroyed)
+                {
+                    e.Cancelled = true;
+                    break;
+                }
+
+                if (e.Period > 0f)
+                {
+                    e.DueAt += e.Period;
+                }
+                else
+                {
+                    e.Cancelled = true;
+                }
+
+                e.Call(e.Owner);
+                if (e.Period <= 0f)
+                {
+                    break;
+                }
+            }
+
+            anyGone |= e.Cancelled;
+        }
+
+        if (anyGone)
+        {
+            pending.RemoveAll(static e => e.Cancelled);
+        }
+    }
+
+    private static Action<Behaviour> Compile((Type Type, string Name) key)
+    {
+        var method = key.Type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+            .FirstOrDefault(m => m.Name == key.Name && m.GetParameters().Length == 0)
+            ?? throw new MissingMethodException($"{key.Type.Name} has no method {key.Name}() to invoke");
+        var p = Expression.Parameter(typeof(Behaviour), "b");
+        var body = Expression.Call(Expression.Convert(p, key.Type), method);
+        return Expression.Lambda<Action<Behaviour>>(body, p).Compile();
+    }
+
+    private sealed class Entry(Behaviour owner, string name, Action<Behaviour> call, double dueAt, float period)
+    {
+        public Behaviour Owner { get; } = owner;
+
+        public string Name { get; } = name;
+
+        public Action<Behaviour> Call { get; } = call;
+
+        public double DueAt { get; set; } = dueAt;
+
+        public float Period { get; } = period;
+
+        public bool Cancelled { get; set; }
+    }
+}

@@ -1,0 +1,131 @@
+using System.Collections;
+
+namespace TruckGame.Platform.Core;
+
+/// <summary>A running timed sequence. Yield it from another sequence to wait until it ends.</summary>
+public sealed class Sequence
+{
+    private IEnumerator[] stack = new IEnumerator[2];
+    private int depth;
+
+    internal Sequence(Behaviour owner, string? name, IEnumerator routine)
+    {
+        Owner = owner;
+        Name = name;
+        stack[0] = routine;
+        depth = 1;
+    }
+
+    /// <summary>The behaviour that runs it.</summary>
+    public Behaviour Owner { get; }
+
+    /// <summary>The method name it was started by, or null.</summary>
+    public string? Name { get; }
+
+    /// <summary>True once it has run to its end or been stopped.</summary>
+    public bool IsDone { get; private set; }
+
+    internal WaitKind Kind;
+    internal double WakeAt;
+    internal Func<bool>? Until;
+    internal Sequence? Awaited;
+
+    /// <summary>Stops it; it will not resume.</summary>
+    public void Stop() => IsDone = true;
+
+    /// <summary>Runs the sequence until its next yield; false when it ended.</summary>
+    internal bool Step(GameClock clock)
+    {
+        while (!IsDone)
+        {
+            var top = stack[depth - 1];
+            if (!top.MoveNext())
+            {
+                depth--;
+                stack[depth] = null!;
+                if (depth == 0)
+                {
+                    IsDone = true;
+                    return false;
+                }
+
+                continue;
+            }
+
+            if (IsDone)
+            {
+                return false;
+            }
+
+            var y = top.Current;
+            switch (y)
+            {
+                case null:
+                    Kind = WaitKind.Frame;
+                    return true;
+                case WaitSeconds w when w.Realtime:
+                    Kind = WaitKind.Realtime;
+                    WakeAt = clock.unscaledTime + w.Duration;
+                    return true;
+                case WaitSeconds w:
+                    Kind = WaitKind.Scaled;
+                    WakeAt = clock.TimeAsDouble + w.Duration;
+                    return true;
+                case WaitUntil u:
+                    Kind = WaitKind.Until;
+                    Until = u.Condition;
+                    if (Until())
+                    {
+                        continue;
+                    }
+
+                    return true;
+                case Sequence s:
+                    Kind = WaitKind.Sequence;
+                    Awaited = s;
+                    return true;
+                case IEnumerator nested:
+                    if (depth == stack.Length)
+                    {
+                        Array.Resize(ref stack, depth * 2);
+                    }
+
+                    stack[depth++] = nested;
+                    continue;
+                default:
+                    if (ReferenceEquals(y, Wait.FixedStep))
+                    {
+                        Kind = WaitKind.Fixed;
+                        return true;
+                    }
+
+                    Kind = WaitKind.Frame;
+                    return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>True when the current wait is over.</summary>
+    internal bool IsDue(GameClock clock) => Kind switch
+    {
+        WaitKind.Frame => true,
+        WaitKind.Scaled => clock.TimeAsDouble + 1e-7 >= WakeAt,
+        WaitKind.Realtime => clock.unscaledTime + 1e-7 >= WakeAt,
+        WaitKind.Until => Until!(),
+        WaitKind.Sequence => Awaited!.IsDone,
+        _ => false,
+    };
+}
+
+/// <summary>What a sequence waits for.</summary>
+internal enum WaitKind
+{
+    Frame,
+    Scaled,
+    Realtime,
+    Until,
+    Sequence,
+    Fixed,
+}
