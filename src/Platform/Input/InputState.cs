@@ -1,0 +1,111 @@
+using System.Numerics;
+
+namespace TruckGame.Platform.Input;
+
+/// <summary>
+/// What the player does this frame: keys, the mouse (which is also the one touch), the tilt reading and
+/// typed text. A backend (the window, or a test script) fills <see cref="Next"/> and the engine swaps it in
+/// at the start of each frame, so "went down this frame" is exact.
+/// </summary>
+public sealed class InputState
+{
+    private readonly bool[] down = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] wasDown = new bool[Enum.GetValues<Key>().Length];
+
+    /// <summary>What the backend wants the next frame to see.</summary>
+    public InputFrame Next { get; } = new();
+
+    /// <summary>Pointer position in window pixels, origin top left.</summary>
+    public Vector2 MousePosition { get; private set; }
+
+    /// <summary>Primary button held.</summary>
+    public bool MouseHeld { get; private set; }
+
+    /// <summary>Primary button went down this frame.</summary>
+    public bool MouseDown { get; private set; }
+
+    /// <summary>Primary button went up this frame.</summary>
+    public bool MouseUp { get; private set; }
+
+    /// <summary>Wheel movement this frame (positive away from the player).</summary>
+    public float Wheel { get; private set; }
+
+    /// <summary>Device tilt as an accelerometer reading in g (x right, y up, z out of the screen).</summary>
+    public Vector3 Acceleration { get; private set; } = new(0f, 0f, -1f);
+
+    /// <summary>Characters typed this frame.</summary>
+    public string TypedText { get; private set; } = string.Empty;
+
+    /// <summary>Window size in pixels.</summary>
+    public Vector2 ScreenSize { get; private set; } = new(1280, 720);
+
+    /// <summary>True when the key is held.</summary>
+    public bool Held(Key k) => down[(int)k];
+
+    /// <summary>True when the key went down this frame.</summary>
+    public bool Pressed(Key k) => down[(int)k] && !wasDown[(int)k];
+
+    /// <summary>True when the key went up this frame.</summary>
+    public bool Released(Key k) => !down[(int)k] && wasDown[(int)k];
+
+    /// <summary>Takes the backend's frame as the current one.</summary>
+    internal void Advance()
+    {
+        Array.Copy(down, wasDown, down.Length);
+        foreach (var k in Enum.GetValues<Key>())
+        {
+            down[(int)k] = Next.Keys.Contains(k);
+        }
+
+        foreach (var k in Next.Taps)
+        {
+            // A tap is down for exactly one frame even if press and release came between frames.
+            down[(int)k] = true;
+        }
+
+        Next.Taps.Clear();
+        var wasHeld = MouseHeld;
+        MouseHeld = Next.MouseHeld || Next.MouseTap;
+        MouseDown = MouseHeld && !wasHeld;
+        MouseUp = !MouseHeld && wasHeld;
+        Next.MouseTap = false;
+        MousePosition = Next.MousePosition;
+        Wheel = Next.Wheel;
+        Next.Wheel = 0f;
+        Acceleration = Next.Acceleration;
+        TypedText = Next.Typed.ToString();
+        Next.Typed.Clear();
+        ScreenSize = Next.ScreenSize;
+    }
+}
+
+/// <summary>The raw input a backend reports for the coming frame.</summary>
+public sealed class InputFrame
+{
+    /// <summary>Keys held.</summary>
+    public HashSet<Key> Keys { get; } = [];
+
+    /// <summary>Keys pressed and released since the last frame; seen as down for one frame.</summary>
+    public List<Key> Taps { get; } = [];
+
+    /// <summary>Pointer position in window pixels.</summary>
+    public Vector2 MousePosition { get; set; }
+
+    /// <summary>Primary button held.</summary>
+    public bool MouseHeld { get; set; }
+
+    /// <summary>A click too short to be seen as held between two frames.</summary>
+    public bool MouseTap { get; set; }
+
+    /// <summary>Wheel movement since the last frame.</summary>
+    public float Wheel { get; set; }
+
+    /// <summary>Tilt reading in g.</summary>
+    public System.Numerics.Vector3 Acceleration { get; set; } = new(0f, 0f, -1f);
+
+    /// <summary>Characters typed since the last frame.</summary>
+    public System.Text.StringBuilder Typed { get; } = new();
+
+    /// <summary>Window size in pixels.</summary>
+    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+
+namespace TruckGame.Platform.UI;
+
+/// <summary>What one 2D draw command paints.</summary>
+public enum UiDrawKind
+{
+    /// <summary>A filled rectangle, optionally with rounded corners, optionally filled only partly.</summary>
+    Rect,
+
+    /// <summary>A line of text (may hold colour markup "[AAAAAA]text[-]").</summary>
+    Text,
+
+    /// <summary>A named sprite of the generated atlas (lock, check, arrows, pedals, lamps …) tinted by the colour.</summary>
+    Sprite,
+}
+
+/// <summary>How a partly filled rectangle fills.</summary>
+public enum FillDirection
+{
+    /// <summary>From the left edge to the right.</summary>
+    Horizontal,
+
+    /// <summary>From the bottom edge up.</summary>
+    Vertical,
+
+    /// <summary>Clockwise around the centre, starting at the top.</summary>
+    Radial,
+}
+
+/// <summary>Horizontal alignment of text inside its rectangle.</summary>
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}
+
+/// <summary>
+/// One 2D draw command in screen pixels (origin top left), already scaled from the virtual 1280 × 720
+/// layout and already multiplied by the panel's alpha. Commands are painted in list order.
+/// </summary>
+public struct UiDraw
+{
+    /// <summary>What to paint.</summary>
+    public UiDrawKind Kind;
+
+    /// <summary>Left, top, width, height in screen pixels.</summary>
+    public Vector4 Rect;
+
+    /// <summary>Colour with alpha, each 0 … 1.</summary>
+    public Vector4 Color;
+
+    /// <summary>Corner radius in screen pixels (Rect), 0 for square corners.</summary>
+    public float CornerRadius;
+
+    /// <summary>0 … 1: how much of the rectangle is filled (Rect and Sprite).</summary>
+    public float Fill;
+
+    /// <summary>How partial fills grow.</summary>
+    public FillDirection FillDirection;
+
+    /// <summary>Text (Text) or sprite name (Sprite).</summary>
+    public string? Text;
+
+    /// <summary>Font size in screen pixels (Text).</summary>
+    public float FontSize;
+
+    /// <summary>Alignment of text in <see cref="Rect"/>.</summary>
+    public TextAlign Align;
+
+    /// <summary>Outline thickness in screen pixels; 0 for none (Rect).</summary>
+    public float Outline;
+}
+
+/// <summary>The 2D commands of one frame, reused from frame to frame so that building them allocates nothing.</summary>
+public sealed class UiDrawList
+{
+    private UiDraw[] items = new UiDraw[256];
+
+    /// <summary>Commands in this frame.</summary>
+    public int Count { get; private set; }
+
+    /// <summary>The commands of this frame, in paint order.</summary>
+    public ReadOnlySpan<UiDraw> Items => items.AsSpan(0, Count);
+
+    /// <summary>Empties the list for a new frame.</summary>
+    public void Clear() => Count = 0;
+
+    /// <summary>Adds a command.</summary>
+    public void Add(in UiDraw d)
+    {
+        if (Count == items.Length)
+        {
+            Array.Resize(ref items, items.Length * 2);
+        }
+
+        items[Count++] = d;
+    }
+}
