@@ -1,0 +1,17 @@
+namespace TruckGame.Platform.Hosting;
+
+/// <summary>How a game is started: where its content and saved data are, its seed and its frame time.</summary>
+public sealed record HostOptions
+{
+    /// <summary>The content folder (build.json, scenes, templates); found upward from the program when null.</summary>
+    public string? ContentRoot { get; init; }
+
+    /// <summary>The player's data folder; the platform default when null.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Seed of the game's random draws.</summary>
+    public int Seed { get; init; } = 12345;
+
+    /// <summary>Seconds per frame for the headless host.</summary>
+    public float FrameTime { get; init; } = 1f / 60f;
+}
