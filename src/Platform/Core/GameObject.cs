@@ -18,6 +18,9 @@ public sealed partial class GameObject : EngineObject
     {
     }
 
+    /// <summary>Makes an object outside any scene (a template, or a scene being built); it gets no moments until placed in a live scene.</summary>
+    public static GameObject NewDetached(string name) => new(name, detached: true);
+
     internal GameObject(string name, bool detached)
     {
         objectName = name;

@@ -9,8 +9,9 @@ namespace TruckGame.Platform.Input;
 /// </summary>
 public sealed class InputState
 {
-    private readonly bool[] down = new bool[Enum.GetValues<Key>().Length];
-    private readonly bool[] wasDown = new bool[Enum.GetValues<Key>().Length];
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+    private readonly bool[] down = new bool[AllKeys.Length];
+    private readonly bool[] wasDown = new bool[AllKeys.Length];
 
     /// <summary>What the backend wants the next frame to see.</summary>
     public InputFrame Next { get; } = new();
@@ -52,7 +53,7 @@ public sealed class InputState
     internal void Advance()
     {
         Array.Copy(down, wasDown, down.Length);
-        foreach (var k in Enum.GetValues<Key>())
+        foreach (var k in AllKeys)
         {
             down[(int)k] = Next.Keys.Contains(k);
         }
@@ -73,7 +74,7 @@ public sealed class InputState
         Wheel = Next.Wheel;
         Next.Wheel = 0f;
         Acceleration = Next.Acceleration;
-        TypedText = Next.Typed.ToString();
+        TypedText = Next.Typed.Length == 0 ? string.Empty : Next.Typed.ToString();
         Next.Typed.Clear();
         ScreenSize = Next.ScreenSize;
     }

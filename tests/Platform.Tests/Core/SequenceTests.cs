@@ -1,0 +1,135 @@
+using TruckGame.Platform.Core;
+
+namespace TruckGame.Platform.Tests.Core;
+
+public class SequenceTests
+{
+    [Fact]
+    public void Sequences_start_by_name_and_stop_by_name_every_instance()
+    {
+        using var f = new EngineFixture(frame: 0.1f);
+        var r = f.Add("a");
+        r.WaitSeconds = 0.5f;
+        r.StartSequence("Ticker");
+        r.StartSequence("Ticker");
+        r.StartSequence("Once", "done");
+        Assert.Equal(2, f.Journal.Count(j => j == "a.tick"));
+        f.Host.RunSeconds(0.55f);
+        Assert.Equal(4, f.Journal.Count(j => j == "a.tick"));
+        Assert.Contains("a.done", f.Journal);
+        r.StopSequence("Ticker");
+        f.Host.RunSeconds(2f);
+        Assert.Equal(4, f.Journal.Count(j => j == "a.tick"));
+        Assert.Equal(0, f.Engine.Pending.Sequences);
+    }
+
+    [Fact]
+    public void Deactivating_the_object_stops_its_sequences()
+    {
+        using var f = new EngineFixture(frame: 0.1f);
+        var r = f.Add("a");
+        r.StartSequence("Once", "late");
+        r.gameObject.SetActive(false);
+        r.gameObject.SetActive(true);
+        f.Host.RunSeconds(2f);
+        Assert.DoesNotContain("a.late", f.Journal);
+    }
+
+    [Theory]
+    [InlineData(1f, 0.4f, 0.4f)]
+    [InlineData(0.3f, 0.4f, 1.3333f)]
+    public void Waits_are_in_scaled_game_time(float scale, float wait, float realSecondsExpected)
+    {
+        using var f = new EngineFixture(frame: 0.01f);
+        var r = f.Add("a");
+        r.WaitSeconds = wait;
+        f.Engine.Clock.timeScale = scale;
+        r.StartSequence("Once", "woke");
+        var real = 0f;
+        while (!f.Journal.Contains("a.woke") && real < 5f)
+        {
+            f.Host.Frame();
+            real += 0.01f;
+        }
+
+        Assert.InRange(real, realSecondsExpected - 0.015f, realSecondsExpected + 0.015f);
+    }
+
+    [Fact]
+    public void Time_scale_zero_freezes_waits_and_physics_steps()
+    {
+        using var f = new EngineFixture(frame: 0.1f);
+        var r = f.Add("a");
+        r.StartSequence("Once", "woke");
+        f.Engine.Clock.timeScale = 0f;
+        f.Journal.Clear();
+        f.Host.RunFrames(50);
+        Assert.DoesNotContain("a.woke", f.Journal);
+        Assert.DoesNotContain("a.FixedUpdate", f.Journal);
+        f.Engine.Clock.timeScale = 1f;
+        f.Host.RunFrames(11);
+        Assert.Contains("a.woke", f.Journal);
+    }
+
+    [Fact]
+    public void Repeating_calls_keep_first_delay_and_period_until_cancelled()
+    {
+        using var f = new EngineFixture(frame: 0.05f);
+        var r = f.Add("a");
+        r.InvokeRepeating("Ping", 0.1f, 0.3f);
+        var times = new List<float>();
+        for (var i = 0; i < 40; i++)
+        {
+            var before = f.Journal.Count(j => j == "a.Ping");
+            f.Host.Frame();
+            if (f.Journal.Count(j => j == "a.Ping") > before)
+            {
+                times.Add(f.Engine.Clock.time);
+            }
+        }
+
+        Assert.Equal([0.1f, 0.4f, 0.7f, 1.0f, 1.3f, 1.6f, 1.9f], times.Select(t => MathF.Round(t, 2)));
+        Assert.True(r.IsInvoking("Ping"));
+        r.CancelInvoke();
+        f.Host.RunSeconds(1f);
+        Assert.False(r.IsInvoking("Ping"));
+        Assert.Equal(7, f.Journal.Count(j => j == "a.Ping"));
+    }
+
+    [Fact]
+    public void Steady_frames_with_waiting_sequences_and_repeating_calls_allocate_nothing()
+    {
+        using var f = new EngineFixture(frame: 1f / 60f);
+        for (var i = 0; i < 50; i++)
+        {
+            var go = new GameObject("o" + i);
+            var s = go.AddComponent<Spinner>();
+            s.StartSequence("Loop");
+            s.InvokeRepeating("Tick", 0.1f, 0.2f);
+        }
+
+        f.Host.RunFrames(120);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        f.Host.RunFrames(600);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private sealed class Spinner : Behaviour
+    {
+        public int Ticks;
+        public int Updates;
+
+        protected internal override void Update() => Updates++;
+
+        public void Tick() => Ticks++;
+
+        public System.Collections.IEnumerator Loop()
+        {
+            while (true)
+            {
+                yield return Wait.Seconds(0.25f);
+                yield return null;
+            }
+        }
+    }
+}
