@@ -1,0 +1,23 @@
+using TruckGame.Bench;
+
+// Headless benchmarks of the engine and the game. Each prints its figures on one line;
+// run with: dotnet run --project bench -c Release [-- name ...]
+var all = new Dictionary<string, Action>
+{
+    ["frames"] = FrameBench.Run,
+    ["load"] = LoadBench.Run,
+};
+
+var chosen = args.Length == 0 ? all.Keys.ToArray() : args;
+foreach (var name in chosen)
+{
+    if (!all.TryGetValue(name, out var run))
+    {
+        Console.Error.WriteLine($"unknown benchmark '{name}'; known: {string.Join(", ", all.Keys)}");
+        return 2;
+    }
+
+    run();
+}
+
+return 0;
