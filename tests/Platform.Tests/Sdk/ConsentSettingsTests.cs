@@ -1,0 +1,66 @@
+using TruckGame.Platform.Core;
+using TruckGame.Platform.Sdk;
+using TruckGame.Platform.Tests.Storage;
+
+namespace TruckGame.Platform.Tests.Sdk;
+
+public sealed class ConsentSettingsTests : DataFolderTest
+{
+    [Fact]
+    public void The_shipped_settings_load_without_a_warning()
+    {
+        var settings = ConsentSettings.Load(Path.Combine(RepositoryRoot(), "content", "consent.json"));
+
+        Assert.Matches("^[0-9A-F]{32}$", settings.TestDeviceId);
+        Assert.Empty(log.At(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void All_fields_are_read()
+    {
+        var path = folder.File("consent.json");
+        File.WriteAllText(path, """{ "answerDelay": 2, "region": "other", "testDeviceId": "", "autoAnswer": "decline" }""");
+
+        var settings = ConsentSettings.Load(path);
+
+        Assert.Equal(2f, settings.AnswerDelay);
+        Assert.Equal(ConsentGeography.Other, settings.Region);
+        Assert.Equal("", settings.TestDeviceId);
+        Assert.Equal(ConsentAutoAnswer.Decline, settings.AutoAnswer);
+        Assert.Empty(log.At(LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData(null, "missing")]
+    [InlineData("{ \"region\": ", "consent.json")]
+    [InlineData("""{ "answerDelay": -1, "region": "eea", "testDeviceId": "abc", "autoAnswer": "yes", "regoin": "EEA" }""", "regoin: not a consent setting")]
+    public void A_missing_or_bad_file_gives_defaults_and_one_warning(string? contents, string mentioned)
+    {
+        var path = folder.File("consent.json");
+        if (contents is not null)
+        {
+            File.WriteAllText(path, contents);
+        }
+
+        var settings = ConsentSettings.Load(path);
+
+        Assert.Equal(0.5f, settings.AnswerDelay);
+        Assert.Equal(ConsentGeography.Eea, settings.Region);
+        Assert.Equal("", settings.TestDeviceId);
+        Assert.Equal(ConsentAutoAnswer.None, settings.AutoAnswer);
+        var warning = Assert.Single(log.At(LogLevel.Warning));
+        Assert.Contains(path, warning);
+        Assert.Contains(mentioned, warning);
+    }
+
+    private static string RepositoryRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "TruckGame.slnx")))
+        {
+            dir = dir.Parent;
+        }
+
+        return dir?.FullName ?? throw new InvalidOperationException("no TruckGame.slnx above " + AppContext.BaseDirectory);
+    }
+}

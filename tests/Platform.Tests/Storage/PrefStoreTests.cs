@@ -1,0 +1,195 @@
+using System.Diagnostics;
+using TruckGame.Platform.Core;
+using TruckGame.Platform.Storage;
+
+namespace TruckGame.Platform.Tests.Storage;
+
+public sealed class PrefStoreTests : DataFolderTest
+{
+    [Fact]
+    public void A_fresh_folder_reads_defaults_and_creates_the_file()
+    {
+        using var store = new PrefStore(folder.Path);
+
+        Assert.Equal(0, store.getInt("level2"));
+        Assert.Equal("", store.getString("PlayerName"));
+        Assert.True(File.Exists(folder.File("prefs.db")));
+        Assert.False(store.IsInMemoryOnly);
+        Assert.Empty(log.At(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void Ints_and_strings_of_one_name_are_separate_entries()
+    {
+        using var store = new PrefStore(folder.Path);
+        store.setInt("x", 5);
+        store.setString("x", "five");
+        store.setInt("onlyInt", 1);
+        store.setString("onlyString", "7");
+
+        Assert.Equal(5, store.getInt("x"));
+        Assert.Equal("five", store.getString("x"));
+        Assert.Equal("", store.getString("onlyInt"));
+        Assert.Equal(0, store.getInt("onlyString"));
+    }
+
+    [Fact]
+    public void The_last_write_wins_and_survives_reopening()
+    {
+        using (var store = new PrefStore(folder.Path))
+        {
+            store.setInt("level5", 1);
+            store.setInt("level5", int.MinValue);
+            store.setInt("ACC", int.MaxValue);
+            store.setString("PlayerName", "PLAYER1a2b3");
+            store.setString("PlayerName", "Dasha");
+        }
+
+        using var reopened = new PrefStore(folder.Path);
+        Assert.Equal(int.MinValue, reopened.getInt("level5"));
+        Assert.Equal(int.MaxValue, reopened.getInt("ACC"));
+        Assert.Equal("Dasha", reopened.getString("PlayerName"));
+    }
+
+    [Fact]
+    public void DeleteAll_clears_both_kinds_for_good()
+    {
+        using (var store = new PrefStore(folder.Path))
+        {
+            store.setInt("level3", 1);
+            store.setString("PlayerName", "Dasha");
+            store.deleteAll();
+            Assert.Equal(0, store.getInt("level3"));
+            store.setInt("nameRegistered", 1);
+        }
+
+        using var reopened = new PrefStore(folder.Path);
+        Assert.Equal(0, reopened.getInt("level3"));
+        Assert.Equal("", reopened.getString("PlayerName"));
+        Assert.Equal(1, reopened.getInt("nameRegistered"));
+    }
+
+    public static TheoryData<string, string> Strings => new()
+    {
+        { "PlayerName", "Jiří Šťastný 日本語 🚚" },
+        { "ключ 🔑", "value under a non-ASCII key" },
+        { "long", new string('ž', 200_000) },
+        { "nul", "before\0after" },
+        { "'); DELETE FROM prefs; --", "a key that looks like SQL" },
+        { "", "empty key" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Strings))]
+    public void Strings_come_back_exactly_after_reopening(string key, string value)
+    {
+        using (var store = new PrefStore(folder.Path))
+        {
+            store.setInt("level2", 1);
+            store.setString(key, value);
+        }
+
+        using var reopened = new PrefStore(folder.Path);
+        Assert.Equal(value, reopened.getString(key));
+        Assert.Equal(1, reopened.getInt("level2"));
+    }
+
+    [Fact]
+    public async Task A_write_survives_the_process_being_killed_right_after_it()
+    {
+        var killer = Path.Combine(AppContext.BaseDirectory, "StoreKiller.dll");
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            ArgumentList = { killer, folder.Path, "level7", "1" },
+            RedirectStandardOutput = true,
+        };
+        using var child = Process.Start(start)!;
+        try
+        {
+            var line = await child.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30));
+            Assert.Equal("written", line);
+        }
+        finally
+        {
+            child.Kill();
+            await child.WaitForExitAsync();
+        }
+
+        using var store = new PrefStore(folder.Path);
+        Assert.Equal(1, store.getInt("level7"));
+    }
+
+    public static TheoryData<string> Damage => ["garbage", "damaged pages"];
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void An_unreadable_file_is_kept_aside_and_the_store_starts_from_defaults(string damage)
+    {
+        var path = folder.File("prefs.db");
+        byte[] original = damage == "garbage" ? MakeGarbage() : MakeDamagedDatabase(path);
+        File.WriteAllBytes(path, original);
+
+        using (var store = new PrefStore(folder.Path))
+        {
+            Assert.Equal(0, store.getInt("level2"));
+            store.setInt("level3", 1);
+        }
+
+        var warning = Assert.Single(log.At(LogLevel.Warning));
+        var aside = path + ".corrupt-1";
+        Assert.Contains(path, warning);
+        Assert.Contains(aside, warning);
+        Assert.Equal(original, File.ReadAllBytes(aside));
+        using var reopened = new PrefStore(folder.Path);
+        Assert.Equal(1, reopened.getInt("level3"));
+        Assert.Single(log.At(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_second_unreadable_file_does_not_replace_the_first_one_kept()
+    {
+        var path = folder.File("prefs.db");
+        File.WriteAllText(path + ".corrupt-1", "kept from before");
+        File.WriteAllBytes(path, MakeGarbage());
+
+        using var store = new PrefStore(folder.Path);
+
+        Assert.Equal("kept from before", File.ReadAllText(path + ".corrupt-1"));
+        Assert.Equal(MakeGarbage(), File.ReadAllBytes(path + ".corrupt-2"));
+    }
+
+    [Fact]
+    public void An_unwritable_folder_gives_one_warning_and_keeps_values_for_the_run()
+    {
+        using var store = new PrefStore(folder.Unwritable());
+        store.setInt("level2", 1);
+        store.setString("PlayerName", "Dasha");
+
+        Assert.True(store.IsInMemoryOnly);
+        Assert.Equal(1, store.getInt("level2"));
+        Assert.Equal("Dasha", store.getString("PlayerName"));
+        Assert.Equal(0, store.getInt("PlayerName"));
+        store.deleteAll();
+        Assert.Equal(0, store.getInt("level2"));
+        Assert.Single(log.At(LogLevel.Warning));
+    }
+
+    private static byte[] MakeGarbage() => [.. Enumerable.Range(0, 10_000).Select(i => (byte)(i * 7919 % 251))];
+
+    /// <summary>A real store whose header is intact but whose table pages are overwritten.</summary>
+    private static byte[] MakeDamagedDatabase(string path)
+    {
+        using (var store = new PrefStore(Path.GetDirectoryName(path)!))
+        {
+            for (var i = 0; i < 500; i++)
+            {
+                store.setString("key" + i, new string('v', 100));
+            }
+        }
+
+        var bytes = File.ReadAllBytes(path);
+        File.Delete(path);
+        Array.Fill(bytes, (byte)0xA5, 4096, bytes.Length - 4096);
+        return bytes;
+    }
+}
