@@ -9,7 +9,7 @@ public sealed class PrefStoreTests : DataFolderTest
     [Fact]
     public void A_fresh_folder_reads_defaults_and_creates_the_file()
     {
-        using var store = new PrefStore(folder.Path);
+        using var store = new PrefFile(folder.Path);
 
         Assert.Equal(0, store.getInt("level2"));
         Assert.Equal("", store.getString("PlayerName"));
@@ -21,7 +21,7 @@ public sealed class PrefStoreTests : DataFolderTest
     [Fact]
     public void Ints_and_strings_of_one_name_are_separate_entries()
     {
-        using var store = new PrefStore(folder.Path);
+        using var store = new PrefFile(folder.Path);
         store.setInt("x", 5);
         store.setString("x", "five");
         store.setInt("onlyInt", 1);
@@ -36,7 +36,7 @@ public sealed class PrefStoreTests : DataFolderTest
     [Fact]
     public void The_last_write_wins_and_survives_reopening()
     {
-        using (var store = new PrefStore(folder.Path))
+        using (var store = new PrefFile(folder.Path))
         {
             store.setInt("level5", 1);
             store.setInt("level5", int.MinValue);
@@ -45,7 +45,7 @@ public sealed class PrefStoreTests : DataFolderTest
             store.setString("PlayerName", "Dasha");
         }
 
-        using var reopened = new PrefStore(folder.Path);
+        using var reopened = new PrefFile(folder.Path);
         Assert.Equal(int.MinValue, reopened.getInt("level5"));
         Assert.Equal(int.MaxValue, reopened.getInt("ACC"));
         Assert.Equal("Dasha", reopened.getString("PlayerName"));
@@ -54,7 +54,7 @@ public sealed class PrefStoreTests : DataFolderTest
     [Fact]
     public void DeleteAll_clears_both_kinds_for_good()
     {
-        using (var store = new PrefStore(folder.Path))
+        using (var store = new PrefFile(folder.Path))
         {
             store.setInt("level3", 1);
             store.setString("PlayerName", "Dasha");
@@ -63,7 +63,7 @@ public sealed class PrefStoreTests : DataFolderTest
             store.setInt("nameRegistered", 1);
         }
 
-        using var reopened = new PrefStore(folder.Path);
+        using var reopened = new PrefFile(folder.Path);
         Assert.Equal(0, reopened.getInt("level3"));
         Assert.Equal("", reopened.getString("PlayerName"));
         Assert.Equal(1, reopened.getInt("nameRegistered"));
@@ -83,13 +83,13 @@ public sealed class PrefStoreTests : DataFolderTest
     [MemberData(nameof(Strings))]
     public void Strings_come_back_exactly_after_reopening(string key, string value)
     {
-        using (var store = new PrefStore(folder.Path))
+        using (var store = new PrefFile(folder.Path))
         {
             store.setInt("level2", 1);
             store.setString(key, value);
         }
 
-        using var reopened = new PrefStore(folder.Path);
+        using var reopened = new PrefFile(folder.Path);
         Assert.Equal(value, reopened.getString(key));
         Assert.Equal(1, reopened.getInt("level2"));
     }
@@ -115,7 +115,7 @@ public sealed class PrefStoreTests : DataFolderTest
             await child.WaitForExitAsync();
         }
 
-        using var store = new PrefStore(folder.Path);
+        using var store = new PrefFile(folder.Path);
         Assert.Equal(1, store.getInt("level7"));
     }
 
@@ -129,7 +129,7 @@ public sealed class PrefStoreTests : DataFolderTest
         byte[] original = damage == "garbage" ? MakeGarbage() : MakeDamagedDatabase(path);
         File.WriteAllBytes(path, original);
 
-        using (var store = new PrefStore(folder.Path))
+        using (var store = new PrefFile(folder.Path))
         {
             Assert.Equal(0, store.getInt("level2"));
             store.setInt("level3", 1);
@@ -140,7 +140,7 @@ public sealed class PrefStoreTests : DataFolderTest
         Assert.Contains(path, warning);
         Assert.Contains(aside, warning);
         Assert.Equal(original, File.ReadAllBytes(aside));
-        using var reopened = new PrefStore(folder.Path);
+        using var reopened = new PrefFile(folder.Path);
         Assert.Equal(1, reopened.getInt("level3"));
         Assert.Single(log.At(LogLevel.Warning));
     }
@@ -152,7 +152,7 @@ public sealed class PrefStoreTests : DataFolderTest
         File.WriteAllText(path + ".corrupt-1", "kept from before");
         File.WriteAllBytes(path, MakeGarbage());
 
-        using var store = new PrefStore(folder.Path);
+        using var store = new PrefFile(folder.Path);
 
         Assert.Equal("kept from before", File.ReadAllText(path + ".corrupt-1"));
         Assert.Equal(MakeGarbage(), File.ReadAllBytes(path + ".corrupt-2"));
@@ -161,7 +161,7 @@ public sealed class PrefStoreTests : DataFolderTest
     [Fact]
     public void An_unwritable_folder_gives_one_warning_and_keeps_values_for_the_run()
     {
-        using var store = new PrefStore(folder.Unwritable());
+        using var store = new PrefFile(folder.Unwritable());
         store.setInt("level2", 1);
         store.setString("PlayerName", "Dasha");
 
@@ -179,7 +179,7 @@ public sealed class PrefStoreTests : DataFolderTest
     /// <summary>A real store whose header is intact but whose table pages are overwritten.</summary>
     private static byte[] MakeDamagedDatabase(string path)
     {
-        using (var store = new PrefStore(Path.GetDirectoryName(path)!))
+        using (var store = new PrefFile(Path.GetDirectoryName(path)!))
         {
             for (var i = 0; i < 500; i++)
             {

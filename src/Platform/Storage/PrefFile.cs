@@ -1,0 +1,305 @@
+using Microsoft.Data.Sqlite;
+using TruckGame.Platform.Core;
+
+namespace TruckGame.Platform.Storage;
+
+/// <summary>
+/// Everything the game remembers between runs: named integers and strings in one SQLite file,
+/// <c>prefs.db</c> in the data folder. An int and a string of the same name are separate entries.
+/// Every write is its own transaction and is on disk (in the write-ahead log) when the call returns,
+/// so a crash right after loses nothing. No read throws: an absent or unreadable entry reads as 0 or "".
+/// A file that is not a readable database is moved aside as <c>prefs.db.corrupt-N</c> and the store
+/// starts from defaults; when the folder cannot hold the file the store keeps its values in memory
+/// for the run. Main thread only.
+/// </summary>
+public sealed class PrefFile : IDisposable
+{
+    /// <summary>The store's file name inside the data folder.</summary>
+    public const string FileName = "prefs.db";
+
+    private const string IntKind = "int";
+    private const string StringKind = "string";
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
+    private SqliteConnection? connection;
+    private SqliteCommand? readCommand;
+    private SqliteCommand? writeCommand;
+    private SqliteCommand? deleteAllCommand;
+    private Dictionary<(string Key, string Kind), object>? memory;
+    private bool readErrorReported;
+    private bool disposed;
+
+    /// <summary>Opens (or creates) the store in <paramref name="dataFolder"/>, creating the folder if needed.</summary>
+    public PrefFile(string dataFolder)
+    {
+        FilePath = Path.Combine(dataFolder, FileName);
+        try
+        {
+            Directory.CreateDirectory(dataFolder);
+        }
+        catch (Exception ex) when (SmallFile.IsStorageError(ex))
+        {
+            KeepInMemory($"Cannot create the data folder {dataFolder} ({ex.Message}); preferences last only until the game closes.", seed: false);
+            return;
+        }
+
+        OpenFile();
+    }
+
+    /// <summary>Full path of the store's file.</summary>
+    public string FilePath { get; }
+
+    /// <summary>True when the file could not be opened or written and values last only for this run.</summary>
+    public bool IsInMemoryOnly => memory is not null;
+
+    /// <summary>The integer stored under <paramref name="key"/>; 0 when absent or unreadable.</summary>
+    public int getInt(string key) =>
+        Read(key, IntKind) is long value && value is >= int.MinValue and <= int.MaxValue ? (int)value : 0;
+
+    /// <summary>Stores an integer under <paramref name="key"/>; durable when the call returns.</summary>
+    public void setInt(string key, int value) => Write(key, IntKind, (long)value);
+
+    /// <summary>The string stored under <paramref name="key"/>; "" when absent or unreadable.</summary>
+    public string getString(string key) => Read(key, StringKind) as string ?? "";
+
+    /// <summary>Stores a string under <paramref name="key"/> (null is stored as ""); durable when the call returns.</summary>
+    public void setString(string key, string value) => Write(key, StringKind, value ?? "");
+
+    /// <summary>Removes every entry, integers and strings alike: the next run is a first launch.</summary>
+    public void deleteAll()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (memory is null)
+        {
+            try
+            {
+                deleteAllCommand!.ExecuteNonQuery();
+                return;
+            }
+            catch (SqliteException ex)
+            {
+                ReportWriteFailure(ex);
+            }
+        }
+
+        memory!.Clear();
+    }
+
+    /// <summary>Closes the file.</summary>
+    public void Dispose()
+    {
+        disposed = true;
+        CloseFile();
+        memory = null;
+    }
+
+    private object? Read(string key, string kind)
+    {
+        if (key is null)
+        {
+            return null;
+        }
+
+        if (memory is not null)
+        {
+            return memory.GetValueOrDefault((key, kind));
+        }
+
+        if (readCommand is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            readCommand.Parameters["$key"].Value = key;
+            readCommand.Parameters["$kind"].Value = kind;
+            return readCommand.ExecuteScalar();
+        }
+        catch (SqliteException ex)
+        {
+            if (!readErrorReported)
+            {
+                readErrorReported = true;
+                Log.Warning($"Cannot read preferences from {FilePath} ({ex.Message}); using defaults.");
+            }
+
+            return null;
+        }
+    }
+
+    private void Write(string key, string kind, object value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (memory is null)
+        {
+            try
+            {
+                writeCommand!.Parameters["$key"].Value = key;
+                writeCommand.Parameters["$kind"].Value = kind;
+                writeCommand.Parameters["$value"].Value = value;
+                writeCommand.ExecuteNonQuery();
+                return;
+            }
+            catch (SqliteException ex)
+            {
+                ReportWriteFailure(ex);
+            }
+        }
+
+        memory![(key, kind)] = value;
+    }
+
+    private void ReportWriteFailure(SqliteException ex) =>
+        KeepInMemory($"Cannot save preferences to {FilePath} ({ex.Message}); changes from now on last only until the game closes.", seed: true);
+
+    private void OpenFile()
+    {
+        try
+        {
+            var damage = Connect();
+            if (damage is null)
+            {
+                return;
+            }
+
+            CloseFile();
+            var aside = MoveAside();
+            Log.Warning($"The preferences file {FilePath} is not a readable database ({damage}); kept it as {aside} and started from defaults.");
+            damage = Connect();
+            if (damage is not null)
+            {
+                throw new SqliteException(damage, SqliteCorrupt);
+            }
+        }
+        catch (Exception ex) when (ex is SqliteException || SmallFile.IsStorageError(ex))
+        {
+            KeepInMemory($"Cannot open the preferences file {FilePath} ({ex.Message}); preferences last only until the game closes.", seed: false);
+        }
+    }
+
+    /// <summary>Opens the file and prepares the commands. Returns what is wrong with the file when it is not a readable database.</summary>
+    private string? Connect()
+    {
+        connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = FilePath,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+        }.ToString());
+        try
+        {
+            connection.Open();
+            var check = Scalar("PRAGMA quick_check") as string;
+            if (check != "ok")
+            {
+                return check ?? "integrity check gave no answer";
+            }
+
+            Scalar("PRAGMA journal_mode = WAL");
+            Scalar("PRAGMA synchronous = NORMAL");
+            Scalar("""
+                CREATE TABLE IF NOT EXISTS prefs (
+                    key TEXT NOT NULL,
+                    kind TEXT NOT NULL CHECK (kind IN ('int', 'string')),
+                    value ANY NOT NULL,
+                    PRIMARY KEY (key, kind)
+                ) STRICT, WITHOUT ROWID
+                """);
+        }
+        catch (SqliteException ex) when ((ex.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase)
+        {
+            return ex.Message;
+        }
+
+        readCommand = Prepare("SELECT value FROM prefs WHERE key = $key AND kind = $kind", "$key", "$kind");
+        writeCommand = Prepare(
+            "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) ON CONFLICT (key, kind) DO UPDATE SET value = excluded.value",
+            "$key", "$kind", "$value");
+        deleteAllCommand = Prepare("DELETE FROM prefs");
+        return null;
+    }
+
+    private object? Scalar(string sql)
+    {
+        using var command = connection!.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+
+    private SqliteCommand Prepare(string sql, params string[] parameterNames)
+    {
+        var command = connection!.CreateCommand();
+        command.CommandText = sql;
+        foreach (var name in parameterNames)
+        {
+            command.Parameters.Add(new SqliteParameter { ParameterName = name });
+        }
+
+        command.Prepare();
+        return command;
+    }
+
+    /// <summary>Renames the unreadable file (and its journal files) to the first free <c>prefs.db.corrupt-N</c>; returns that path.</summary>
+    private string MoveAside()
+    {
+        var n = 1;
+        while (File.Exists(FilePath + ".corrupt-" + n))
+        {
+            n++;
+        }
+
+        var aside = FilePath + ".corrupt-" + n;
+        File.Move(FilePath, aside);
+        foreach (var suffix in new[] { "-wal", "-shm" })
+        {
+            if (File.Exists(FilePath + suffix))
+            {
+                File.Move(FilePath + suffix, aside + suffix);
+            }
+        }
+
+        return aside;
+    }
+
+    private void KeepInMemory(string warning, bool seed)
+    {
+        Log.Warning(warning);
+        memory = seed ? ReadEverything() : [];
+        CloseFile();
+    }
+
+    /// <summary>What the file still holds, for carrying on in memory after a write failed.</summary>
+    private Dictionary<(string Key, string Kind), object> ReadEverything()
+    {
+        var entries = new Dictionary<(string Key, string Kind), object>();
+        try
+        {
+            using var command = connection!.CreateCommand();
+            command.CommandText = "SELECT key, kind, value FROM prefs";
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                entries[(reader.GetString(0), reader.GetString(1))] = reader.GetValue(2);
+            }
+        }
+        catch (SqliteException)
+        {
+            // Whatever could not be read counts as absent, as it would for a single read.
+        }
+
+        return entries;
+    }
+
+    private void CloseFile()
+    {
+        readCommand?.Dispose();
+        writeCommand?.Dispose();
+        deleteAllCommand?.Dispose();
+        connection?.Dispose();
+        readCommand = writeCommand = deleteAllCommand = null;
+        connection = null;
+    }
+}

@@ -1,0 +1,55 @@
+using TruckGame.Game;
+using TruckGame.Platform.Core;
+using TruckGame.Platform.Hosting;
+using TruckGame.Platform.UI;
+
+namespace TruckGame.Game.Tests;
+
+/// <summary>A headless game with its own data folder, over scenes built in code.</summary>
+public sealed class GameFixture : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("truckgame-test-").FullName;
+
+    public GameFixture(CodeSceneSource scenes, string consentJson = """{"region": "other", "answerDelay": 0.5}""", string? dataDir = null)
+    {
+        DataDir = dataDir ?? Path.Combine(dir, "data");
+        File.WriteAllText(ConsentPath, consentJson);
+        Host = GameSetup.CreateHost(scenes, new HostOptions { DataDir = DataDir, FrameTime = 1f / 60f }, ConsentPath);
+        Host.Engine.Boot();
+    }
+
+    public string DataDir { get; }
+
+    public string ConsentPath => Path.Combine(dir, "consent.json");
+
+    public GameHost Host { get; }
+
+    public Engine Engine => Host.Engine;
+
+    public string Scene => Engine.ActiveScene.name;
+
+    /// <summary>Presses and releases the pointer on the centre of a widget's object, a frame each.</summary>
+    public void Tap(GameObject target)
+    {
+        var screen = Host.Input.State.Next.ScreenSize;
+        var w = target.GetComponent<Widget>() ?? throw new InvalidOperationException($"'{target.name}' has no widget");
+        var r = w.ScreenRect(screen);
+        Host.Input.State.Next.MousePosition = new System.Numerics.Vector2(r.X + (r.Z / 2), r.Y + (r.W / 2));
+        Host.Input.State.Next.MouseHeld = true;
+        Host.Frame();
+        Host.Input.State.Next.MouseHeld = false;
+        Host.Frame();
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
