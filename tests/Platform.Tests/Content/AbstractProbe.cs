@@ -1,0 +1,7 @@
+using TruckGame.Platform.Core;
+
+namespace TruckGame.Platform.Tests.Content;
+
+public abstract class AbstractProbe : Component
+{
+}

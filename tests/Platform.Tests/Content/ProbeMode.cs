@@ -1,0 +1,8 @@
+namespace TruckGame.Platform.Tests.Content;
+
+public enum ProbeMode
+{
+    Idle,
+    Drive,
+    Crash,
+}
