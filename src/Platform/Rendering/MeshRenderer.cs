@@ -1,0 +1,72 @@
+using System.Numerics;
+using TruckGame.Platform.Core;
+
+namespace TruckGame.Platform.Rendering;
+
+/// <summary>Draws a generated mesh (or one the game built) at its object's transform in a colour.</summary>
+public sealed class MeshRenderer : Behaviour
+{
+    /// <summary>Name of the mesh generator ("box", "plane", "sphere", "cylinder", "wheel", "ramp", …).</summary>
+    public string mesh = "box";
+
+    /// <summary>Size handed to the generator, metres (full extents).</summary>
+    public Vector3 size = Vector3.One;
+
+    /// <summary>Colour multiplied with the mesh's vertex colours (each 0 … 1).</summary>
+    public Vector4 color = Vector4.One;
+
+    /// <summary>Level of detail handed to the generator; 0 for its default.</summary>
+    public int segments;
+
+    private Mesh? resolved;
+    private string? resolvedName;
+    private Vector3 resolvedSize;
+    private int resolvedSegments;
+    private bool failed;
+
+    /// <summary>A mesh the game built itself; when set it is drawn instead of the generator's.</summary>
+    public Mesh? sharedMesh { get; set; }
+
+    /// <summary>The mesh drawn this frame: <see cref="sharedMesh"/>, else the generator's for the current fields; null when the generator failed.</summary>
+    public Mesh? CurrentMesh
+    {
+        get
+        {
+            if (sharedMesh is not null)
+            {
+                return sharedMesh;
+            }
+
+            if (!ReferenceEquals(mesh, resolvedName) || size != resolvedSize || segments != resolvedSegments)
+            {
+                Resolve();
+            }
+
+            return failed ? null : resolved;
+        }
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnEnable() => RenderModule.Of(this)?.Renderers.Add(this);
+
+    /// <inheritdoc />
+    protected internal override void OnDisable() => RenderModule.Of(this)?.Renderers.Remove(this);
+
+    private void Resolve()
+    {
+        resolvedName = mesh;
+        resolvedSize = size;
+        resolvedSegments = segments;
+        try
+        {
+            resolved = MeshGenerators.Get(mesh, size, segments);
+            failed = false;
+        }
+        catch (ArgumentException e)
+        {
+            resolved = null;
+            failed = true;
+            Log.Error($"MeshRenderer on '{name}': {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using TruckGame.Platform.UI;
+
+namespace TruckGame.Platform.Rendering;
+
+/// <summary>
+/// Everything one frame shows: the view, the lights, the meshes, fog and the 2D layer on top.
+/// The render module refills the same instance every frame; a backend reads it during
+/// <see cref="IRenderBackend.Render"/> and may keep it until the next frame is collected.
+/// </summary>
+public sealed class RenderFrame
+{
+    private readonly List<LightData> lights = [];
+    private readonly List<MeshDraw> draws = [];
+
+    /// <summary>The view; meaningful when <see cref="HasCamera"/>.</summary>
+    public CameraView Camera;
+
+    /// <summary>False when no camera is enabled: only the sky colour and the 2D layer are drawn.</summary>
+    public bool HasCamera;
+
+    /// <summary>Ambient light colour (each 0 … 1).</summary>
+    public Vector3 Ambient;
+
+    /// <summary>Fog colour (each 0 … 1).</summary>
+    public Vector4 FogColor;
+
+    /// <summary>Exponential-squared fog density per metre; 0 for no fog.</summary>
+    public float FogDensity;
+
+    /// <summary>Window size in pixels.</summary>
+    public Vector2 ScreenSize;
+
+    /// <summary>Frame number of the game clock when collected.</summary>
+    public int FrameNumber;
+
+    /// <summary>The 2D commands painted over the 3D view, in order.</summary>
+    public UiDrawList Ui { get; } = new();
+
+    /// <summary>The lights of this frame.</summary>
+    public ReadOnlySpan<LightData> Lights => CollectionsMarshal.AsSpan(lights);
+
+    /// <summary>The meshes of this frame.</summary>
+    public ReadOnlySpan<MeshDraw> Draws => CollectionsMarshal.AsSpan(draws);
+
+    internal void ClearScene()
+    {
+        lights.Clear();
+        draws.Clear();
+        HasCamera = false;
+    }
+
+    internal void AddLight(in LightData light) => lights.Add(light);
+
+    internal void AddDraw(in MeshDraw draw) => draws.Add(draw);
+}

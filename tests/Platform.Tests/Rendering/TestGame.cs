@@ -1,0 +1,38 @@
+using TruckGame.Platform.Core;
+using TruckGame.Platform.Hosting;
+
+namespace TruckGame.Platform.Tests.Rendering;
+
+/// <summary>A headless game booted into one empty scene; objects made with <c>new GameObject</c> join it.</summary>
+public sealed class TestGame : IDisposable
+{
+    public TestGame()
+    {
+        Host = new GameHost(new OneEmptyScene(), new HostOptions { FrameTime = 1f / 60f });
+        Host.Engine.Boot();
+    }
+
+    public GameHost Host { get; }
+
+    public Engine Engine => Host.Engine;
+
+    public void Dispose() => Host.Dispose();
+
+    private sealed class OneEmptyScene : ISceneSource
+    {
+        public IReadOnlyList<string> BuildList { get; } = ["start"];
+
+        public ISceneBuild BeginBuild(string sceneName) => new EmptyBuild();
+
+        public GameObject? LoadTemplate(string templateName) => null;
+    }
+
+    private sealed class EmptyBuild : ISceneBuild
+    {
+        public float Progress => 1f;
+
+        public IReadOnlyList<GameObject> Roots => [];
+
+        public bool Step() => true;
+    }
+}
