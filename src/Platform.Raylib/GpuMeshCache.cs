@@ -1,0 +1,96 @@
+using System.Numerics;
+using Raylib_cs;
+using TruckGame.Platform.Rendering;
+using RL = Raylib_cs.Raylib;
+
+namespace TruckGame.Platform.Raylib;
+
+/// <summary>
+/// Our meshes uploaded to the GPU, once per mesh (again when its version changes). A mesh not drawn for
+/// a while (a level left behind) is unloaded; it uploads again if it comes back.
+/// </summary>
+internal sealed class GpuMeshCache : IDisposable
+{
+    private const int UnusedFramesBeforeUnload = 600;
+    private readonly Dictionary<Rendering.Mesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private int frame;
+
+    public int Count => entries.Count;
+
+    public Raylib_cs.Mesh Get(Rendering.Mesh mesh)
+    {
+        if (entries.TryGetValue(mesh, out var e))
+        {
+            if (e.Version == mesh.Version)
+            {
+                e.LastFrame = frame;
+                return e.Gpu;
+            }
+
+            RL.UnloadMesh(e.Gpu);
+        }
+
+        e = new Entry { Gpu = Upload(mesh), Version = mesh.Version, LastFrame = frame };
+        entries[mesh] = e;
+        return e.Gpu;
+    }
+
+    /// <summary>Call once per painted frame.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % 120 != 0)
+        {
+            return;
+        }
+
+        foreach (var (mesh, e) in entries)
+        {
+            if (frame - e.LastFrame > UnusedFramesBeforeUnload)
+            {
+                RL.UnloadMesh(e.Gpu);
+                entries.Remove(mesh);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in entries.Values)
+        {
+            RL.UnloadMesh(e.Gpu);
+        }
+
+        entries.Clear();
+    }
+
+    private static Raylib_cs.Mesh Upload(Rendering.Mesh mesh)
+    {
+        var gpu = new Raylib_cs.Mesh(mesh.VertexCount, mesh.TriangleCount);
+        gpu.AllocVertices();
+        gpu.AllocNormals();
+        gpu.AllocIndices();
+        mesh.Positions.AsSpan().CopyTo(gpu.VerticesAs<Vector3>());
+        mesh.Normals.AsSpan().CopyTo(gpu.NormalsAs<Vector3>());
+        mesh.Indices.AsSpan().CopyTo(gpu.IndicesAs<ushort>());
+        if (mesh.Colors is { } colors)
+        {
+            gpu.AllocColors();
+            var dst = gpu.ColorsAs<Color>();
+            for (var i = 0; i < colors.Length; i++)
+            {
+                dst[i] = Colors.ToColor(colors[i]);
+            }
+        }
+
+        RL.UploadMesh(ref gpu, false);
+        return gpu;
+    }
+
+    private sealed class Entry
+    {
+        public Raylib_cs.Mesh Gpu;
+        public int Version;
+        public int LastFrame;
+    }
+}

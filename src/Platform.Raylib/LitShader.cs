@@ -1,0 +1,139 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace TruckGame.Platform.Raylib;
+
+/// <summary>The world's shader: one sun, a few point lights, ambient, vertex and material colour, distance fog.</summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    public const int MaxPointLights = 4;
+
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPos;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string Fragment = """
+        #version 330
+        in vec3 fragPos;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform vec4 fogColor;
+        uniform float fogDensity;
+        uniform int pointCount;
+        uniform vec3 pointPos[4];
+        uniform vec3 pointColor[4];
+        uniform float pointRange[4];
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            vec3 light = ambient + sunColor * max(dot(n, -sunDir), 0.0);
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 d = pointPos[i] - fragPos;
+                float dist = max(length(d), 0.0001);
+                float fade = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
+                light += pointColor[i] * fade * fade * max(dot(n, d / dist), 0.0);
+            }
+            vec4 base = colDiffuse * fragColor;
+            vec3 c = base.rgb * light;
+            float fd = fogDensity * length(viewPos - fragPos);
+            c = mix(fogColor.rgb, c, clamp(exp(-fd * fd), 0.0, 1.0));
+            finalColor = vec4(c, base.a);
+        }
+        """;
+
+    private readonly int sunDir;
+    private readonly int sunColor;
+    private readonly int ambient;
+    private readonly int viewPos;
+    private readonly int fogColor;
+    private readonly int fogDensity;
+    private readonly int pointCount;
+    private readonly int pointPos;
+    private readonly int pointColor;
+    private readonly int pointRange;
+
+    public LitShader()
+    {
+        Shader = RL.LoadShaderFromMemory(Vertex, Fragment);
+        if (Shader.Id == 0)
+        {
+            throw new InvalidOperationException("the world shader did not compile (see the raylib log above)");
+        }
+
+        sunDir = Location("sunDir");
+        sunColor = Location("sunColor");
+        ambient = Location("ambient");
+        viewPos = Location("viewPos");
+        fogColor = Location("fogColor");
+        fogDensity = Location("fogDensity");
+        pointCount = Location("pointCount");
+        pointPos = Location("pointPos");
+        pointColor = Location("pointColor");
+        pointRange = Location("pointRange");
+    }
+
+    public Shader Shader { get; }
+
+    public void SetSun(Vector3 direction, Vector3 color)
+    {
+        Set(sunDir, direction);
+        Set(sunColor, color);
+    }
+
+    public void SetScene(Vector3 ambientColor, Vector3 eye, Vector4 fog, float density)
+    {
+        Set(ambient, ambientColor);
+        Set(viewPos, eye);
+        RL.SetShaderValue(Shader, fogColor, &fog, ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(Shader, fogDensity, &density, ShaderUniformDataType.Float);
+    }
+
+    public void SetPointLights(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> colors, ReadOnlySpan<float> ranges)
+    {
+        var count = positions.Length;
+        RL.SetShaderValue(Shader, pointCount, &count, ShaderUniformDataType.Int);
+        if (count == 0)
+        {
+            return;
+        }
+
+        fixed (Vector3* p = positions)
+        fixed (Vector3* c = colors)
+        fixed (float* r = ranges)
+        {
+            RL.SetShaderValueV(Shader, pointPos, p, ShaderUniformDataType.Vec3, count);
+            RL.SetShaderValueV(Shader, pointColor, c, ShaderUniformDataType.Vec3, count);
+            RL.SetShaderValueV(Shader, pointRange, r, ShaderUniformDataType.Float, count);
+        }
+    }
+
+    public void Dispose() => RL.UnloadShader(Shader);
+
+    private int Location(string name) => RL.GetShaderLocation(Shader, name);
+
+    private void Set(int location, Vector3 v) => RL.SetShaderValue(Shader, location, &v, ShaderUniformDataType.Vec3);
+}

@@ -1,0 +1,105 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using TruckGame.Platform.Core;
+using TruckGame.Platform.Rendering;
+using RL = Raylib_cs.Raylib;
+
+namespace TruckGame.Platform.Raylib;
+
+/// <summary>Paints frames into the open window: sky clear, the lit world, then the 2D layer.</summary>
+public sealed class RaylibRenderer : IRenderBackend, IDisposable
+{
+    private static readonly Color NoCameraClear = new(24, 26, 30, 255);
+    private readonly ScenePainter scene;
+    private readonly UiPainter ui;
+    private readonly Stopwatch paintClock = new();
+    private RenderFrame? last;
+
+    internal RaylibRenderer(string? fontPath)
+    {
+        scene = new ScenePainter();
+        ui = new UiPainter(new TextPainter(fontPath));
+    }
+
+    /// <inheritdoc />
+    public Vector2 ScreenSize => new(RL.GetScreenWidth(), RL.GetScreenHeight());
+
+    /// <summary>True once a frame was painted since <see cref="BeginLoop"/>.</summary>
+    internal bool PaintedThisLoop { get; private set; }
+
+    /// <summary>Milliseconds the last frame took to paint on the CPU side, swap excluded.</summary>
+    public double LastPaintMilliseconds { get; private set; }
+
+    /// <summary>Meshes held on the GPU.</summary>
+    public int UploadedMeshes => scene.UploadedMeshes;
+
+    /// <inheritdoc />
+    public void Render(RenderFrame frame)
+    {
+        last = frame;
+        RL.BeginDrawing();
+        Paint(frame);
+        RL.EndDrawing();
+        PaintedThisLoop = true;
+    }
+
+    /// <summary>Paints the last frame again and writes it as a PNG; false (and an error logged) when it cannot be written.</summary>
+    public bool SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (folder is not null)
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        RL.BeginDrawing();
+        if (last is not null)
+        {
+            Paint(last);
+        }
+        else
+        {
+            RL.ClearBackground(NoCameraClear);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromScreen();
+        var ok = RL.ExportImage(image, full);
+        RL.UnloadImage(image);
+        RL.EndDrawing();
+        if (!ok)
+        {
+            Log.Error($"screenshot could not be written to '{full}'");
+        }
+
+        return ok;
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        ui.Dispose();
+        scene.Dispose();
+    }
+
+    internal void BeginLoop() => PaintedThisLoop = false;
+
+    /// <summary>Keeps the window answering when the game drew nothing this loop (no render module).</summary>
+    internal void PaintEmpty()
+    {
+        RL.BeginDrawing();
+        RL.ClearBackground(NoCameraClear);
+        RL.EndDrawing();
+    }
+
+    private void Paint(RenderFrame frame)
+    {
+        paintClock.Restart();
+        RL.ClearBackground(frame.HasCamera ? Colors.ToColor(frame.Camera.Sky) : NoCameraClear);
+        scene.Paint(frame);
+        ui.Paint(frame.Ui);
+        LastPaintMilliseconds = paintClock.Elapsed.TotalMilliseconds;
+    }
+}

@@ -1,0 +1,26 @@
+namespace TruckGame.Platform.Raylib;
+
+/// <summary>How the game window opens.</summary>
+public sealed record WindowOptions
+{
+    /// <summary>Window width in pixels.</summary>
+    public int Width { get; init; } = 1280;
+
+    /// <summary>Window height in pixels.</summary>
+    public int Height { get; init; } = 720;
+
+    /// <summary>Open full screen.</summary>
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Title bar text.</summary>
+    public string Title { get; init; } = "Truck Game";
+
+    /// <summary>Frames per second the loop waits for; 0 runs as fast as the machine allows.</summary>
+    public int TargetFps { get; init; } = 60;
+
+    /// <summary>The UI font file; when null, content/fonts/DejaVuSans.ttf is looked for upward from the program.</summary>
+    public string? FontPath { get; init; }
+
+    /// <summary>Open the sound device (off gives the silent backend without trying).</summary>
+    public bool Audio { get; init; } = true;
+}
