@@ -1,1 +1,35 @@
-class P { static void Main(){} }
+using System.Globalization;
+using TruckGame.App;
+using TruckGame.Platform.Hosting;
+
+CommandLine cl;
+try
+{
+    cl = CommandLine.Parse(args);
+}
+catch (ArgumentException e)
+{
+    Console.Error.WriteLine($"truckgame: {e.Message}");
+    Console.Error.WriteLine(CommandLine.Usage);
+    return 2;
+}
+
+if (cl.Help)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+
+try
+{
+    return GameRun.Run(cl);
+}
+catch (GameRunException e)
+{
+    Console.Error.WriteLine($"truckgame: {e.Message}");
+    return 1;
+}
+finally
+{
+    CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+}

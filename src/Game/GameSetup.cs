@@ -1,4 +1,7 @@
+using TruckGame.Platform.Audio;
+using TruckGame.Platform.Content;
 using TruckGame.Platform.Hosting;
+using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Storage;
 
 namespace TruckGame.Game;
@@ -9,14 +12,48 @@ namespace TruckGame.Game;
 /// </summary>
 public static class GameSetup
 {
-    /// <summary>Makes a host over a scene source with every module the game needs.</summary>
-    public static GameHost CreateHost(ISceneSource scenes, HostOptions options, string? consentSettingsPath, IInputBackend? input = null)
+    /// <summary>The game's content folder, found upward from the program (or from a start folder).</summary>
+    public static string FindContent(string? start = null) =>
+        ContentScenes.FindContentFolder(start) ?? ContentScenes.FindContentFolder(Directory.GetCurrentDirectory())
+        ?? throw new DirectoryNotFoundException("cannot find the game's content folder (content/build.json)");
+
+    /// <summary>The scenes and templates of a content folder, with the game's components known to it.</summary>
+    public static ContentScenes LoadContent(string contentFolder)
     {
-        var host = new OwningHost(scenes, options, input);
+        ComponentTypes.Register(typeof(GameSetup).Assembly);
+        return new ContentScenes(contentFolder);
+    }
+
+    /// <summary>Makes a host over the real content with every module the game needs.</summary>
+    public static GameHost CreateHost(string contentFolder, HostOptions options, IBackends? backends = null) =>
+        CreateHost(LoadContent(contentFolder), options, Path.Combine(contentFolder, "consent.json"), backends);
+
+    /// <summary>Makes a host over a scene source with every module the game needs.</summary>
+    public static GameHost CreateHost(ISceneSource scenes, HostOptions options, string? consentSettingsPath, IBackends? backends = null)
+    {
+        var host = new OwningHost(scenes, options, backends?.Input);
+        var engine = host.Engine;
         var dataDir = DataFolder.Resolve(options.DataDir);
-        host.Services = host.Engine.AddModule(new PlatformServices(dataDir, consentSettingsPath));
-        host.Engine.AddModule(new UIModule());
+        host.Services = engine.AddModule(new PlatformServices(dataDir, consentSettingsPath));
+        var ui = engine.AddModule(new UIModule());
+        engine.AddModule(new AudioModule(backends?.Audio));
+        var render = engine.AddModule(new RenderModule(backends?.Render));
+        render.CollectUi += ui.DrawInto;
+        host.Services.Device.Vibrated += () => render.Shake(0.25f, 0.06f);
         return host;
+    }
+
+    /// <summary>The window's input, audio and renderer; all null for a headless game.</summary>
+    public interface IBackends
+    {
+        /// <summary>Where input comes from.</summary>
+        IInputBackend? Input { get; }
+
+        /// <summary>Where sound goes.</summary>
+        IAudioBackend? Audio { get; }
+
+        /// <summary>Where frames are drawn.</summary>
+        IRenderBackend? Render { get; }
     }
 
     /// <summary>A host that closes the platform services with the game.</summary>

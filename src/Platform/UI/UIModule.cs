@@ -16,9 +16,6 @@ public sealed class UIModule : EngineModule
     private GameObject? pressed;
     private GameObject? hovered;
 
-    /// <summary>This frame's 2D draw commands, in paint order.</summary>
-    public UiDrawList Draws { get; } = new();
-
     /// <summary>Enabled widgets, for tests.</summary>
     public int WidgetCount => widgets.Count;
 
@@ -114,10 +111,9 @@ public sealed class UIModule : EngineModule
         hovered = under;
     }
 
-    /// <inheritdoc />
-    protected internal override void EndFrame()
+    /// <summary>Adds every visible widget's draw commands to a list, in depth order.</summary>
+    public void DrawInto(UiDrawList list)
     {
-        Draws.Clear();
         var screen = Engine.GetModule<InputModule>()?.State.ScreenSize ?? new Vector2(1280, 720);
         widgets.Sort(Order);
         foreach (var w in widgets)
@@ -130,7 +126,7 @@ public sealed class UIModule : EngineModule
             var alpha = w.PanelAlpha();
             if (alpha > 0.001f)
             {
-                w.Draw(Draws, screen, alpha);
+                w.Draw(list, screen, alpha);
             }
         }
     }

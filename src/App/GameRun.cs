@@ -1,0 +1,106 @@
+using System.Globalization;
+using TruckGame.Game;
+using TruckGame.Platform.Core;
+using TruckGame.Platform.Hosting;
+using TruckGame.Platform.Raylib;
+
+namespace TruckGame.App;
+
+/// <summary>One run of the game from the command line: headless or in a window.</summary>
+internal static class GameRun
+{
+    /// <summary>How long the start scene may take to hand over before a --scene load goes ahead anyway, in game seconds.</summary>
+    private const float StartHandOverLimit = 10f;
+
+    public static int Run(CommandLine cl)
+    {
+        var content = FindContent();
+        var options = new HostOptions { ContentRoot = content, DataDir = cl.DataDir, Seed = cl.Seed };
+        if (cl.Headless)
+        {
+            using var host = GameSetup.CreateHost(content, options);
+            return Drive(host, cl, frame: () => host.Frame());
+        }
+
+        WindowHost window;
+        try
+        {
+            window = new WindowHost(new WindowOptions { Width = cl.Width, Height = cl.Height, Fullscreen = cl.Fullscreen, Title = "Heavy Truck Trials" });
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new GameRunException(e.Message + " (use --headless to run without a window)");
+        }
+
+        using (window)
+        {
+            using var host = GameSetup.CreateHost(content, options, new WindowBackends(window));
+            var open = true;
+            var code = Drive(host, cl, frame: () => open = window.Step(host), isOpen: () => open);
+            if (cl.Screenshot is { } shot)
+            {
+                if (!window.SaveScreenshot(Path.GetFullPath(shot)))
+                {
+                    throw new GameRunException($"could not save the screenshot to {shot}");
+                }
+
+                Console.WriteLine($"screenshot={Path.GetFullPath(shot)}");
+            }
+
+            return code;
+        }
+    }
+
+    private static int Drive(GameHost host, CommandLine cl, Action frame, Func<bool>? isOpen = null)
+    {
+        var engine = host.Engine;
+        if (cl.Scene is { } wanted && engine.IndexOf(wanted) < 0)
+        {
+            throw new GameRunException($"there is no scene '{wanted}'; the scenes are: {string.Join(", ", engine.Scenes.BuildList)}");
+        }
+
+        engine.Boot();
+        var startScene = engine.ActiveScene;
+        var sceneRequested = cl.Scene is null;
+        while (!engine.QuitRequested && (isOpen?.Invoke() ?? true))
+        {
+            if (cl.Frames is { } n && engine.Clock.frameCount >= n)
+            {
+                break;
+            }
+
+            if (cl.Seconds is { } s && engine.Clock.TimeAsDouble >= s - 1e-6)
+            {
+                break;
+            }
+
+            if (!sceneRequested && (engine.ActiveScene != startScene || engine.Clock.time >= StartHandOverLimit))
+            {
+                sceneRequested = true;
+                if (!engine.LoadScene(cl.Scene!))
+                {
+                    throw new GameRunException($"scene '{cl.Scene}' could not be loaded");
+                }
+            }
+
+            frame();
+        }
+
+        Console.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"scene={engine.ActiveScene.name} frames={engine.Clock.frameCount} time={engine.Clock.TimeAsDouble:F2}"));
+        return 0;
+    }
+
+    private static string FindContent()
+    {
+        try
+        {
+            return GameSetup.FindContent();
+        }
+        catch (DirectoryNotFoundException e)
+        {
+            throw new GameRunException(e.Message);
+        }
+    }
+}
