@@ -1,0 +1,48 @@
+using TruckGame.Game;
+using TruckGame.Platform.Core;
+using TruckGame.Platform.Hosting;
+using TruckGame.Platform.UI;
+
+namespace TruckGame.Levels.Tests;
+
+/// <summary>The game over its real content, headless, with its own data folder.</summary>
+public sealed class RealGame : IDisposable
+{
+    private readonly string data = Directory.CreateTempSubdirectory("truckgame-levels-").FullName;
+
+    public RealGame()
+    {
+        Content = GameSetup.FindContent();
+        Host = GameSetup.CreateHost(Content, new HostOptions { DataDir = data });
+        Host.Engine.Boot();
+    }
+
+    public string Content { get; }
+
+    public GameHost Host { get; }
+
+    public string Scene => Host.Engine.ActiveScene.name;
+
+    public void WaitForScene(string name, float seconds = 10f) =>
+        Host.RunUntil(() => Scene == name, seconds, $"scene '{name}'");
+
+    /// <summary>Presses and releases the pointer on the centre of the named object's widget.</summary>
+    public void Tap(string path)
+    {
+        var target = GameObject.Find(path) ?? throw new InvalidOperationException($"no active object '{path}' in '{Scene}'");
+        var w = target.GetComponent<Widget>() ?? throw new InvalidOperationException($"'{path}' has no widget");
+        var next = Host.Input.State.Next;
+        var r = w.ScreenRect(next.ScreenSize);
+        next.MousePosition = new System.Numerics.Vector2(r.X + (r.Z / 2), r.Y + (r.W / 2));
+        next.MouseHeld = true;
+        Host.Frame();
+        next.MouseHeld = false;
+        Host.Frame();
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Directory.Delete(data, recursive: true);
+    }
+}

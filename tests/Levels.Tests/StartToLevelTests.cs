@@ -1,0 +1,37 @@
+using TruckGame.Platform.Core;
+
+namespace TruckGame.Levels.Tests;
+
+public class StartToLevelTests
+{
+    [Fact]
+    public void A_first_launch_reaches_the_menu_plays_level1_and_comes_back_with_escape()
+    {
+        using var game = new RealGame();
+        Assert.Equal("start", game.Scene);
+        game.WaitForScene("menu");
+        game.Tap("UI Root/Page/level1");
+        Assert.True(GameObject.Find("LoadPanel")!.activeSelf);
+        Assert.Null(GameObject.Find("UI Root/Page"));
+        game.WaitForScene("level1", 5f);
+        game.Host.RunSeconds(1f);
+        game.Host.Input.State.Next.Taps.Add(TruckGame.Platform.Input.Key.Escape);
+        game.Host.Frame();
+        Assert.Equal("menu", game.Scene);
+    }
+
+    [Fact]
+    public void Restart_reloads_the_level_and_the_menu_button_leaves_it()
+    {
+        using var game = new RealGame();
+        game.WaitForScene("menu");
+        game.Host.Engine.LoadScene("level1");
+        game.Host.Frame();
+        var ground = GameObject.Find("Ground")!;
+        game.Tap("HUD/ButtonRestart");
+        game.Host.RunUntil(() => ground == null, 5f, "the level to reload");
+        Assert.Equal("level1", game.Scene);
+        game.Tap("HUD/ButtonMenu");
+        Assert.Equal("menu", game.Scene);
+    }
+}
