@@ -11,6 +11,7 @@ namespace TruckGame.Platform.Vehicle;
 public sealed class AutoShifter
 {
     private int expected = Gearbox.Neutral;
+    private int writesSeen;
 
     /// <summary>True once a gear has been written into the drivetrain from outside.</summary>
     public bool HoldsWrittenGear { get; private set; }
@@ -24,8 +25,9 @@ public sealed class AutoShifter
     /// <summary>Picks and starts this frame's shift, if any. Pedals are the driver's, before any swap.</summary>
     public void Update(Drivetrain d, in ShiftSettings s, float throttlePedal, float brakePedal)
     {
-        if (d.gear != expected)
+        if (d.gear != expected || d.GearWrites != writesSeen)
         {
+            writesSeen = d.GearWrites;
             HoldsWrittenGear = true;
             expected = d.gear;
         }

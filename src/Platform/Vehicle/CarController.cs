@@ -99,7 +99,7 @@ public class CarController : Behaviour
     }
 
     /// <summary>The automatic box's settings from the fields.</summary>
-    public ShiftSettings ShiftSettings => new(upshiftRPM, downshiftRPM, kickDownThrottle, kickDownRPM, standstillSpeed);
+    public ShiftSettings ShiftSettings => new(upshiftRPM, downshiftRPM, kickDownThrottle, kickDownRPM, standstillSpeed, Vehicle.ShiftSettings.Default.PedalHeld);
 
     /// <summary>True while the box is in a reverse it chose, with the pedals swapped.</summary>
     public bool pedalsSwapped => automatic && shifter.PedalsSwapped;

@@ -61,8 +61,15 @@ public sealed class Drivetrain : Behaviour
     public int gear
     {
         get => gearbox.Gear;
-        set => gearbox.Gear = Math.Clamp(value, Gearbox.Reverse, Gearbox.TopGear(Gears));
+        set
+        {
+            gearbox.Gear = Math.Clamp(value, Gearbox.Reverse, Gearbox.TopGear(Gears));
+            GearWrites++;
+        }
     }
+
+    /// <summary>How many times <see cref="gear"/> has been written directly (shifts do not count).</summary>
+    internal int GearWrites { get; private set; }
 
     /// <summary>Engine speed, rpm.</summary>
     public float rpm => engine.Rpm;

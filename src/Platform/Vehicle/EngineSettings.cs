@@ -7,12 +7,12 @@ namespace TruckGame.Platform.Vehicle;
 /// <param name="EngineBrakingTorque">N·m the closed-throttle engine drags with at the rev limit (less in proportion below it); default 60.</param>
 /// <param name="Inertia">kg·m² of the crank and flywheel; default 0.3.</param>
 public readonly record struct EngineSettings(
-    float PeakTorqueRpm = 3000f,
-    float IdleRpm = 800f,
-    float RevLimitRpm = 5000f,
-    float EngineBrakingTorque = 60f,
-    float Inertia = 0.3f)
+    float PeakTorqueRpm,
+    float IdleRpm,
+    float RevLimitRpm,
+    float EngineBrakingTorque,
+    float Inertia)
 {
-    /// <summary>Default settings.</summary>
-    public static EngineSettings Default => new();
+    /// <summary>The defaults listed above.</summary>
+    public static EngineSettings Default => new(3000f, 800f, 5000f, 60f, 0.3f);
 }

@@ -8,9 +8,13 @@ namespace TruckGame.Platform.Vehicle;
 /// <param name="StandstillSpeed">m/s below which the truck counts as standing; default 0.5.</param>
 /// <param name="PedalHeld">Pedal position 0 … 1 above which a pedal counts as held; default 0.1.</param>
 public readonly record struct ShiftSettings(
-    float UpshiftRpm = 4200f,
-    float DownshiftRpm = 1800f,
-    float KickDownThrottle = 0.95f,
-    float KickDownRpm = 3500f,
-    float StandstillSpeed = 0.5f,
-    float PedalHeld = 0.1f);
+    float UpshiftRpm,
+    float DownshiftRpm,
+    float KickDownThrottle,
+    float KickDownRpm,
+    float StandstillSpeed,
+    float PedalHeld)
+{
+    /// <summary>The defaults listed above.</summary>
+    public static ShiftSettings Default => new(4200f, 1800f, 0.95f, 3500f, 0.5f, 0.1f);
+}
