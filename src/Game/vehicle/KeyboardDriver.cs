@@ -1,0 +1,144 @@
+namespace TruckGame.Game.vehicle;
+
+/// <summary>
+/// Drives the HUD from the desktop keyboard: W / Up press the throttle pedal, S / Down the brake pedal,
+/// Space the handbrake lever, A / D or Left / Right the steering arrows, each exactly as a finger on the
+/// widget would, and a held pedal shows pressed. In tilt mode the steering keys lean the tilt reading
+/// instead, easing towards ±0.6 g while held and back to level.
+/// </summary>
+public sealed class KeyboardDriver : Behaviour
+{
+    /// <summary>The truck whose steering mode decides between arrows and tilt.</summary>
+    public MobileCarController? car;
+
+    /// <summary>The throttle pedal's object.</summary>
+    public GameObject? gasPedal;
+
+    /// <summary>The brake pedal's object.</summary>
+    public GameObject? brakePedal;
+
+    /// <summary>The handbrake lever's object.</summary>
+    public GameObject? handbrakePedal;
+
+    /// <summary>The left arrow's object.</summary>
+    public GameObject? leftArrow;
+
+    /// <summary>The right arrow's object.</summary>
+    public GameObject? rightArrow;
+
+    /// <summary>Tilt reading, in g, that a held steering key leans towards. Default 0.6.</summary>
+    public float tiltAmount = 0.6f;
+
+    /// <summary>How fast the keyboard tilt moves, g per second. Default 3.</summary>
+    public float tiltRate = 3f;
+
+    /// <summary>Colour multiplier of a pedal held from the keyboard.</summary>
+    public Vector4 pressedTint = new(0.7f, 0.7f, 0.7f, 1f);
+
+    private readonly KeyPress[] presses = new KeyPress[5];
+    private float tilt;
+
+    /// <summary>The keyboard's current tilt reading along x, g.</summary>
+    public float keyboardTilt => tilt;
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        var tiltMode = car != null && car.ACC;
+        var left = Input.GetKey(Key.A) || Input.GetKey(Key.Left);
+        var right = Input.GetKey(Key.D) || Input.GetKey(Key.Right);
+        Hold(ref presses[0], gasPedal, Input.GetKey(Key.W) || Input.GetKey(Key.Up));
+        Hold(ref presses[1], brakePedal, Input.GetKey(Key.S) || Input.GetKey(Key.Down));
+        Hold(ref presses[2], handbrakePedal, Input.GetKey(Key.Space));
+        Hold(ref presses[3], leftArrow, left && !tiltMode);
+        Hold(ref presses[4], rightArrow, right && !tiltMode);
+        Lean(tiltMode ? ((right ? tiltAmount : 0f) - (left ? tiltAmount : 0f)) : 0f);
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisable()
+    {
+        for (var i = 0; i < presses.Length; i++)
+        {
+            Release(ref presses[i]);
+        }
+    }
+
+    private void Hold(ref KeyPress press, GameObject? target, bool held)
+    {
+        if (held && press.Target is null && target != null && target.activeInHierarchy)
+        {
+            press.Target = target;
+            press.Button = target.GetComponent<UIButton>();
+            press.Widget = target.GetComponent<Widget>();
+            if (press.Widget is not null)
+            {
+                press.BaseColor = press.Widget.color;
+                var c = press.BaseColor * pressedTint;
+                c.W = press.BaseColor.W;
+                press.Widget.color = c;
+            }
+
+            // The button would repaint its own hover tint over ours each frame.
+            if (press.Button is not null)
+            {
+                press.Button.enabled = false;
+            }
+
+            target.SendMessage("OnPress", true);
+        }
+        else if (!held && press.Target is not null)
+        {
+            Release(ref press);
+        }
+    }
+
+    private static void Release(ref KeyPress press)
+    {
+        if (press.Target is null)
+        {
+            return;
+        }
+
+        if (press.Widget != null)
+        {
+            press.Widget.color = press.BaseColor;
+        }
+
+        if (press.Button != null)
+        {
+            press.Button.enabled = true;
+        }
+
+        if (press.Target != null)
+        {
+            press.Target.SendMessage("OnPress", false);
+        }
+
+        press = default;
+    }
+
+    private void Lean(float target)
+    {
+        if (tilt == 0f && target == 0f)
+        {
+            return;
+        }
+
+        tilt = MathUtil.MoveTowards(tilt, target, tiltRate * Time.unscaledDeltaTime);
+        var next = Engine.Current?.GetModule<InputModule>()?.State.Next;
+        if (next is not null)
+        {
+            var a = next.Acceleration;
+            next.Acceleration = new Vector3(tilt, a.Y, a.Z);
+        }
+    }
+
+    private struct KeyPress
+    {
+        public GameObject? Target;
+        public UIButton? Button;
+        public Widget? Widget;
+        public Vector4 BaseColor;
+    }
+}

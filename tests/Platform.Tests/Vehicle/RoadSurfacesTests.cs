@@ -1,0 +1,83 @@
+using TruckGame.Platform.Core;
+using TruckGame.Platform.Tests.Storage;
+using TruckGame.Platform.Vehicle;
+
+namespace TruckGame.Platform.Tests.Vehicle;
+
+public class RoadSurfacesTests
+{
+    [Theory]
+    [InlineData(null, 1f, 0.018f, 1f, true)]
+    [InlineData("track", 1f, 0.018f, 1f, true)]
+    [InlineData("grass", 0.6f, 0.05f, 0.6f, false)]
+    [InlineData("sand", 0.6f, 0.15f, 0.8f, false)]
+    [InlineData("offroad", 0.6f, 0.05f, 0.9f, false)]
+    public void Known_materials_give_their_surface(string? material, float grip, float rolling, float stat, bool smoke)
+    {
+        var s = new RoadSurfaces().For(material, out var smokes);
+        Assert.Equal(new RoadSurface(grip, rolling, stat), s);
+        Assert.Equal(smoke, smokes);
+    }
+
+    [Fact]
+    public void An_unknown_material_keeps_the_previous_surface_and_allows_smoke()
+    {
+        Assert.Null(new RoadSurfaces().For("ice", out var smoke));
+        Assert.True(smoke);
+    }
+
+    [Fact]
+    public void The_shipped_table_holds_the_defaults()
+    {
+        var dir = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(dir, "content", "surfaces.json")))
+        {
+            dir = Path.GetDirectoryName(dir) ?? throw new FileNotFoundException("content/surfaces.json");
+        }
+
+        using var log = new LogCapture();
+        var t = RoadSurfaces.Load(Path.Combine(dir, "content", "surfaces.json"));
+        Assert.Empty(log.Entries);
+        Assert.Equal(new RoadSurfaces().sand, t.sand);
+        Assert.Equal(new RoadSurfaces().offroad, t.offroad);
+    }
+
+    [Fact]
+    public void A_table_file_is_read()
+    {
+        using var dir = new TempFolder();
+        var path = Path.Combine(dir.Path, "surfaces.json");
+        File.WriteAllText(path, """
+            {"track": {"grip": 1.1, "rollingFriction": 0.02, "staticFriction": 1},
+             "grass": {"grip": 0.5, "rollingFriction": 0.05, "staticFriction": 0.6},
+             "sand": {"grip": 0.4, "rollingFriction": 0.2, "staticFriction": 0.8},
+             "offroad": {"grip": 0.7, "rollingFriction": 0.05, "staticFriction": 0.9}}
+            """);
+        var t = RoadSurfaces.Load(path);
+        Assert.Equal(new RoadSurface(1.1f, 0.02f, 1f), t.track);
+        Assert.Equal(new RoadSurface(0.4f, 0.2f, 0.8f), t.sand);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2]")]
+    [InlineData("""{"track": {"grip": 1, "rollingFriction": 0.018, "staticFriction": 1}}""")]
+    [InlineData("""{"track": {"grip": "high", "rollingFriction": 0.018, "staticFriction": 1}, "grass": {}, "sand": {}, "offroad": {}}""")]
+    public void A_missing_or_malformed_file_gives_the_defaults_with_one_warning(string? text)
+    {
+        using var dir = new TempFolder();
+        var path = Path.Combine(dir.Path, "surfaces.json");
+        if (text is not null)
+        {
+            File.WriteAllText(path, text);
+        }
+
+        using var log = new LogCapture();
+        var t = RoadSurfaces.Load(path);
+        Assert.Single(log.At(LogLevel.Warning));
+        Assert.Contains(path, log.At(LogLevel.Warning).Single());
+        Assert.Equal(new RoadSurfaces().grass, t.grass);
+        Assert.Equal(new RoadSurfaces().track, t.track);
+    }
+}
