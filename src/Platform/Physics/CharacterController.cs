@@ -42,6 +42,7 @@ public sealed class CharacterController : CapsuleCollider
             return collisionFlags;
         }
 
+        Module?.Flush();
         Dimensions(ShapeScale, out var r, out var cylinder);
         var start = transform.TransformPoint(LocalShapeCenter);
         var pos = start;

@@ -26,7 +26,18 @@ public abstract class Collider : Behaviour
     internal RigidBodyShape? TriggerShape;
 
     /// <summary>The rigidbody this collider moves with, or null for a static collider.</summary>
-    public Rigidbody? attachedRigidbody => AttachedBody is { IsDestroyed: false } b ? b : null;
+    public Rigidbody? attachedRigidbody
+    {
+        get
+        {
+            if (Serial == 0 && IsAttached)
+            {
+                return GetComponentInParent<Rigidbody>();
+            }
+
+            return AttachedBody is { IsDestroyed: false } b ? b : null;
+        }
+    }
 
     /// <summary>The world-space box around the collider, in metres.</summary>
     public Bounds bounds
@@ -93,7 +104,7 @@ public abstract class Collider : Behaviour
     protected internal override void OnEnable()
     {
         Module = gameObject.Engine?.GetModule<PhysicsModule>();
-        Module?.Register(this);
+        Module?.Enqueue(this);
     }
 
     /// <inheritdoc />

@@ -8,8 +8,38 @@ namespace TruckGame.Platform.Physics;
 
 public sealed partial class PhysicsModule
 {
-    /// <summary>A collider became enabled on a live, active object.</summary>
-    internal void Register(Collider c)
+    /// <summary>
+    /// A collider became enabled on a live, active object. It joins the world before the next step or query,
+    /// so code that adds a collider and then sets its size in the same moment gets the size it set.
+    /// </summary>
+    internal void Enqueue(Collider c)
+    {
+        if (c.Serial == 0 && !pending.Contains(c))
+        {
+            pending.Add(c);
+        }
+    }
+
+    /// <summary>Brings the colliders enabled since the last step or query into the world.</summary>
+    internal void Flush()
+    {
+        if (pending.Count == 0)
+        {
+            return;
+        }
+
+        var batch = pending.ToArray();
+        pending.Clear();
+        foreach (var c in batch)
+        {
+            if (c.EnabledNow && !c.IsDestroyed)
+            {
+                Register(c);
+            }
+        }
+    }
+
+    private void Register(Collider c)
     {
         if (c.Serial != 0)
         {
@@ -41,25 +71,18 @@ public sealed partial class PhysicsModule
     {
         if (c.Serial == 0)
         {
+            pending.Remove(c);
             return;
         }
 
-        if (c.IsQueryTrigger)
+        // Registered as whatever it was then, even if isTrigger changed since.
+        if (c.Record is { } rec)
+        {
+            Release(c, rec);
+        }
+        else
         {
             triggers.Remove(c);
-        }
-        else if (c.Record is { } rec)
-        {
-            if (rec.Owner is null)
-            {
-                RemoveBody(rec);
-                statics.Remove(rec);
-            }
-            else
-            {
-                Detach(c, rec);
-                Rebuild(rec);
-            }
         }
 
         c.Record = null;
@@ -160,16 +183,7 @@ public sealed partial class PhysicsModule
 
             if (c.Record is { } old)
             {
-                if (old.Owner is null)
-                {
-                    RemoveBody(old);
-                    statics.Remove(old);
-                }
-                else
-                {
-                    Detach(c, old);
-                    Rebuild(old);
-                }
+                Release(c, old);
             }
 
             Attach(c, rec);
@@ -178,6 +192,21 @@ public sealed partial class PhysicsModule
         foreach (var child in t.Children)
         {
             Claim(child, rec, false);
+        }
+    }
+
+    /// <summary>Takes a collider off its body: a body of its own goes away, a rigidbody's is rebuilt without it.</summary>
+    private void Release(Collider c, BodyRecord rec)
+    {
+        if (rec.Owner is null)
+        {
+            RemoveBody(rec);
+            statics.Remove(rec);
+        }
+        else
+        {
+            Detach(c, rec);
+            Rebuild(rec);
         }
     }
 

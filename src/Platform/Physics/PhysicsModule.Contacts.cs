@@ -137,9 +137,9 @@ public sealed partial class PhysicsModule
         pendingContacts.Clear();
         foreach (var (a, b, point, normal, relative) in batch)
         {
-            // The normal points towards the first body; each side hears it pointing towards itself.
-            var toA = new Collision(b, point, normal, relative);
-            var toB = new Collision(a, point, -normal, -relative);
+            // The normal points towards the second body; each side hears it pointing towards itself.
+            var toA = new Collision(b, point, -normal, relative);
+            var toB = new Collision(a, point, normal, -relative);
             SendCollision(a, toA);
             SendCollision(b, toB);
         }

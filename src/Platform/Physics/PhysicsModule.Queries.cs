@@ -27,6 +27,7 @@ public sealed partial class PhysicsModule
             return false;
         }
 
+        Flush();
         queryMask = layerMask;
         queryIgnore = ignore?.Record;
         var found = world.DynamicTree.RayCast(o, d, max, rayPre, null, out var proxy, out var normal, out var lambda);
@@ -61,6 +62,7 @@ public sealed partial class PhysicsModule
             return false;
         }
 
+        Flush();
         queryMask = layerMask;
         queryIgnore = ignore?.Record;
         var found = world.DynamicTree.SweepCastSphere(radius, o, d, max, sweepPre, null, out var proxy, out _, out var pointB, out var normal, out var lambda);
@@ -105,6 +107,7 @@ public sealed partial class PhysicsModule
             return 0;
         }
 
+        Flush();
         var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-4f));
         var c = center.ToJ();
         var r = new JVector(radius);

@@ -26,6 +26,7 @@ public sealed partial class PhysicsModule
             return;
         }
 
+        Flush();
         PushStatics();
         for (var i = 0; i < moving.Count; i++)
         {

@@ -16,6 +16,7 @@ public sealed partial class PhysicsModule : EngineModule
     private readonly List<BodyRecord> moving = [];
     private readonly List<BodyRecord> statics = [];
     private readonly List<Collider> triggers = [];
+    private readonly List<Collider> pending = [];
     private readonly Dictionary<ulong, Collider> shapeOwners = [];
     private readonly HashSet<(Collider, Collider)> ignoredPairs = [];
     private int nextSerial;
@@ -91,7 +92,7 @@ public sealed partial class PhysicsModule : EngineModule
                 if (c.isActiveAndEnabled && c.Serial == 0)
                 {
                     c.Module = this;
-                    Register(c);
+                    Enqueue(c);
                 }
             }
         }

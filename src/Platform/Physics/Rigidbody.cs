@@ -43,7 +43,11 @@ public sealed class Rigidbody : Behaviour
     /// <summary>The centre of mass in the object's local space, in metres; by default the middle of the colliders.</summary>
     public Vector3 centerOfMass
     {
-        get => Record is { } r ? r.LocalCenter : centerOfMassLocal;
+        get
+        {
+            Module?.Flush();
+            return Record is { } r ? r.LocalCenter : centerOfMassLocal;
+        }
         set
         {
             if (!JConvert.IsFinite(value))
@@ -63,7 +67,14 @@ public sealed class Rigidbody : Behaviour
     }
 
     /// <summary>The centre of mass in world space, in metres.</summary>
-    public Vector3 worldCenterOfMass => Body is { } b ? b.Position.ToV() : transform.TransformPoint(centerOfMassLocal);
+    public Vector3 worldCenterOfMass
+    {
+        get
+        {
+            Module?.Flush();
+            return Body is { } b ? b.Position.ToV() : transform.TransformPoint(centerOfMassLocal);
+        }
+    }
 
     /// <summary>Velocity of the centre of mass, in m/s.</summary>
     public Vector3 velocity

@@ -24,6 +24,21 @@ public sealed class PhysicsFixture : IDisposable
 
     public static BoxCollider Box(string name, Vector3 position, Vector3 size, float? mass = null, GameObject? parent = null)
     {
+        var box = Body(name, position, mass, parent).AddComponent<BoxCollider>();
+        box.size = size;
+        return box;
+    }
+
+    public static SphereCollider Sphere(string name, Vector3 position, float radius, float? mass = null)
+    {
+        var s = Body(name, position, mass, null).AddComponent<SphereCollider>();
+        s.radius = radius;
+        return s;
+    }
+
+    /// <summary>An object at a position, with a rigidbody of the given mass or none (static).</summary>
+    public static GameObject Body(string name, Vector3 position, float? mass, GameObject? parent)
+    {
         var go = parent is null ? new GameObject(name) : parent.CreateChild(name);
         go.transform.position = position;
         if (mass is { } m)
@@ -31,23 +46,7 @@ public sealed class PhysicsFixture : IDisposable
             go.AddComponent<Rigidbody>().mass = m;
         }
 
-        var box = go.AddComponent<BoxCollider>();
-        box.size = size;
-        return box;
-    }
-
-    public static SphereCollider Sphere(string name, Vector3 position, float radius, float? mass = null)
-    {
-        var go = new GameObject(name);
-        go.transform.position = position;
-        if (mass is { } m)
-        {
-            go.AddComponent<Rigidbody>().mass = m;
-        }
-
-        var s = go.AddComponent<SphereCollider>();
-        s.radius = radius;
-        return s;
+        return go;
     }
 
     /// <summary>A static ground slab with its top at y = 0.</summary>
@@ -59,7 +58,6 @@ public sealed class PhysicsFixture : IDisposable
         var go = new GameObject("Terrain");
         go.transform.position = origin;
         var t = go.AddComponent<TerrainCollider>();
-        t.enabled = false;
         var h = new float[resolution * resolution];
         for (var z = 0; z < resolution; z++)
         {
@@ -71,7 +69,6 @@ public sealed class PhysicsFixture : IDisposable
 
         t.SetHeights(resolution, h);
         t.size = new Vector3(size, height, size);
-        t.enabled = true;
         return t;
     }
 
