@@ -12,6 +12,7 @@ public sealed class CharacterController : CapsuleCollider
     private const int SlideIterations = 4;
 
     private Vector3 fallVelocity;
+    private Jitter2.Collision.Shapes.RigidBodyShape? capsule;
 
     /// <summary>Steepest slope it stands on, in degrees.</summary>
     public float slopeLimit = 45f;
@@ -55,6 +56,8 @@ public sealed class CharacterController : CapsuleCollider
         else
         {
             var sweep = new Sweeper(this, module, r, cylinder * 0.5f);
+            capsule ??= CreateConvex(ShapeScale);
+            module.Depenetrate(capsule, ref pos, MathF.Max(skinWidth, 1e-4f) * 0.5f, sweep.Mask, Record);
             var horizontal = motion with { Y = 0f };
             var climb = horizontal.LengthSquared() > 1e-12f && motion.Y <= 0f ? MathF.Max(stepOffset, 0f) : 0f;
             if (climb > 0f)
@@ -102,7 +105,7 @@ public sealed class CharacterController : CapsuleCollider
     private readonly struct Sweeper(CharacterController cc, PhysicsModule module, float radius, float halfLength)
     {
         private readonly float groundCos = MathF.Cos(Math.Clamp(cc.slopeLimit, 0f, 90f) * MathUtil.Deg2Rad);
-        private readonly int mask = module.Layers.CollisionMask(cc.gameObject.layer);
+        public int Mask { get; } = module.Layers.CollisionMask(cc.gameObject.layer);
 
         public Vector3 Slide(Vector3 pos, Vector3 motion, int iterations, ref CollisionFlags flags, out float moved)
         {
@@ -118,7 +121,7 @@ public sealed class CharacterController : CapsuleCollider
                 }
 
                 var dir = motion / len;
-                if (!module.CapsuleCast(pos, radius, halfLength, dir, len + skin, mask, cc.Record, out var hit) || hit.collider.isTrigger)
+                if (!module.CapsuleCast(pos, radius, halfLength, dir, len + skin, Mask, cc.Record, out var hit) || hit.collider.isTrigger)
                 {
                     pos += motion;
                     moved += len;

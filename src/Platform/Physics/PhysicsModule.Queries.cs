@@ -162,6 +162,59 @@ public sealed partial class PhysicsModule
         return n;
     }
 
+    /// <summary>
+    /// Pushes an upright shape at <paramref name="position"/> out of whatever it overlaps (or touches within
+    /// <paramref name="skin"/> metres), so sweeps from there start free. True when it moved.
+    /// </summary>
+    internal bool Depenetrate(RigidBodyShape shape, ref Vector3 position, float skin, int layerMask, BodyRecord? ignore)
+    {
+        var moved = false;
+        var ori = JQuaternion.Identity;
+        for (var pass = 0; pass < 4; pass++)
+        {
+            var pos = position.ToJ();
+            shape.CalculateBoundingBox(ori, pos, out var box);
+            var grow = new JVector(skin);
+            box = new JBoundingBox(box.Min - grow, box.Max + grow);
+            candidates.Clear();
+            var sink = new JitterSink(candidates);
+            world.DynamicTree.Query(ref sink, box);
+            var pushed = false;
+            foreach (var proxy in candidates)
+            {
+                if (proxy is not IColliderShape s || proxy is not RigidBodyShape other || ReferenceEquals(s.Owner.Record, ignore)
+                    || ((1 << s.Owner.gameObject.layer) & layerMask) == 0)
+                {
+                    continue;
+                }
+
+                var body = other.RigidBody;
+                if (!NarrowPhase.Collision(shape, other, ori, body.Orientation, pos, body.Position, out _, out var pointB, out var normal, out var depth)
+                    || depth < -skin)
+                {
+                    continue;
+                }
+
+                var n = normal.ToV();
+                if (Vector3.Dot(n, position - pointB.ToV()) < 0f)
+                {
+                    n = -n;
+                }
+
+                position += n * (depth + skin);
+                pos = position.ToJ();
+                pushed = moved = true;
+            }
+
+            if (!pushed)
+            {
+                break;
+            }
+        }
+
+        return moved;
+    }
+
     private static bool Ray(Vector3 origin, Vector3 direction, float maxDistance, out JVector o, out JVector d, out float max)
     {
         o = origin.ToJ();
