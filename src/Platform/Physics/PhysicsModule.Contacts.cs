@@ -10,7 +10,8 @@ public sealed partial class PhysicsModule
     private readonly Action<Arbiter> endCollide;
     private readonly Dictionary<Arbiter, (Collider A, Collider B)> liveArbiters = [];
     private readonly Dictionary<(Collider, Collider), int> touchingPairs = [];
-    private readonly List<(Collider A, Collider B, Vector3 Point, Vector3 Normal, Vector3 Relative)> pendingContacts = [];
+    private List<(Collider A, Collider B, Vector3 Point, Vector3 Normal, Vector3 Relative)> pendingContacts = [];
+    private List<(Collider A, Collider B, Vector3 Point, Vector3 Normal, Vector3 Relative)> deliveringContacts = [];
 
     /// <summary>Collider pairs in contact now.</summary>
     public int TouchingPairCount => touchingPairs.Count;
@@ -133,9 +134,9 @@ public sealed partial class PhysicsModule
             return;
         }
 
-        var batch = pendingContacts.ToArray();
-        pendingContacts.Clear();
-        foreach (var (a, b, point, normal, relative) in batch)
+        // Handlers may start new contacts (by moving bodies): they wait for the next delivery.
+        (pendingContacts, deliveringContacts) = (deliveringContacts, pendingContacts);
+        foreach (var (a, b, point, normal, relative) in deliveringContacts)
         {
             // The normal points towards the second body; each side hears it pointing towards itself.
             var toA = new Collision(b, point, -normal, relative);
@@ -143,6 +144,8 @@ public sealed partial class PhysicsModule
             SendCollision(a, toA);
             SendCollision(b, toB);
         }
+
+        deliveringContacts.Clear();
     }
 
     private static void SendCollision(Collider self, Collision c)
