@@ -6,6 +6,7 @@ var all = new Dictionary<string, Action>
 {
     ["frames"] = FrameBench.Run,
     ["load"] = LoadBench.Run,
+    ["physics"] = PhysicsBench.Run,
 };
 
 var chosen = args.Length == 0 ? all.Keys.ToArray() : args;

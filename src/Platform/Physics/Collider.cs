@@ -1,13 +1,122 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 using TruckGame.Platform.Core;
 
 namespace TruckGame.Platform.Physics;
 
-/// <summary>A collision shape on an object; the physics layer fills in the shapes and bodies.</summary>
-public abstract class Collider : Component
+/// <summary>
+/// A collision shape on an object. It belongs to the nearest <see cref="Rigidbody"/> on its object or above
+/// it; without one it is static. It takes part in physics while enabled and its object is active.
+/// </summary>
+public abstract class Collider : Behaviour
 {
-    /// <summary>A trigger reports overlaps and does not push.</summary>
+    /// <summary>A trigger reports overlaps (OnTriggerEnter / Stay / Exit) and does not push.</summary>
     public bool isTrigger;
 
-    /// <summary>Whether the collider takes part in physics.</summary>
-    public bool enabled = true;
+    /// <summary>The surface material (friction, bounciness); the default material when null.</summary>
+    public PhysicsMaterial? material;
+
+    internal PhysicsModule? Module;
+    internal BodyRecord? Record;
+    internal Rigidbody? AttachedBody;
+    internal int Serial;
+
+    /// <summary>A trigger's stand-alone shape, centred on <see cref="ShapePose"/>; not part of the world.</summary>
+    internal RigidBodyShape? TriggerShape;
+
+    /// <summary>The rigidbody this collider moves with, or null for a static collider.</summary>
+    public Rigidbody? attachedRigidbody
+    {
+        get
+        {
+            if (Serial == 0 && IsAttached)
+            {
+                return GetComponentInParent<Rigidbody>();
+            }
+
+            return AttachedBody is { IsDestroyed: false } b ? b : null;
+        }
+    }
+
+    /// <summary>The world-space box around the collider, in metres.</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            var box = WorldBox();
+            return new Bounds(box.Min.ToV(), box.Max.ToV());
+        }
+    }
+
+    /// <summary>The material in use.</summary>
+    internal PhysicsMaterial Material => material ?? PhysicsMaterial.Default;
+
+    /// <summary>True when registered as a trigger (kept out of the world, tested after each step).</summary>
+    internal bool IsQueryTrigger => isTrigger && this is not CharacterController;
+
+    /// <summary>The convex shape in the collider's shape frame (see <see cref="ShapePose"/>), sizes scaled by <paramref name="scale"/>.</summary>
+    internal abstract RigidBodyShape? CreateConvex(Vector3 scale);
+
+    /// <summary>A static triangle mesh in the object's frame (scaled), for mesh-like colliders without a body; null otherwise.</summary>
+    internal virtual TriangleMesh? CreateStaticMesh(Vector3 scale) => null;
+
+    /// <summary>The shape frame's centre in the object's local space (before scale).</summary>
+    internal virtual Vector3 LocalShapeCenter => Vector3.Zero;
+
+    /// <summary>The shape frame's rotation relative to the object.</summary>
+    internal virtual Quaternion LocalShapeRotation => Quaternion.Identity;
+
+    /// <summary>The size factors of the shape: the object's world scale.</summary>
+    internal Vector3 ShapeScale => Vector3.Abs(transform.lossyScale);
+
+    /// <summary>World position and rotation of the shape frame.</summary>
+    internal void ShapePose(out Vector3 position, out Quaternion rotation)
+    {
+        position = transform.TransformPoint(LocalShapeCenter);
+        rotation = Quaternion.Normalize(transform.rotation * LocalShapeRotation);
+    }
+
+    /// <summary>The world box of the collider from its current transform.</summary>
+    internal JBoundingBox WorldBox()
+    {
+        var shape = TriggerShape ?? CreateConvex(ShapeScale);
+        if (shape is not null)
+        {
+            ShapePose(out var p, out var r);
+            var jr = r.ToJ();
+            var jp = p.ToJ();
+            shape.CalculateBoundingBox(jr, jp, out var box);
+            return box;
+        }
+
+        return MeshWorldBox();
+    }
+
+    /// <summary>The world box of a mesh-like collider; a point at the object for the others.</summary>
+    internal virtual JBoundingBox MeshWorldBox()
+    {
+        var p = transform.position.ToJ();
+        return new JBoundingBox(p, p);
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnEnable()
+    {
+        Module = gameObject.Engine?.GetModule<PhysicsModule>();
+        Module?.Enqueue(this);
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnDisable() => Module?.Unregister(this);
+
+    private protected override void ResetEngineState()
+    {
+        base.ResetEngineState();
+        Module = null;
+        Record = null;
+        AttachedBody = null;
+        TriggerShape = null;
+        Serial = 0;
+    }
 }

@@ -3,7 +3,7 @@ using TruckGame.Platform.Core;
 
 namespace TruckGame.Platform.Physics;
 
-/// <summary>The first contact of a pair of colliders.</summary>
+/// <summary>The first contact of a pair of colliders, as one side hears it.</summary>
 public sealed class Collision(Collider collider, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
 {
     /// <summary>The other collider.</summary>
@@ -12,12 +12,18 @@ public sealed class Collision(Collider collider, Vector3 point, Vector3 normal, 
     /// <summary>The other collider's object.</summary>
     public GameObject gameObject => collider.gameObject;
 
-    /// <summary>World contact point.</summary>
+    /// <summary>The other collider's transform.</summary>
+    public Transform transform => collider.transform;
+
+    /// <summary>The other collider's rigidbody, or null when it is static.</summary>
+    public Rigidbody? rigidbody => collider.attachedRigidbody;
+
+    /// <summary>World contact point, in metres.</summary>
     public Vector3 point { get; } = point;
 
     /// <summary>Contact normal, pointing from the other collider towards this one.</summary>
     public Vector3 normal { get; } = normal;
 
-    /// <summary>Relative velocity of the two bodies at the contact, m/s.</summary>
+    /// <summary>Velocity of this side minus the other's at the contact point when they met, in m/s.</summary>
     public Vector3 relativeVelocity { get; } = relativeVelocity;
 }

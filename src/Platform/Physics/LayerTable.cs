@@ -1,0 +1,166 @@
+using System.Text.Json;
+using TruckGame.Platform.Core;
+
+namespace TruckGame.Platform.Physics;
+
+/// <summary>
+/// The 32 object layers by name and which pairs of layers collide, read from <c>content/layers.json</c>:
+/// <c>{"layers": {"Default": 0, ...}, "ignore": [["Car", "UI"], ...]}</c>. Every pair collides unless ignored.
+/// </summary>
+public sealed class LayerTable
+{
+    private readonly string[] names = new string[32];
+    private readonly uint[] collides = new uint[32];
+
+    private LayerTable()
+    {
+        Array.Fill(names, string.Empty);
+        Array.Fill(collides, uint.MaxValue);
+    }
+
+    /// <summary>The built-in table, used when there is no layers file.</summary>
+    public static LayerTable Default { get; } = Builtin();
+
+    /// <summary>Reads <c>layers.json</c> from a content folder; the built-in table when the file is absent.</summary>
+    public static LayerTable Load(string contentRoot)
+    {
+        var path = Path.Combine(contentRoot, "layers.json");
+        return File.Exists(path) ? Parse(File.ReadAllText(path), "content/layers.json") : Default;
+    }
+
+    /// <summary>Reads a layers document; a mistake is a <see cref="ContentException"/> naming the file and key.</summary>
+    public static LayerTable Parse(string json, string file)
+    {
+        var table = new LayerTable();
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            throw new ContentException($"{file}:{(e.LineNumber ?? 0) + 1}: not valid JSON: {e.Message}");
+        }
+
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("layers", out var layers) || layers.ValueKind != JsonValueKind.Object)
+            {
+                throw new ContentException($"{file}: layers: expected an object of layer names and numbers");
+            }
+
+            foreach (var p in layers.EnumerateObject())
+            {
+                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var n) || n is < 0 or > 31)
+                {
+                    throw new ContentException($"{file}: layers.{p.Name}: expected a layer number 0 … 31");
+                }
+
+                if (table.names[n].Length > 0)
+                {
+                    throw new ContentException($"{file}: layers.{p.Name}: layer {n} is already named '{table.names[n]}'");
+                }
+
+                table.names[n] = p.Name;
+            }
+
+            if (root.TryGetProperty("ignore", out var ignore))
+            {
+                table.ReadIgnores(ignore, file);
+            }
+        }
+
+        return table;
+    }
+
+    /// <summary>The layer number of a name, or -1.</summary>
+    public int NameToLayer(string name)
+    {
+        for (var i = 0; i < 32; i++)
+        {
+            if (names[i] == name && name.Length > 0)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>The name of a layer, or an empty string.</summary>
+    public string LayerToName(int layer) => layer is >= 0 and < 32 ? names[layer] : string.Empty;
+
+    /// <summary>True when objects on the two layers collide.</summary>
+    public bool Collides(int a, int b) => (collides[a & 31] & (1u << (b & 31))) != 0;
+
+    /// <summary>The layers a layer collides with, as a mask.</summary>
+    public int CollisionMask(int layer) => unchecked((int)collides[layer & 31]);
+
+    /// <summary>Sets whether two layers collide.</summary>
+    public void SetCollides(int a, int b, bool value)
+    {
+        if (a is < 0 or > 31 || b is < 0 or > 31)
+        {
+            throw new ArgumentOutOfRangeException(nameof(a), "layers are 0 … 31");
+        }
+
+        if (value)
+        {
+            collides[a] |= 1u << b;
+            collides[b] |= 1u << a;
+        }
+        else
+        {
+            collides[a] &= ~(1u << b);
+            collides[b] &= ~(1u << a);
+        }
+    }
+
+    private void ReadIgnores(JsonElement ignore, string file)
+    {
+        if (ignore.ValueKind != JsonValueKind.Array)
+        {
+            throw new ContentException($"{file}: ignore: expected a list of [layer, layer] pairs");
+        }
+
+        var i = 0;
+        foreach (var pair in ignore.EnumerateArray())
+        {
+            if (pair.ValueKind != JsonValueKind.Array || pair.GetArrayLength() != 2
+                || pair[0].ValueKind != JsonValueKind.String || pair[1].ValueKind != JsonValueKind.String)
+            {
+                throw new ContentException($"{file}: ignore[{i}]: expected a pair of layer names");
+            }
+
+            var a = NameToLayer(pair[0].GetString()!);
+            var b = NameToLayer(pair[1].GetString()!);
+            if (a < 0 || b < 0)
+            {
+                throw new ContentException($"{file}: ignore[{i}]: no layer named '{(a < 0 ? pair[0].GetString() : pair[1].GetString())}'");
+            }
+
+            SetCollides(a, b, false);
+            i++;
+        }
+    }
+
+    private static LayerTable Builtin()
+    {
+        var t = new LayerTable();
+        string[] builtin = ["Default", "TransparentFX", "Ignore Raycast", string.Empty, "Water", "UI"];
+        builtin.CopyTo(t.names, 0);
+        t.names[8] = "Car";
+        t.names[9] = "Terrain";
+        t.names[10] = "Trigger";
+        t.names[11] = "Wheel";
+        t.names[12] = "Creature";
+        t.names[13] = "Prop";
+        foreach (var other in new[] { 0, 1, 2, 4, 5, 8, 9, 10, 11, 12, 13 })
+        {
+            t.SetCollides(5, other, other == 5);
+        }
+
+        return t;
+    }
+}

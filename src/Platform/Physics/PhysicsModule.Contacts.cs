@@ -1,0 +1,164 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using TruckGame.Platform.Core;
+
+namespace TruckGame.Platform.Physics;
+
+public sealed partial class PhysicsModule
+{
+    private readonly Action<Arbiter> beginCollide;
+    private readonly Action<Arbiter> endCollide;
+    private readonly Dictionary<Arbiter, (Collider A, Collider B)> liveArbiters = [];
+    private readonly Dictionary<(Collider, Collider), int> touchingPairs = [];
+    private List<(Collider A, Collider B, Vector3 Point, Vector3 Normal, Vector3 Relative)> pendingContacts = [];
+    private List<(Collider A, Collider B, Vector3 Point, Vector3 Normal, Vector3 Relative)> deliveringContacts = [];
+
+    /// <summary>Collider pairs in contact now.</summary>
+    public int TouchingPairCount => touchingPairs.Count;
+
+    // Raised on the main thread while the world steps; events are kept and delivered after the step.
+    private void OnBeginCollide(Arbiter a)
+    {
+        if (liveArbiters.ContainsKey(a) || a.Body1.Tag is not BodyRecord r1 || a.Body2.Tag is not BodyRecord r2)
+        {
+            return;
+        }
+
+        ref var data = ref a.Handle.Data;
+        var c1 = Resolve(r1, data.Key.Key1, data.Key.Key2);
+        var c2 = Resolve(r2, data.Key.Key1, data.Key.Key2);
+        if (c1 is null || c2 is null)
+        {
+            return;
+        }
+
+        var key = Order(c1, c2);
+        liveArbiters[a] = key;
+        touchingPairs.TryGetValue(key, out var n);
+        touchingPairs[key] = n + 1;
+        if (n > 0)
+        {
+            return;
+        }
+
+        var contact = data.Contact0;
+        if ((data.UsageMask & 0b1111) is var mask && mask != 0 && (mask & 1) == 0)
+        {
+            contact = (mask & 2) != 0 ? data.Contact1 : (mask & 4) != 0 ? data.Contact2 : data.Contact3;
+        }
+
+        var point = (a.Body1.Position + contact.RelativePosition1).ToV();
+        var normal = contact.Normal.ToV();
+        var v1 = a.Body1.Velocity.ToV() + Vector3.Cross(a.Body1.AngularVelocity.ToV(), point - a.Body1.Position.ToV());
+        var v2 = a.Body2.Velocity.ToV() + Vector3.Cross(a.Body2.AngularVelocity.ToV(), point - a.Body2.Position.ToV());
+        pendingContacts.Add((c1, c2, point, normal, v1 - v2));
+    }
+
+    private void OnEndCollide(Arbiter a)
+    {
+        if (!liveArbiters.Remove(a, out var key))
+        {
+            return;
+        }
+
+        if (touchingPairs.TryGetValue(key, out var n))
+        {
+            if (n <= 1)
+            {
+                touchingPairs.Remove(key);
+            }
+            else
+            {
+                touchingPairs[key] = n - 1;
+            }
+        }
+    }
+
+    private Collider? Resolve(BodyRecord rec, ulong key1, ulong key2)
+    {
+        if (rec.Single is { } single)
+        {
+            return single;
+        }
+
+        if (shapeOwners.TryGetValue(key1, out var c) && c.Record == rec)
+        {
+            return c;
+        }
+
+        return shapeOwners.TryGetValue(key2, out c) && c.Record == rec ? c : null;
+    }
+
+    private static (Collider, Collider) Order(Collider a, Collider b) => a.Serial <= b.Serial ? (a, b) : (b, a);
+
+    private void ForgetContacts(BodyRecord rec)
+    {
+        foreach (var c in rec.Colliders)
+        {
+            ForgetContacts(c);
+        }
+    }
+
+    private void ForgetContacts(Collider c)
+    {
+        if (liveArbiters.Count == 0)
+        {
+            return;
+        }
+
+        List<Arbiter>? gone = null;
+        foreach (var (arbiter, (a, b)) in liveArbiters)
+        {
+            if (ReferenceEquals(a, c) || ReferenceEquals(b, c))
+            {
+                (gone ??= []).Add(arbiter);
+            }
+        }
+
+        if (gone is null)
+        {
+            return;
+        }
+
+        foreach (var arbiter in gone)
+        {
+            liveArbiters.Remove(arbiter, out var key);
+            touchingPairs.Remove(key);
+        }
+    }
+
+    private void DeliverContacts()
+    {
+        if (pendingContacts.Count == 0)
+        {
+            return;
+        }
+
+        // Handlers may start new contacts (by moving bodies): they wait for the next delivery.
+        (pendingContacts, deliveringContacts) = (deliveringContacts, pendingContacts);
+        foreach (var (a, b, point, normal, relative) in deliveringContacts)
+        {
+            // The normal points towards the second body; each side hears it pointing towards itself.
+            var toA = new Collision(b, point, -normal, relative);
+            var toB = new Collision(a, point, normal, -relative);
+            SendCollision(a, toA);
+            SendCollision(b, toB);
+        }
+
+        deliveringContacts.Clear();
+    }
+
+    private static void SendCollision(Collider self, Collision c)
+    {
+        if (!self.IsAttached || self.IsDestroyed)
+        {
+            return;
+        }
+
+        Moments.SendCollision(self.gameObject, c);
+        if (self.attachedRigidbody is { } rb && !ReferenceEquals(rb.gameObject, self.gameObject))
+        {
+            Moments.SendCollision(rb.gameObject, c);
+        }
+    }
+}
