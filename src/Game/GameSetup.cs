@@ -1,6 +1,7 @@
 using TruckGame.Platform.Audio;
 using TruckGame.Platform.Content;
 using TruckGame.Platform.Hosting;
+using TruckGame.Platform.Physics;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Storage;
 
@@ -26,15 +27,16 @@ public static class GameSetup
 
     /// <summary>Makes a host over the real content with every module the game needs.</summary>
     public static GameHost CreateHost(string contentFolder, HostOptions options, IBackends? backends = null) =>
-        CreateHost(LoadContent(contentFolder), options, Path.Combine(contentFolder, "consent.json"), backends);
+        CreateHost(LoadContent(contentFolder), options, Path.Combine(contentFolder, "consent.json"), backends, LayerTable.Load(contentFolder));
 
     /// <summary>Makes a host over a scene source with every module the game needs.</summary>
-    public static GameHost CreateHost(ISceneSource scenes, HostOptions options, string? consentSettingsPath, IBackends? backends = null)
+    public static GameHost CreateHost(ISceneSource scenes, HostOptions options, string? consentSettingsPath, IBackends? backends = null, LayerTable? layers = null)
     {
         var host = new OwningHost(scenes, options, backends?.Input);
         var engine = host.Engine;
         var dataDir = DataFolder.Resolve(options.DataDir);
         host.Services = engine.AddModule(new PlatformServices(dataDir, consentSettingsPath));
+        engine.AddModule(new PhysicsModule(layers ?? LayerTable.Default));
         var ui = engine.AddModule(new UIModule());
         engine.AddModule(new AudioModule(backends?.Audio));
         var render = engine.AddModule(new RenderModule(backends?.Render));

@@ -220,22 +220,16 @@ public sealed class ContentScenes : ISceneSource
 
     private Dictionary<string, int> ReadLayers()
     {
+        // The physics layer table owns layers.json (names and the collision matrix); scenes use its names.
         var layers = new Dictionary<string, int>(BuiltInLayers, StringComparer.Ordinal);
-        var document = ReadDocument(Path.Combine(Folder, "layers.json"), $"{label}/layers.json", missing: null);
-        if (document is null)
+        var table = TruckGame.Platform.Physics.LayerTable.Load(Folder);
+        for (var i = 0; i < 32; i++)
         {
-            return layers;
-        }
-
-        var map = OnlyKey(document, "layers");
-        if (map is not { Kind: JsonKind.Object })
-        {
-            throw ContentError.At(map ?? document, "expected \"layers\": an object of layer numbers by name");
-        }
-
-        foreach (var entry in map.Children)
-        {
-            layers[entry.Key!] = (int)ContentValues.Whole(entry, 0, 31);
+            var name = table.LayerToName(i);
+            if (name.Length > 0)
+            {
+                layers[name] = i;
+            }
         }
 
         return layers;

@@ -1,3 +1,4 @@
+using TruckGame.Platform.Core;
 using TruckGame.Platform.Content;
 
 namespace TruckGame.Platform.Tests.Content;
@@ -30,7 +31,7 @@ public sealed class ContentErrorTests
         { "{\"objects\": [{\"rotation\": [0, \"90\", 0]}]}", $"{File}:1: objects[0].rotation: expected an array of 3 numbers" },
         { "{\"objects\": [{\"name\": 7}]}", $"{File}:1: objects[0].name: expected a string" },
         { "{\"objects\": [{\"active\": \"yes\"}]}", $"{File}:1: objects[0].active: expected true or false" },
-        { "{\"objects\": [{\"layer\": \"Watr\"}]}", $"{File}:1: objects[0].layer: unknown layer Watr (known: Default, TransparentFX, Ignore Raycast, Water, UI)" },
+        { "{\"objects\": [{\"layer\": \"Watr\"}]}", $"{File}:1: objects[0].layer: unknown layer Watr (known: Default, TransparentFX, Ignore Raycast, Water, UI, Car, Terrain, Trigger, Wheel, Creature, Prop)" },
         { "{\"objects\": [{\"layer\": 32}]}", $"{File}:1: objects[0].layer: expected a whole number from 0 to 31" },
         { "{\"objects\": [{\"children\": [{\"children\": [5]}]}]}", $"{File}:1: objects[0].children[0].children[0]: expected an object" },
         { "{\"objects\": [{\"template\": \"Nope\"}]}", $"{File}:1: objects[0].template: unknown template Nope" },
@@ -130,7 +131,7 @@ public sealed class ContentErrorTests
     [InlineData("{\"scenes\": [\"start\", \"start\"]}", null, "content/build.json:1: scenes[1]: scene start is listed twice")]
     [InlineData("{\"scenes\": [\"../x\"]}", null, "content/build.json:1: scenes[0]: scene name '../x' is refused: a name may not be empty or rooted, or contain '/', '\\', ':' or '..'")]
     [InlineData("{\"scene\": []}", null, "content/build.json:1: scene: unknown key scene")]
-    [InlineData("{\"scenes\": []}", "{\"layers\": {\"Road\": 40}}", "content/layers.json:1: layers.Road: expected a whole number from 0 to 31")]
+    [InlineData("{\"scenes\": []}", "{\"layers\": {\"Road\": 40}}", "content/layers.json: layers.Road: expected a layer number 0 … 31")]
     public void A_broken_build_list_or_layer_file_stops_the_content_from_opening(string? build, string? layers, string expected)
     {
         using var content = new TempContent();
@@ -149,7 +150,7 @@ public sealed class ContentErrorTests
             content.Write("layers.json", layers);
         }
 
-        var e = Assert.Throws<ContentError>(() => content.Open());
+        var e = Assert.ThrowsAny<ContentException>(() => content.Open());
 
         Assert.Equal(expected, e.Message);
     }
