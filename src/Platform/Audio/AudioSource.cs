@@ -15,6 +15,9 @@ public sealed class AudioSource : Behaviour
     /// <summary>The clip played by <see cref="Play"/>.</summary>
     public AudioClip? clip;
 
+    /// <summary>A named sound of the game's own (see <see cref="AudioClips"/>) used when no clip is set.</summary>
+    public string sound = string.Empty;
+
     /// <summary>Loudness, 0 … 1.</summary>
     public float volume = 1f;
 
@@ -50,6 +53,11 @@ public sealed class AudioSource : Behaviour
     /// <summary>Plays the clip from its start (restarting it when already playing); nothing without a clip.</summary>
     public void Play()
     {
+        if (clip is null && sound.Length > 0)
+        {
+            clip = AudioClips.Get(sound);
+        }
+
         if (clip is null)
         {
             return;

@@ -1,0 +1,52 @@
+using System.Collections.Concurrent;
+using TruckGame.Platform.Core;
+
+namespace TruckGame.Platform.Audio;
+
+/// <summary>
+/// The game's named sounds, synthesised once on first use: "click", "select", "beep", "beep_high",
+/// "hum", "splash", "water", "crash1", "crash2", "crash3", "knock". The game can add its own.
+/// </summary>
+public static class AudioClips
+{
+    private static readonly ConcurrentDictionary<string, Func<AudioClip>> Makers = new(StringComparer.Ordinal)
+    {
+        ["click"] = () => ClipSynth.Click(),
+        ["select"] = () => ClipSynth.Beep(660f, 0.06f, 0.35f),
+        ["beep"] = () => ClipSynth.Beep(440f, 0.25f),
+        ["beep_high"] = () => ClipSynth.Beep(880f, 0.4f),
+        ["hum"] = () => ClipSynth.EngineHum(),
+        ["splash"] = () => ClipSynth.Noise(0.6f, 0.7f, 0.6f, seed: 3),
+        ["water"] = () => ClipSynth.Noise(1.2f, 0.35f, 0.5f, seed: 5),
+        ["crash1"] = () => ClipSynth.Noise(0.25f, 0.4f, 0.5f, seed: 11),
+        ["crash2"] = () => ClipSynth.Noise(0.45f, 0.3f, 0.7f, seed: 12),
+        ["crash3"] = () => ClipSynth.Noise(0.8f, 0.2f, 0.9f, seed: 13),
+        ["knock"] = () => ClipSynth.Noise(0.12f, 0.15f, 0.6f, seed: 21),
+    };
+
+    private static readonly ConcurrentDictionary<string, AudioClip> Made = new(StringComparer.Ordinal);
+
+    /// <summary>Adds or replaces a named sound.</summary>
+    public static void Register(string name, Func<AudioClip> make)
+    {
+        Makers[name] = make;
+        Made.TryRemove(name, out _);
+    }
+
+    /// <summary>The named sound, or null (and a warning) when there is none.</summary>
+    public static AudioClip? Get(string name)
+    {
+        if (Made.TryGetValue(name, out var clip))
+        {
+            return clip;
+        }
+
+        if (!Makers.TryGetValue(name, out var make))
+        {
+            Log.Warning($"there is no sound '{name}'");
+            return null;
+        }
+
+        return Made.GetOrAdd(name, _ => make());
+    }
+}
