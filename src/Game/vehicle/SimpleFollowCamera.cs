@@ -32,6 +32,10 @@ public sealed class SimpleFollowCamera : Behaviour
 
     private Vector3 heading = Vector3.UnitZ;
     private bool placed;
+    private int groundMask;
+
+    /// <inheritdoc />
+    protected override void Start() => groundMask = LayerMask.GetMask("Terrain", "Default");
 
     /// <inheritdoc />
     protected override void LateUpdate()
@@ -57,7 +61,7 @@ public sealed class SimpleFollowCamera : Behaviour
 
         var focus = target.position + new Vector3(0f, lookHeight, 0f);
         var wanted = target.position - (heading * distance) + new Vector3(0f, height, 0f);
-        if (Physics.Raycast(wanted + new Vector3(0f, 50f, 0f), -Vector3.UnitY, out var hit, 100f, LayerMask.GetMask("Terrain", "Default")))
+        if (Physics.Raycast(wanted + new Vector3(0f, 50f, 0f), -Vector3.UnitY, out var hit, 100f, groundMask))
         {
             wanted.Y = MathF.Max(wanted.Y, hit.point.Y + groundClearance);
         }
