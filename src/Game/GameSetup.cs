@@ -3,6 +3,7 @@ using TruckGame.Platform.Content;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Physics;
 using TruckGame.Platform.Rendering;
+using TruckGame.Platform.Rendering.Art;
 using TruckGame.Platform.Storage;
 
 namespace TruckGame.Game;
@@ -32,6 +33,7 @@ public static class GameSetup
     /// <summary>Makes a host over a scene source with every module the game needs.</summary>
     public static GameHost CreateHost(ISceneSource scenes, HostOptions options, string? consentSettingsPath, IBackends? backends = null, LayerTable? layers = null)
     {
+        RegisterArtAndSurfaces();
         var host = new OwningHost(scenes, options, backends?.Input);
         var engine = host.Engine;
         var dataDir = DataFolder.Resolve(options.DataDir);
@@ -44,6 +46,29 @@ public static class GameSetup
         host.Services.Device.Vibrated += () => render.Shake(0.25f, 0.06f);
         return host;
     }
+
+    /// <summary>The game's generated meshes and the road surfaces' physics materials, registered once per process.</summary>
+    public static void RegisterArtAndSurfaces()
+    {
+        lock (RegisterGate)
+        {
+            if (registered)
+            {
+                return;
+            }
+
+            GameArt.RegisterAll();
+            foreach (var (name, friction) in new[] { ("track", 0.9f), ("grass", 0.6f), ("sand", 0.55f), ("offroad", 0.7f) })
+            {
+                PhysicsMaterials.Register(new PhysicsMaterial(name, friction, 0f));
+            }
+
+            registered = true;
+        }
+    }
+
+    private static readonly Lock RegisterGate = new();
+    private static bool registered;
 
     /// <summary>The window's input, audio and renderer; all null for a headless game.</summary>
     public interface IBackends

@@ -1,0 +1,226 @@
+using TruckGame.Platform.Physics;
+using TruckGame.Platform.Rendering;
+using TruckGame.Platform.Rendering.Art;
+
+namespace TruckGame.Game.levels;
+
+/// <summary>
+/// The land of a level, made from a recipe when the level loads: the collision heightfield, the drawn
+/// tiles (fine near the camera, coarse far away), the road surfaces under the wheels, and scattered trees
+/// and rocks kept clear of the routes.
+/// </summary>
+public sealed class LevelTerrain : Behaviour
+{
+    private static readonly Dictionary<string, TerrainData> Built = [];
+    private TerrainData? data;
+
+    /// <summary>Extent along x and z, metres.</summary>
+    public Vector2 size = new(256f, 256f);
+
+    /// <summary>Grid cells per side.</summary>
+    public int resolution = 128;
+
+    /// <summary>Seed of the hills, trees and rocks.</summary>
+    public int seed = 1;
+
+    /// <summary>Height of the tallest hills, metres.</summary>
+    public float hillHeight = 14f;
+
+    /// <summary>Typical distance between hilltops, metres.</summary>
+    public float hillScale = 80f;
+
+    /// <summary>Routes through the land.</summary>
+    public TerrainTrack[] tracks = [];
+
+    /// <summary>Pads and surface patches.</summary>
+    public TerrainArea[] areas = [];
+
+    /// <summary>Trees scattered over the land (kept clear of the routes).</summary>
+    public int trees = 120;
+
+    /// <summary>Rocks scattered over the land; they collide.</summary>
+    public int rocks = 30;
+
+    /// <summary>Distance within which tiles are drawn in full detail, metres.</summary>
+    public float detailDistance = 140f;
+
+    /// <summary>The land of the running level, or null.</summary>
+    public static LevelTerrain? Current { get; private set; }
+
+    /// <summary>The built land.</summary>
+    public TerrainData? Data => data;
+
+    /// <summary>Ground height at (x, z), metres; 0 before the land is built.</summary>
+    public float HeightAt(float x, float z) => data?.Heights.SampleHeight(x, z) ?? 0f;
+
+    /// <summary>The surface name at (x, z).</summary>
+    public string SurfaceAt(float x, float z) => data?.Surfaces.SurfaceAt(x, z) ?? SurfaceNames.Grass;
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        Current = this;
+        data = BuildLand();
+        MakeCollider(data.Heights);
+        MakeTiles(data);
+        Scatter(data);
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        if (Current == this)
+        {
+            Current = null;
+        }
+    }
+
+    private TerrainRecipe Recipe() => new()
+    {
+        Size = size,
+        Resolution = resolution,
+        Seed = seed,
+        HillHeight = hillHeight,
+        HillScale = hillScale,
+        Tracks = tracks.Select(t => new TerrainPath { Points = t.points, Width = t.width, Falloff = t.falloff, Surface = t.surface }).ToArray(),
+        Pads = areas.Where(a => a.flatten).Select(a => new TerrainPad { Center = a.center, Radius = a.radius, Surface = a.surface.Length > 0 ? a.surface : null }).ToArray(),
+        Patches = areas.Where(a => !a.flatten && a.surface.Length > 0).Select(a => new SurfacePatch { Center = a.center, Radius = a.radius, Surface = a.surface, Depth = a.depth }).ToArray(),
+    };
+
+    // The same recipe makes the same land, so a restart reuses what the first load built.
+    private TerrainData BuildLand()
+    {
+        var recipe = Recipe();
+        var key = System.Text.Json.JsonSerializer.Serialize(new { recipe.Size.X, recipe.Size.Y, recipe.Resolution, recipe.Seed, recipe.HillHeight, recipe.HillScale, T = tracks.Select(t => new { P = t.points.Select(p => new[] { p.X, p.Y }), t.width, t.falloff, t.surface }), A = areas.Select(a => new { a.center.X, a.center.Y, a.radius, a.surface, a.flatten, a.depth }) });
+        lock (Built)
+        {
+            if (!Built.TryGetValue(key, out var land))
+            {
+                land = recipe.Build();
+                Built[key] = land;
+            }
+
+            return land;
+        }
+    }
+
+    private void MakeCollider(Heightfield field)
+    {
+        var min = float.MaxValue;
+        var max = float.MinValue;
+        foreach (var h in field.Heights)
+        {
+            min = MathF.Min(min, h);
+            max = MathF.Max(max, h);
+        }
+
+        var range = MathF.Max(max - min, 0.01f);
+        var normalised = new float[field.Heights.Length];
+        for (var i = 0; i < normalised.Length; i++)
+        {
+            normalised[i] = (field.Heights[i] - min) / range;
+        }
+
+        var go = gameObject.CreateChild("Ground");
+        go.layer = LayerMask.NameToLayer("Terrain") is var l and >= 0 ? l : 0;
+        go.transform.position = new Vector3(field.Origin.X, min, field.Origin.Y);
+        var collider = go.AddComponent<TerrainCollider>();
+        collider.size = new Vector3(field.Size.X, range, field.Size.Y);
+        collider.SetHeights(field.CountX, normalised);
+        collider.material = PhysicsMaterials.Find("offroad");
+    }
+
+    private void MakeTiles(TerrainData land)
+    {
+        foreach (var tile in TerrainMesher.BuildTiles(land))
+        {
+            var go = gameObject.CreateChild($"Tile {tile.TileX},{tile.TileZ}");
+            var r = go.AddComponent<MeshRenderer>();
+            r.sharedMesh = tile.Fine;
+            var lod = go.AddComponent<TerrainTileDetail>();
+            lod.fine = tile.Fine;
+            lod.coarse = tile.Coarse;
+            lod.center = tile.Center;
+            lod.detailDistance = detailDistance + tile.Radius;
+        }
+    }
+
+    private void Scatter(TerrainData land)
+    {
+        var field = land.Heights;
+        var placed = 0;
+        for (var i = 0; placed < trees + rocks && i < (trees + rocks) * 20; i++)
+        {
+            var u = HashNoise.Value(i, 17, seed);
+            var v = HashNoise.Value(i, 29, seed);
+            var x = field.Origin.X + (u * field.Size.X);
+            var z = field.Origin.Y + (v * field.Size.Y);
+            if (land.Surfaces.SurfaceAt(x, z) != SurfaceNames.Grass || NearRoute(x, z, 10f))
+            {
+                continue;
+            }
+
+            var y = field.SampleHeight(x, z);
+            var isRock = placed >= trees;
+            var go = gameObject.CreateChild(isRock ? "Rock" : "Tree");
+            go.transform.position = new Vector3(x, y, z);
+            go.transform.rotation = MathUtil.Euler(0f, HashNoise.Value(i, 41, seed) * 360f, 0f);
+            var r = go.AddComponent<MeshRenderer>();
+            var scale = 0.7f + (HashNoise.Value(i, 53, seed) * 0.8f);
+            if (isRock)
+            {
+                r.mesh = "rock";
+                r.size = new Vector3(2.2f, 1.4f, 1.9f) * scale;
+                r.segments = i;
+                r.color = Vector4.One;
+                var c = go.AddComponent<SphereCollider>();
+                c.radius = 0.9f * scale;
+                c.center = new Vector3(0f, 0.35f * scale, 0f);
+            }
+            else
+            {
+                r.mesh = "tree";
+                r.size = new Vector3(4f, 8f, 4f) * scale;
+                r.segments = (i % 2) + (4 * (i % 7));
+                r.color = Vector4.One;
+                var trunk = go.AddComponent<CapsuleCollider>();
+                trunk.radius = 0.35f * scale;
+                trunk.height = 4f * scale;
+                trunk.center = new Vector3(0f, 2f * scale, 0f);
+            }
+
+            placed++;
+        }
+    }
+
+    private bool NearRoute(float x, float z, float margin)
+    {
+        foreach (var t in tracks)
+        {
+            for (var k = 0; k + 1 < t.points.Length; k++)
+            {
+                if (DistanceToSegment(new Vector2(x, z), t.points[k], t.points[k + 1]) < (t.width / 2f) + t.falloff + margin)
+                {
+                    return true;
+                }
+            }
+        }
+
+        foreach (var a in areas)
+        {
+            if (Vector2.Distance(new Vector2(x, z), a.center) < a.radius + margin)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var t = ab.LengthSquared() < 1e-6f ? 0f : Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(p, a + (ab * t));
+    }
+}
