@@ -27,11 +27,11 @@ public class StartToLevelTests
         game.WaitForScene("menu");
         game.Host.Engine.LoadScene("level1");
         game.Host.Frame();
-        var ground = GameObject.Find("Ground")!;
-        game.Tap("HUD/ButtonRestart");
+        var ground = GameObject.Find("Land")!;
+        game.Tap("LevelButtons/ButtonRestart");
         game.Host.RunUntil(() => ground == null, 5f, "the level to reload");
         Assert.Equal("level1", game.Scene);
-        game.Tap("HUD/ButtonMenu");
+        game.Tap("LevelButtons/ButtonMenu");
         Assert.Equal("menu", game.Scene);
     }
 }
