@@ -6,12 +6,14 @@ namespace TruckGame.Platform.UI;
 /// <summary>
 /// Put on the object holding a scroll view's items (a grid): whenever a drag of the scroll view ends, the
 /// item nearest the centre of the view (allowing for where the content is coasting to) is picked and the
-/// content springs until that item sits in the centre. Turns the scroll view's own bounds spring off,
-/// since the first and last items are centred past the bounds.
+/// content springs until that item sits in the centre; so it is when enabled and after each layout of a
+/// grid on the same object. Turns the scroll view's own bounds spring off, since the first and last items
+/// are centred past the bounds.
 /// </summary>
 public sealed class UICenterOnChild : Behaviour
 {
     private UIScrollView? scrollView;
+    private UIGrid? grid;
 
     /// <summary>Strength of the centring spring, per second.</summary>
     public float springStrength = 8f;
@@ -82,6 +84,12 @@ public sealed class UICenterOnChild : Behaviour
     /// <inheritdoc />
     protected internal override void OnEnable()
     {
+        grid = GetComponent<UIGrid>();
+        if (grid is not null)
+        {
+            grid.onReposition += Recenter;
+        }
+
         if (FindScrollView())
         {
             scrollView!.onDragFinished += Recenter;
@@ -95,6 +103,11 @@ public sealed class UICenterOnChild : Behaviour
         if (scrollView is not null)
         {
             scrollView.onDragFinished -= Recenter;
+        }
+
+        if (grid is not null)
+        {
+            grid.onReposition -= Recenter;
         }
     }
 

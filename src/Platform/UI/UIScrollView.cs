@@ -252,8 +252,17 @@ public sealed class UIScrollView : Widget, IScrollHandler
 
     private void Coast(float dt)
     {
-        contentOffset += Constrain(currentMomentum * dt);
-        currentMomentum *= momentumAmount > 0f ? MathF.Exp(-10f / momentumAmount * dt) : 0f;
+        if (momentumAmount <= 0f)
+        {
+            currentMomentum = Vector2.Zero;
+            return;
+        }
+
+        // Integrated exactly, so the distance coasted is speed × momentumAmount × 0.1 at any frame rate.
+        var k = 10f / momentumAmount;
+        var decay = MathF.Exp(-k * dt);
+        contentOffset += Constrain(currentMomentum * ((1f - decay) / k));
+        currentMomentum *= decay;
         if (restrictWithinBounds && BoundsCorrection(Screen) != Vector2.Zero)
         {
             currentMomentum = Vector2.Zero;
