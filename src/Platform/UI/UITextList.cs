@@ -91,7 +91,7 @@ public sealed class UITextList : Widget, IScrollHandler
         var lh = LineHeight * s;
         var c = PaintColor(color, alpha);
         var first = FirstVisibleLine;
-        var end = Math.Min(lines.Count, first + VisibleLineCount + 1);
+        var end = Math.Min(lines.Count, first + VisibleLineCount);
         for (var i = first; i < end; i++)
         {
             if (lines[i].Length == 0)
