@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using TruckGame.Platform.Core;
+using TruckGame.Platform.UI;
 using RL = Raylib_cs.Raylib;
 
 namespace TruckGame.Platform.Raylib;
@@ -20,10 +21,10 @@ internal sealed class SpritePainter
         var centre = new Vector2(x + (w * 0.5f), y + (h * 0.5f));
         switch (name)
         {
-            case "zam2":
+            case UIAtlas.Lock:
                 Padlock(centre, s, c);
                 break;
-            case "check1":
+            case UIAtlas.Check:
                 var t = MathF.Max(2f, s * 0.14f);
                 var a = new Vector2(centre.X - (s * 0.34f), centre.Y + (s * 0.02f));
                 var b = new Vector2(centre.X - (s * 0.08f), centre.Y + (s * 0.28f));
@@ -32,16 +33,28 @@ internal sealed class SpritePainter
                 RL.DrawLineEx(b, e, t, c);
                 RL.DrawCircleV(b, t * 0.5f, c);
                 break;
-            case "arrow_left":
+            case UIAtlas.ArrowLeft:
                 Arrow(centre, new Vector2(-1f, 0f), s, c);
                 break;
-            case "arrow_right":
+            case UIAtlas.ArrowRight:
                 Arrow(centre, new Vector2(1f, 0f), s, c);
                 break;
-            case "arrow_up":
+            case UIAtlas.ArrowUp:
                 Arrow(centre, new Vector2(0f, -1f), s, c);
                 break;
-            case "pedal":
+            case UIAtlas.ArrowDown:
+                Arrow(centre, new Vector2(0f, 1f), s, c);
+                break;
+            case UIAtlas.Panel:
+                RoundedPanel(new Rectangle(x, y, w, h), s, c);
+                break;
+            case UIAtlas.Button:
+                RoundedButton(new Rectangle(x, y, w, h), s, c);
+                break;
+            case UIAtlas.Circle:
+                RL.DrawCircleV(centre, s * 0.5f, c);
+                break;
+            case UIAtlas.Pedal:
                 RL.DrawRectangleRounded(new Rectangle(x, y, w, h), 0.3f, 6, c);
                 var groove = Colors.Shade(c, 0.6f);
                 for (var i = 1; i <= 4; i++)
@@ -51,11 +64,11 @@ internal sealed class SpritePainter
                 }
 
                 break;
-            case "lamp":
+            case UIAtlas.Lamp:
                 RL.DrawCircleV(centre, s * 0.5f, new Color(c.R, c.G, c.B, (byte)(c.A / 3)));
                 RL.DrawCircleV(centre, s * 0.34f, c);
                 break;
-            case "bar":
+            case UIAtlas.Bar:
                 RL.DrawRectangleRounded(new Rectangle(x, y, w, h), 1f, 8, c);
                 break;
             default:
@@ -72,6 +85,27 @@ internal sealed class SpritePainter
         var hole = Colors.Shade(c, 0.35f);
         RL.DrawCircleV(new Vector2(centre.X, bodyTop + (s * 0.2f)), s * 0.07f, hole);
         RL.DrawRectangleRec(new Rectangle(centre.X - (s * 0.03f), bodyTop + (s * 0.2f), s * 0.06f, s * 0.16f), hole);
+    }
+
+    private static float Roundness(float radius, Rectangle r) => Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f);
+
+    private static void RoundedPanel(Rectangle r, float s, Color c)
+    {
+        var radius = MathF.Max(4f, s * 0.12f);
+        RL.DrawRectangleRounded(r, Roundness(radius, r), 8, c);
+        var rim = new Color((byte)(c.R + ((255 - c.R) / 3)), (byte)(c.G + ((255 - c.G) / 3)), (byte)(c.B + ((255 - c.B) / 3)), c.A);
+        RL.DrawRectangleRoundedLinesEx(r, Roundness(radius, r), 8, MathF.Max(1.5f, s * 0.025f), rim);
+    }
+
+    private static void RoundedButton(Rectangle r, float s, Color c)
+    {
+        var radius = MathF.Max(4f, s * 0.22f);
+        var edge = MathF.Max(2f, r.Height * 0.08f);
+        RL.DrawRectangleRounded(r, Roundness(radius, r), 8, Colors.Shade(c, 0.62f));
+        var face = new Rectangle(r.X, r.Y, r.Width, r.Height - edge);
+        RL.DrawRectangleRounded(face, Roundness(radius, face), 8, c);
+        var shine = new Rectangle(r.X + (r.Width * 0.06f), r.Y + (face.Height * 0.1f), r.Width * 0.88f, face.Height * 0.32f);
+        RL.DrawRectangleRounded(shine, 1f, 8, new Color(255, 255, 255, (int)(c.A * 0.18f)));
     }
 
     private static void Arrow(Vector2 centre, Vector2 dir, float s, Color c)

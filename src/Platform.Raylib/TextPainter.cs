@@ -8,7 +8,10 @@ using RL = Raylib_cs.Raylib;
 
 namespace TruckGame.Platform.Raylib;
 
-/// <summary>Paints text commands in the UI font, with colour markup, line breaks and alignment, without allocating.</summary>
+/// <summary>
+/// Paints text commands in the UI font, with colour markup (or literally), line breaks and alignment,
+/// and the caret of a text being edited, without allocating.
+/// </summary>
 internal sealed unsafe class TextPainter : IDisposable
 {
     /// <summary>Glyph size the font is rasterised at; smaller text is scaled down from it.</summary>
@@ -64,20 +67,27 @@ internal sealed unsafe class TextPainter : IDisposable
 
     public void Draw(in UiDraw d)
     {
-        if (string.IsNullOrEmpty(d.Text) || d.Color.W <= 0f)
+        if ((string.IsNullOrEmpty(d.Text) && !d.Caret) || d.Color.W <= 0f)
         {
             return;
         }
 
         var size = d.FontSize > 0f ? d.FontSize : 20f;
         var lineHeight = size * LineSpacing;
-        var lines = MeasureLines(d.Text, d.Color, size);
+        var lines = MeasureLines(d, size);
         var blockHeight = (lines * lineHeight) - (lineHeight - size);
         var top = d.Rect.W > 0f ? d.Rect.Y + ((d.Rect.W - blockHeight) * 0.5f) : d.Rect.Y;
 
-        var reader = new TextMarkup(d.Text, d.Color);
+        var reader = new Runs(d);
         var line = 0;
+        var caretWidth = MathF.Max(1f, size * 0.08f);
         var x = LineStart(d, lineWidths[0]);
+        if (d.Caret && lineWidths[0] + caretWidth > d.Rect.Z)
+        {
+            // Text being edited that is wider than its field shows its end, where the typing happens.
+            x = d.Rect.X + d.Rect.Z - caretWidth - lineWidths[0];
+        }
+
         while (reader.Next(out var run, out var color, out var lineBreak))
         {
             if (run.Length > 0)
@@ -97,6 +107,12 @@ internal sealed unsafe class TextPainter : IDisposable
                 x = LineStart(d, lineWidths[Math.Min(line, lineWidths.Length - 1)]);
             }
         }
+
+        if (d.Caret && d.CaretVisible)
+        {
+            var y = top + (line * lineHeight);
+            RL.DrawRectangleRec(new Rectangle(MathF.Round(x + (caretWidth * 0.5f)), MathF.Round(y), caretWidth, size), Colors.ToColor(d.Color));
+        }
     }
 
     public void Dispose()
@@ -114,9 +130,9 @@ internal sealed unsafe class TextPainter : IDisposable
         _ => d.Rect.X,
     };
 
-    private int MeasureLines(string text, Vector4 color, float size)
+    private int MeasureLines(in UiDraw d, float size)
     {
-        var reader = new TextMarkup(text, color);
+        var reader = new Runs(d);
         var line = 0;
         var width = 0f;
         while (reader.Next(out var run, out _, out var lineBreak))
@@ -162,5 +178,47 @@ internal sealed unsafe class TextPainter : IDisposable
         var n = Encoding.UTF8.GetBytes(run, utf8);
         utf8[n] = 0;
         return utf8;
+    }
+
+    /// <summary>The runs of a text command: read through the colour markup, or split only at line breaks when literal.</summary>
+    private ref struct Runs
+    {
+        private readonly bool literal;
+        private readonly Vector4 color;
+        private TextMarkup markup;
+        private ReadOnlySpan<char> rest;
+        private bool done;
+
+        public Runs(in UiDraw d)
+        {
+            literal = d.Literal;
+            color = d.Color;
+            markup = new TextMarkup(d.Text ?? string.Empty, d.Color);
+            rest = d.Text ?? string.Empty;
+            done = rest.Length == 0;
+        }
+
+        public bool Next(out ReadOnlySpan<char> run, out Vector4 runColor, out bool lineBreak)
+        {
+            if (!literal)
+            {
+                return markup.Next(out run, out runColor, out lineBreak);
+            }
+
+            runColor = color;
+            if (done)
+            {
+                run = default;
+                lineBreak = false;
+                return false;
+            }
+
+            var i = rest.IndexOf('\n');
+            lineBreak = i >= 0;
+            run = lineBreak ? rest[..i] : rest;
+            rest = lineBreak ? rest[(i + 1)..] : default;
+            done = !lineBreak;
+            return true;
+        }
     }
 }

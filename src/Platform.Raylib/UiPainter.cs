@@ -7,7 +7,8 @@ namespace TruckGame.Platform.Raylib;
 
 /// <summary>
 /// Paints the 2D draw list over the world: rectangles (rounded, outlined, partly filled in three
-/// directions), text and the generated sprites. An outline command paints only the outline.
+/// directions), text and the generated sprites. An outline command paints only the outline. A clipped
+/// command (scroll view content) paints only inside its clip rectangle, through the scissor.
 /// </summary>
 internal sealed class UiPainter(TextPainter text) : IDisposable
 {
@@ -29,7 +30,7 @@ internal sealed class UiPainter(TextPainter text) : IDisposable
                     PaintFilled(d, isSprite: true);
                     break;
                 case UiDrawKind.Text:
-                    text.Draw(d);
+                    PaintText(d);
                     break;
             }
         }
@@ -45,6 +46,36 @@ internal sealed class UiPainter(TextPainter text) : IDisposable
     private static float Roundness(in UiDraw d) =>
         d.CornerRadius <= 0f ? 0f : Math.Clamp(2f * d.CornerRadius / MathF.Max(1f, MathF.Min(d.Rect.Z, d.Rect.W)), 0f, 1f);
 
+    /// <summary>Starts the scissor on a screen rectangle; false (and nothing started) when it is empty.</summary>
+    private static bool BeginScissor(Vector4 r)
+    {
+        var x0 = (int)MathF.Floor(r.X);
+        var y0 = (int)MathF.Floor(r.Y);
+        var x1 = (int)MathF.Ceiling(r.X + r.Z);
+        var y1 = (int)MathF.Ceiling(r.Y + r.W);
+        if (x1 <= x0 || y1 <= y0)
+        {
+            return false;
+        }
+
+        RL.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
+        return true;
+    }
+
+    private void PaintText(in UiDraw d)
+    {
+        if (d.Clipped && !BeginScissor(d.Clip))
+        {
+            return;
+        }
+
+        text.Draw(d);
+        if (d.Clipped)
+        {
+            RL.EndScissorMode();
+        }
+    }
+
     private void PaintFilled(in UiDraw d, bool isSprite)
     {
         if (d.Fill <= 0f || d.Color.W <= 0f || d.Rect.Z <= 0f || d.Rect.W <= 0f)
@@ -53,28 +84,28 @@ internal sealed class UiPainter(TextPainter text) : IDisposable
         }
 
         var color = Colors.ToColor(d.Color);
-        if (d.Fill < 1f && d.FillDirection == FillDirection.Radial && !isSprite)
+        var radial = d.Fill < 1f && d.FillDirection == FillDirection.Radial && !isSprite;
+        var partial = d.Fill < 1f && d.FillDirection != FillDirection.Radial;
+        var scissored = partial || d.Clipped;
+        if (scissored)
+        {
+            var area = partial ? FillArea(d) : d.Rect;
+            if (d.Clipped)
+            {
+                area = UiDraw.Intersect(area, d.Clip);
+            }
+
+            if (!BeginScissor(area))
+            {
+                return;
+            }
+        }
+
+        if (radial)
         {
             PaintRadial(d.Rect, d.Fill, color);
-            return;
         }
-
-        var clipped = d.Fill < 1f && d.FillDirection != FillDirection.Radial;
-        if (clipped)
-        {
-            var r = d.Rect;
-            if (d.FillDirection == FillDirection.Horizontal)
-            {
-                RL.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Z * d.Fill), (int)MathF.Ceiling(r.W));
-            }
-            else
-            {
-                var h = r.W * d.Fill;
-                RL.BeginScissorMode((int)r.X, (int)(r.Y + r.W - h), (int)MathF.Ceiling(r.Z), (int)MathF.Ceiling(h));
-            }
-        }
-
-        if (isSprite)
+        else if (isSprite)
         {
             sprites.Paint(d.Text, d.Rect, color);
         }
@@ -87,10 +118,23 @@ internal sealed class UiPainter(TextPainter text) : IDisposable
             RL.DrawRectangleRounded(ToRect(d.Rect), Roundness(d), CornerSegments, color);
         }
 
-        if (clipped)
+        if (scissored)
         {
             RL.EndScissorMode();
         }
+    }
+
+    /// <summary>The part of the rectangle a horizontal or vertical partial fill covers.</summary>
+    private static Vector4 FillArea(in UiDraw d)
+    {
+        var r = d.Rect;
+        if (d.FillDirection == FillDirection.Horizontal)
+        {
+            return new Vector4(r.X, r.Y, r.Z * d.Fill, r.W);
+        }
+
+        var h = r.W * d.Fill;
+        return new Vector4(r.X, r.Y + r.W - h, r.Z, h);
     }
 
     /// <summary>A clockwise wedge from the top of the rectangle, swept over <paramref name="fill"/> of a turn.</summary>

@@ -4,12 +4,12 @@ using TruckGame.Platform.Core;
 namespace TruckGame.Platform.UI;
 
 /// <summary>
-/// Makes the widget on its object pressable: it tints the widget while hovered and held and raises
-/// <see cref="onClick"/>. Game components on the same object receive OnPress and OnClick themselves.
+/// Makes the widget on its object pressable: it tints the widget while hovered and held (through the
+/// widget's tint, so a colour the game sets stays) and raises <see cref="onClick"/>. Game components on
+/// the same object receive OnPress and OnClick themselves.
 /// </summary>
 public sealed class UIButton : Behaviour
 {
-    private Vector4 baseColor;
     private Widget? target;
 
     /// <summary>Colour multiplier while the pointer is over the button.</summary>
@@ -34,7 +34,6 @@ public sealed class UIButton : Behaviour
         if (target is not null)
         {
             target.raycastTarget = true;
-            baseColor = target.color;
         }
     }
 
@@ -46,10 +45,9 @@ public sealed class UIButton : Behaviour
             return;
         }
 
-        var tint = Held ? pressedTint : Hovered ? hoverTint : Vector4.One;
-        var c = baseColor * tint;
-        c.W = baseColor.W;
-        target.color = Vector4.Clamp(c, Vector4.Zero, Vector4.One);
+        var t = Held ? pressedTint : Hovered ? hoverTint : Vector4.One;
+        t.W = 1f;
+        target.tint = t;
     }
 
     /// <inheritdoc />

@@ -6,15 +6,16 @@ namespace TruckGame.Platform.UI;
 
 /// <summary>
 /// The 2D layer: keeps the enabled widgets, delivers press, click, drag-over and drag-out to the topmost
-/// touchable widget under the pointer, and builds the frame's draw list in depth order.
+/// touchable widget under the pointer, drags scroll views, hands the wheel and keys to the widgets that
+/// want them, runs the rebuilds of screen-space controls, and builds the frame's draw list in depth order.
 /// </summary>
-public sealed class UIModule : EngineModule
+public sealed partial class UIModule : EngineModule
 {
     private static readonly DrawOrder Order = new();
     private readonly List<Widget> widgets = [];
     private int nextOrder;
-    private GameObject? pressed;
     private GameObject? hovered;
+    private GameObject? selected;
 
     /// <summary>Enabled widgets, for tests.</summary>
     public int WidgetCount => widgets.Count;
@@ -22,7 +23,18 @@ public sealed class UIModule : EngineModule
     /// <summary>The object under the pointer that would take a touch, or null.</summary>
     public GameObject? Hovered => hovered;
 
+    /// <summary>
+    /// The object that receives keys: the last one pressed (or the selectable above it), or one chosen with
+    /// <see cref="Select"/>; null when the last press hit nothing.
+    /// </summary>
+    public GameObject? Selected => selected == null ? null : selected;
+
+    /// <summary>The running game's UI module, or null.</summary>
+    public static UIModule? Current => Engine.Current?.GetModule<UIModule>();
+
     internal static UIModule? Of(Widget w) => w.gameObject.Engine?.GetModule<UIModule>();
+
+    internal static UIModule? Of(Behaviour b) => b.gameObject.Engine?.GetModule<UIModule>();
 
     internal void Register(Widget w)
     {
@@ -32,7 +44,10 @@ public sealed class UIModule : EngineModule
 
     internal void Unregister(Widget w) => widgets.Remove(w);
 
-    /// <summary>The topmost touchable widget's object at a screen point, or null.</summary>
+    /// <summary>Makes an object the one that receives keys (null for none).</summary>
+    public void Select(GameObject? go) => selected = go;
+
+    /// <summary>The topmost touchable widget's object at a screen point, or null. Content scrolled out of its view takes no touch.</summary>
     public GameObject? HitTest(Vector2 screen, Vector2 point)
     {
         Widget? best = null;
@@ -61,57 +76,32 @@ public sealed class UIModule : EngineModule
             return;
         }
 
-        var screen = input.ScreenSize;
-        var under = HitTest(screen, input.MousePosition);
-        if (pressed is not null && pressed.IsDestroyed)
+        ForgetDestroyed();
+        var under = HitTest(input.ScreenSize, input.MousePosition);
+        Pointer(input, under);
+        if (input.Wheel != 0f && under is not null)
         {
-            pressed = null;
+            DeliverScroll(under, input.Wheel);
         }
 
-        if (input.MouseDown)
-        {
-            pressed = under;
-            if (under is not null)
-            {
-                SetButton(under, held: true);
-                Deliver(under, static (b, _) => b.OnPress(true));
-            }
-        }
-        else if (input.MouseHeld && pressed is not null && under != hovered)
-        {
-            if (hovered is not null)
-            {
-                Deliver(hovered, static (b, _) => b.OnDragOut());
-            }
-
-            if (under is not null)
-            {
-                Deliver(under, static (b, _) => b.OnDragOver());
-            }
-        }
-
-        if (input.MouseUp && pressed is not null)
-        {
-            var was = pressed;
-            pressed = null;
-            SetButton(was, held: false);
-            Deliver(was, static (b, _) => b.OnPress(false));
-            if (under == was)
-            {
-                Deliver(was, static (b, _) => b.OnClick());
-            }
-        }
-
+        DeliverKeys(input);
         if (hovered != under)
         {
-            SetHover(hovered, false);
-            SetHover(under, true);
+            Mark(hovered, hover: false);
+            Mark(under, hover: true);
         }
 
         hovered = under;
     }
 
-    /// <summary>Adds every visible widget's draw commands to a list, in depth order.</summary>
+    /// <inheritdoc />
+    protected internal override void EndFrame()
+    {
+        var screen = Engine.GetModule<InputModule>()?.State.ScreenSize ?? new Vector2(1280, 720);
+        RunRebuilds(screen);
+    }
+
+    /// <summary>Adds every visible widget's draw commands to a list, in depth order, clipped to their scroll views.</summary>
     public void DrawInto(UiDrawList list)
     {
         var screen = Engine.GetModule<InputModule>()?.State.ScreenSize ?? new Vector2(1280, 720);
@@ -124,9 +114,16 @@ public sealed class UIModule : EngineModule
             }
 
             var alpha = w.PanelAlpha();
-            if (alpha > 0.001f)
+            if (alpha <= 0.001f)
             {
-                w.Draw(list, screen, alpha);
+                continue;
+            }
+
+            var start = list.Count;
+            w.Draw(list, screen, alpha);
+            if (list.Count > start && w.TryGetClip(screen, out var clip))
+            {
+                list.ClipFrom(start, clip);
             }
         }
     }
@@ -134,13 +131,37 @@ public sealed class UIModule : EngineModule
     /// <inheritdoc />
     protected internal override void SceneActivated(Scene scene)
     {
-        pressed = null;
+        EndTouch();
         hovered = null;
+        selected = null;
+    }
+
+    private void ForgetDestroyed()
+    {
+        if (hovered is not null && hovered.IsDestroyed)
+        {
+            hovered = null;
+        }
+
+        if (selected is not null && selected.IsDestroyed)
+        {
+            selected = null;
+        }
+
+        if (pressed is not null && pressed.IsDestroyed)
+        {
+            pressed = null;
+        }
+
+        if (dragScroll is not null && dragScroll.IsDestroyed)
+        {
+            dragScroll = null;
+        }
     }
 
     private static void Deliver(GameObject target, Action<Behaviour, GameObject> call)
     {
-        if (!target.activeInHierarchy)
+        if (target.IsDestroyed || !target.activeInHierarchy)
         {
             return;
         }
@@ -154,21 +175,26 @@ public sealed class UIModule : EngineModule
         }
     }
 
-    private static void SetButton(GameObject go, bool held)
+    /// <summary>Sets the hover or held look of the button on an object and of the selectable it belongs to.</summary>
+    private static void Mark(GameObject? go, bool? hover = null, bool? held = null)
     {
-        var b = go.GetComponent<UIButton>();
-        if (b is not null)
+        if (go is null || go.IsDestroyed)
         {
-            b.Held = held;
+            return;
         }
-    }
 
-    private static void SetHover(GameObject? go, bool on)
-    {
-        var b = go?.GetComponent<UIButton>();
+        var b = go.GetComponent<UIButton>();
+        var s = go.GetComponentInParent<UISelectable>();
         if (b is not null)
         {
-            b.Hovered = on;
+            b.Hovered = hover ?? b.Hovered;
+            b.Held = held ?? b.Held;
+        }
+
+        if (s is not null)
+        {
+            s.Hovered = hover ?? s.Hovered;
+            s.Held = held ?? s.Held;
         }
     }
 

@@ -2,64 +2,43 @@ using System.Numerics;
 
 namespace TruckGame.Platform.UI;
 
-/// <summary>A slider or progress bar: value 0 … 1 drawn as a filled bar over a track, with change notifications.</summary>
-public sealed class UISlider : Widget
+/// <summary>A progress bar the player can set: with <see cref="Widget.raycastTarget"/> on, a press or drag on it moves the value to the pointer.</summary>
+public sealed class UISlider : UIProgressBar
 {
-    private float current;
+    private bool held;
 
-    /// <summary>Colour of the filled part.</summary>
-    public Vector4 foregroundColor = new(0.95f, 0.7f, 0.15f, 1f);
-
-    /// <summary>Corner radius in virtual pixels.</summary>
-    public float cornerRadius = 8f;
-
-    /// <summary>Number of positions the value snaps to; 0 or 1 for a continuous value.</summary>
-    public int numberOfSteps;
-
-    /// <summary>The starting value a scene gives; the live value is <see cref="value"/>.</summary>
-    public float startValue;
-
-    /// <summary>Raised with the new value whenever it changes.</summary>
-    public event Action<float>? onChange;
-
-    /// <summary>Current value, 0 … 1 (snapped to the steps when there are any).</summary>
-    public float value
+    /// <inheritdoc />
+    protected internal override void OnPress(bool isPressed)
     {
-        get => current;
-        set
+        held = isPressed;
+        if (isPressed)
         {
-            var v = Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f);
-            if (numberOfSteps > 1)
-            {
-                v = MathF.Round(v * (numberOfSteps - 1)) / (numberOfSteps - 1);
-            }
-
-            if (v == current)
-            {
-                return;
-            }
-
-            current = v;
-            onChange?.Invoke(v);
+            FollowPointer();
         }
     }
 
     /// <inheritdoc />
-    protected internal override void Awake() => current = Math.Clamp(startValue, 0f, 1f);
+    protected internal override void Update()
+    {
+        if (held && Input.Input.GetMouseButton())
+        {
+            FollowPointer();
+        }
+    }
 
     /// <inheritdoc />
-    public override void Draw(UiDrawList list, Vector2 screen, float alpha)
+    protected internal override void OnDisable()
     {
-        var s = UIRoot.ScaleFor(screen);
-        var r = ScreenRect(screen);
-        var bg = color;
-        bg.W *= alpha;
-        var fg = foregroundColor;
-        fg.W *= alpha;
-        list.Add(new UiDraw { Kind = UiDrawKind.Rect, Rect = r, Color = bg, CornerRadius = cornerRadius * s, Fill = 1f });
-        if (current > 0f)
-        {
-            list.Add(new UiDraw { Kind = UiDrawKind.Rect, Rect = r, Color = fg, CornerRadius = cornerRadius * s, Fill = current, FillDirection = FillDirection.Horizontal });
-        }
+        base.OnDisable();
+        held = false;
+    }
+
+    private void FollowPointer()
+    {
+        var r = ScreenRect(Input.Input.screenSize);
+        var p = Input.Input.mousePosition;
+        value = fillDirection == FillDirection.Vertical
+            ? (r.W > 0f ? (r.Y + r.W - p.Y) / r.W : 0f)
+            : (r.Z > 0f ? (p.X - r.X) / r.Z : 0f);
     }
 }

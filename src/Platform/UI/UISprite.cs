@@ -24,8 +24,7 @@ public class UISprite : Widget
     public override void Draw(UiDrawList list, Vector2 screen, float alpha)
     {
         var s = UIRoot.ScaleFor(screen);
-        var c = color;
-        c.W *= alpha;
+        var c = PaintColor(color, alpha);
         list.Add(new UiDraw
         {
             Kind = spriteName.Length == 0 ? UiDrawKind.Rect : UiDrawKind.Sprite,

@@ -71,6 +71,31 @@ public struct UiDraw
 
     /// <summary>Outline thickness in screen pixels; 0 for none (Rect).</summary>
     public float Outline;
+
+    /// <summary>True when only the part inside <see cref="Clip"/> is painted (content of a scroll view).</summary>
+    public bool Clipped;
+
+    /// <summary>Left, top, width, height in screen pixels of the visible area, when <see cref="Clipped"/>.</summary>
+    public Vector4 Clip;
+
+    /// <summary>True when text is shown exactly as written: brackets are characters, not colour markup (Text).</summary>
+    public bool Literal;
+
+    /// <summary>Text being edited: a caret is painted after the text and, when the text is wider than <see cref="Rect"/>, its end is kept in view (Text).</summary>
+    public bool Caret;
+
+    /// <summary>With <see cref="Caret"/>: whether the caret shows in this frame (it blinks).</summary>
+    public bool CaretVisible;
+
+    /// <summary>The overlap of two rectangles (left, top, width, height); empty (zero size) when they do not meet.</summary>
+    public static Vector4 Intersect(Vector4 a, Vector4 b)
+    {
+        var left = MathF.Max(a.X, b.X);
+        var top = MathF.Max(a.Y, b.Y);
+        var right = MathF.Min(a.X + a.Z, b.X + b.Z);
+        var bottom = MathF.Min(a.Y + a.W, b.Y + b.W);
+        return new Vector4(left, top, MathF.Max(0f, right - left), MathF.Max(0f, bottom - top));
+    }
 }
 
 /// <summary>The 2D commands of one frame, reused from frame to frame so that building them allocates nothing.</summary>
@@ -96,5 +121,16 @@ public sealed class UiDrawList
         }
 
         items[Count++] = d;
+    }
+
+    /// <summary>Limits the commands from <paramref name="start"/> on to a screen rectangle.</summary>
+    internal void ClipFrom(int start, Vector4 clip)
+    {
+        for (var i = start; i < Count; i++)
+        {
+            ref var d = ref items[i];
+            d.Clip = d.Clipped ? UiDraw.Intersect(d.Clip, clip) : clip;
+            d.Clipped = true;
+        }
     }
 }

@@ -6,6 +6,7 @@ namespace TruckGame.Platform.UI;
 /// <summary>
 /// A rectangle of the 2D layout. Its <see cref="position"/> is an offset in virtual pixels (y down) from
 /// the <see cref="anchor"/> point of its parent widget (or of the window), to the widget's centre.
+/// A <see cref="UIRect"/> on the same object replaces anchor, position, width and height.
 /// </summary>
 public abstract class Widget : Behaviour
 {
@@ -24,6 +25,12 @@ public abstract class Widget : Behaviour
     /// <summary>Colour and alpha, each 0 … 1.</summary>
     public Vector4 color = Vector4.One;
 
+    /// <summary>
+    /// Multiplier over <see cref="color"/> at draw time, each 0 … 2: buttons and selectables show hover,
+    /// press and disabled looks through it, so game code that sets <see cref="color"/> keeps its colour.
+    /// </summary>
+    public Vector4 tint = Vector4.One;
+
     /// <summary>Order within the panel: higher draws above.</summary>
     public int depth;
 
@@ -32,11 +39,22 @@ public abstract class Widget : Behaviour
 
     internal int Order;
 
+    /// <summary>Offset in virtual pixels added to the layout of everything below this widget (a scroll view's scroll).</summary>
+    protected internal virtual Vector2 ChildOffset => Vector2.Zero;
+
+    /// <summary>True when what lies below is drawn and touched only inside this widget's rectangle.</summary>
+    protected internal virtual bool ClipsChildren => false;
+
     /// <summary>The widget's rectangle in virtual pixels (left, top, width, height).</summary>
     public Vector4 VirtualRect(Vector2 screen)
     {
-        var parentWidget = transform.parent?.gameObject.GetComponentInParent<Widget>();
-        var p = parentWidget is not null ? parentWidget.VirtualRect(screen) : UIRoot.VirtualRect(screen);
+        var rect = GetComponent<UIRect>();
+        if (rect is not null)
+        {
+            return rect.VirtualRect(screen);
+        }
+
+        var p = UILayout.ParentRect(transform, screen);
         var (ax, ay) = anchor switch
         {
             Anchor.TopLeft => (0f, 0f),
@@ -62,6 +80,13 @@ public abstract class Widget : Behaviour
         return v * s;
     }
 
+    /// <summary>Centre of the rectangle in virtual pixels.</summary>
+    public Vector2 VirtualCenter(Vector2 screen)
+    {
+        var r = VirtualRect(screen);
+        return new Vector2(r.X + (r.Z * 0.5f), r.Y + (r.W * 0.5f));
+    }
+
     /// <summary>Alpha of the panels above, multiplied.</summary>
     public float PanelAlpha()
     {
@@ -84,11 +109,47 @@ public abstract class Widget : Behaviour
     /// <summary>Adds this widget's draw commands in screen pixels.</summary>
     public abstract void Draw(UiDrawList list, Vector2 screen, float alpha);
 
-    /// <summary>True when a screen point is inside.</summary>
+    /// <summary>
+    /// The screen rectangle the widget may show in: the overlap of every clipping widget above it (scroll
+    /// views). False when nothing above clips.
+    /// </summary>
+    public bool TryGetClip(Vector2 screen, out Vector4 clip)
+    {
+        clip = default;
+        var clipped = false;
+        for (var t = transform.parent; t is not null; t = t.parent)
+        {
+            var w = t.gameObject.GetComponent<Widget>();
+            if (w is null || !w.ClipsChildren)
+            {
+                continue;
+            }
+
+            var r = w.ScreenRect(screen);
+            clip = clipped ? UiDraw.Intersect(clip, r) : r;
+            clipped = true;
+        }
+
+        return clipped;
+    }
+
+    /// <summary>True when a screen point is inside the widget and inside every clipping widget above it.</summary>
     public bool Contains(Vector2 screen, Vector2 point)
     {
-        var r = ScreenRect(screen);
-        return point.X >= r.X && point.X <= r.X + r.Z && point.Y >= r.Y && point.Y <= r.Y + r.W;
+        if (!Inside(ScreenRect(screen), point))
+        {
+            return false;
+        }
+
+        return !TryGetClip(screen, out var clip) || Inside(clip, point);
+    }
+
+    /// <summary>The colour to paint with: colour times tint, alpha times the panels' alpha.</summary>
+    protected Vector4 PaintColor(Vector4 baseColor, float alpha)
+    {
+        var c = Vector4.Clamp(baseColor * tint, Vector4.Zero, Vector4.One);
+        c.W *= alpha;
+        return c;
     }
 
     /// <inheritdoc />
@@ -96,4 +157,6 @@ public abstract class Widget : Behaviour
 
     /// <inheritdoc />
     protected internal override void OnDisable() => UIModule.Of(this)?.Unregister(this);
+
+    internal static bool Inside(Vector4 r, Vector2 p) => p.X >= r.X && p.X <= r.X + r.Z && p.Y >= r.Y && p.Y <= r.Y + r.W;
 }

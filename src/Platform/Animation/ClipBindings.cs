@@ -1,0 +1,121 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using TruckGame.Platform.Core;
+using TruckGame.Platform.UI;
+
+namespace TruckGame.Platform.Animation;
+
+/// <summary>
+/// The properties clips can animate, by name. Each name maps to a binder that, given the object a curve
+/// addresses, returns how to read and write that value (or null when the object lacks it). More can be
+/// registered, such as bone rotations of a posed creature.
+/// </summary>
+public static class ClipBindings
+{
+    private static readonly Dictionary<string, Func<GameObject, (Func<float> Get, Action<float> Set)?>> Binders = new(StringComparer.Ordinal);
+    private static readonly ConditionalWeakTable<Transform, StrongBox<Vector3>> Eulers = [];
+
+    static ClipBindings()
+    {
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var i = axis;
+            var suffix = "xyz"[i];
+            Register($"localPosition.{suffix}", go => Vec(() => go.transform.localPosition, v => go.transform.localPosition = v, i));
+            Register($"localScale.{suffix}", go => Vec(() => go.transform.localScale, v => go.transform.localScale = v, i));
+            Register($"localEulerAngles.{suffix}", go => Euler(go.transform, i));
+        }
+
+        Register("alpha", go => On<UIPanel>(go, p => (() => p.alpha, v => p.alpha = v)));
+        for (var channel = 0; channel < 4; channel++)
+        {
+            var i = channel;
+            Register($"color.{"rgba"[i]}", go => On<Widget>(go, w => (() => Get(w.color, i), v => w.color = With(w.color, i, v))));
+        }
+
+        Register("width", go => On<Widget>(go, w => (() => w.width, v => w.width = v)));
+        Register("height", go => On<Widget>(go, w => (() => w.height, v => w.height = v)));
+        Register("position.x", go => On<Widget>(go, w => (() => w.position.X, v => w.position.X = v)));
+        Register("position.y", go => On<Widget>(go, w => (() => w.position.Y, v => w.position.Y = v)));
+        Register("fillAmount", go => On<UISprite>(go, s => (() => s.fillAmount, v => s.fillAmount = v)));
+        Register("value", go => On<UIProgressBar>(go, b => (() => b.value, v => b.value = v)));
+        Register("anchoredPosition.x", go => On<UIRect>(go, r => (() => r.anchoredPosition.X, v => r.anchoredPosition.X = v)));
+        Register("anchoredPosition.y", go => On<UIRect>(go, r => (() => r.anchoredPosition.Y, v => r.anchoredPosition.Y = v)));
+        Register("sizeDelta.x", go => On<UIRect>(go, r => (() => r.sizeDelta.X, v => r.sizeDelta.X = v)));
+        Register("sizeDelta.y", go => On<UIRect>(go, r => (() => r.sizeDelta.Y, v => r.sizeDelta.Y = v)));
+    }
+
+    /// <summary>Every property name clips can animate.</summary>
+    public static IEnumerable<string> Properties => Binders.Keys;
+
+    /// <summary>Adds (or replaces) an animatable property.</summary>
+    public static void Register(string property, Func<GameObject, (Func<float> Get, Action<float> Set)?> binder) => Binders[property] = binder;
+
+    /// <summary>How to read and write a property of an object; null with a reason when it cannot be animated.</summary>
+    internal static (Func<float> Get, Action<float> Set)? Bind(GameObject go, string property, out string? why)
+    {
+        why = null;
+        if (!Binders.TryGetValue(property, out var binder))
+        {
+            why = $"no property '{property}' can be animated";
+            return null;
+        }
+
+        var bound = binder(go);
+        if (bound is null)
+        {
+            why = $"'{go.name}' has nothing with '{property}'";
+        }
+
+        return bound;
+    }
+
+    private static (Func<float>, Action<float>)? On<T>(GameObject go, Func<T, (Func<float>, Action<float>)> make)
+        where T : class
+    {
+        var c = go.GetComponent<T>();
+        return c is null ? null : make(c);
+    }
+
+    private static (Func<float>, Action<float>) Vec(Func<Vector3> get, Action<Vector3> set, int i) =>
+        (() => get()[i], v =>
+        {
+            var now = get();
+            now[i] = v;
+            set(now);
+        });
+
+    /// <summary>
+    /// Euler components written one at a time keep the angles last written (reading them back from the
+    /// rotation would give an equal rotation with different angles), unless something else turned the object.
+    /// </summary>
+    private static (Func<float>, Action<float>) Euler(Transform t, int i)
+    {
+        Vector3 Angles()
+        {
+            var box = Eulers.GetOrCreateValue(t);
+            if (Quaternion.Dot(MathUtil.Euler(box.Value), t.localRotation) is < 0.99999f and > -0.99999f)
+            {
+                box.Value = t.localEulerAngles;
+            }
+
+            return box.Value;
+        }
+
+        return (() => Angles()[i], v =>
+        {
+            var a = Angles();
+            a[i] = v;
+            Eulers.GetOrCreateValue(t).Value = a;
+            t.localEulerAngles = a;
+        });
+    }
+
+    private static float Get(Vector4 c, int i) => c[i];
+
+    private static Vector4 With(Vector4 c, int i, float v)
+    {
+        c[i] = v;
+        return c;
+    }
+}

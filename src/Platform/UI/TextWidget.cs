@@ -1,0 +1,51 @@
+using System.Numerics;
+
+namespace TruckGame.Platform.UI;
+
+/// <summary>Text in the widget's rectangle, with "[RRGGBB]text[-]" colour markup unless <see cref="supportMarkup"/> is off.</summary>
+public abstract class TextWidget : Widget
+{
+    /// <summary>The text shown.</summary>
+    public string text = string.Empty;
+
+    /// <summary>Font size in virtual pixels.</summary>
+    public float fontSize = 28f;
+
+    /// <summary>Alignment inside the widget's rectangle.</summary>
+    public TextAlign alignment = TextAlign.Center;
+
+    /// <summary>True to read colour markup; false shows brackets as typed (names and other text from the player).</summary>
+    public bool supportMarkup = true;
+
+    /// <summary>Set by an input field that edits this text: paint a caret, keep the end in view, clip to the rectangle.</summary>
+    internal bool Editing;
+
+    /// <summary>Whether the caret shows this frame while <see cref="Editing"/>.</summary>
+    internal bool CaretOn;
+
+    /// <inheritdoc />
+    public override void Draw(UiDrawList list, Vector2 screen, float alpha)
+    {
+        if (string.IsNullOrEmpty(text) && !Editing)
+        {
+            return;
+        }
+
+        var rect = ScreenRect(screen);
+        list.Add(new UiDraw
+        {
+            Kind = UiDrawKind.Text,
+            Rect = rect,
+            Color = PaintColor(color, alpha),
+            Text = text,
+            FontSize = fontSize * UIRoot.ScaleFor(screen),
+            Align = alignment,
+            Fill = 1f,
+            Literal = !supportMarkup,
+            Caret = Editing,
+            CaretVisible = CaretOn,
+            Clipped = Editing,
+            Clip = rect,
+        });
+    }
+}
