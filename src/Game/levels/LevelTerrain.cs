@@ -128,6 +128,8 @@ public sealed class LevelTerrain : Behaviour
         collider.size = new Vector3(field.Size.X, range, field.Size.Y);
         collider.SetHeights(field.CountX, normalised);
         collider.material = PhysicsMaterials.Find("offroad");
+        var surfaces = data!.Surfaces;
+        collider.surfaceAt = (x, z) => PhysicsMaterials.Find(PhysicsSurface(surfaces.SurfaceAt(x, z)));
     }
 
     private void MakeTiles(TerrainData land)
@@ -216,6 +218,9 @@ public sealed class LevelTerrain : Behaviour
 
         return false;
     }
+
+    // Mud drags like deep sand under the wheels; the other names are the road surfaces themselves.
+    private static string PhysicsSurface(string surface) => surface == SurfaceNames.Mud ? "sand" : surface;
 
     private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
     {

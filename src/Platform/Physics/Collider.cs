@@ -52,6 +52,9 @@ public abstract class Collider : Behaviour
     /// <summary>The material in use.</summary>
     internal PhysicsMaterial Material => material ?? PhysicsMaterial.Default;
 
+    /// <summary>The surface under a world point of this collider (wheels ask it for their road surface); <see cref="material"/> unless the collider varies over its surface.</summary>
+    public virtual PhysicsMaterial? MaterialAt(Vector3 worldPoint) => material;
+
     /// <summary>True when registered as a trigger (kept out of the world, tested after each step).</summary>
     internal bool IsQueryTrigger => isTrigger && this is not CharacterController;
 

@@ -11,6 +11,12 @@ namespace TruckGame.Platform.Physics;
 /// </summary>
 public sealed class TerrainCollider : Collider
 {
+    /// <summary>Optional map of surfaces over the land (track, grass, mud …); <see cref="Collider.material"/> where it gives none.</summary>
+    public Func<float, float, PhysicsMaterial?>? surfaceAt;
+
+    /// <inheritdoc />
+    public override PhysicsMaterial? MaterialAt(Vector3 worldPoint) => surfaceAt?.Invoke(worldPoint.X, worldPoint.Z) ?? material;
+
     /// <summary>Vertices per side of the grid, at least 2.</summary>
     public int resolution = 2;
 
