@@ -1,0 +1,122 @@
+#!/usr/bin/env python3
+"""Writes the truck templates in content/templates/ from one table of truck data.
+
+The JSON files are what the game reads; this script keeps the eight trucks consistent when their
+shared layout changes. Wheel positions follow the body meshes' wheel layout (see TruckStyles.cs).
+Run from the repository root: python3 tools/make_trucks.py
+"""
+import json
+import math
+import os
+
+G = 9.81
+
+# name, mesh, ratings (power, grip, weight) of the garage, wheel layout (x, z per axle), radius, width,
+# ride height, body length, body width, cab height, rear axle wheel kind
+TRUCKS = [
+    ("Hummer", "truck1", (0.2, 0.4, 0.1), 0.795, [1.398, -1.398], 0.36, 0.26, 0.55, 4.3, 1.85, 1.0, "Wheel"),
+    ("Truck2", "truck2", (0.5, 0.5, 0.7), 0.850, [1.625, -1.625], 0.42, 0.30, 0.68, 5.0, 2.0, 1.05, "Wheel"),
+    ("Truck3", "truck3", (0.5, 0.6, 0.6), 0.860, [1.690, -1.690], 0.46, 0.33, 0.75, 5.2, 2.05, 1.1, "Wheel"),
+    ("Truck4", "truck4", (0.6, 0.7, 0.6), 0.895, [1.820, -1.820], 0.50, 0.36, 0.82, 5.6, 2.15, 1.15, "Wheel"),
+    ("Truck5", "truck5", (0.7, 0.7, 0.4), 0.975, [2.176, -2.176], 0.56, 0.40, 0.95, 6.4, 2.35, 1.45, "Wheel"),
+    ("Truck6", "truck6", (0.8, 0.9, 0.7), 0.990, [1.780, -1.780], 0.72, 0.52, 1.25, 5.6, 2.5, 1.1, "WheelMonsterBack"),
+    ("Truck7", "truck7", (1.0, 1.0, 1.0), 1.100, [2.924, -1.324, -2.924], 0.70, 0.50, 1.25, 8.6, 2.7, 1.65, "WheelMonsterBack"),
+    ("HummerSafari", "trucksafari", (0.6, 0.7, 0.5), 0.905, [1.755, -1.755], 0.47, 0.34, 0.80, 5.4, 2.15, 1.1, "Wheel"),
+]
+
+
+def r(v, n=3):
+    return round(v, n)
+
+
+def axle_settings(mass, corners, travel, steer, powered, grip, brake):
+    # Springs sag 40 % of the travel under the truck's weight; dampers near a third of critical.
+    corner_mass = mass / corners
+    rate = corner_mass * G / (0.4 * travel)
+    critical = 2 * math.sqrt(rate * corner_mass)
+    return {
+        "suspensionTravel": r(travel), "suspensionRate": r(rate, 0),
+        "bumpRate": r(0.3 * critical, 0), "reboundRate": r(0.45 * critical, 0),
+        "fastBumpFactor": 0.3, "fastReboundFactor": 0.3, "antiRollBarRate": r(rate * 0.35, 0),
+        "brakeFrictionTorque": r(brake, 0), "handbrakeFrictionTorque": r(brake * 1.5 if not steer else 0, 0),
+        "forwardGripFactor": r(grip), "sidewaysGripFactor": r(grip),
+        "maxSteeringAngle": 33 if steer else 0, "powered": powered,
+    }
+
+
+def wheel(name, root, x, z, axle, radius, width, travel, mass_wheel, kind, rear, left):
+    y = radius + 0.6 * travel
+    comps = {}
+    common = {"radius": radius, "width": width, "mass": mass_wheel, "model": f"@{root}/{name}/Model"}
+    if kind == "Wheel":
+        comps["Wheel"] = dict(common, axle=axle, driven=True)
+    else:
+        pos = ("REAR_LEFT" if left else "REAR_RIGHT") if rear else ("FRONT_LEFT" if left else "FRONT_RIGHT")
+        comps["WheelMonsterBack"] = dict(common, wheelPos=pos, suspensionTravel=travel,
+                                         idealSlipRatio=0.12, idealSlipAngle=8, axlesNumber=0, axleWheelsLength=2)
+    turn = 90 if left else -90
+    return {
+        "name": name, "layer": "Wheel", "position": [r(x), r(y), r(z)], "components": comps,
+        "children": [{"name": "Model", "children": [
+            {"name": "Tyre", "rotation": [0, 0, turn],
+             "components": {"MeshRenderer": {"mesh": "tyre", "size": [r(2 * radius), width, r(2 * radius)], "color": "#FFFFFF"}}}]}],
+    }
+
+
+def truck(name, mesh, ratings, half_track, axles_z, radius, width, ride, length, body_w, cab_h, rear_kind):
+    power, grip, weight = ratings
+    mass = r(1500 + 3500 * weight, 0)
+    torque = r(420 + 1250 * power, 0)
+    travel = r(0.22 + 0.25 * radius, 3)
+    grip_factor = 0.85 + 0.45 * grip
+    brake = r(mass * G * radius * 0.9 / (2 * len(axles_z)), 0)
+    corners = 2 * len(axles_z)
+    wheels = []
+    names = [("FL", "FR"), ("RL", "RR")] if len(axles_z) == 2 else [("FL", "FR"), ("ML", "MR"), ("RL", "RR")]
+    for i, z in enumerate(axles_z):
+        rear = i > 0
+        kind = rear_kind if i == len(axles_z) - 1 else "Wheel"
+        for j, left in enumerate((True, False)):
+            wheels.append(wheel(names[i][j], name, -half_track if left else half_track, z, i, radius, width, travel,
+                                r(40 + 60 * radius, 0), kind, rear, left))
+    body_h = r(cab_h * 0.75, 3)
+    front = r(length / 2, 3)
+    settings = {"frontAxle": axle_settings(mass, corners, travel, True, True, grip_factor, brake),
+                "rearAxle": axle_settings(mass, corners, travel, False, rear_kind == "Wheel" or len(axles_z) == 3, grip_factor, brake)}
+    if len(axles_z) == 3:
+        settings["otherAxles"] = [axle_settings(mass, corners, travel, False, True, grip_factor, brake)]
+    return {"object": {
+        "name": name, "tag": "Player", "layer": "Car",
+        "components": {
+            "Rigidbody": {"mass": mass, "drag": 0.02, "angularDrag": 0.25},
+            "Drivetrain": {"maxTorque": torque, "finalDriveRatio": 5.2},
+            "CarDynamics": {"centerOfMass": f"@{name}/COG", "weightSplit": 0.5, "brakeBalance": 0.6, "handbrakeBalance": 0},
+            "Axles": settings,
+            "MobileCarController": {"gas": 1, "drivetrain": f"@{name}"},
+            "CollisionSounds": {},
+            "EngineSound": {},
+        },
+        "children": [
+            {"name": "Body", "tag": "Car", "layer": "Car", "position": [0, r(ride + body_h / 2), 0],
+             "components": {"BoxCollider": {"size": [r(body_w - 0.2), body_h, r(length * 0.96)]}}},
+            {"name": "Cab", "tag": "Car", "layer": "Car", "position": [0, r(ride + body_h + cab_h * 0.3), r(length * 0.12)],
+             "components": {"BoxCollider": {"size": [r(body_w - 0.35), r(cab_h * 0.6), r(length * 0.35)]}}},
+            {"name": "COG", "tag": "COG", "position": [0, r(ride + 0.25), 0.1]},
+            {"name": "Fixed_Camera_Driver_View", "position": [-0.4, r(ride + body_h + cab_h * 0.55), r(front * 0.35)]},
+            {"name": "Model", "components": {"MeshRenderer": {"mesh": mesh, "size": [1, 1, 1], "color": "#FFFFFF"}}},
+        ] + wheels,
+    }}
+
+
+def main():
+    folder = os.path.join("content", "templates")
+    for t in TRUCKS:
+        doc = truck(*t)
+        with open(os.path.join(folder, t[0] + ".json"), "w", encoding="utf-8") as f:
+            f.write("// Made by tools/make_trucks.py; edit the table there and run it again.\n")
+            json.dump(doc, f, indent=1)
+            f.write("\n")
+
+
+if __name__ == "__main__":
+    main()
