@@ -82,6 +82,29 @@ public static class CodeTruck
         return root;
     }
 
+    /// <summary>
+    /// A square terrain of <paramref name="resolution"/>² heights over <paramref name="size"/> metres, centred
+    /// on the origin, its height at grid (x, z) being <paramref name="height01"/> (0 … 1) × <paramref name="height"/> m.
+    /// </summary>
+    public static TerrainCollider Hills(int resolution, float size, float height, Func<int, int, float> height01)
+    {
+        var go = new GameObject("Terrain");
+        go.transform.position = new Vector3(-size / 2f, 0f, -size / 2f);
+        var t = go.AddComponent<TerrainCollider>();
+        var h = new float[resolution * resolution];
+        for (var z = 0; z < resolution; z++)
+        {
+            for (var x = 0; x < resolution; x++)
+            {
+                h[(z * resolution) + x] = height01(x, z);
+            }
+        }
+
+        t.SetHeights(resolution, h);
+        t.size = new Vector3(size, height, size);
+        return t;
+    }
+
     private static int Layer(string name, int fallback)
     {
         var layer = LayerMask.NameToLayer(name);

@@ -87,24 +87,6 @@ public sealed class DriveScene : IDisposable
         return heavy;
     }
 
-    private static TerrainCollider Hills()
-    {
-        const int n = 129;
-        const float size = 600f;
-        var go = new GameObject("Terrain");
-        go.transform.position = new Vector3(-size / 2f, 0f, -size / 2f);
-        var t = go.AddComponent<TerrainCollider>();
-        var h = new float[n * n];
-        for (var z = 0; z < n; z++)
-        {
-            for (var x = 0; x < n; x++)
-            {
-                h[(z * n) + x] = 0.5f + (0.2f * MathF.Sin(x * 0.15f)) + (0.2f * MathF.Cos(z * 0.11f)) + (0.05f * MathF.Sin((x + z) * 0.6f));
-            }
-        }
-
-        t.SetHeights(n, h);
-        t.size = new Vector3(size, 12f, size);
-        return t;
-    }
+    private static TerrainCollider Hills() =>
+        CodeTruck.Hills(129, 600f, 12f, static (x, z) => 0.5f + (0.2f * MathF.Sin(x * 0.15f)) + (0.2f * MathF.Cos(z * 0.11f)) + (0.05f * MathF.Sin((x + z) * 0.6f)));
 }
