@@ -7,6 +7,7 @@ var all = new Dictionary<string, Action>
     ["frames"] = FrameBench.Run,
     ["load"] = LoadBench.Run,
     ["physics"] = PhysicsBench.Run,
+    ["drive"] = DriveBench.Run,
 };
 
 var chosen = args.Length == 0 ? all.Keys.ToArray() : args;

@@ -1,0 +1,186 @@
+using System.Numerics;
+using TruckGame.Platform.Core;
+
+namespace TruckGame.Platform.Rendering;
+
+/// <summary>
+/// A small particle emitter for tyre smoke and dust: particles move with their velocity, fade over their
+/// lifetime and are drawn as quads facing the main camera through one mesh that a
+/// <see cref="MeshRenderer"/> on the same object draws.
+/// </summary>
+public sealed class ParticleSystem : Behaviour
+{
+    /// <summary>m, the smallest size an emitter hands out; wheels draw sizes from 1 to 3 times it. Default 0.5.</summary>
+    public float startSize = 0.5f;
+
+    /// <summary>Live particles at most (read when the first particle is made); further emits replace the oldest. Default 256.</summary>
+    public int maxParticles = 256;
+
+    /// <summary>m/s², added to each particle's velocity (smoke rises). Default (0, 0.5, 0).</summary>
+    public Vector3 gravity = new(0f, 0.5f, 0f);
+
+    /// <summary>Growth of a particle's size per second, as a share of its start size. Default 1.</summary>
+    public float growth = 1f;
+
+    private Vector3[] position = [];
+    private Vector3[] velocity = [];
+    private float[] size = [];
+    private float[] age = [];
+    private float[] lifetime = [];
+    private Vector4[] colour = [];
+    private Vector3[] vertices = [];
+    private Vector3[] normals = [];
+    private Vector4[] colors = [];
+    private Mesh? mesh;
+    private int count;
+    private int oldest;
+
+    /// <summary>Particles alive now.</summary>
+    public int particleCount => count;
+
+    /// <summary>The mesh of the live particles.</summary>
+    public Mesh? ParticlesMesh => mesh;
+
+    /// <inheritdoc />
+    protected internal override void Start() => Allocate();
+
+    /// <summary>Emits one particle at a world position with a velocity in m/s, a size in m, a lifetime in s and an RGBA colour (0 … 1).</summary>
+    public void Emit(Vector3 at, Vector3 speed, float particleSize, float life, Vector4 tint)
+    {
+        Allocate();
+        if (!(life > 0f) || !float.IsFinite(at.X + at.Y + at.Z + speed.X + speed.Y + speed.Z + particleSize))
+        {
+            return;
+        }
+
+        int i;
+        if (count < position.Length)
+        {
+            i = count++;
+        }
+        else
+        {
+            i = oldest;
+            oldest = (oldest + 1) % position.Length;
+        }
+
+        position[i] = at;
+        velocity[i] = speed;
+        size[i] = particleSize;
+        age[i] = 0f;
+        lifetime[i] = life;
+        colour[i] = tint;
+    }
+
+    /// <inheritdoc />
+    protected internal override void Update()
+    {
+        var dt = Time.deltaTime;
+        for (var i = 0; i < count;)
+        {
+            age[i] += dt;
+            if (age[i] >= lifetime[i])
+            {
+                count--;
+                Move(count, i);
+                continue;
+            }
+
+            velocity[i] += gravity * dt;
+            position[i] += velocity[i] * dt;
+            i++;
+        }
+
+        if (oldest >= count)
+        {
+            oldest = 0;
+        }
+    }
+
+    /// <inheritdoc />
+    protected internal override void LateUpdate()
+    {
+        if (mesh is null)
+        {
+            return;
+        }
+
+        var cam = Camera.main;
+        var toLocal = transform.worldToLocalMatrix;
+        var camRight = cam != null ? cam.transform.right : Vector3.UnitX;
+        var camUp = cam != null ? cam.transform.up : Vector3.UnitY;
+        var facing = Vector3.Normalize(Vector3.Cross(camUp, camRight));
+        for (var i = 0; i < position.Length; i++)
+        {
+            var v = i * 4;
+            if (i >= count)
+            {
+                vertices[v] = vertices[v + 1] = vertices[v + 2] = vertices[v + 3] = Vector3.Zero;
+                continue;
+            }
+
+            var t = age[i] / lifetime[i];
+            var half = 0.5f * size[i] * (1f + (growth * age[i]));
+            var r = camRight * half;
+            var u = camUp * half;
+            var c = position[i];
+            vertices[v] = Vector3.Transform(c - r - u, toLocal);
+            vertices[v + 1] = Vector3.Transform(c - r + u, toLocal);
+            vertices[v + 2] = Vector3.Transform(c + r + u, toLocal);
+            vertices[v + 3] = Vector3.Transform(c + r - u, toLocal);
+            var tint = colour[i] with { W = colour[i].W * (1f - t) };
+            for (var k = 0; k < 4; k++)
+            {
+                normals[v + k] = facing;
+                colors[v + k] = tint;
+            }
+        }
+
+        mesh.MarkChanged();
+    }
+
+    private void Move(int from, int to)
+    {
+        position[to] = position[from];
+        velocity[to] = velocity[from];
+        size[to] = size[from];
+        age[to] = age[from];
+        lifetime[to] = lifetime[from];
+        colour[to] = colour[from];
+    }
+
+    private void Allocate()
+    {
+        if (mesh is not null)
+        {
+            return;
+        }
+
+        var n = Math.Clamp(maxParticles, 1, Mesh.MaxVertices / 4);
+        position = new Vector3[n];
+        velocity = new Vector3[n];
+        size = new float[n];
+        age = new float[n];
+        lifetime = new float[n];
+        colour = new Vector4[n];
+        vertices = new Vector3[n * 4];
+        normals = new Vector3[n * 4];
+        colors = new Vector4[n * 4];
+        var indices = new ushort[n * 6];
+        for (var i = 0; i < n; i++)
+        {
+            var v = i * 4;
+            var k = i * 6;
+            indices[k] = (ushort)v;
+            indices[k + 1] = (ushort)(v + 1);
+            indices[k + 2] = (ushort)(v + 2);
+            indices[k + 3] = (ushort)v;
+            indices[k + 4] = (ushort)(v + 2);
+            indices[k + 5] = (ushort)(v + 3);
+        }
+
+        mesh = new Mesh("particles", vertices, normals, indices, colors);
+        var r = GetComponent<MeshRenderer>() ?? gameObject.AddComponent<MeshRenderer>();
+        r.sharedMesh = mesh;
+    }
+}
