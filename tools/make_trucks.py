@@ -44,16 +44,20 @@ def axle_settings(mass, corners, travel, steer, powered, grip, brake):
     }
 
 
-def wheel(name, root, x, z, axle, radius, width, travel, mass_wheel, kind, rear, left):
+def wheel(name, root, x, z, axle, radius, width, travel, mass_wheel, kind, rear, left, heavy_axle):
     y = radius + 0.6 * travel
     comps = {}
     common = {"radius": radius, "width": width, "mass": mass_wheel, "model": f"@{root}/{name}/Model"}
     if kind == "Wheel":
         comps["Wheel"] = dict(common, axle=axle, driven=True)
     else:
+        # The heavy wheel takes no settings from the axle set: its suspension is written out here.
         pos = ("REAR_LEFT" if left else "REAR_RIGHT") if rear else ("FRONT_LEFT" if left else "FRONT_RIGHT")
+        a = heavy_axle
         comps["WheelMonsterBack"] = dict(common, wheelPos=pos, suspensionTravel=travel,
-                                         idealSlipRatio=0.12, idealSlipAngle=8, axlesNumber=0, axleWheelsLength=2)
+                                         suspensionRate=a["suspensionRate"], bumpRate=a["bumpRate"], reboundRate=a["reboundRate"],
+                                         maxSteeringAngle=0, forwardGripFactor=a["forwardGripFactor"], sidewaysGripFactor=a["sidewaysGripFactor"],
+                                         axleWheelsLength=2)
     turn = 90 if left else -90
     return {
         "name": name, "layer": "Wheel", "position": [r(x), r(y), r(z)], "components": comps,
@@ -69,7 +73,7 @@ def truck(name, mesh, ratings, half_track, axles_z, radius, width, ride, length,
     torque = r(420 + 1250 * power, 0)
     travel = r(0.22 + 0.25 * radius, 3)
     grip_factor = 0.85 + 0.45 * grip
-    brake = r(mass * G * radius * 0.9 / (2 * len(axles_z)), 0)
+    brake = r(1.25 * mass * radius / 0.42, 0)
     corners = 2 * len(axles_z)
     wheels = []
     names = [("FL", "FR"), ("RL", "RR")] if len(axles_z) == 2 else [("FL", "FR"), ("ML", "MR"), ("RL", "RR")]
@@ -78,7 +82,8 @@ def truck(name, mesh, ratings, half_track, axles_z, radius, width, ride, length,
         kind = rear_kind if i == len(axles_z) - 1 else "Wheel"
         for j, left in enumerate((True, False)):
             wheels.append(wheel(names[i][j], name, -half_track if left else half_track, z, i, radius, width, travel,
-                                r(40 + 60 * radius, 0), kind, rear, left))
+                                r(40 + 60 * radius, 0), kind, rear, left,
+                                axle_settings(mass, corners, travel, False, False, grip_factor, brake)))
     body_h = r(cab_h * 0.75, 3)
     front = r(length / 2, 3)
     settings = {"frontAxle": axle_settings(mass, corners, travel, True, True, grip_factor, brake),
@@ -92,6 +97,7 @@ def truck(name, mesh, ratings, half_track, axles_z, radius, width, ride, length,
             "Drivetrain": {"maxTorque": torque, "finalDriveRatio": 5.2},
             "CarDynamics": {"centerOfMass": f"@{name}/COG", "weightSplit": 0.5, "brakeBalance": 0.6, "handbrakeBalance": 0},
             "Axles": settings,
+            "RoadSurfaceTable": {},
             "MobileCarController": {"gas": 1, "drivetrain": f"@{name}"},
             "CollisionSounds": {},
             "EngineSound": {},

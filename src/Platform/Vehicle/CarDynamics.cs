@@ -63,7 +63,13 @@ public sealed class CarDynamics : Behaviour
     public Rigidbody? rigidbody => body;
 
     /// <inheritdoc />
-    protected internal override void Awake() => body = GetComponent<Rigidbody>();
+    protected internal override void Awake()
+    {
+        body = GetComponent<Rigidbody>();
+
+        // A truck made from a template cannot name the level's skid-mark renderer; it takes the scene's.
+        skidmarks ??= GameObject.FindObjectOfType<SkidMarks>();
+    }
 
     /// <inheritdoc />
     protected internal override void Start()

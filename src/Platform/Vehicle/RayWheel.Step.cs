@@ -197,7 +197,7 @@ public abstract partial class RayWheel
     private Vector3 RoadForce(float load, Vector3 n, float dt)
     {
         isSkidSmoke = true;
-        if (surfaces != null && surfaces.table.For(ground.collider?.material?.name, out var smokeAllowed) is { } surface)
+        if (surfaces != null && surfaces.table.For(ground.collider?.MaterialAt(ground.point)?.name, out var smokeAllowed) is { } surface)
         {
             gripMaterial = surface.Grip;
             rollingFrictionCoefficient = surface.RollingFriction;
