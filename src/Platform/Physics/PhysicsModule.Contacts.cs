@@ -10,8 +10,10 @@ public sealed partial class PhysicsModule
     private readonly Action<Arbiter> endCollide;
     private readonly Dictionary<Arbiter, (Collider A, Collider B)> liveArbiters = [];
     private readonly Dictionary<(Collider, Collider), int> touchingPairs = [];
-    private List<(Collider A, Collider B, Vector3 Point, Vector3 Normal, Vector3 Relative)> pendingContacts = [];
-    private List<(Collider A, Collider B, Vector3 Point, Vector3 Normal, Vector3 Relative)> deliveringContacts = [];
+    private readonly Dictionary<(Collider, Collider), int> pendingByPair = [];
+    private readonly Comparison<ContactEvent> byPair = ComparePairs;
+    private List<ContactEvent> pendingContacts = [];
+    private List<ContactEvent> deliveringContacts = [];
 
     /// <summary>Collider pairs in contact now.</summary>
     public int TouchingPairCount => touchingPairs.Count;
@@ -36,7 +38,8 @@ public sealed partial class PhysicsModule
         liveArbiters[a] = key;
         touchingPairs.TryGetValue(key, out var n);
         touchingPairs[key] = n + 1;
-        if (n > 0)
+        var earlier = -1;
+        if (n > 0 && !pendingByPair.TryGetValue(key, out earlier))
         {
             return;
         }
@@ -51,7 +54,18 @@ public sealed partial class PhysicsModule
         var normal = contact.Normal.ToV();
         var v1 = a.Body1.Velocity.ToV() + Vector3.Cross(a.Body1.AngularVelocity.ToV(), point - a.Body1.Position.ToV());
         var v2 = a.Body2.Velocity.ToV() + Vector3.Cross(a.Body2.AngularVelocity.ToV(), point - a.Body2.Position.ToV());
-        pendingContacts.Add((c1, c2, point, normal, v1 - v2));
+        var e = new ContactEvent(c1, c2, point, normal, v1 - v2);
+        if (earlier < 0)
+        {
+            pendingByPair[key] = pendingContacts.Count;
+            pendingContacts.Add(e);
+        }
+        else if (ContactEvent.Precedes(e, pendingContacts[earlier]))
+        {
+            // Several shapes of a pair can start touching in one step, in an order that differs from run to run:
+            // the pair is reported with the same one of them every time.
+            pendingContacts[earlier] = e;
+        }
     }
 
     private void OnEndCollide(Arbiter a)
@@ -90,6 +104,15 @@ public sealed partial class PhysicsModule
     }
 
     private static (Collider, Collider) Order(Collider a, Collider b) => a.Serial <= b.Serial ? (a, b) : (b, a);
+
+    /// <summary>Events go out in the order the colliders joined the world, whatever order the contacts began in.</summary>
+    private static int ComparePairs(ContactEvent x, ContactEvent y)
+    {
+        var (x1, x2) = Order(x.A, x.B);
+        var (y1, y2) = Order(y.A, y.B);
+        var c = x1.Serial.CompareTo(y1.Serial);
+        return c != 0 ? c : x2.Serial.CompareTo(y2.Serial);
+    }
 
     private void ForgetContacts(BodyRecord rec)
     {
@@ -136,6 +159,8 @@ public sealed partial class PhysicsModule
 
         // Handlers may start new contacts (by moving bodies): they wait for the next delivery.
         (pendingContacts, deliveringContacts) = (deliveringContacts, pendingContacts);
+        pendingByPair.Clear();
+        deliveringContacts.Sort(byPair);
         foreach (var (a, b, point, normal, relative) in deliveringContacts)
         {
             // The normal points towards the second body; each side hears it pointing towards itself.
