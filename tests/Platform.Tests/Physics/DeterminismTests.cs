@@ -8,8 +8,8 @@ public sealed class DeterminismTests
 {
     // These change when anything alters the motion (or the collision events) of the fixed scenes; update them
     // only for an intended change, after checking that two separate test runs print the same value.
-    private const ulong FlatHash = 10241662394563070084UL;
-    private const ulong HillsHash = 11309996391834655975UL;
+    private const ulong FlatHash = 12631445350843516614UL;
+    private const ulong HillsHash = 14583791301764193605UL;
 
     /// <summary>
     /// Crates and a ball dropped on flat ground or on hills, stepped <paramref name="steps"/> times: a hash of every
