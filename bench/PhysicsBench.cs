@@ -101,7 +101,7 @@ public static class PhysicsBench
                     }
                 }
 
-                rb.AddForce(t.forward * Drive(ourSteps, Vector3.Dot(rb.velocity, t.forward)));
+                rb.AddForce(t.forward * Drive(ourSteps, rb.position, t.forward, Vector3.Dot(rb.velocity, t.forward)));
             }
 
             ourSteps++;
@@ -115,7 +115,8 @@ public static class PhysicsBench
 
     private static (double Median, double P99) Bare(int trucks, out double bytesPerStep)
     {
-        var world = new World { SubstepCount = 2 };
+        // The same solver settings as the game's physics, so the comparison is with like.
+        var world = new World { SubstepCount = 2, SolveMode = SolveMode.Deterministic };
         var n = Resolution;
         var h = Heights();
         var points = new JVector[n * n];
@@ -177,7 +178,7 @@ public static class PhysicsBench
                 }
 
                 var forward = JVector.Transform(JVector.UnitZ, q);
-                var push = forward * (Drive(bareSteps, JVector.Dot(b.Velocity, forward)) * Dt);
+                var push = forward * (Drive(bareSteps, new Vector3(b.Position.X, b.Position.Y, b.Position.Z), new Vector3(forward.X, forward.Y, forward.Z), JVector.Dot(b.Velocity, forward)) * Dt);
                 b.ApplyImpulse(push);
             }
 
@@ -186,14 +187,18 @@ public static class PhysicsBench
         }
 
         var result = Measure(Step, out bytesPerStep);
-        Console.WriteLine($"physics: {trucks} truck(s), bare mean speed after the run {bodies.Average(b => b.Velocity.Length()):F1} m/s");
+        Console.WriteLine($"physics: {trucks} truck(s), bare mean speed after the run {bodies.Average(b => b.Velocity.Length()):F1} m/s, lowest truck {bodies.Min(b => b.Position.Y - GroundAt(b.Position.X, b.Position.Z)):F1} m above the ground");
         return result;
     }
 
-    /// <summary>Drive force in newtons: forwards for 10 s, backwards for 10 s, up to 15 m/s, so the trucks stay on the hills.</summary>
-    private static float Drive(int step, float forwardSpeed)
+    /// <summary>
+    /// Drive force in newtons: forwards for 10 s, backwards for 10 s, up to 15 m/s; a truck more than 150 m from the
+    /// middle drives back towards it, so none leaves the hills over their edge.
+    /// </summary>
+    private static float Drive(int step, Vector3 position, Vector3 forward, float forwardSpeed)
     {
-        var sign = step / 500 % 2 == 0 ? 1f : -1f;
+        var away = new Vector3(position.X, 0f, position.Z);
+        var sign = away.Length() > 150f ? (Vector3.Dot(forward, away) > 0f ? -1f : 1f) : step / 500 % 2 == 0 ? 1f : -1f;
         return forwardSpeed * sign > 15f ? 0f : sign * 12_000f;
     }
 

@@ -38,6 +38,12 @@ internal sealed class BodyRecord(RigidBody body, Transform transform, Rigidbody?
 
     public bool ShapesDirty = true;
 
+    /// <summary>The thinnest extent of the body's shapes, in metres (how far it may move in a step without passing through things).</summary>
+    public float Thinnest = float.MaxValue;
+
+    /// <summary>The farthest the body's shapes reach from its centre of mass, in metres.</summary>
+    public float Reach;
+
     /// <summary>Reads the transform's pose as the one the body is known to have.</summary>
     public void MarkSynced()
     {

@@ -325,6 +325,7 @@ public sealed partial class PhysicsModule
         }
 
         rec.LocalCenter = center;
+        MeasureExtent(rec);
         rec.AppliedMass = rb.SafeMass;
         body.SetMassInertia(rec.AppliedMass);
         var material = rec.Colliders.Count > 0 ? rec.Colliders[0].Material : PhysicsMaterial.Default;
@@ -334,5 +335,21 @@ public sealed partial class PhysicsModule
         body.Orientation = rot.ToJ();
         rec.MarkSynced();
         rec.ShapesDirty = false;
+    }
+
+    private static void MeasureExtent(BodyRecord rec)
+    {
+        rec.Thinnest = float.MaxValue;
+        rec.Reach = 0f;
+        var identity = JQuaternion.Identity;
+        var origin = JVector.Zero;
+        foreach (var s in rec.Shapes)
+        {
+            s.CalculateBoundingBox(identity, origin, out var box);
+            var size = box.Max - box.Min;
+            rec.Thinnest = MathF.Min(rec.Thinnest, MathF.Min(size.X, MathF.Min(size.Y, size.Z)));
+            var far = JVector.Max(JVector.Abs(box.Min), JVector.Abs(box.Max));
+            rec.Reach = MathF.Max(rec.Reach, far.Length());
+        }
     }
 }

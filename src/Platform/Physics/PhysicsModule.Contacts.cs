@@ -1,17 +1,24 @@
 using System.Numerics;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using TruckGame.Platform.Core;
 
 namespace TruckGame.Platform.Physics;
 
 public sealed partial class PhysicsModule
 {
+    /// <summary>How far apart two shapes may be, in metres, and still count as touching.</summary>
+    private const float TouchSlop = 0.01f;
+
     private readonly Action<Arbiter> beginCollide;
     private readonly Action<Arbiter> endCollide;
     private readonly Dictionary<Arbiter, (Collider A, Collider B)> liveArbiters = [];
     private readonly Dictionary<(Collider, Collider), int> touchingPairs = [];
-    private List<(Collider A, Collider B, Vector3 Point, Vector3 Normal, Vector3 Relative)> pendingContacts = [];
-    private List<(Collider A, Collider B, Vector3 Point, Vector3 Normal, Vector3 Relative)> deliveringContacts = [];
+    private readonly Dictionary<(Collider, Collider), int> pendingByPair = [];
+    private readonly List<(Arbiter Arbiter, Collider A, Collider B, Vector3 Relative)> sweptArbiters = [];
+    private readonly Comparison<ContactEvent> byPair = ComparePairs;
+    private List<ContactEvent> pendingContacts = [];
+    private List<ContactEvent> deliveringContacts = [];
 
     /// <summary>Collider pairs in contact now.</summary>
     public int TouchingPairCount => touchingPairs.Count;
@@ -32,32 +39,76 @@ public sealed partial class PhysicsModule
             return;
         }
 
+        if (Depth(a) < -TouchSlop)
+        {
+            // A contact foreseen for a fast body, still apart: it is heard once the two really touch.
+            sweptArbiters.Add((a, c1, c2, ClosingVelocity(a)));
+            return;
+        }
+
+        Begin(a, c1, c2, ClosingVelocity(a));
+    }
+
+    /// <summary>Velocity of the first body relative to the second at the arbiter's first contact point, in m/s.</summary>
+    private static Vector3 ClosingVelocity(Arbiter a)
+    {
+        var point = FirstContactPoint(a);
+        var v1 = a.Body1.Velocity.ToV() + Vector3.Cross(a.Body1.AngularVelocity.ToV(), point - a.Body1.Position.ToV());
+        var v2 = a.Body2.Velocity.ToV() + Vector3.Cross(a.Body2.AngularVelocity.ToV(), point - a.Body2.Position.ToV());
+        return v1 - v2;
+    }
+
+    private static Vector3 FirstContactPoint(Arbiter a) => (a.Body1.Position + FirstContact(a).RelativePosition1).ToV();
+
+    private static ContactData.Contact FirstContact(Arbiter a)
+    {
+        ref var data = ref a.Handle.Data;
+        var mask = data.UsageMask & 0b1111;
+        return mask == 0 || (mask & 1) != 0 ? data.Contact0 : (mask & 2) != 0 ? data.Contact1 : (mask & 4) != 0 ? data.Contact2 : data.Contact3;
+    }
+
+    private void Begin(Arbiter a, Collider c1, Collider c2, Vector3 relative)
+    {
         var key = Order(c1, c2);
         liveArbiters[a] = key;
         touchingPairs.TryGetValue(key, out var n);
         touchingPairs[key] = n + 1;
-        if (n > 0)
+        var earlier = -1;
+        if (n > 0 && !pendingByPair.TryGetValue(key, out earlier))
         {
             return;
         }
 
-        var contact = data.Contact0;
-        if ((data.UsageMask & 0b1111) is var mask && mask != 0 && (mask & 1) == 0)
-        {
-            contact = (mask & 2) != 0 ? data.Contact1 : (mask & 4) != 0 ? data.Contact2 : data.Contact3;
-        }
-
+        var contact = FirstContact(a);
         var point = (a.Body1.Position + contact.RelativePosition1).ToV();
         var normal = contact.Normal.ToV();
-        var v1 = a.Body1.Velocity.ToV() + Vector3.Cross(a.Body1.AngularVelocity.ToV(), point - a.Body1.Position.ToV());
-        var v2 = a.Body2.Velocity.ToV() + Vector3.Cross(a.Body2.AngularVelocity.ToV(), point - a.Body2.Position.ToV());
-        pendingContacts.Add((c1, c2, point, normal, v1 - v2));
+        var e = new ContactEvent(c1, c2, point, normal, relative);
+        if (earlier < 0)
+        {
+            pendingByPair[key] = pendingContacts.Count;
+            pendingContacts.Add(e);
+        }
+        else if (ContactEvent.Precedes(e, pendingContacts[earlier]))
+        {
+            // Several shapes of a pair can start touching in one step, in an order that differs from run to run:
+            // the pair is reported with the same one of them every time.
+            pendingContacts[earlier] = e;
+        }
     }
 
     private void OnEndCollide(Arbiter a)
     {
         if (!liveArbiters.Remove(a, out var key))
         {
+            for (var i = 0; i < sweptArbiters.Count; i++)
+            {
+                if (sweptArbiters[i].Arbiter == a)
+                {
+                    sweptArbiters.RemoveAt(i);
+                    break;
+                }
+            }
+
             return;
         }
 
@@ -89,7 +140,48 @@ public sealed partial class PhysicsModule
         return shapeOwners.TryGetValue(key2, out c) && c.Record == rec ? c : null;
     }
 
+    /// <summary>After a step: foreseen contacts whose bodies now touch begin like any other.</summary>
+    private void BeginSweptContacts()
+    {
+        for (var i = sweptArbiters.Count - 1; i >= 0; i--)
+        {
+            var (a, c1, c2, relative) = sweptArbiters[i];
+            if (Depth(a) >= -TouchSlop)
+            {
+                sweptArbiters.RemoveAt(i);
+                Begin(a, c1, c2, relative);
+            }
+        }
+    }
+
+    /// <summary>How deep the deepest contact point of an arbiter is, in metres; below zero while the shapes are apart.</summary>
+    private static float Depth(Arbiter a)
+    {
+        ref var data = ref a.Handle.Data;
+        var p1 = a.Body1.Position;
+        var p2 = a.Body2.Position;
+        var mask = data.UsageMask;
+        var deepest = float.MinValue;
+        deepest = (mask & 1) != 0 ? MathF.Max(deepest, DepthOf(data.Contact0, p1, p2)) : deepest;
+        deepest = (mask & 2) != 0 ? MathF.Max(deepest, DepthOf(data.Contact1, p1, p2)) : deepest;
+        deepest = (mask & 4) != 0 ? MathF.Max(deepest, DepthOf(data.Contact2, p1, p2)) : deepest;
+        deepest = (mask & 8) != 0 ? MathF.Max(deepest, DepthOf(data.Contact3, p1, p2)) : deepest;
+        return deepest;
+    }
+
+    private static float DepthOf(in ContactData.Contact c, JVector p1, JVector p2) =>
+        JVector.Dot(p1 + c.RelativePosition1 - (p2 + c.RelativePosition2), c.Normal);
+
     private static (Collider, Collider) Order(Collider a, Collider b) => a.Serial <= b.Serial ? (a, b) : (b, a);
+
+    /// <summary>Events go out in the order the colliders joined the world, whatever order the contacts began in.</summary>
+    private static int ComparePairs(ContactEvent x, ContactEvent y)
+    {
+        var (x1, x2) = Order(x.A, x.B);
+        var (y1, y2) = Order(y.A, y.B);
+        var c = x1.Serial.CompareTo(y1.Serial);
+        return c != 0 ? c : x2.Serial.CompareTo(y2.Serial);
+    }
 
     private void ForgetContacts(BodyRecord rec)
     {
@@ -101,6 +193,7 @@ public sealed partial class PhysicsModule
 
     private void ForgetContacts(Collider c)
     {
+        sweptArbiters.RemoveAll(s => ReferenceEquals(s.A, c) || ReferenceEquals(s.B, c));
         if (liveArbiters.Count == 0)
         {
             return;
@@ -136,6 +229,8 @@ public sealed partial class PhysicsModule
 
         // Handlers may start new contacts (by moving bodies): they wait for the next delivery.
         (pendingContacts, deliveringContacts) = (deliveringContacts, pendingContacts);
+        pendingByPair.Clear();
+        deliveringContacts.Sort(byPair);
         foreach (var (a, b, point, normal, relative) in deliveringContacts)
         {
             // The normal points towards the second body; each side hears it pointing towards itself.

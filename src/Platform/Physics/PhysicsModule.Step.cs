@@ -7,6 +7,9 @@ namespace TruckGame.Platform.Physics;
 
 public sealed partial class PhysicsModule
 {
+    /// <summary>Travel per step, as a fraction of a body's thinnest extent, above which its motion is swept.</summary>
+    private const float SweepFraction = 0.25f;
+
     private bool warnedNonFinite;
 
     /// <summary>Physics steps run since the module joined the game.</summary>
@@ -40,6 +43,7 @@ public sealed partial class PhysicsModule
             PullMoving(moving[i]);
         }
 
+        BeginSweptContacts();
         DeliverContacts();
         UpdateTriggers();
     }
@@ -179,6 +183,15 @@ public sealed partial class PhysicsModule
         if (rb.angularDrag > 0f && float.IsFinite(rb.angularDrag))
         {
             body.AngularVelocity *= 1f / (1f + (rb.angularDrag * dt));
+        }
+
+        // A body that moves more than a fraction of its own thickness in one step could pass through a thin
+        // surface (a terrain triangle) between two looks: it is swept along its motion while it is that fast.
+        var travel = (body.Velocity.Length() + (body.AngularVelocity.Length() * rec.Reach)) * dt;
+        var fast = travel > SweepFraction * rec.Thinnest;
+        if (body.EnableCcd != fast)
+        {
+            body.EnableCcd = fast;
         }
     }
 

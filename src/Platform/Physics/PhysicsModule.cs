@@ -25,7 +25,10 @@ public sealed partial class PhysicsModule : EngineModule
     public PhysicsModule(LayerTable? layers = null, int substeps = 2)
     {
         Layers = layers ?? LayerTable.Default;
-        world = new World { AllowDeactivation = true };
+        // The broad phase keeps its candidate pairs in a hash set seeded afresh by every process, so the order
+        // in which contacts are found differs from one run of the game to the next; the deterministic solver
+        // sorts them before solving, which makes a replay of the same inputs move exactly the same.
+        world = new World { AllowDeactivation = true, SolveMode = SolveMode.Deterministic };
         SubstepCount = substeps;
         world.Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f);
         world.BroadPhaseFilter = new LayerFilter(this);

@@ -6,9 +6,15 @@ namespace TruckGame.Platform.Tests.Physics;
 
 public sealed class DeterminismTests
 {
-    // Changes when anything alters the motion of the fixed scene on flat ground; update it only for an intended change.
-    private const ulong StoredHash = 10241662394563070084UL;
+    // These change when anything alters the motion (or the collision events) of the fixed scenes; update them
+    // only for an intended change, after checking that two separate test runs print the same value.
+    private const ulong FlatHash = 12631445350843516614UL;
+    private const ulong HillsHash = 14583791301764193605UL;
 
+    /// <summary>
+    /// Crates and a ball dropped on flat ground or on hills, stepped <paramref name="steps"/> times: a hash of every
+    /// body's pose and velocities and, on hills, of the collision events in the order they were heard.
+    /// </summary>
     private static ulong RunScene(int steps, bool hills)
     {
         using var f = new PhysicsFixture();
@@ -21,12 +27,19 @@ public sealed class DeterminismTests
             Box("Ground", new Vector3(0f, -3f, 0f), new Vector3(80f, 1f, 80f));
         }
 
+        var tape = new List<string>();
         var bodies = new List<Rigidbody>();
         for (var i = 0; i < 12; i++)
         {
             var box = Box($"Crate{i}", new Vector3(-15f + (i % 4 * 10f), 6f + (i * 0.7f), -10f + (i / 4 * 10f)), new Vector3(1f, 0.6f + (i * 0.05f), 1.4f), mass: 20f + i);
             box.transform.rotation = Quaternion.CreateFromYawPitchRoll(i * 0.3f, i * 0.1f, 0f);
             bodies.Add(box.attachedRigidbody!);
+            if (hills)
+            {
+                var log = box.gameObject.AddComponent<PhysicsLog>();
+                log.Lines = tape;
+                log.Points = true;
+            }
         }
 
         var ball = Sphere("Ball", new Vector3(0f, 8f, 0f), 0.6f, mass: 5f).attachedRigidbody!;
@@ -44,23 +57,26 @@ public sealed class DeterminismTests
             }
         }
 
+        foreach (var line in tape)
+        {
+            foreach (var ch in line)
+            {
+                hash = (hash ^ ch) * 1099511628211UL;
+            }
+        }
+
+        Assert.True(!hills || tape.Count > 12, $"only {tape.Count} collision events on hills");
         return hash;
     }
 
-    [Fact]
-    public void The_same_scene_moves_exactly_the_same_every_time()
+    [Theory]
+    [InlineData(false, FlatHash)]
+    [InlineData(true, HillsHash)]
+    public void The_same_scene_moves_exactly_the_same_every_time(bool hills, ulong stored)
     {
-        var first = RunScene(300, hills: false);
-        Assert.Equal(first, RunScene(300, hills: false));
-        Assert.Equal(StoredHash, first);
-    }
-
-    [Fact]
-    public void The_same_scene_on_hills_moves_exactly_the_same_twice_in_one_game_process()
-    {
-        // Bodies on a triangle-mesh terrain repeat within a process but not from one process to the next,
-        // so this scene has no stored hash.
-        Assert.Equal(RunScene(300, hills: true), RunScene(300, hills: true));
+        var first = RunScene(300, hills);
+        Assert.Equal(first, RunScene(300, hills));
+        Assert.Equal(stored, first);
     }
 
     [Theory]

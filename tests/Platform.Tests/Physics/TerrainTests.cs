@@ -54,4 +54,35 @@ public sealed class TerrainTests
             Assert.True(c.attachedRigidbody!.velocity.Length() < 0.1f, $"{c.name} still moves at {c.attachedRigidbody.velocity}");
         }
     }
+
+    [Fact]
+    public void Boxes_thrown_at_hills_from_heights_and_at_speed_never_end_up_below_them()
+    {
+        using var f = new PhysicsFixture();
+        var terrain = Hills(33, 64f, 6f, new Vector3(-32f, -3f, -32f));
+        var rng = new System.Random(11);
+        var crates = new List<BoxCollider>();
+        for (var i = 0; i < 20; i++)
+        {
+            var x = (float)((rng.NextDouble() * 50.0) - 25.0);
+            var z = (float)((rng.NextDouble() * 50.0) - 25.0);
+            var size = new Vector3(0.3f + (i % 5 * 0.4f), 0.2f + (i % 3 * 0.5f), 0.5f + (i % 4 * 0.6f));
+            var crate = Box($"Crate{i}", new Vector3(x, terrain.SampleHeight(x, z) + 3f + (i * 2f), z), size, mass: 5f + (i * 100f));
+            crate.transform.rotation = Quaternion.CreateFromYawPitchRoll(i * 0.7f, i * 0.3f, i * 0.2f);
+
+            // From a gentle drop to a fall from a cliff, some of them sideways as well.
+            crate.attachedRigidbody!.velocity = new Vector3((i % 3) - 1f, -i * 3f, (i % 2) * 4f);
+            crates.Add(crate);
+        }
+
+        for (var step = 0; step < 500; step++)
+        {
+            f.Steps(1);
+            foreach (var c in crates)
+            {
+                var p = c.attachedRigidbody!.worldCenterOfMass;
+                Assert.True(p.Y > terrain.SampleHeight(p.X, p.Z) - 0.03f, $"{c.name} went through the ground to {p} at step {step}");
+            }
+        }
+    }
 }

@@ -160,6 +160,25 @@ public sealed class TriggerTests
         Assert.True(heard.relativeVelocity.Y < -3f, $"the ball was falling onto the ground: {heard.relativeVelocity}");
         Assert.InRange(heard.point.Y, -0.1f, 0.1f);
     }
+
+    [Fact]
+    public void A_fast_crate_is_heard_hitting_the_ground_once_when_it_touches_not_before()
+    {
+        using var f = new PhysicsFixture();
+        var ground = Ground();
+        var groundLog = ground.gameObject.AddComponent<PhysicsLog>();
+        var crate = Box("Crate", new Vector3(0f, 6f, 0f), new Vector3(0.4f, 0.2f, 0.4f), mass: 2f);
+        crate.attachedRigidbody!.velocity = new Vector3(0f, -30f, 0f);
+        var heardAt = float.NaN;
+        Collision? heard = null;
+        crate.gameObject.AddComponent<ContactProbe>().Heard = c => (heard, heardAt) = (c, crate.transform.position.Y);
+        f.Steps(100);
+        Assert.Equal(["Ground.Hit Crate"], groundLog.Take());
+        Assert.NotNull(heard);
+        Assert.InRange(heard.point.Y, -0.1f, 0.1f);
+        Assert.InRange(heardAt, 0f, 0.2f);
+        Assert.InRange(crate.transform.position.Y, 0.05f, 0.15f);
+    }
 }
 
 /// <summary>Hands each collision it hears to a test.</summary>
