@@ -19,7 +19,15 @@ internal static class GameRun
         if (cl.Headless)
         {
             using var host = GameSetup.CreateHost(content, options);
-            return Drive(host, cl, frame: () => host.Frame());
+            return Drive(host, cl, frame: () =>
+            {
+                foreach (var k in cl.Hold)
+                {
+                    host.Input.State.Next.Keys.Add(k);
+                }
+
+                host.Frame();
+            });
         }
 
         WindowHost window;
@@ -34,7 +42,7 @@ internal static class GameRun
 
         using (window)
         {
-            using var host = GameSetup.CreateHost(content, options, new WindowBackends(window));
+            using var host = GameSetup.CreateHost(content, options, new WindowBackends(window, cl.Hold));
             var open = true;
             var code = Drive(host, cl, frame: () => open = window.Step(host), isOpen: () => open);
             if (cl.Screenshot is { } shot)

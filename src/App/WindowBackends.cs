@@ -7,11 +7,24 @@ using TruckGame.Platform.Rendering;
 namespace TruckGame.App;
 
 /// <summary>The window's backends handed to the game set-up.</summary>
-internal sealed class WindowBackends(WindowHost window) : GameSetup.IBackends
+internal sealed class WindowBackends(WindowHost window, IReadOnlyList<Key> held) : GameSetup.IBackends
 {
-    public IInputBackend? Input => window.Input;
+    public IInputBackend? Input { get; } = held.Count == 0 ? window.Input : new HeldKeys(window.Input, held);
 
     public IAudioBackend? Audio => window.Audio;
 
     public IRenderBackend? Render => window.Renderer;
+}
+
+/// <summary>The window's input with some keys held down all the time.</summary>
+internal sealed class HeldKeys(IInputBackend inner, IReadOnlyList<Key> held) : IInputBackend
+{
+    public void Poll(InputFrame next)
+    {
+        inner.Poll(next);
+        foreach (var k in held)
+        {
+            next.Keys.Add(k);
+        }
+    }
 }

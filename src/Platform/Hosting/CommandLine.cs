@@ -17,6 +17,7 @@ public sealed record CommandLine
           --fullscreen        open full screen
           --screenshot FILE   save a PNG of the last frame, then exit (windowed)
           --seed N            seed of the game's random draws
+          --hold KEYS         hold keys from the start (e.g. W or W,D), for demos and screenshots
           --help              show this text
         """;
 
@@ -50,6 +51,9 @@ public sealed record CommandLine
     /// <summary>Seed of the random draws.</summary>
     public int Seed { get; init; } = 12345;
 
+    /// <summary>Keys held down for the whole run (demos, screenshots).</summary>
+    public IReadOnlyList<TruckGame.Platform.Input.Key> Hold { get; init; } = [];
+
     /// <summary>Print usage and exit.</summary>
     public bool Help { get; init; }
 
@@ -82,6 +86,7 @@ public sealed record CommandLine
                 "--screenshot" => c with { Screenshot = Value() },
                 "--seed" => c with { Seed = Int(flag, Value()) },
                 "--size" => WithSize(c, Value()),
+                "--hold" => c with { Hold = Keys(Value()) },
                 _ => throw new ArgumentException($"unknown option '{flag}'"),
             };
         }
@@ -105,6 +110,13 @@ public sealed record CommandLine
 
         return c with { Width = w, Height = h };
     }
+
+    private static TruckGame.Platform.Input.Key[] Keys(string v) =>
+        v.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(k => Enum.TryParse<TruckGame.Platform.Input.Key>(k, ignoreCase: true, out var key) && key != TruckGame.Platform.Input.Key.None
+                ? key
+                : throw new ArgumentException($"--hold does not know the key '{k}'"))
+            .ToArray();
 
     private static int Int(string flag, string v) =>
         int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) ? n : throw new ArgumentException($"{flag} wants a whole number, not '{v}'");
