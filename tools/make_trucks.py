@@ -71,6 +71,9 @@ def truck(name, mesh, ratings, half_track, axles_z, radius, width, ride, length,
     power, grip, weight = ratings
     mass = r(1500 + 3500 * weight, 0)
     torque = r(420 + 1250 * power, 0)
+    # Gearing: the top gear (0.9) meets the 5,000 rpm limit at the truck's top speed.
+    top_speed = (105 - 20 * weight) / 3.6
+    final_drive = r(5000 / 60 * 2 * math.pi * radius / (top_speed * 0.9), 2)
     travel = r(0.22 + 0.25 * radius, 3)
     grip_factor = 0.85 + 0.45 * grip
     brake = r(1.25 * mass * radius / 0.42, 0)
@@ -93,8 +96,8 @@ def truck(name, mesh, ratings, half_track, axles_z, radius, width, ride, length,
     return {"object": {
         "name": name, "tag": "Player", "layer": "Car",
         "components": {
-            "Rigidbody": {"mass": mass, "drag": 0.02, "angularDrag": 0.25},
-            "Drivetrain": {"maxTorque": torque, "finalDriveRatio": 5.2},
+            "Rigidbody": {"mass": mass, "drag": 0.03, "angularDrag": 0.25},
+            "Drivetrain": {"maxTorque": torque, "finalDriveRatio": final_drive},
             "CarDynamics": {"centerOfMass": f"@{name}/COG", "weightSplit": 0.5, "brakeBalance": 0.6, "handbrakeBalance": 0},
             "Axles": settings,
             "RoadSurfaceTable": {},
