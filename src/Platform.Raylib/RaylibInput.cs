@@ -38,6 +38,7 @@ public sealed class RaylibInput : IInputBackend
             }
         }
 
+        PollGamepad(next);
         next.MousePosition = RL.GetMousePosition();
         next.MouseHeld = RL.IsMouseButtonDown(MouseButton.Left);
         next.MouseTap |= RL.IsMouseButtonPressed(MouseButton.Left) && !next.MouseHeld;
@@ -56,6 +57,37 @@ public sealed class RaylibInput : IInputBackend
 
         next.ScreenSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
         CloseRequested |= RL.WindowShouldClose();
+    }
+
+    /// <summary>
+    /// The first gamepad drives the same controls as the keyboard: right trigger or A throttle, left trigger
+    /// or B brake, X the handbrake, the left stick or the d-pad steering, Start / Back for Escape.
+    /// </summary>
+    private static void PollGamepad(InputFrame next)
+    {
+        const int pad = 0;
+        if (!RL.IsGamepadAvailable(pad))
+        {
+            return;
+        }
+
+        var stick = RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
+        Hold(next, Key.W, RL.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) > -0.5f && RL.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) != 0f
+            || RL.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown));
+        Hold(next, Key.S, RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger) > -0.5f && RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger) != 0f
+            || RL.IsGamepadButtonDown(pad, GamepadButton.RightFaceRight));
+        Hold(next, Key.Space, RL.IsGamepadButtonDown(pad, GamepadButton.RightFaceLeft));
+        Hold(next, Key.Left, stick < -0.35f || RL.IsGamepadButtonDown(pad, GamepadButton.LeftFaceLeft));
+        Hold(next, Key.Right, stick > 0.35f || RL.IsGamepadButtonDown(pad, GamepadButton.LeftFaceRight));
+        Hold(next, Key.Escape, RL.IsGamepadButtonDown(pad, GamepadButton.MiddleRight) || RL.IsGamepadButtonDown(pad, GamepadButton.MiddleLeft));
+    }
+
+    private static void Hold(InputFrame next, Key key, bool down)
+    {
+        if (down)
+        {
+            next.Keys.Add(key);
+        }
     }
 
     private static (Key, KeyboardKey[])[] BuildMap()
