@@ -44,8 +44,8 @@ public sealed class LevelTerrain : Behaviour
     /// <summary>Distance within which tiles are drawn in full detail, metres.</summary>
     public float detailDistance = 140f;
 
-    /// <summary>The land of the running level, or null.</summary>
-    public static LevelTerrain? Current { get; private set; }
+    /// <summary>The land of the running level (of the game on this thread), or null.</summary>
+    public static LevelTerrain? Current => GameObject.FindObjectOfType<LevelTerrain>();
 
     /// <summary>The built land.</summary>
     public TerrainData? Data => data;
@@ -59,20 +59,10 @@ public sealed class LevelTerrain : Behaviour
     /// <inheritdoc />
     protected override void Awake()
     {
-        Current = this;
         data = BuildLand();
         MakeCollider(data.Heights);
         MakeTiles(data);
         Scatter(data);
-    }
-
-    /// <inheritdoc />
-    protected override void OnDestroy()
-    {
-        if (Current == this)
-        {
-            Current = null;
-        }
     }
 
     private TerrainRecipe Recipe() => new()

@@ -29,13 +29,17 @@ public class Level1DriveTests
             Assert.Equal("Hummer", truck.name);
             var start = truck.transform.position;
             game.Host.Input.State.Next.Keys.Add(Key.W);
-            game.Host.RunSeconds(10f);
+            game.Host.RunSeconds(2.5f);
+            var shown = int.Parse(GameObject.Find("HUD/Dash/Speed")!.GetComponent<TruckGame.Platform.UI.UILabel>()!.text, System.Globalization.CultureInfo.InvariantCulture);
+            var kmh = MathF.Abs(truck.GetComponent<Drivetrain>()!.forwardSpeed) * 3.6f;
+            Assert.InRange(kmh, 15f, 120f);
+            Assert.InRange(shown, kmh - 1.5f, kmh + 1.5f);
+            game.Host.RunSeconds(7.5f);
             var body = truck.GetComponent<Rigidbody>()!;
             var moved = truck.transform.position - start;
             Assert.True(moved.Z > 40f, $"the truck only got {moved.Z:F1} m up the track");
             Assert.True(float.IsFinite(body.velocity.X + body.velocity.Y + body.velocity.Z));
             Assert.True(truck.GetComponent<Drivetrain>()!.gear >= 2);
-            Assert.NotEqual("0", GameObject.Find("HUD/Dash/Speed")!.GetComponent<TruckGame.Platform.UI.UILabel>()!.text);
             Assert.True(GameObject.Find("HUD/GAS") is not null);
         }
     }
