@@ -22,6 +22,13 @@ public sealed class WelcomeScr : Behaviour
     {
         if (PrefStore.getInt("nameRegistered") == 1)
         {
+            // Hiding stores the field's text, and the field's own label has not started yet: give it the
+            // stored name so that skipping the screen keeps the name.
+            if (labelInput != null)
+            {
+                labelInput.text = PrefStore.getString("PlayerName");
+            }
+
             LevelPages.SetActive(Menu, true);
             gameObject.SetActive(false);
         }
