@@ -32,12 +32,23 @@ public sealed class CarCameras : Behaviour
     /// <inheritdoc />
     protected override void OnEnable() => RefreshTrees();
 
+    private GameObject? heldHud;
+
     /// <inheritdoc />
     protected override void Start()
     {
-        if (Resources.Load("UI RootGGStart") is { } garage)
+        if (Resources.Load("UI RootGGStart") is not { } garage)
         {
-            Instantiate(garage);
+            return;
+        }
+
+        Instantiate(garage);
+
+        // The driving HUD waits under the garage until there is a truck to drive.
+        heldHud = GameObject.FindWithTag("VOKAI");
+        if (heldHud != null)
+        {
+            heldHud.SetActive(false);
         }
     }
 
@@ -60,6 +71,12 @@ public sealed class CarCameras : Behaviour
         }
 
         StartSTT();
+        if (heldHud != null)
+        {
+            heldHud.SetActive(true);
+            heldHud = null;
+        }
+
         if (lev34Start != null)
         {
             lev34Start.SetActive(true);
@@ -84,9 +101,10 @@ public sealed class CarCameras : Behaviour
         var truck = Instantiate(template, carPosition, MathUtil.Euler(carRotation));
         target = truck.transform;
         var car = truck.GetComponent<MobileCarController>();
-        if (car != null)
+        var hud = heldHud != null ? heldHud : GameObject.FindWithTag("VOKAI");
+        if (car != null && hud != null)
         {
-            GameObject.FindWithTag("VOKAI")?.GetComponent<HudBinder>()?.Bind(car);
+            hud.GetComponent<HudBinder>()?.Bind(car);
         }
     }
 }
