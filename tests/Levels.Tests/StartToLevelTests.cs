@@ -10,9 +10,13 @@ public class StartToLevelTests
         using var game = new RealGame();
         Assert.Equal("start", game.Scene);
         game.WaitForScene("menu");
-        game.Tap("UI Root/Page/level1");
+        game.Host.Frame();
+        game.Tap("Welcome/ButtonOk");
+        game.Host.RunSeconds(2f);
+        game.Tap("UI Root/Menu/ButtonPlay");
+        game.Tap("UI Root/Levels/Page1/level1");
         Assert.True(GameObject.Find("LoadPanel")!.activeSelf);
-        Assert.Null(GameObject.Find("UI Root/Page"));
+        Assert.Null(GameObject.Find("UI Root/Levels/Page1"));
         game.WaitForScene("level1", 5f);
         game.Host.RunSeconds(1f);
         game.Host.Input.State.Next.Taps.Add(TruckGame.Platform.Input.Key.Escape);

@@ -1,0 +1,49 @@
+using TruckGame.Game.levels;
+
+namespace TruckGame.Game.flow;
+
+/// <summary>
+/// The end panel's next-level button: it loads the scene the level's finish leads to, through the loading
+/// panel; one whose name contains "Restart" reloads the current scene instead.
+/// </summary>
+public sealed class LoadLevelNext : Behaviour
+{
+    /// <summary>The loading panel.</summary>
+    public GameObject? loadPanel;
+
+    /// <summary>The finish of most levels.</summary>
+    public FinishEnter? finEnt;
+
+    /// <summary>The five-checkpoint finish ("level19", "level22", "level31", "level42").</summary>
+    public FinishEnterlev19? finEnt19;
+
+    /// <summary>The fifteen-checkpoint finish ("level32").</summary>
+    public FinishEnterlev32? finEnt32;
+
+    /// <inheritdoc />
+    protected override void OnPress(bool isPressed)
+    {
+        if (!isPressed)
+        {
+            return;
+        }
+
+        var scene = SceneManager.GetActiveScene().name;
+        var next = name.Contains("Restart", StringComparison.Ordinal) ? scene : NextOf(scene);
+        if (next is not null)
+        {
+            SceneStart.Through(loadPanel, next, this);
+        }
+    }
+
+    /// <summary>
+    /// The next scene from the finish the scene uses. The panel is a template shared by every level, which
+    /// cannot point into the level, so an empty reference stands for the scene's own finish of that kind.
+    /// </summary>
+    private string? NextOf(string scene) => scene switch
+    {
+        "level32" => (finEnt32 != null ? finEnt32 : GameObject.FindObjectOfType<FinishEnterlev32>())?.NextLevelName,
+        "level19" or "level22" or "level31" or "level42" => (finEnt19 != null ? finEnt19 : GameObject.FindObjectOfType<FinishEnterlev19>())?.NextLevelName,
+        _ => (finEnt != null ? finEnt : GameObject.FindObjectOfType<FinishEnter>())?.NextLevelName,
+    };
+}
