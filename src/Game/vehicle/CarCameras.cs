@@ -99,6 +99,9 @@ public sealed class CarCameras : Behaviour
         }
 
         var truck = Instantiate(template, carPosition, MathUtil.Euler(carRotation));
+
+        // On generated land the start point's height is only known now.
+        truck.AddComponent<TruckGame.Game.levels.PlaceOnGround>().offset = 0.05f;
         target = truck.transform;
         var car = truck.GetComponent<MobileCarController>();
         var hud = heldHud != null ? heldHud : GameObject.FindWithTag("VOKAI");

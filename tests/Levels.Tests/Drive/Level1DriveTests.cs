@@ -14,7 +14,10 @@ public class Level1DriveTests
         var game = new RealGame();
         game.WaitForScene("menu");
         game.Host.Engine.LoadScene("level1");
-        game.Host.Frame();
+        game.Host.RunFrames(3);
+
+        // level1 opens on the garage: pick the first truck.
+        game.Tap("UI RootGGStart(Clone)/Slots/Row/1");
         var truck = GameObject.FindObjectOfType<MobileCarController>() ?? throw new InvalidOperationException("level1 has no truck");
         game.Host.RunSeconds(1f);
         return (game, truck);
@@ -26,7 +29,7 @@ public class Level1DriveTests
         var (game, truck) = InLevel1();
         using (game)
         {
-            Assert.Equal("Hummer", truck.name);
+            Assert.Equal("Hummer(Clone)", truck.name);
             var start = truck.transform.position;
             game.Host.Input.State.Next.Keys.Add(Key.W);
             game.Host.RunSeconds(2.5f);
