@@ -18,16 +18,8 @@ internal static class GameRun
         var options = new HostOptions { ContentRoot = content, DataDir = cl.DataDir, Seed = cl.Seed };
         if (cl.Headless)
         {
-            using var host = GameSetup.CreateHost(content, options);
-            return Drive(host, cl, frame: () =>
-            {
-                foreach (var k in cl.Hold)
-                {
-                    host.Input.State.Next.Keys.Add(k);
-                }
-
-                host.Frame();
-            });
+            using var host = GameSetup.CreateHost(content, options, new WindowBackends(null, cl));
+            return Drive(host, cl, frame: () => host.Frame());
         }
 
         WindowHost window;
@@ -42,7 +34,7 @@ internal static class GameRun
 
         using (window)
         {
-            using var host = GameSetup.CreateHost(content, options, new WindowBackends(window, cl.Hold));
+            using var host = GameSetup.CreateHost(content, options, new WindowBackends(window, cl));
             var open = true;
             var code = Drive(host, cl, frame: () => open = window.Step(host), isOpen: () => open);
             if (cl.Screenshot is { } shot)

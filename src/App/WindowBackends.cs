@@ -1,5 +1,6 @@
 using TruckGame.Game;
 using TruckGame.Platform.Audio;
+using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Input;
 using TruckGame.Platform.Raylib;
 using TruckGame.Platform.Rendering;
@@ -7,24 +8,11 @@ using TruckGame.Platform.Rendering;
 namespace TruckGame.App;
 
 /// <summary>The window's backends handed to the game set-up.</summary>
-internal sealed class WindowBackends(WindowHost window, IReadOnlyList<Key> held) : GameSetup.IBackends
+internal sealed class WindowBackends(WindowHost? window, CommandLine cl) : GameSetup.IBackends
 {
-    public IInputBackend? Input { get; } = held.Count == 0 ? window.Input : new HeldKeys(window.Input, held);
+    public IInputBackend? Input { get; } = cl.Hold.Count == 0 && cl.Taps.Count == 0 ? window?.Input : new ScriptedInput(window?.Input, cl.Hold, cl.Taps);
 
-    public IAudioBackend? Audio => window.Audio;
+    public IAudioBackend? Audio => window?.Audio;
 
-    public IRenderBackend? Render => window.Renderer;
-}
-
-/// <summary>The window's input with some keys held down all the time.</summary>
-internal sealed class HeldKeys(IInputBackend inner, IReadOnlyList<Key> held) : IInputBackend
-{
-    public void Poll(InputFrame next)
-    {
-        inner.Poll(next);
-        foreach (var k in held)
-        {
-            next.Keys.Add(k);
-        }
-    }
+    public IRenderBackend? Render => window?.Renderer;
 }

@@ -18,6 +18,7 @@ public sealed record CommandLine
           --screenshot FILE   save a PNG of the last frame, then exit (windowed)
           --seed N            seed of the game's random draws
           --hold KEYS         hold keys from the start (e.g. W or W,D), for demos and screenshots
+          --tap PATH@S,...    click the widget at an object path once S seconds of game time have passed
           --help              show this text
         """;
 
@@ -54,6 +55,9 @@ public sealed record CommandLine
     /// <summary>Keys held down for the whole run (demos, screenshots).</summary>
     public IReadOnlyList<TruckGame.Platform.Input.Key> Hold { get; init; } = [];
 
+    /// <summary>Scripted clicks: an object path and the game time, seconds, at which to click it.</summary>
+    public IReadOnlyList<(string Path, float At)> Taps { get; init; } = [];
+
     /// <summary>Print usage and exit.</summary>
     public bool Help { get; init; }
 
@@ -87,6 +91,7 @@ public sealed record CommandLine
                 "--seed" => c with { Seed = Int(flag, Value()) },
                 "--size" => WithSize(c, Value()),
                 "--hold" => c with { Hold = Keys(Value()) },
+                "--tap" => c with { Taps = ParseTaps(Value()) },
                 _ => throw new ArgumentException($"unknown option '{flag}'"),
             };
         }
@@ -116,6 +121,17 @@ public sealed record CommandLine
             .Select(k => Enum.TryParse<TruckGame.Platform.Input.Key>(k, ignoreCase: true, out var key) && key != TruckGame.Platform.Input.Key.None
                 ? key
                 : throw new ArgumentException($"--hold does not know the key '{k}'"))
+            .ToArray();
+
+    private static (string, float)[] ParseTaps(string v) =>
+        v.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(t =>
+            {
+                var at = t.LastIndexOf('@');
+                return at > 0 && float.TryParse(t[(at + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0 && float.IsFinite(s)
+                    ? (t[..at], s)
+                    : throw new ArgumentException($"--tap wants PATH@SECONDS, not '{t}'");
+            })
             .ToArray();
 
     private static int Int(string flag, string v) =>

@@ -40,6 +40,16 @@ public sealed partial class UIModule : EngineModule
     {
         w.Order = nextOrder++;
         widgets.Add(w);
+
+        // Children draw over their parent at equal depth, whichever was enabled first: a panel shown
+        // again must not cover the buttons that stayed enabled under it.
+        foreach (var child in w.GetComponentsInChildren<Widget>())
+        {
+            if (!ReferenceEquals(child, w) && child.isActiveAndEnabled && widgets.Contains(child))
+            {
+                child.Order = nextOrder++;
+            }
+        }
     }
 
     internal void Unregister(Widget w) => widgets.Remove(w);
@@ -113,7 +123,7 @@ public sealed partial class UIModule : EngineModule
                 continue;
             }
 
-            var alpha = w.PanelAlpha();
+            var alpha = MathF.Min(w.PanelAlpha(), 1f);
             if (alpha <= 0.001f)
             {
                 continue;

@@ -89,4 +89,21 @@ public class UIEventTests
         Assert.Equal(new Vector4(2560 - 110, 15, 100, 50), s.ScreenRect(new Vector2(2560, 720)));
         Assert.Equal(new Vector4(1920 - 165, 22.5f, 150, 75), s.ScreenRect(new Vector2(1920, 1080)));
     }
+
+    [Fact]
+    public void A_parent_enabled_after_its_children_still_draws_under_them()
+    {
+        using var f = new EngineFixture();
+        var ui = f.Engine.AddModule(new UIModule());
+        var panel = new GameObject("Panel");
+        var back = panel.AddComponent<UISprite>();
+        back.enabled = false;
+        var button = panel.CreateChild("Button").AddComponent<UISprite>();
+        button.color = new Vector4(1, 0, 0, 1);
+        back.enabled = true;
+        var list = new UiDrawList();
+        ui.DrawInto(list);
+        Assert.Equal(2, list.Count);
+        Assert.Equal(new Vector4(1, 0, 0, 1), list.Items[1].Color);
+    }
 }
