@@ -106,7 +106,7 @@ def truck(name, mesh, ratings, half_track, axles_z, radius, width, ride, length,
             "EngineSound": {},
         },
         "children": [
-            {"name": "Body", "tag": "Car", "layer": "Car", "position": [0, r(ride + body_h / 2), 0],
+            {"name": "Collider", "tag": "Car", "layer": "Car", "position": [0, r(ride + body_h / 2), 0],
              "components": {"BoxCollider": {"size": [r(body_w - 0.2), body_h, r(length * 0.96)]}}},
             {"name": "Cab", "tag": "Car", "layer": "Car", "position": [0, r(ride + body_h + cab_h * 0.3), r(length * 0.12)],
              "components": {"BoxCollider": {"size": [r(body_w - 0.35), r(cab_h * 0.6), r(length * 0.35)]}}},

@@ -24,6 +24,13 @@ public sealed class zagr : Behaviour
         {
             yield return null;
         }
+
+        // A course that is not in this build yet would leave the player on the loading screen for good.
+        if (sceneLoadingOperation.Failed && st != "menu")
+        {
+            Log.Warning($"scene '{st}' could not be loaded; back to the menu");
+            SceneManager.LoadScene("menu");
+        }
     }
 
     /// <inheritdoc />

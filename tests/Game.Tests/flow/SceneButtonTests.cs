@@ -114,4 +114,15 @@ public class SceneButtonTests
         Assert.Equal("level1", f.Scene);
         Assert.True(next.transform.parent!.gameObject.activeSelf);
     }
+
+    [Fact]
+    public void A_course_missing_from_the_build_returns_to_the_menu_instead_of_hanging_on_the_panel()
+    {
+        using var f = InLevel1();
+        GameObject.Find("EndPanel/ButtonNext")!.GetComponent<LoadLevelAssync>()!.levelName = "level9";
+        using var log = new TruckGame.Platform.Core.LogCapture();
+        f.Tap(GameObject.Find("EndPanel/ButtonNext")!);
+        f.Host.RunUntil(() => f.Scene == "menu", 5f, "the menu");
+        Assert.Contains(log.At(TruckGame.Platform.Core.LogLevel.Warning), m => m.Contains("level9"));
+    }
 }
