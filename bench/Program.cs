@@ -6,6 +6,7 @@ var all = new Dictionary<string, Action>
 {
     ["frames"] = FrameBench.Run,
     ["load"] = LoadBench.Run,
+    ["level"] = LevelBench.Run,
     ["physics"] = PhysicsBench.Run,
     ["drive"] = DriveBench.Run,
 };

@@ -33,9 +33,59 @@ public sealed partial class GameObject
             return null;
         }
 
-        foreach (var root in engine.LiveRoots())
+        return FirstInScenes(engine, name, static (go, n) => go.name == n);
+    }
+
+    /// <summary>The first active object carrying a tag, or null.</summary>
+    public static GameObject? FindWithTag(string tag)
+    {
+        var engine = Engine.Current;
+        if (engine is null)
         {
-            var found = FindActiveByName(root, name);
+            return null;
+        }
+
+        return FirstInScenes(engine, tag, static (go, t) => go.tag == t);
+    }
+
+    /// <summary>The first active matching object of the active scene, then of the surviving objects; no allocation.</summary>
+    private static GameObject? FirstInScenes<TArg>(Engine engine, TArg arg, Func<GameObject, TArg, bool> match)
+    {
+        var roots = engine.ActiveScene.Roots;
+        for (var pass = 0; pass < 2; pass++)
+        {
+            for (var i = 0; i < roots.Count; i++)
+            {
+                var found = FirstActive(roots[i], arg, match);
+                if (found is not null)
+                {
+                    return found;
+                }
+            }
+
+            roots = engine.PersistentScene.Roots;
+        }
+
+        return null;
+    }
+
+    /// <summary>The first active object at or below <paramref name="go"/> that matches, parents first, without allocating.</summary>
+    private static GameObject? FirstActive<TArg>(GameObject go, TArg arg, Func<GameObject, TArg, bool> match)
+    {
+        if (!go.activeSelf || go.IsDestroyed)
+        {
+            return null;
+        }
+
+        if (match(go, arg))
+        {
+            return go;
+        }
+
+        var children = go.transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var found = FirstActive(children[i].gameObject, arg, match);
             if (found is not null)
             {
                 return found;
@@ -45,18 +95,18 @@ public sealed partial class GameObject
         return null;
     }
 
-    /// <summary>The first active object carrying a tag, or null.</summary>
-    public static GameObject? FindWithTag(string tag)
+    private static bool HasEnabled<T>(GameObject go)
+        where T : class
     {
-        foreach (var go in EnumerateActive())
+        foreach (var c in go.components)
         {
-            if (go.tag == tag)
+            if (c is T && !c.IsDestroyed && (c is not Behaviour b || b.enabled))
             {
-                return go;
+                return true;
             }
         }
 
-        return null;
+        return false;
     }
 
     /// <summary>Every active object carrying a tag.</summary>
@@ -66,14 +116,23 @@ public sealed partial class GameObject
     public static T? FindObjectOfType<T>()
         where T : class
     {
-        foreach (var go in EnumerateActive())
+        var engine = Engine.Current;
+        if (engine is null)
         {
-            foreach (var c in go.components)
+            return null;
+        }
+
+        var found = FirstInScenes(engine, 0, static (go, _) => HasEnabled<T>(go));
+        if (found is null)
+        {
+            return null;
+        }
+
+        foreach (var c in found.components)
+        {
+            if (c is T t && !c.IsDestroyed && (c is not Behaviour b || b.enabled))
             {
-                if (c is T t && !c.IsDestroyed && (c is not Behaviour b || b.enabled))
-                {
-                    return t;
-                }
+                return t;
             }
         }
 

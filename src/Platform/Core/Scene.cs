@@ -20,6 +20,9 @@ public sealed class Scene
     /// <summary>Root objects in order.</summary>
     public IReadOnlyList<GameObject> RootObjects => roots;
 
+    /// <summary>Root objects as the list itself, for loops that must not allocate.</summary>
+    internal List<GameObject> Roots => roots;
+
     internal Engine? Engine { get; set; }
 
     /// <summary>True while the scene's objects receive their moments.</summary>

@@ -115,7 +115,7 @@ public sealed partial class UIModule : EngineModule
     public void DrawInto(UiDrawList list)
     {
         var screen = Engine.GetModule<InputModule>()?.State.ScreenSize ?? new Vector2(1280, 720);
-        widgets.Sort(Order);
+        widgets.Sort(OrderComparison);
         foreach (var w in widgets)
         {
             if (!w.isActiveAndEnabled)
@@ -209,6 +209,9 @@ public sealed partial class UIModule : EngineModule
     }
 
     /// <summary>Panels by depth, then widgets by depth, then the order they were enabled in.</summary>
+    // Sorting through an IComparer makes a delegate per call; a cached comparison sorts without allocating.
+    private static readonly Comparison<Widget> OrderComparison = Order.Compare;
+
     private sealed class DrawOrder : IComparer<Widget>
     {
         public int Compare(Widget? a, Widget? b)

@@ -1,0 +1,50 @@
+using System.Diagnostics;
+using TruckGame.Game;
+using TruckGame.Game.vehicle;
+using TruckGame.Platform.Core;
+using TruckGame.Platform.Hosting;
+using TruckGame.Platform.Input;
+
+namespace TruckGame.Bench;
+
+/// <summary>The real first course, headless, the first truck driven at full throttle: time and bytes per frame with every module (physics, UI, render collection).</summary>
+public static class LevelBench
+{
+    public static void Run()
+    {
+        var data = Directory.CreateTempSubdirectory("truckgame-bench-").FullName;
+        try
+        {
+            using var host = GameSetup.CreateHost(GameSetup.FindContent(), new HostOptions { DataDir = data });
+            var engine = host.Engine;
+            engine.Boot("level1");
+            host.RunFrames(5);
+            GameObject.FindWithTag("MainCamera")!.GetComponent<CarCameras>()!.StartGarage("1");
+            var garage = GameObject.Find("UI RootGGStart(Clone)");
+            if (garage is not null)
+            {
+                EngineObject.Destroy(garage);
+            }
+
+            host.Input.State.Next.Keys.Add(Key.W);
+            host.RunFrames(300);
+            const int frames = 1200;
+            var times = new double[frames];
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < frames; i++)
+            {
+                var t = Stopwatch.GetTimestamp();
+                host.Frame();
+                times[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds * 1000;
+            }
+
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            Array.Sort(times);
+            Console.WriteLine($"level: level1 driving, median {times[frames / 2]:F0} us/frame, p99 {times[frames * 99 / 100]:F0} us/frame, {(double)bytes / frames:F1} bytes/frame (headless, all modules)");
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+}
