@@ -1,20 +1,28 @@
-using TruckGame.Platform.Storage;
+using TruckGame.Platform.Rendering;
+using TruckGame.Platform.Vehicle;
 
 namespace TruckGame.Game.vehicle;
 
 /// <summary>
-/// The camera rig on the main camera: in a level without a preset truck it puts up the garage, then
-/// places the truck picked there at the scene's start point, and shows or hides the scene's trees.
+/// The camera rig on the main camera. In the levels with a preset truck it places that truck at once;
+/// elsewhere it puts up the garage and places the truck picked there. It then follows the truck (or the
+/// level's own camera target) in the current view mode, and shows or hides the scene's trees.
 /// </summary>
-public sealed class CarCameras : Behaviour
+public sealed class CarCameras : CarCameraRig
 {
-    /// <summary>The scene's tree group, hidden while "TREE" is 1.</summary>
-    public GameObject? Trees;
+    /// <summary>Levels whose truck is set in the scene: no garage, the truck is placed at once.</summary>
+    public static readonly IReadOnlySet<string> PresetTruckScenes = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "level17", "level19", "level20", "level22", "level24", "level30", "level31", "level32", "level42", "level43", "level46", "level47", "level58", "sava",
+    };
 
-    /// <summary>What the camera follows.</summary>
-    public Transform? target;
+    /// <summary>Levels where the camera follows the object named "CubeCAM" rather than the truck.</summary>
+    public static readonly IReadOnlySet<string> CubeCamScenes = new HashSet<string>(StringComparer.Ordinal) { "level17", "level24", "level58" };
 
-    /// <summary>The truck placed by the next spawn.</summary>
+    /// <summary>Levels where the camera follows the object named "Hummer" rather than the truck.</summary>
+    public static readonly IReadOnlySet<string> HummerScenes = new HashSet<string>(StringComparer.Ordinal) { "level20", "level46", "level43", "level30" };
+
+    /// <summary>The truck template placed by the next spawn.</summary>
     public string carPrefab = string.Empty;
 
     /// <summary>The trucks the garage offers, entry 0 for slot "1".</summary>
@@ -26,17 +34,21 @@ public sealed class CarCameras : Behaviour
     /// <summary>The truck's orientation, Euler degrees.</summary>
     public Vector3 carRotation;
 
-    /// <summary>Shown once a truck has been picked.</summary>
+    /// <summary>Activated once a truck has been picked in the garage.</summary>
     public GameObject? lev34Start;
-
-    /// <inheritdoc />
-    protected override void OnEnable() => RefreshTrees();
 
     private GameObject? heldHud;
 
     /// <inheritdoc />
     protected override void Start()
     {
+        myTransform = transform;
+        if (PresetTruckScenes.Contains(SceneManager.GetActiveScene().name))
+        {
+            StartSTT();
+            return;
+        }
+
         if (Resources.Load("UI RootGGStart") is not { } garage)
         {
             return;
@@ -49,15 +61,6 @@ public sealed class CarCameras : Behaviour
         if (heldHud != null)
         {
             heldHud.SetActive(false);
-        }
-    }
-
-    /// <summary>Shows the trees unless the saved setting hides them.</summary>
-    public void RefreshTrees()
-    {
-        if (Trees != null)
-        {
-            Trees.SetActive(PrefStore.getInt("TREE") != 1);
         }
     }
 
@@ -86,6 +89,23 @@ public sealed class CarCameras : Behaviour
     /// <summary>Places <see cref="carPrefab"/> at the start point and follows it.</summary>
     public void StartSTT()
     {
+        myTransform ??= transform;
+        var p = myTransform.position;
+        myTransform.position = new Vector3(p.X, carPosition.Y + 20f, p.Z);
+
+        // The scene's stand-in target goes; the placed truck takes its part.
+        if (target != null)
+        {
+            Destroy(target.gameObject);
+            target = null;
+        }
+
+        if (mycamera == Cameras.FixedTo)
+        {
+            SceneManager.LoadSceneAsync(SceneManager.GetActiveScene().name);
+            return;
+        }
+
         var template = carPrefab.Length > 0 ? Resources.Load(carPrefab) : null;
         if (template is null)
         {
@@ -93,16 +113,23 @@ public sealed class CarCameras : Behaviour
             return;
         }
 
-        if (target != null)
-        {
-            Destroy(target.gameObject);
-        }
-
         var truck = Instantiate(template, carPosition, MathUtil.Euler(carRotation));
 
         // On generated land the start point's height is only known now.
         truck.AddComponent<TruckGame.Game.levels.PlaceOnGround>().offset = 0.05f;
-        target = truck.transform;
+        var followed = FollowedObject(SceneManager.GetActiveScene().name, truck);
+        target = followed?.transform;
+        mtarget = target;
+        if (mtarget != null)
+        {
+            cardynamics = mtarget.GetComponent<CarDynamics>();
+        }
+
+        if (GetComponent<Camera>() is { } cam)
+        {
+            cam.nearClipPlane = 0.1f;
+        }
+
         var car = truck.GetComponent<MobileCarController>();
         var hud = heldHud != null ? heldHud : GameObject.FindWithTag("VOKAI");
         if (car != null && hud != null)
@@ -110,4 +137,9 @@ public sealed class CarCameras : Behaviour
             hud.GetComponent<HudBinder>()?.Bind(car);
         }
     }
+
+    private static GameObject? FollowedObject(string scene, GameObject truck) =>
+        CubeCamScenes.Contains(scene) ? GameObject.Find("CubeCAM")
+        : HummerScenes.Contains(scene) ? GameObject.Find("Hummer")
+        : truck;
 }

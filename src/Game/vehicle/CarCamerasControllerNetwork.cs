@@ -1,0 +1,14 @@
+namespace TruckGame.Game.vehicle;
+
+/// <summary>The view switcher for a rig over a scene truck; the C key also moves on to the next view, except on the map.</summary>
+public sealed class CarCamerasControllerNetwork : CarCamerasController
+{
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.C) && carCameras != null && carCameras.mycamera != Cameras.Map)
+        {
+            ChangeCamera();
+        }
+    }
+}

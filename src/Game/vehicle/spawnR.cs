@@ -1,0 +1,8 @@
+namespace TruckGame.Game.vehicle;
+
+/// <summary>A bump spawner over two points: each drop lands at one of them, chosen at random.</summary>
+public sealed class spawnR : BumpSpawner
+{
+    /// <inheritdoc />
+    protected override void Drop(GameObject template) => DropAt(template, Random.Range(0, 2));
+}
