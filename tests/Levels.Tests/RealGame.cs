@@ -23,6 +23,18 @@ public sealed class RealGame : IDisposable
 
     public string Scene => Host.Engine.ActiveScene.name;
 
+    /// <summary>From the menu, loads a course that opens on the garage, picks the first truck and lets it settle.</summary>
+    public TruckGame.Game.vehicle.MobileCarController EnterWithFirstTruck(string level, float settle = 1f)
+    {
+        WaitForScene("menu");
+        Host.Engine.LoadScene(level);
+        Host.RunFrames(3);
+        Tap("UI RootGGStart(Clone)/Slots/Row/1");
+        Host.RunSeconds(settle);
+        return GameObject.FindObjectOfType<TruckGame.Game.vehicle.MobileCarController>()
+            ?? throw new InvalidOperationException($"{level} has no truck after the garage pick");
+    }
+
     public void WaitForScene(string name, float seconds = 10f) =>
         Host.RunUntil(() => Scene == name, seconds, $"scene '{name}'");
 

@@ -12,15 +12,7 @@ public class Level1DriveTests
     private static (RealGame Game, MobileCarController Truck) InLevel1()
     {
         var game = new RealGame();
-        game.WaitForScene("menu");
-        game.Host.Engine.LoadScene("level1");
-        game.Host.RunFrames(3);
-
-        // level1 opens on the garage: pick the first truck.
-        game.Tap("UI RootGGStart(Clone)/Slots/Row/1");
-        var truck = GameObject.FindObjectOfType<MobileCarController>() ?? throw new InvalidOperationException("level1 has no truck");
-        game.Host.RunSeconds(1f);
-        return (game, truck);
+        return (game, game.EnterWithFirstTruck("level1"));
     }
 
     [Fact]

@@ -19,12 +19,7 @@ public class CourseDriveTests(Xunit.Abstractions.ITestOutputHelper output)
     public void The_first_truck_can_drive_the_course_to_its_finish(string level, string unlocks)
     {
         using var game = new RealGame();
-        game.WaitForScene("menu");
-        game.Host.Engine.LoadScene(level);
-        game.Host.RunFrames(3);
-        game.Tap("UI RootGGStart(Clone)/Slots/Row/1");
-        game.Host.RunSeconds(0.5f);
-        var truck = GameObject.FindObjectOfType<MobileCarController>()!;
+        var truck = game.EnterWithFirstTruck(level, settle: 0.5f);
         var body = truck.GetComponent<Rigidbody>()!;
         var route = GameObject.FindObjectOfType<LevelTerrain>()!.tracks[0].points.ToList();
         var gate = GameObject.FindObjectOfType<FinishEnter>()!.transform.position;

@@ -13,12 +13,7 @@ public class Level1FinishTests
     private static (RealGame Game, MobileCarController Truck) PickedTruck()
     {
         var game = new RealGame();
-        game.WaitForScene("menu");
-        game.Host.Engine.LoadScene("level1");
-        game.Host.RunFrames(3);
-        game.Tap("UI RootGGStart(Clone)/Slots/Row/1");
-        game.Host.RunSeconds(1f);
-        return (game, GameObject.FindObjectOfType<MobileCarController>()!);
+        return (game, game.EnterWithFirstTruck("level1"));
     }
 
     [Fact]
