@@ -4,6 +4,7 @@ using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Physics;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Rendering.Art;
+using TruckGame.Platform.Sdk;
 using TruckGame.Platform.Sdk.Ads;
 using TruckGame.Platform.Storage;
 
@@ -41,6 +42,7 @@ public static class GameSetup
         var engine = host.Engine;
         var dataDir = DataFolder.Resolve(options.DataDir);
         host.Services = engine.AddModule(new PlatformServices(dataDir, consentSettingsPath));
+        engine.AddModule(new ConsentScreen());
         engine.AddModule(new AdNetworks(adsSettingsPath is null ? new AdSettings() : AdSettings.Load(adsSettingsPath)));
         engine.AddModule(new PhysicsModule(layers ?? LayerTable.Default));
         var ui = engine.AddModule(new UIModule());
