@@ -4,6 +4,8 @@ using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Physics;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Rendering.Art;
+using TruckGame.Platform.Sdk;
+using TruckGame.Platform.Sdk.Ads;
 using TruckGame.Platform.Storage;
 
 namespace TruckGame.Game;
@@ -28,16 +30,20 @@ public static class GameSetup
 
     /// <summary>Makes a host over the real content with every module the game needs.</summary>
     public static GameHost CreateHost(string contentFolder, HostOptions options, IBackends? backends = null) =>
-        CreateHost(LoadContent(contentFolder), options, Path.Combine(contentFolder, "consent.json"), backends, LayerTable.Load(contentFolder));
+        CreateHost(LoadContent(contentFolder), options, Path.Combine(contentFolder, "consent.json"), backends, LayerTable.Load(contentFolder),
+            Path.Combine(contentFolder, "ads.json"));
 
-    /// <summary>Makes a host over a scene source with every module the game needs.</summary>
-    public static GameHost CreateHost(ISceneSource scenes, HostOptions options, string? consentSettingsPath, IBackends? backends = null, LayerTable? layers = null)
+    /// <summary>Makes a host over a scene source with every module the game needs; without an ads settings file the networks run on their defaults.</summary>
+    public static GameHost CreateHost(
+        ISceneSource scenes, HostOptions options, string? consentSettingsPath, IBackends? backends = null, LayerTable? layers = null, string? adsSettingsPath = null)
     {
         RegisterArtAndSurfaces();
         var host = new OwningHost(scenes, options, backends?.Input);
         var engine = host.Engine;
         var dataDir = DataFolder.Resolve(options.DataDir);
         host.Services = engine.AddModule(new PlatformServices(dataDir, consentSettingsPath));
+        engine.AddModule(new ConsentScreen());
+        engine.AddModule(new AdNetworks(adsSettingsPath is null ? new AdSettings() : AdSettings.Load(adsSettingsPath)));
         engine.AddModule(new PhysicsModule(layers ?? LayerTable.Default));
         var ui = engine.AddModule(new UIModule());
         engine.AddModule(new AudioModule(backends?.Audio));

@@ -13,6 +13,7 @@ public class ProgramTests
         var dll = Path.Combine(repo, "src", "App", "bin", config, "net10.0", "truckgame.dll");
         var data = Directory.CreateTempSubdirectory("truckgame-cli-").FullName;
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.Environment["TRUCKGAME_CONSENT"] = "consent";
         psi.ArgumentList.Add(dll);
         foreach (var a in args.Append("--data-dir").Append(data))
         {

@@ -10,8 +10,14 @@ public sealed class RealGame : IDisposable
 {
     private readonly string data = Directory.CreateTempSubdirectory("truckgame-levels-").FullName;
 
-    public RealGame()
+    /// <summary>A game over the real content; unless <paramref name="firstLaunch"/>, the player answered the consent dialog in an earlier run.</summary>
+    public RealGame(bool firstLaunch = false)
     {
+        if (!firstLaunch)
+        {
+            File.WriteAllText(Path.Combine(data, "consent-status.json"), """{"status": "Obtained", "consent": true}""");
+        }
+
         Content = GameSetup.FindContent();
         Host = GameSetup.CreateHost(Content, new HostOptions { DataDir = data });
         Host.Engine.Boot();

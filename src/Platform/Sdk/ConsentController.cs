@@ -23,6 +23,9 @@ public sealed class ConsentController : Behaviour
     /// <summary>True when adverts may be requested: consent obtained, or not required.</summary>
     public bool CanRequestAds => Gate?.CanRequestAds ?? false;
 
+    /// <summary>The consent status as the service keeps it (undetermined without a service).</summary>
+    public ConsentStatus ConsentStatus => PlatformServices.Current?.Consent.ConsentStatus ?? ConsentStatus.Undetermined;
+
     /// <summary>Requests a consent update and, when needed, shows the form; the completion gets an error text or null.</summary>
     public void GatherConsent(Action<string?> completion)
     {

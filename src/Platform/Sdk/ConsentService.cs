@@ -119,6 +119,21 @@ public sealed class ConsentService
         Complete(0f, () => done(null));
     }
 
+    /// <summary>
+    /// The player closed the form on screen without answering: the status stays as it was (required on a
+    /// first launch) and the form's completion follows on the next tick with no error.
+    /// </summary>
+    public void DismissForm()
+    {
+        if (formDone is not { } done)
+        {
+            return;
+        }
+
+        formDone = null;
+        Complete(0f, () => done(null));
+    }
+
     /// <summary>Forgets the consent information: the status is undetermined again until the next update.</summary>
     public void Reset()
     {

@@ -21,10 +21,37 @@ public sealed class ConsentSettings
     public ConsentAutoAnswer AutoAnswer { get; init; }
 
     /// <summary>
+    /// The environment variable that answers the consent form on this machine as a registered test device
+    /// would: "consent" or "decline" (unattended runs); it overrides <see cref="AutoAnswer"/>.
+    /// </summary>
+    public const string AnswerVariable = "TRUCKGAME_CONSENT";
+
+    /// <summary>
     /// Reads the settings file. A missing or malformed file gives the defaults; a field with a wrong value
     /// gives that field's default. Either way one warning names the file and what was wrong.
+    /// <see cref="AnswerVariable"/>, when set, then chooses the automatic answer.
     /// </summary>
-    public static ConsentSettings Load(string path)
+    public static ConsentSettings Load(string path) => Load(path, Environment.GetEnvironmentVariable(AnswerVariable));
+
+    /// <summary>Reads the settings file, then applies an automatic answer given by the environment ("consent", "decline"; null or "" for none).</summary>
+    internal static ConsentSettings Load(string path, string? answerOverride)
+    {
+        var settings = ReadFile(path);
+        if (string.IsNullOrEmpty(answerOverride))
+        {
+            return settings;
+        }
+
+        if (!ParseAutoAnswer(JsonValue.Create(answerOverride), out var answer))
+        {
+            Log.Warning($"{AnswerVariable}={answerOverride}: expected \"consent\" or \"decline\"; it is ignored.");
+            return settings;
+        }
+
+        return new ConsentSettings { AnswerDelay = settings.AnswerDelay, Region = settings.Region, TestDeviceId = settings.TestDeviceId, AutoAnswer = answer };
+    }
+
+    private static ConsentSettings ReadFile(string path)
     {
         var file = SmallFile.ReadJsonObject(path, out var problem);
         if (file is null)

@@ -1,0 +1,143 @@
+using System.Numerics;
+using TruckGame.Platform.Core;
+using TruckGame.Platform.Input;
+using TruckGame.Platform.UI;
+
+namespace TruckGame.Platform.Sdk;
+
+/// <summary>
+/// The consent form on screen: a short text, "CONSENT" and "DO NOT CONSENT", and a link-like line that turns
+/// the text to the privacy options (what each answer means) and back. Escape closes it unanswered. It goes
+/// as soon as the form is no longer waiting, however it was answered.
+/// </summary>
+public sealed class ConsentDialog : Behaviour
+{
+    private static readonly string[] Summary =
+    [
+        "Adverts are shown between levels. Our advertising partners",
+        "may use this computer's identifier to choose them for you.",
+        "Do you consent to personalised adverts?",
+    ];
+
+    private static readonly string[] Options =
+    [
+        "CONSENT: adverts may be chosen by your interests.",
+        "DO NOT CONSENT: adverts still appear, but are not personalised.",
+        "Change your answer any time in Settings, Privacy.",
+    ];
+
+    private readonly List<UILabel> lines = [];
+    private ConsentService? service;
+    private UILabel? link;
+
+    /// <summary>True once the dialog was closed (its object goes at the end of that frame).</summary>
+    public bool IsClosed { get; private set; }
+
+    /// <summary>True while the privacy options text is shown.</summary>
+    public bool ShowingOptions { get; private set; }
+
+    /// <summary>Answers the form with consent, as the "CONSENT" button.</summary>
+    public void Consent() => Answer(true);
+
+    /// <summary>Answers the form with a refusal, as the "DO NOT CONSENT" button.</summary>
+    public void DoNotConsent() => Answer(false);
+
+    /// <summary>Switches between the short text and the privacy options, as the link line.</summary>
+    public void TogglePrivacyOptions()
+    {
+        ShowingOptions = !ShowingOptions;
+        var text = ShowingOptions ? Options : Summary;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            lines[i].text = text[i];
+        }
+
+        if (link is not null)
+        {
+            link.text = ShowingOptions ? "< Back" : "Privacy options >";
+        }
+    }
+
+    internal void Build(ConsentService consent)
+    {
+        service = consent;
+        var backdrop = Sprite(gameObject, "Backdrop", Vector2.Zero, new Vector2(4000f, 760f), new Vector4(0f, 0f, 0f, 0.72f), 0);
+        backdrop.raycastTarget = true;
+        var box = Sprite(gameObject, "Box", Vector2.Zero, new Vector2(860f, 440f), new Vector4(0.13f, 0.16f, 0.21f, 1f), 1);
+        box.cornerRadius = 18f;
+        Label(box.gameObject, "Title", "YOUR PRIVACY", new Vector2(0f, -170f), 40f, new Vector4(0.95f, 0.71f, 0.2f, 1f));
+        for (var i = 0; i < Summary.Length; i++)
+        {
+            lines.Add(Label(box.gameObject, "Line" + (i + 1), Summary[i], new Vector2(0f, -100f + (i * 38f)), 24f, new Vector4(0.86f, 0.89f, 0.93f, 1f)));
+        }
+
+        link = Label(box.gameObject, "PrivacyOptions", "Privacy options >", new Vector2(0f, 40f), 22f, new Vector4(0.56f, 0.7f, 0.85f, 1f));
+        link.raycastTarget = true;
+        Press(link.gameObject, TogglePrivacyOptions);
+        Button(box.gameObject, "Consent", "CONSENT", new Vector2(-200f, 140f), new Vector4(0.95f, 0.71f, 0.2f, 1f), new Vector4(0.1f, 0.1f, 0.1f, 1f), Consent);
+        Button(box.gameObject, "DoNotConsent", "DO NOT CONSENT", new Vector2(200f, 140f), new Vector4(0.24f, 0.29f, 0.36f, 1f), Vector4.One, DoNotConsent);
+    }
+
+    /// <inheritdoc />
+    protected internal override void Update()
+    {
+        if (service is null || !service.IsFormShowing)
+        {
+            Close();
+            return;
+        }
+
+        if (TruckGame.Platform.Input.Input.GetKeyDown(Key.Escape))
+        {
+            service.DismissForm();
+            Close();
+        }
+    }
+
+    private void Answer(bool consent)
+    {
+        if (!IsClosed && service is { IsFormShowing: true })
+        {
+            service.AnswerForm(consent);
+        }
+
+        Close();
+    }
+
+    private void Close()
+    {
+        if (!IsClosed)
+        {
+            IsClosed = true;
+            Destroy(gameObject);
+        }
+    }
+
+    private static void Press(GameObject go, Action action)
+    {
+        var b = go.AddComponent<UIButton>();
+        b.onClick += action;
+    }
+
+    private static void Button(GameObject parent, string name, string text, Vector2 position, Vector4 fill, Vector4 ink, Action action)
+    {
+        var s = Sprite(parent, name, position, new Vector2(330f, 64f), fill, 2);
+        s.cornerRadius = 12f;
+        Press(s.gameObject, action);
+        Label(s.gameObject, "Text", text, Vector2.Zero, 26f, ink).width = 320f;
+    }
+
+    private static UISprite Sprite(GameObject parent, string name, Vector2 position, Vector2 size, Vector4 color, int depth)
+    {
+        var s = parent.CreateChild(name).AddComponent<UISprite>();
+        (s.position, s.width, s.height, s.color, s.depth) = (position, size.X, size.Y, color, depth);
+        return s;
+    }
+
+    private static UILabel Label(GameObject parent, string name, string text, Vector2 position, float fontSize, Vector4 color)
+    {
+        var l = parent.CreateChild(name).AddComponent<UILabel>();
+        (l.text, l.position, l.width, l.height, l.fontSize, l.color, l.depth, l.supportMarkup) = (text, position, 820f, fontSize + 10f, fontSize, color, 3, false);
+        return l;
+    }
+}
