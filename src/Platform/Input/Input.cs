@@ -8,7 +8,9 @@ public static class Input
 {
     private static readonly InputState Idle = new();
 
-    private static InputState State => Engine.Current?.GetModule<InputModule>()?.State ?? Idle;
+
+    /// <summary>This frame's input state (overlays use it to hold the keyboard).</summary>
+    public static InputState State => Engine.Current?.GetModule<InputModule>()?.State ?? Idle;
 
     /// <summary>True while the key is held.</summary>
     public static bool GetKey(Key k) => State.Held(k);

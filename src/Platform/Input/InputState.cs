@@ -40,14 +40,26 @@ public sealed class InputState
     /// <summary>Window size in pixels.</summary>
     public Vector2 ScreenSize { get; private set; } = new(1280, 720);
 
-    /// <summary>True when the key is held.</summary>
-    public bool Held(Key k) => down[(int)k];
+    /// <summary>
+    /// An overlay (an advert card, the consent dialog) that holds the keyboard: while it is set the game
+    /// under it sees no keys; the overlay reads them with the Raw calls.
+    /// </summary>
+    public object? KeyboardOwner { get; set; }
 
-    /// <summary>True when the key went down this frame.</summary>
-    public bool Pressed(Key k) => down[(int)k] && !wasDown[(int)k];
+    /// <summary>True when the key is held (false for the game while an overlay holds the keyboard).</summary>
+    public bool Held(Key k) => KeyboardOwner is null && down[(int)k];
 
-    /// <summary>True when the key went up this frame.</summary>
-    public bool Released(Key k) => !down[(int)k] && wasDown[(int)k];
+    /// <summary>True when the key went down this frame (false for the game while an overlay holds the keyboard).</summary>
+    public bool Pressed(Key k) => KeyboardOwner is null && PressedRaw(k);
+
+    /// <summary>True when the key went up this frame (false for the game while an overlay holds the keyboard).</summary>
+    public bool Released(Key k) => KeyboardOwner is null && !down[(int)k] && wasDown[(int)k];
+
+    /// <summary>True when the key went down this frame, whoever holds the keyboard (for overlays).</summary>
+    public bool PressedRaw(Key k) => down[(int)k] && !wasDown[(int)k];
+
+    /// <summary>Uses up this frame's press of a key, so nobody else sees it go down (an overlay closed by it).</summary>
+    public void Consume(Key k) => wasDown[(int)k] = down[(int)k];
 
     /// <summary>Takes the backend's frame as the current one.</summary>
     internal void Advance()

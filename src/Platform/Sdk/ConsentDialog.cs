@@ -79,6 +79,19 @@ public sealed class ConsentDialog : Behaviour
     }
 
     /// <inheritdoc />
+    protected internal override void OnEnable() => TruckGame.Platform.Input.Input.State.KeyboardOwner = this;
+
+    /// <inheritdoc />
+    protected internal override void OnDisable()
+    {
+        var input = TruckGame.Platform.Input.Input.State;
+        if (ReferenceEquals(input.KeyboardOwner, this))
+        {
+            input.KeyboardOwner = null;
+        }
+    }
+
+    /// <inheritdoc />
     protected internal override void Update()
     {
         if (service is null || !service.IsFormShowing)
@@ -87,8 +100,12 @@ public sealed class ConsentDialog : Behaviour
             return;
         }
 
-        if (TruckGame.Platform.Input.Input.GetKeyDown(Key.Escape))
+        // The dialog holds the keyboard: Escape closes it and never reaches the scene under it.
+        var input = TruckGame.Platform.Input.Input.State;
+        input.KeyboardOwner = this;
+        if (input.PressedRaw(Key.Escape))
         {
+            input.Consume(Key.Escape);
             service.DismissForm();
             Close();
         }

@@ -62,4 +62,24 @@ public class Level1FinishTests
             Assert.Null(GameObject.Find("EndPanel"));
         }
     }
+
+    [Fact]
+    public void Escape_closes_the_advert_after_a_finish_without_leaving_the_level()
+    {
+        var (game, _) = PickedTruck();
+        using (game)
+        {
+            var ads = game.Host.Engine.GetModule<TruckGame.Platform.Sdk.Ads.AdNetworks>()!;
+            game.Host.RunSeconds(3f);
+            GameObject.FindObjectOfType<FinishEnter>()!.hack();
+            game.Host.RunUntil(() => ads.Screen.IsShowing, 5f, "the advert after the finish");
+            game.Host.RunSeconds(8f);
+            game.Host.Input.State.Next.Taps.Add(Key.Escape);
+            game.Host.Frame();
+            game.Host.Frame();
+            Assert.False(ads.Screen.IsShowing);
+            Assert.Equal("level1", game.Scene);
+            Assert.NotNull(GameObject.Find("EndPanel"));
+        }
+    }
 }

@@ -74,12 +74,29 @@ public sealed class AdCard : Behaviour
     }
 
     /// <inheritdoc />
+    protected internal override void OnEnable() => TruckGame.Platform.Input.Input.State.KeyboardOwner = this;
+
+    /// <inheritdoc />
+    protected internal override void OnDisable()
+    {
+        var input = TruckGame.Platform.Input.Input.State;
+        if (ReferenceEquals(input.KeyboardOwner, this))
+        {
+            input.KeyboardOwner = null;
+        }
+    }
+
+    /// <inheritdoc />
     protected internal override void Update()
     {
         shownFor += Time.unscaledDeltaTime;
         ShowCountdown();
-        if (TruckGame.Platform.Input.Input.GetKeyDown(Key.Escape))
+        // The card holds the keyboard: Escape closes it and never reaches the level under it.
+        var input = TruckGame.Platform.Input.Input.State;
+        input.KeyboardOwner = this;
+        if (input.PressedRaw(Key.Escape))
         {
+            input.Consume(Key.Escape);
             TryClose();
         }
     }
