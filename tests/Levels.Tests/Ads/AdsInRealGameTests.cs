@@ -47,9 +47,7 @@ public class AdsInRealGameTests
             net.Silent = mode == "silent";
         }
 
-        game.WaitForScene("menu");
-        game.Host.Engine.LoadScene("level1");
-        game.Host.Frame();
+        game.EnterWithFirstTruck("level1");
         var ground = GameObject.Find("Land")!;
         for (var i = 0; i < 3; i++)
         {
@@ -62,5 +60,15 @@ public class AdsInRealGameTests
         game.Host.RunUntil(() => ground == null, 5f, "the level to reload");
         Assert.Equal("level1", game.Scene);
         Assert.False(InterstitialAdsManager.instance!.secondaryLoaded);
+
+        // The finish asks for an advert too; the end panel still works and the next course loads.
+        game.Host.RunFrames(3);
+        game.Tap("UI RootGGStart(Clone)/Slots/Row/1");
+        game.Host.RunSeconds(0.5f);
+        GameObject.FindObjectOfType<TruckGame.Game.levels.FinishEnter>()!.hack();
+        game.Host.RunUntil(() => GameObject.Find("EndPanel/Panel/ButtonNext") is not null, 3f, "the end panel");
+        Assert.False(ads.Screen.IsShowing);
+        game.Tap("EndPanel/Panel/ButtonNext");
+        game.WaitForScene("level2", 5f);
     }
 }
