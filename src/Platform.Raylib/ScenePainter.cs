@@ -21,7 +21,7 @@ internal sealed unsafe class ScenePainter : IDisposable
     private readonly Vector3[] pointPos = new Vector3[LitShader.MaxPointLights];
     private readonly Vector3[] pointColor = new Vector3[LitShader.MaxPointLights];
     private readonly float[] pointRange = new float[LitShader.MaxPointLights];
-    private Material material;
+    private Raylib_cs.Material material;
 
     public ScenePainter()
     {
