@@ -30,6 +30,9 @@ public sealed class RenderFrame
     /// <summary>Exponential-squared fog density per metre; 0 for no fog.</summary>
     public float FogDensity;
 
+    /// <summary>Point lights the main view shades per pixel.</summary>
+    public int PixelLightCount;
+
     /// <summary>Window size in pixels.</summary>
     public Vector2 ScreenSize;
 

@@ -169,6 +169,7 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
         frame.Ambient = Ambient;
         frame.FogColor = FogColor;
         frame.FogDensity = Fog ? FogDensity : 0f;
+        frame.PixelLightCount = QualitySettings.pixelLightCount;
         collecting = true;
         try
         {
