@@ -8,6 +8,7 @@ var all = new Dictionary<string, Action>
     ["load"] = LoadBench.Run,
     ["physics"] = PhysicsBench.Run,
     ["drive"] = DriveBench.Run,
+    ["render"] = RenderBench.Run,
 };
 
 var chosen = args.Length == 0 ? all.Keys.ToArray() : args;
