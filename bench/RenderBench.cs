@@ -51,7 +51,7 @@ public static class RenderBench
             part.transform.position = new Vector3(i * 0.2f, 1f, -100f);
         }
 
-        host.RunFrames(30);
+        host.RunFrames(3000);
         const int frames = 20_000;
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();

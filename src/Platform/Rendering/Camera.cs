@@ -78,10 +78,27 @@ public sealed class Camera : Behaviour
     /// <summary>Far plane actually used: <see cref="farClipPlane"/> capped by the quality level's draw distance.</summary>
     public float EffectiveFar => MathF.Max(nearClipPlane + 0.01f, MathF.Min(farClipPlane, QualitySettings.current.drawDistance));
 
-    /// <summary>World to camera space (row vectors; left-handed, looking along +Z): from the transform unless set.</summary>
+    /// <summary>
+    /// World to camera space (row vectors; left-handed, looking along +Z): from the transform, and the view
+    /// shake while this camera is the one drawing, unless set.
+    /// </summary>
     public Matrix4x4 worldToCameraMatrix
     {
-        get => viewOverride ?? ReflectionMath.View(transform.position, transform.rotation);
+        get
+        {
+            if (viewOverride is { } set)
+            {
+                return set;
+            }
+
+            var t = transform;
+            var rotation = t.rotation;
+            var shake = RenderModule.Of(this) is { } render && ReferenceEquals(render.ActiveCamera, this)
+                ? Vector3.Transform(render.ViewShake.Offset, rotation)
+                : Vector3.Zero;
+            return ReflectionMath.View(t.position + shake, rotation);
+        }
+
         set => viewOverride = value;
     }
 

@@ -274,7 +274,7 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
             Near = cam.nearClipPlane,
             Far = cam.EffectiveFar,
             Sky = cam.backgroundColor,
-            View = ReflectionMath.View(t.position + Vector3.Transform(ViewShake.Offset, rotation), rotation),
+            View = cam.worldToCameraMatrix,
             Projection = cam.projectionMatrix,
         };
         return cam;
