@@ -55,7 +55,10 @@ public sealed class MirrorReflectionTests : IDisposable
         Assert.Equal((clip.X / clip.W * 0.5f) + 0.5f, uv.X / uv.W, 4);
         Assert.Equal((clip.Y / clip.W * 0.5f) + 0.5f, uv.Y / uv.W, 4);
 
-        host.Frame();
+        host.RunFrames(5);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(20);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Single(render.Frame.Passes.ToArray());
         Assert.Single(pond.m_ReflectionCameras);
     }
