@@ -69,7 +69,7 @@ public sealed class Camera : Behaviour
             }
 
             var size = RenderModule.Of(this)?.ScreenSize ?? new Vector2(1280, 720);
-            return size.Y > 0 ? size.X / size.Y : 1f;
+            return size.X > 0 && size.Y > 0 ? size.X / size.Y : 1f;
         }
 
         set => aspectOverride = value;
