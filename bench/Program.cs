@@ -9,6 +9,7 @@ var all = new Dictionary<string, Action>
     ["level"] = LevelBench.Run,
     ["physics"] = PhysicsBench.Run,
     ["drive"] = DriveBench.Run,
+    ["render"] = RenderBench.Run,
 };
 
 var chosen = args.Length == 0 ? all.Keys.ToArray() : args;

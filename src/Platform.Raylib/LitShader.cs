@@ -4,13 +4,17 @@ using RL = Raylib_cs.Raylib;
 
 namespace TruckGame.Platform.Raylib;
 
-/// <summary>The world's shader: one sun, a few point lights, ambient, vertex and material colour, distance fog.</summary>
+/// <summary>
+/// The world's shader: one sun, a few point lights, ambient, vertex and material colour, distance fog.
+/// The reflecting variant also lays a reflection texture over the surface, projected by "projMatrix".
+/// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     public const int MaxPointLights = 4;
 
     private const string Vertex = """
         #version 330
+        #define MIRROR 0
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
@@ -20,8 +24,15 @@ internal sealed unsafe class LitShader : IDisposable
         out vec3 fragPos;
         out vec3 fragNormal;
         out vec4 fragColor;
+        #if MIRROR
+        uniform mat4 projMatrix;
+        out vec4 reflCoord;
+        #endif
         void main()
         {
+        #if MIRROR
+            reflCoord = projMatrix * vec4(vertexPosition, 1.0);
+        #endif
             fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
@@ -31,6 +42,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     private const string Fragment = """
         #version 330
+        #define MIRROR 0
         in vec3 fragPos;
         in vec3 fragNormal;
         in vec4 fragColor;
@@ -46,6 +58,10 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 pointColor[4];
         uniform float pointRange[4];
         out vec4 finalColor;
+        #if MIRROR
+        in vec4 reflCoord;
+        uniform sampler2D texture0;
+        #endif
         void main()
         {
             vec3 n = normalize(fragNormal);
@@ -59,6 +75,10 @@ internal sealed unsafe class LitShader : IDisposable
             }
             vec4 base = colDiffuse * fragColor;
             vec3 c = base.rgb * light;
+        #if MIRROR
+            vec3 seen = texture(texture0, reflCoord.xy / reflCoord.w).rgb;
+            c = mix(c, seen * base.rgb, 0.75);
+        #endif
             float fd = fogDensity * length(viewPos - fragPos);
             c = mix(fogColor.rgb, c, clamp(exp(-fd * fd), 0.0, 1.0));
             finalColor = vec4(c, base.a);
@@ -75,10 +95,12 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int pointPos;
     private readonly int pointColor;
     private readonly int pointRange;
+    private readonly int projMatrix;
 
-    public LitShader()
+    public LitShader(bool mirror = false)
     {
-        Shader = RL.LoadShaderFromMemory(Vertex, Fragment);
+        var flag = mirror ? "#define MIRROR 1" : "#define MIRROR 0";
+        Shader = RL.LoadShaderFromMemory(Vertex.Replace("#define MIRROR 0", flag, StringComparison.Ordinal), Fragment.Replace("#define MIRROR 0", flag, StringComparison.Ordinal));
         if (Shader.Id == 0)
         {
             throw new InvalidOperationException("the world shader did not compile (see the raylib log above)");
@@ -94,6 +116,7 @@ internal sealed unsafe class LitShader : IDisposable
         pointPos = Location("pointPos");
         pointColor = Location("pointColor");
         pointRange = Location("pointRange");
+        projMatrix = Location("projMatrix");
     }
 
     public Shader Shader { get; }
@@ -130,6 +153,9 @@ internal sealed unsafe class LitShader : IDisposable
             RL.SetShaderValueV(Shader, pointRange, r, ShaderUniformDataType.Float, count);
         }
     }
+
+    /// <summary>Surface-local points to reflection texture coordinates (row vectors, as the game keeps them).</summary>
+    public void SetProjector(Matrix4x4 rowVectors) => RL.SetShaderValueMatrix(Shader, projMatrix, Matrix4x4.Transpose(rowVectors));
 
     public void Dispose() => RL.UnloadShader(Shader);
 

@@ -31,6 +31,9 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Milliseconds the last frame took to paint on the CPU side, swap excluded.</summary>
     public double LastPaintMilliseconds { get; private set; }
 
+    /// <summary>Milliseconds the reflection (texture) passes of the last frame took, included in <see cref="LastPaintMilliseconds"/>.</summary>
+    public double LastPassMilliseconds => scene.LastPassMilliseconds;
+
     /// <summary>Meshes held on the GPU.</summary>
     public int UploadedMeshes => scene.UploadedMeshes;
 
@@ -97,6 +100,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     private void Paint(RenderFrame frame)
     {
         paintClock.Restart();
+        scene.PaintPasses(frame);
         RL.ClearBackground(frame.HasCamera ? Colors.ToColor(frame.Camera.Sky) : NoCameraClear);
         scene.Paint(frame);
         ui.Paint(frame.Ui);

@@ -6,9 +6,11 @@ using RL = Raylib_cs.Raylib;
 namespace TruckGame.Platform.Raylib;
 
 /// <summary>
-/// Paints the 3D part of a frame. Our world is left-handed and raylib's right-handed, so everything
-/// is mirrored in Z on the way in; the mirror keeps the picture the right way round, and since our
-/// triangles wind clockwise from the front, the pass culls GL's counter-clockwise "front" faces instead.
+/// Paints the 3D part of a frame: first the cameras rendered by hand into textures, then the main view.
+/// Our world is left-handed and raylib's right-handed, so model matrices are mirrored in Z on the way in
+/// and the view undoes it; since our triangles wind clockwise from the front, a pass culls GL's
+/// counter-clockwise "front" faces, and a mirrored pass the other ones. Views and projections are set
+/// explicitly (raylib's camera would assume a square aspect inside a texture).
 /// </summary>
 internal sealed unsafe class ScenePainter : IDisposable
 {
@@ -17,20 +19,55 @@ internal sealed unsafe class ScenePainter : IDisposable
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
     private readonly LitShader shader = new();
+    private readonly LitShader mirrorShader = new(mirror: true);
     private readonly GpuMeshCache meshes = new();
+    private readonly RenderTextureCache targets = new();
     private readonly Vector3[] pointPos = new Vector3[LitShader.MaxPointLights];
     private readonly Vector3[] pointColor = new Vector3[LitShader.MaxPointLights];
     private readonly float[] pointRange = new float[LitShader.MaxPointLights];
-    private Material material;
+    private Raylib_cs.Material material;
+    private Raylib_cs.Material mirrorMaterial;
 
     public ScenePainter()
     {
         material = RL.LoadMaterialDefault();
         material.Shader = shader.Shader;
+        mirrorMaterial = RL.LoadMaterialDefault();
+        mirrorMaterial.Shader = mirrorShader.Shader;
     }
 
     /// <summary>Meshes held on the GPU.</summary>
     public int UploadedMeshes => meshes.Count;
+
+    /// <summary>Render textures held on the GPU.</summary>
+    public int RenderTargets => targets.Count;
+
+    /// <summary>Milliseconds the texture passes of the last frame took on the CPU side (GL work flushed).</summary>
+    public double LastPassMilliseconds { get; private set; }
+
+    /// <summary>Paints the hand-rendered textures; call before the screen is cleared.</summary>
+    public void PaintPasses(RenderFrame frame)
+    {
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (frame.HasCamera)
+        {
+            foreach (ref readonly var pass in frame.Passes)
+            {
+                if (pass.Target.IsReleased)
+                {
+                    continue;
+                }
+
+                RL.BeginTextureMode(targets.Get(pass.Target));
+                RL.ClearBackground(Colors.ToColor(pass.Sky));
+                var filter = new DrawFilter(pass.CullingMask, pass.Eye, pass.TreeDistance, pass.DetailDistance, InPass: true);
+                Draw(frame, pass.View, pass.Projection, pass.Eye, pass.PixelLightCount, pass.InvertCulling, filter);
+                RL.EndTextureMode();
+            }
+        }
+
+        LastPassMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
 
     public void Paint(RenderFrame frame)
     {
@@ -40,43 +77,72 @@ internal sealed unsafe class ScenePainter : IDisposable
         }
 
         var view = frame.Camera;
-        var camera = new Camera3D
-        {
-            Position = ToGl(view.Position),
-            Target = ToGl(view.Position + view.Forward),
-            Up = ToGl(view.Up),
-            FovY = view.FieldOfView,
-            Projection = CameraProjection.Perspective,
-        };
-        Rlgl.SetClipPlanes(view.Near, view.Far);
-        RL.BeginMode3D(camera);
-        Rlgl.SetCullFace(CullFront);
-        SetLights(frame);
-        foreach (ref readonly var d in frame.Draws)
-        {
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToColor(d.Color);
-            RL.DrawMesh(meshes.Get(d.Mesh), material, Matrix4x4.Transpose(d.World * MirrorZ));
-        }
-
-        Rlgl.SetCullFace(CullBack);
-        RL.EndMode3D();
+        var filter = new DrawFilter(-1, view.Position, float.PositiveInfinity, float.PositiveInfinity, InPass: false);
+        Draw(frame, view.View, view.Projection, view.Position, frame.PixelLightCount, invert: false, filter);
         meshes.EndFrame();
+        targets.EndFrame();
     }
 
     public void Dispose()
     {
+        targets.Dispose();
         meshes.Dispose();
+        mirrorShader.Dispose();
         shader.Dispose();
     }
 
     private static Vector3 ToGl(Vector3 v) => new(v.X, v.Y, -v.Z);
 
-    private void SetLights(RenderFrame frame)
+    private void Draw(RenderFrame frame, Matrix4x4 view, Matrix4x4 projection, Vector3 eye, int pixelLights, bool invert, in DrawFilter filter)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(MirrorZ * view));
+        Rlgl.EnableDepthTest();
+        Rlgl.SetCullFace(invert ? CullBack : CullFront);
+        SetLights(frame, eye, pixelLights);
+        foreach (ref readonly var d in frame.Draws)
+        {
+            if (!filter.Keeps(d))
+            {
+                continue;
+            }
+
+            var world = Matrix4x4.Transpose(d.World * MirrorZ);
+            var color = Colors.ToColor(d.Color);
+            if (!filter.InPass && d.Material is { ReflectionTexture: { } reflection } m && targets.TryGetDrawn(reflection, out var texture))
+            {
+                mirrorMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+                mirrorMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+                mirrorShader.SetProjector(m.ProjectionMatrix);
+                RL.DrawMesh(meshes.Get(d.Mesh), mirrorMaterial, world);
+                continue;
+            }
+
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+            RL.DrawMesh(meshes.Get(d.Mesh), material, world);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    private void SetLights(RenderFrame frame, Vector3 eye, int pixelLights)
     {
         var sunDir = new Vector3(0f, -1f, 0f);
         var sunColor = Vector3.Zero;
         var points = 0;
         var haveSun = false;
+        var maxPoints = Math.Clamp(pixelLights, 0, LitShader.MaxPointLights);
         foreach (ref readonly var l in frame.Lights)
         {
             if (l.Type == LightType.Directional && !haveSun)
@@ -85,7 +151,7 @@ internal sealed unsafe class ScenePainter : IDisposable
                 sunDir = ToGl(l.Direction);
                 sunColor = l.Color;
             }
-            else if (l.Type == LightType.Point && points < LitShader.MaxPointLights)
+            else if (l.Type == LightType.Point && points < maxPoints)
             {
                 pointPos[points] = ToGl(l.Position);
                 pointColor[points] = l.Color;
@@ -94,8 +160,37 @@ internal sealed unsafe class ScenePainter : IDisposable
             }
         }
 
-        shader.SetSun(sunDir, sunColor);
-        shader.SetScene(frame.Ambient, ToGl(frame.Camera.Position), frame.FogColor, frame.FogDensity);
-        shader.SetPointLights(pointPos.AsSpan(0, points), pointColor.AsSpan(0, points), pointRange.AsSpan(0, points));
+        foreach (var s in (ReadOnlySpan<LitShader>)[shader, mirrorShader])
+        {
+            s.SetSun(sunDir, sunColor);
+            s.SetScene(frame.Ambient, ToGl(eye), frame.FogColor, frame.FogDensity);
+            s.SetPointLights(pointPos.AsSpan(0, points), pointColor.AsSpan(0, points), pointRange.AsSpan(0, points));
+        }
+    }
+
+    /// <summary>Which of the frame's meshes a pass draws: by layer, and trees and details by distance.</summary>
+    private readonly record struct DrawFilter(int Mask, Vector3 Eye, float TreeDistance, float DetailDistance, bool InPass)
+    {
+        public bool Keeps(in MeshDraw d)
+        {
+            if ((Mask & (1 << d.Layer)) == 0)
+            {
+                return false;
+            }
+
+            var limit = d.Kind switch
+            {
+                MeshKind.Tree => TreeDistance,
+                MeshKind.Detail => DetailDistance,
+                _ => float.PositiveInfinity,
+            };
+            if (float.IsPositiveInfinity(limit))
+            {
+                return true;
+            }
+
+            var reach = limit <= 0f ? -1f : limit + d.Radius;
+            return reach > 0f && Vector3.DistanceSquared(Eye, d.Center) <= reach * reach;
+        }
     }
 }

@@ -2,6 +2,7 @@ using Raylib_cs;
 using TruckGame.Platform.Audio;
 using TruckGame.Platform.Core;
 using TruckGame.Platform.Hosting;
+using TruckGame.Platform.Rendering;
 using RL = Raylib_cs.Raylib;
 
 namespace TruckGame.Platform.Raylib;
@@ -27,6 +28,7 @@ public sealed class WindowHost : IDisposable
         }
 
         Options = options;
+        ChooseQuality();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Fullscreen)
@@ -119,6 +121,21 @@ public sealed class WindowHost : IDisposable
         }
 
         RL.CloseWindow();
+    }
+
+    /// <summary>Name of the environment variable that picks the quality level by name ("lowest" … "highest").</summary>
+    public const string QualityVariable = "TRUCKGAME_QUALITY";
+
+    // The levels come from content/quality.json; the variable, when set, picks one of them.
+    private static void ChooseQuality()
+    {
+        var file = FindContent(Path.Combine("content", "quality.json"));
+        QualitySettings.Load(file ?? Path.Combine("content", "quality.json"));
+        var wanted = Environment.GetEnvironmentVariable(QualityVariable);
+        if (!string.IsNullOrWhiteSpace(wanted) && !QualitySettings.SetQualityLevel(wanted.Trim()))
+        {
+            Log.Warning($"{QualityVariable}: there is no quality level '{wanted}'; the levels are {string.Join(", ", QualitySettings.names)}");
+        }
     }
 
     private static IAudioBackend OpenAudio(bool wanted, out RaylibAudio? device)

@@ -5,7 +5,8 @@ namespace TruckGame.Platform.Rendering;
 
 /// <summary>
 /// A view into the world from its object's transform, looking along its forward (+Z). Of the enabled
-/// cameras, the one with the highest depth draws; on a tie the one tagged "MainCamera".
+/// cameras, the one with the highest depth draws; on a tie the one tagged "MainCamera". A camera with a
+/// <see cref="targetTexture"/> may be drawn by hand with <see cref="Render"/>, enabled or not.
 /// </summary>
 public sealed class Camera : Behaviour
 {
@@ -15,7 +16,7 @@ public sealed class Camera : Behaviour
     /// <summary>Nearest drawn distance in metres.</summary>
     public float nearClipPlane = 0.3f;
 
-    /// <summary>Farthest drawn distance in metres.</summary>
+    /// <summary>Farthest drawn distance in metres (capped by the quality level's draw distance).</summary>
     public float farClipPlane = 1000f;
 
     /// <summary>Sky colour the view is cleared to (each 0 … 1).</summary>
@@ -24,8 +25,107 @@ public sealed class Camera : Behaviour
     /// <summary>Draw priority: the highest enabled depth wins.</summary>
     public float depth;
 
+    /// <summary>Parallel projection instead of perspective.</summary>
+    public bool orthographic;
+
+    /// <summary>Half the view's height in metres when <see cref="orthographic"/>.</summary>
+    public float orthographicSize = 5f;
+
+    /// <summary>Layers the camera draws, a bit per layer (all by default).</summary>
+    public int cullingMask = -1;
+
+    private float? aspectOverride;
+    private Matrix4x4? viewOverride;
+    private Matrix4x4? projectionOverride;
+
+    /// <summary>The texture a hand-made render draws into, or null.</summary>
+    public RenderTexture? targetTexture { get; set; }
+
     /// <summary>The enabled camera tagged "MainCamera" in the running game, or null.</summary>
     public static Camera? main => Engine.Current?.GetModule<RenderModule>()?.MainCamera;
+
+    /// <summary>The camera drawing right now (while <see cref="IWillRenderObject.OnWillRenderObject"/> runs), else null.</summary>
+    public static Camera? current
+    {
+        get => currentCamera;
+        internal set => currentCamera = value;
+    }
+
+    [ThreadStatic] private static Camera? currentCamera;
+
+    /// <summary>Width over height: the target texture's, else the window's, unless set.</summary>
+    public float aspect
+    {
+        get
+        {
+            if (aspectOverride is { } a)
+            {
+                return a;
+            }
+
+            if (targetTexture is { } t)
+            {
+                return (float)t.width / t.height;
+            }
+
+            var size = RenderModule.Of(this)?.ScreenSize ?? new Vector2(1280, 720);
+            return size.X > 0 && size.Y > 0 ? size.X / size.Y : 1f;
+        }
+
+        set => aspectOverride = value;
+    }
+
+    /// <summary>Far plane actually used: <see cref="farClipPlane"/> capped by the quality level's draw distance.</summary>
+    public float EffectiveFar => MathF.Max(nearClipPlane + 0.01f, MathF.Min(farClipPlane, QualitySettings.current.drawDistance));
+
+    /// <summary>
+    /// World to camera space (row vectors; left-handed, looking along +Z): from the transform, and the view
+    /// shake while this camera is the one drawing, unless set.
+    /// </summary>
+    public Matrix4x4 worldToCameraMatrix
+    {
+        get
+        {
+            if (viewOverride is { } set)
+            {
+                return set;
+            }
+
+            var t = transform;
+            var rotation = t.rotation;
+            var shake = RenderModule.Of(this) is { } render && ReferenceEquals(render.ActiveCamera, this)
+                ? Vector3.Transform(render.ViewShake.Offset, rotation)
+                : Vector3.Zero;
+            return ReflectionMath.View(t.position + shake, rotation);
+        }
+
+        set => viewOverride = value;
+    }
+
+    /// <summary>Camera to clip space (row vectors; clip depth −w … w): from the fields unless set.</summary>
+    public Matrix4x4 projectionMatrix
+    {
+        get => projectionOverride ?? (orthographic
+            ? ReflectionMath.Orthographic(orthographicSize, aspect, nearClipPlane, EffectiveFar)
+            : ReflectionMath.Perspective(fieldOfView, aspect, nearClipPlane, EffectiveFar));
+        set => projectionOverride = value;
+    }
+
+    /// <summary>Goes back to the matrices made from the transform and fields.</summary>
+    public void ResetMatrices()
+    {
+        viewOverride = null;
+        projectionOverride = null;
+    }
+
+    /// <summary>Goes back to the aspect of the target or window.</summary>
+    public void ResetAspect() => aspectOverride = null;
+
+    /// <summary>
+    /// Draws the world into <see cref="targetTexture"/> once, before this frame's main view, with the
+    /// current matrices. Only while a frame is being collected; does nothing without a target.
+    /// </summary>
+    public void Render() => RenderModule.Of(this)?.RenderByHand(this);
 
     /// <inheritdoc />
     protected internal override void OnEnable() => RenderModule.Of(this)?.Cameras.Add(this);

@@ -23,6 +23,12 @@ public struct CameraView
     /// <summary>Sky colour the view is cleared to (each 0 … 1).</summary>
     public Vector4 Sky;
 
+    /// <summary>World to camera space (row vectors; left-handed, looking along +Z).</summary>
+    public Matrix4x4 View;
+
+    /// <summary>Camera to clip space (row vectors; clip depth −w … w).</summary>
+    public Matrix4x4 Projection;
+
     /// <summary>Unit direction the view looks along.</summary>
     public readonly Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 

@@ -13,4 +13,19 @@ public struct MeshDraw
 
     /// <summary>Colour multiplied with the mesh's vertex colours (each 0 … 1).</summary>
     public Vector4 Color;
+
+    /// <summary>Layer of the drawing object (0 … 31), for a camera's culling mask.</summary>
+    public int Layer;
+
+    /// <summary>What the mesh is, for the distances of the quality level.</summary>
+    public MeshKind Kind;
+
+    /// <summary>World-space centre of the mesh's bounds.</summary>
+    public Vector3 Center;
+
+    /// <summary>Radius of a sphere around the mesh's bounds, metres.</summary>
+    public float Radius;
+
+    /// <summary>The renderer's material, or null for the plain lit look.</summary>
+    public Material? Material;
 }

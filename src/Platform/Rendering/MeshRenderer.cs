@@ -18,6 +18,17 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Level of detail handed to the generator; 0 for its default.</summary>
     public int segments;
 
+    /// <summary>What the mesh is (a tree, a detail, anything else), for the quality level's distances.</summary>
+    public MeshKind kind = MeshKind.Object;
+
+    /// <summary>Camera distance beyond which the mesh is not drawn, metres; 0 for the far plane alone.</summary>
+    public float cullDistance;
+
+    /// <summary>Name of the material's shader ("lit", "mirror"); empty for the plain look with no material.</summary>
+    public string material = string.Empty;
+
+    private Material? ownMaterial;
+    private string? ownMaterialName;
     private Mesh? resolved;
     private string? resolvedName;
     private Vector3 resolvedSize;
@@ -26,6 +37,51 @@ public sealed class MeshRenderer : Behaviour
 
     /// <summary>A mesh the game built itself; when set it is drawn instead of the generator's.</summary>
     public Mesh? sharedMesh { get; set; }
+
+    /// <summary>
+    /// The material drawn with: one set in code, else one made once for <see cref="material"/>; null when
+    /// the field is empty or names no shader.
+    /// </summary>
+    public Material? sharedMaterial
+    {
+        get
+        {
+            if (ownMaterial is not null && ReferenceEquals(ownMaterialName, material))
+            {
+                return ownMaterial;
+            }
+
+            if (ownMaterialName is not null && ReferenceEquals(ownMaterialName, material))
+            {
+                return null;
+            }
+
+            ownMaterialName = material;
+            ownMaterial = null;
+            if (material.Length > 0)
+            {
+                try
+                {
+                    ownMaterial = new Material(material);
+                }
+                catch (ArgumentException e)
+                {
+                    Log.Error($"MeshRenderer on '{name}': {e.Message}");
+                }
+            }
+
+            return ownMaterial;
+        }
+
+        set
+        {
+            ownMaterial = value;
+            ownMaterialName = material;
+        }
+    }
+
+    /// <summary>Frame number in which the renderer was last drawn by the main view.</summary>
+    internal int DrawnFrame { get; set; } = -1;
 
     /// <summary>The mesh drawn this frame: <see cref="sharedMesh"/>, else the generator's for the current fields; null when the generator failed.</summary>
     public Mesh? CurrentMesh

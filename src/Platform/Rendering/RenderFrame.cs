@@ -13,6 +13,7 @@ public sealed class RenderFrame
 {
     private readonly List<LightData> lights = [];
     private readonly List<MeshDraw> draws = [];
+    private readonly List<RenderPass> passes = [];
 
     /// <summary>The view; meaningful when <see cref="HasCamera"/>.</summary>
     public CameraView Camera;
@@ -29,6 +30,9 @@ public sealed class RenderFrame
     /// <summary>Exponential-squared fog density per metre; 0 for no fog.</summary>
     public float FogDensity;
 
+    /// <summary>Point lights the main view shades per pixel.</summary>
+    public int PixelLightCount;
+
     /// <summary>Window size in pixels.</summary>
     public Vector2 ScreenSize;
 
@@ -44,14 +48,20 @@ public sealed class RenderFrame
     /// <summary>The meshes of this frame.</summary>
     public ReadOnlySpan<MeshDraw> Draws => CollectionsMarshal.AsSpan(draws);
 
+    /// <summary>Cameras rendered by hand into textures this frame, to paint before the main view, in order.</summary>
+    public ReadOnlySpan<RenderPass> Passes => CollectionsMarshal.AsSpan(passes);
+
     internal void ClearScene()
     {
         lights.Clear();
         draws.Clear();
+        passes.Clear();
         HasCamera = false;
     }
 
     internal void AddLight(in LightData light) => lights.Add(light);
 
     internal void AddDraw(in MeshDraw draw) => draws.Add(draw);
+
+    internal void AddPass(in RenderPass pass) => passes.Add(pass);
 }

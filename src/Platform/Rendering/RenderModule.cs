@@ -21,6 +21,10 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
 
     internal RegisteredSet<MeshRenderer> Renderers { get; } = new();
 
+    private readonly RegisteredSet<Component> willRender = new();
+    private bool collecting;
+    private int handRenderDepth;
+
     /// <summary>Raised at the end of every frame after <see cref="Ui"/> is cleared: add this frame's 2D commands.</summary>
     public event Action<UiDrawList>? CollectUi;
 
@@ -89,6 +93,41 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
         }
     }
 
+    /// <summary>Distance within which trees are drawn, metres; null for the quality level's.</summary>
+    public float? TreeDistance { get; set; }
+
+    /// <summary>Distance within which details are drawn, metres; null for the quality level's.</summary>
+    public float? DetailDistance { get; set; }
+
+    /// <summary>While true, cameras rendered by hand draw mirrored (front faces wind the other way).</summary>
+    public bool InvertCulling { get; set; }
+
+    /// <summary>Meshes drawn by the main view in the last frame, after culling.</summary>
+    public int DrawnCount => frame.Draws.Length;
+
+    /// <summary>Triangles drawn by the main view in the last frame, after culling.</summary>
+    public long DrawnTriangles
+    {
+        get
+        {
+            long n = 0;
+            foreach (ref readonly var d in frame.Draws)
+            {
+                n += d.Mesh.TriangleCount;
+            }
+
+            return n;
+        }
+    }
+
+    /// <summary>Registers a component told before its object's renderer is drawn; call from its OnEnable.</summary>
+    public void AddWillRender<T>(T hook)
+        where T : Component, IWillRenderObject => willRender.Add(hook);
+
+    /// <summary>Unregisters what <see cref="AddWillRender"/> added; call from its OnDisable.</summary>
+    public void RemoveWillRender<T>(T hook)
+        where T : Component, IWillRenderObject => willRender.Remove(hook);
+
     /// <summary>Number of renderers collected per frame (enabled, on active objects), for tests and benchmarks.</summary>
     public int RendererCount => Renderers.Count;
 
@@ -130,9 +169,23 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
         frame.Ambient = Ambient;
         frame.FogColor = FogColor;
         frame.FogDensity = Fog ? FogDensity : 0f;
-        CollectCamera();
-        CollectLights();
-        CollectDraws();
+        frame.PixelLightCount = QualitySettings.pixelLightCount;
+        collecting = true;
+        try
+        {
+            var cam = CollectCamera();
+            CollectLights();
+            CollectDraws();
+            if (cam is not null)
+            {
+                TellWillRender(cam, mainView: true);
+            }
+        }
+        finally
+        {
+            collecting = false;
+        }
+
         frame.Ui.Clear();
         CollectUi?.Invoke(frame.Ui);
         Backend?.Render(frame);
@@ -140,12 +193,74 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
 
     private static bool IsMain(Camera c) => c.CompareTag("MainCamera");
 
-    private void CollectCamera()
+    /// <summary>Records a pass of <paramref name="cam"/> into its target texture, telling the objects it sees first.</summary>
+    internal void RenderByHand(Camera cam)
+    {
+        if (!collecting || cam.targetTexture is not { IsReleased: false } target || !frame.HasCamera || handRenderDepth > 8)
+        {
+            return;
+        }
+
+        handRenderDepth++;
+        try
+        {
+            TellWillRender(cam, mainView: false);
+        }
+        finally
+        {
+            handRenderDepth--;
+        }
+
+        var preset = QualitySettings.current;
+        frame.AddPass(new RenderPass
+        {
+            Target = target,
+            View = cam.worldToCameraMatrix,
+            Projection = cam.projectionMatrix,
+            Eye = cam.transform.position,
+            Sky = cam.backgroundColor,
+            CullingMask = cam.cullingMask,
+            InvertCulling = InvertCulling,
+            PixelLightCount = QualitySettings.pixelLightCount,
+            TreeDistance = TreeDistance ?? preset.treeDistance,
+            DetailDistance = DetailDistance ?? preset.detailDistance,
+        });
+    }
+
+    private void TellWillRender(Camera cam, bool mainView)
+    {
+        var previous = Camera.current;
+        Camera.current = cam;
+        try
+        {
+            for (var i = 0; i < willRender.Count; i++)
+            {
+                var hook = willRender[i];
+                var r = hook.GetComponent<MeshRenderer>();
+                if (r is null || !r.isActiveAndEnabled)
+                {
+                    continue;
+                }
+
+                var seen = mainView ? r.DrawnFrame == frame.FrameNumber : (cam.cullingMask & (1 << r.gameObject.layer)) != 0;
+                if (seen)
+                {
+                    ((IWillRenderObject)hook).OnWillRenderObject();
+                }
+            }
+        }
+        finally
+        {
+            Camera.current = previous;
+        }
+    }
+
+    private Camera? CollectCamera()
     {
         var cam = ActiveCamera;
         if (cam is null)
         {
-            return;
+            return null;
         }
 
         var t = cam.transform;
@@ -157,9 +272,12 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
             Rotation = rotation,
             FieldOfView = cam.fieldOfView,
             Near = cam.nearClipPlane,
-            Far = cam.farClipPlane,
+            Far = cam.EffectiveFar,
             Sky = cam.backgroundColor,
+            View = cam.worldToCameraMatrix,
+            Projection = cam.projectionMatrix,
         };
+        return cam;
     }
 
     private void CollectLights()
@@ -179,8 +297,16 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
         }
     }
 
+    // Each renderer is tested as a sphere around its bounds against the distances of its kind; trees are
+    // also thinned by a hash of where they stand, so the same ones stay from frame to frame.
     private void CollectDraws()
     {
+        var preset = QualitySettings.current;
+        var eye = frame.Camera.Position;
+        var far = frame.HasCamera ? frame.Camera.Far : float.PositiveInfinity;
+        var trees = TreeDistance ?? preset.treeDistance;
+        var details = DetailDistance ?? preset.detailDistance;
+        var density = preset.treeDensity;
         for (var i = 0; i < Renderers.Count; i++)
         {
             var r = Renderers[i];
@@ -190,7 +316,63 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
                 continue;
             }
 
-            frame.AddDraw(new MeshDraw { Mesh = mesh, World = r.transform.localToWorldMatrix, Color = r.color });
+            var world = r.transform.localToWorldMatrix;
+            var center = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, world);
+            var scale = MathF.Max(world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13, MathF.Max(
+                world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23,
+                world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33));
+            var radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * MathF.Sqrt(scale);
+            if (frame.HasCamera)
+            {
+                var limit = far;
+                if (r.cullDistance > 0f)
+                {
+                    limit = MathF.Min(limit, r.cullDistance);
+                }
+
+                if (r.kind == MeshKind.Tree)
+                {
+                    limit = MathF.Min(limit, trees);
+                    if (density < 1f && Keep(world.Translation) >= density)
+                    {
+                        continue;
+                    }
+                }
+                else if (r.kind == MeshKind.Detail)
+                {
+                    limit = MathF.Min(limit, details);
+                }
+
+                var reach = limit + radius;
+                if (Vector3.DistanceSquared(eye, center) > reach * reach)
+                {
+                    continue;
+                }
+            }
+
+            r.DrawnFrame = frame.FrameNumber;
+            frame.AddDraw(new MeshDraw
+            {
+                Mesh = mesh,
+                World = world,
+                Color = r.color,
+                Layer = r.gameObject.layer,
+                Kind = r.kind,
+                Center = center,
+                Radius = radius,
+                Material = r.sharedMaterial,
+            });
         }
+    }
+
+    // A steady number in 0 … 1 for a place on the ground.
+    private static float Keep(Vector3 p)
+    {
+        var h = (uint)BitConverter.SingleToInt32Bits(MathF.Round(p.X * 4f)) * 0x9E3779B1u;
+        h ^= (uint)BitConverter.SingleToInt32Bits(MathF.Round(p.Z * 4f)) * 0x85EBCA77u;
+        h ^= h >> 15;
+        h *= 0x2C1B3C6Du;
+        h ^= h >> 12;
+        return (h & 0xFFFFFF) / 16777216f;
     }
 }

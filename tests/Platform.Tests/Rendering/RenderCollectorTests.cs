@@ -146,6 +146,10 @@ public class RenderCollectorTests
         }
 
         Assert.InRange(biggest, 0.02f, 0.2f * MathF.Sqrt(2f));
+        var eye = render.Frame.Camera.Position;
+        Assert.True(Matrix4x4.Invert(render.Frame.Camera.View, out var cameraToWorld));
+        Assert.True(Vector3.Distance(eye, cameraToWorld.Translation) < 1e-4f, "the view matrix sees from the shaken eye");
+        Assert.Equal(render.Frame.Camera.View, cam.worldToCameraMatrix);
         game.Host.RunSeconds(0.3f);
         Assert.Equal(cam.transform.position, render.Frame.Camera.Position);
         Assert.False(render.ViewShake.IsActive);

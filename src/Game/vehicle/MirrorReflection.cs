@@ -1,0 +1,213 @@
+using TruckGame.Platform.Rendering;
+
+namespace TruckGame.Game.vehicle;
+
+/// <summary>
+/// Makes a flat surface (water, a mirror) reflect: just before a camera draws it, the world is drawn
+/// mirrored in the surface's plane into a texture, clipped at the plane by an oblique near plane, and the
+/// texture with the matrix that lays it on the screen goes to the surface's material ("_ReflectionTex",
+/// "_ProjMatrix"). The texture side is <see cref="m_TextureSize"/>, capped by the quality level's
+/// reflection size; a level with size 0 draws no reflections. An object with no renderer or no material
+/// is left alone.
+/// </summary>
+public sealed class MirrorReflection : Behaviour, IWillRenderObject
+{
+    /// <summary>Set while any reflection is being rendered, so mirrors seen in a reflection do not recurse.</summary>
+    [ThreadStatic]
+    public static bool s_InsideRendering;
+
+    private static int nextInstance;
+
+    /// <summary>Shade no point lights per pixel in the reflection.</summary>
+    public bool m_DisablePixelLights = true;
+
+    /// <summary>Leave trees and details out of the reflection.</summary>
+    public bool m_DisableTreesAndDetails = true;
+
+    /// <summary>Side of the reflection texture, pixels.</summary>
+    public int m_TextureSize = 256;
+
+    /// <summary>How far above the surface the reflection is clipped, metres.</summary>
+    public float m_ClipPlaneOffset = 0.07f;
+
+    /// <summary>Layers drawn in the reflection (layer 4 never is).</summary>
+    public int m_ReflectLayers = -1;
+
+    /// <summary>The hidden camera made for each camera that draws the surface.</summary>
+    public readonly Dictionary<Camera, Camera> m_ReflectionCameras = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The texture the reflection is drawn into; made on the first reflection.</summary>
+    public RenderTexture? m_ReflectionTexture;
+
+    private readonly int instance = Interlocked.Increment(ref nextInstance);
+    private int textureSide;
+
+    /// <summary>Called by the renderer just before <see cref="Camera.current"/> draws the surface.</summary>
+    public void OnWillRenderObject()
+    {
+        var surface = GetComponent<MeshRenderer>();
+        var cam = Camera.current;
+        var render = Engine.Current?.GetModule<RenderModule>();
+        if (!isActiveAndEnabled || surface is not { enabled: true } || surface.sharedMaterial is not { } material
+            || cam is null || render is null || s_InsideRendering)
+        {
+            return;
+        }
+
+        var side = TextureSide();
+        if (side == 0)
+        {
+            return;
+        }
+
+        s_InsideRendering = true;
+        try
+        {
+            RenderReflection(cam, render, material, side);
+        }
+        finally
+        {
+            s_InsideRendering = false;
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnEnable() => Engine.Current?.GetModule<RenderModule>()?.AddWillRender(this);
+
+    /// <inheritdoc />
+    protected override void OnDisable()
+    {
+        Engine.Current?.GetModule<RenderModule>()?.RemoveWillRender(this);
+        m_ReflectionTexture?.Release();
+        m_ReflectionTexture = null;
+        foreach (var reflection in m_ReflectionCameras.Values)
+        {
+            if (reflection)
+            {
+                Destroy(reflection.gameObject);
+            }
+        }
+
+        m_ReflectionCameras.Clear();
+    }
+
+    private int TextureSide()
+    {
+        var cap = QualitySettings.current.reflectionSize;
+        var wanted = Math.Min(Math.Max(m_TextureSize, 1), cap);
+        return wanted <= 0 ? 0 : (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)wanted);
+    }
+
+    private void RenderReflection(Camera cam, RenderModule render, Material material, int side)
+    {
+        var reflection = PrepareResources(cam, side);
+        var t = transform;
+        var pos = t.position;
+        var normal = t.up;
+        var d = -Vector3.Dot(normal, pos) - m_ClipPlaneOffset;
+        var plane = new Vector4(normal, d);
+
+        var oldPixelLights = QualitySettings.pixelLightCount;
+        if (m_DisablePixelLights)
+        {
+            QualitySettings.pixelLightCount = 0;
+        }
+
+        var oldTrees = render.TreeDistance;
+        var oldDetails = render.DetailDistance;
+        if (m_DisableTreesAndDetails)
+        {
+            render.TreeDistance = 0f;
+            render.DetailDistance = 0f;
+        }
+
+        try
+        {
+            CopyCamera(cam, reflection);
+            var mirror = ReflectionMath.Reflection(plane);
+            var view = mirror * cam.worldToCameraMatrix;
+            reflection.worldToCameraMatrix = view;
+            var clip = ReflectionMath.CameraSpacePlane(view, pos + (normal * m_ClipPlaneOffset), normal);
+            reflection.projectionMatrix = ReflectionMath.Oblique(cam.projectionMatrix, clip);
+            reflection.cullingMask = ~(1 << 4) & m_ReflectLayers;
+            reflection.targetTexture = m_ReflectionTexture;
+
+            var oldInvert = render.InvertCulling;
+            render.InvertCulling = true;
+            var rt = reflection.transform;
+            var camPos = cam.transform.position;
+            rt.position = Vector3.Transform(camPos, mirror);
+            var euler = cam.transform.eulerAngles;
+            rt.eulerAngles = new Vector3(0f, euler.Y, euler.Z);
+            reflection.Render();
+            rt.position = camPos;
+            render.InvertCulling = oldInvert;
+
+            if (material.HasProperty("_ReflectionTex"))
+            {
+                material.SetTexture("_ReflectionTex", m_ReflectionTexture);
+            }
+
+            material.SetMatrix("_ProjMatrix", ProjectorMatrix(cam));
+        }
+        finally
+        {
+            if (m_DisablePixelLights)
+            {
+                QualitySettings.pixelLightCount = oldPixelLights;
+            }
+
+            if (m_DisableTreesAndDetails)
+            {
+                render.TreeDistance = oldTrees;
+                render.DetailDistance = oldDetails;
+            }
+        }
+    }
+
+    // Surface-local points to texture coordinates: scale and shift clip space into 0 … 1, after the
+    // camera's projection and view and the surface's placement without its scale.
+    private Matrix4x4 ProjectorMatrix(Camera cam)
+    {
+        var s = transform.lossyScale;
+        var unscale = Matrix4x4.CreateScale(Inverse(s.X), Inverse(s.Y), Inverse(s.Z));
+        var toTexture = Matrix4x4.CreateScale(0.5f) * Matrix4x4.CreateTranslation(0.5f, 0.5f, 0.5f);
+        return unscale * transform.localToWorldMatrix * cam.worldToCameraMatrix * cam.projectionMatrix * toTexture;
+    }
+
+    private static float Inverse(float v) => v == 0f ? 1f : 1f / v;
+
+    private static void CopyCamera(Camera from, Camera to)
+    {
+        to.backgroundColor = from.backgroundColor;
+        to.farClipPlane = from.farClipPlane;
+        to.nearClipPlane = from.nearClipPlane;
+        to.orthographic = from.orthographic;
+        to.fieldOfView = from.fieldOfView;
+        to.aspect = from.aspect;
+        to.orthographicSize = from.orthographicSize;
+    }
+
+    private Camera PrepareResources(Camera cam, int side)
+    {
+        if (m_ReflectionTexture is null || textureSide != side)
+        {
+            m_ReflectionTexture?.Release();
+            m_ReflectionTexture = new RenderTexture(side, side, 16) { name = "__MirrorReflection" + instance, isPowerOfTwo = true };
+            textureSide = side;
+        }
+
+        if (m_ReflectionCameras.TryGetValue(cam, out var reflection) && reflection)
+        {
+            return reflection;
+        }
+
+        var go = new GameObject($"Mirror Refl Camera id{instance} for {cam.GetHashCode()}");
+        go.transform.position = transform.position;
+        go.transform.rotation = transform.rotation;
+        reflection = go.AddComponent<Camera>();
+        reflection.enabled = false;
+        m_ReflectionCameras[cam] = reflection;
+        return reflection;
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+
+namespace TruckGame.Platform.Rendering;
+
+/// <summary>
+/// How a surface is shaded: a shader by name and the values it reads. "lit" is the world's plain shader;
+/// "mirror" shows a reflection texture ("_ReflectionTex") projected by "_ProjMatrix".
+/// </summary>
+public sealed class Material
+{
+    /// <summary>Name of the plain shader.</summary>
+    public const string Lit = "lit";
+
+    /// <summary>Name of the reflecting shader.</summary>
+    public const string Mirror = "mirror";
+
+    private static readonly string[] LitProperties = ["_Color"];
+    private static readonly string[] MirrorProperties = ["_Color", "_ReflectionTex", "_ProjMatrix"];
+
+    private readonly string[] properties;
+
+    /// <summary>Makes a material of a known shader; throws <see cref="ArgumentException"/> for another name.</summary>
+    public Material(string shader)
+    {
+        properties = shader switch
+        {
+            Lit => LitProperties,
+            Mirror => MirrorProperties,
+            _ => throw new ArgumentException($"there is no shader '{shader}' (known: {Lit}, {Mirror})"),
+        };
+        this.shader = shader;
+    }
+
+    /// <summary>The shader's name.</summary>
+    public string shader { get; }
+
+    /// <summary>The reflection texture ("_ReflectionTex"), or null.</summary>
+    public RenderTexture? ReflectionTexture { get; private set; }
+
+    /// <summary>Matrix that maps the surface's local points to texture coordinates of the reflection ("_ProjMatrix"; row vectors: uvw·w = p × M).</summary>
+    public Matrix4x4 ProjectionMatrix { get; private set; } = Matrix4x4.Identity;
+
+    /// <summary>True when the shader reads a value of that name.</summary>
+    public bool HasProperty(string name) => Array.IndexOf(properties, name) >= 0;
+
+    /// <summary>Sets a texture the shader reads; names it does not read are ignored.</summary>
+    public void SetTexture(string name, RenderTexture? texture)
+    {
+        if (name == "_ReflectionTex" && HasProperty(name))
+        {
+            ReflectionTexture = texture;
+        }
+    }
+
+    /// <summary>Sets a matrix the shader reads; names it does not read are ignored.</summary>
+    public void SetMatrix(string name, Matrix4x4 value)
+    {
+        if (name == "_ProjMatrix" && HasProperty(name))
+        {
+            ProjectionMatrix = value;
+        }
+    }
+}

@@ -1,0 +1,26 @@
+namespace TruckGame.Platform.Rendering;
+
+/// <summary>One graphics quality level: how far and how much the world draws.</summary>
+public sealed record QualityPreset
+{
+    /// <summary>Name the level is chosen by ("lowest" … "highest").</summary>
+    public string name { get; init; } = "high";
+
+    /// <summary>Cap on every camera's far plane, metres.</summary>
+    public float drawDistance { get; init; } = 600f;
+
+    /// <summary>Distance within which trees are drawn, metres.</summary>
+    public float treeDistance { get; init; } = 300f;
+
+    /// <summary>Distance within which small details (rocks) are drawn, metres.</summary>
+    public float detailDistance { get; init; } = 200f;
+
+    /// <summary>Share of the trees drawn, 0 … 1; the same trees are kept from frame to frame.</summary>
+    public float treeDensity { get; init; } = 1f;
+
+    /// <summary>Side of a planar reflection's texture, pixels (a power of two); 0 turns reflections off.</summary>
+    public int reflectionSize { get; init; } = 256;
+
+    /// <summary>Point lights shaded per pixel.</summary>
+    public int pixelLightCount { get; init; } = 4;
+}

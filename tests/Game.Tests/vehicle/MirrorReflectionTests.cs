@@ -1,0 +1,146 @@
+using System.Numerics;
+using TruckGame.Game.vehicle;
+using TruckGame.Platform.Core;
+using TruckGame.Platform.Hosting;
+using TruckGame.Platform.Rendering;
+
+namespace TruckGame.Game.Tests.vehicle;
+
+public sealed class MirrorReflectionTests : IDisposable
+{
+    private readonly GameHost host;
+    private readonly RenderModule render;
+    private readonly Camera cam;
+
+    public MirrorReflectionTests()
+    {
+        host = new GameHost(new CodeSceneSource().Scene("start", () => []), new HostOptions { FrameTime = 1f / 60f });
+        render = host.Engine.AddModule(new RenderModule());
+        host.Engine.Boot();
+        var eye = new GameObject("Main Camera") { tag = "MainCamera" };
+        eye.transform.position = new Vector3(0f, 3f, -10f);
+        eye.transform.eulerAngles = new Vector3(15f, 0f, 0f);
+        cam = eye.AddComponent<Camera>();
+    }
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void A_pond_renders_its_reflection_once_per_frame_and_hands_the_texture_to_its_material()
+    {
+        var pond = Pond("Pond", Vector3.Zero);
+
+        host.Frame();
+
+        var pass = Assert.Single(render.Frame.Passes.ToArray());
+        var material = pond.GetComponent<MeshRenderer>()!.sharedMaterial!;
+        Assert.Same(pond.m_ReflectionTexture, pass.Target);
+        Assert.Same(pass.Target, material.ReflectionTexture);
+        Assert.Equal((256, 256, 16), (pass.Target.width, pass.Target.height, pass.Target.depth));
+        Assert.StartsWith("__MirrorReflection", pass.Target.name);
+        Assert.True(pass.InvertCulling);
+        Assert.False(MirrorReflection.s_InsideRendering);
+
+        // The reflected view is the camera's view after the mirror in the plane 0.07 m above the pond.
+        var mirror = ReflectionMath.Reflection(new Vector4(0f, 1f, 0f, -0.07f));
+        AssertClose(mirror * cam.worldToCameraMatrix, pass.View);
+        var reflection = Assert.Single(pond.m_ReflectionCameras).Value;
+        Assert.False(reflection.enabled);
+        Assert.Equal(cam.transform.position, reflection.transform.position);
+        Assert.StartsWith("Mirror Refl Camera id", reflection.gameObject.name);
+
+        // The pond's centre lands where the main view shows it.
+        var uv = Vector4.Transform(new Vector4(0f, 0f, 0f, 1f), material.ProjectionMatrix);
+        var clip = Vector4.Transform(new Vector4(0f, 0f, 0f, 1f), cam.worldToCameraMatrix * cam.projectionMatrix);
+        Assert.Equal((clip.X / clip.W * 0.5f) + 0.5f, uv.X / uv.W, 4);
+        Assert.Equal((clip.Y / clip.W * 0.5f) + 0.5f, uv.Y / uv.W, 4);
+
+        host.RunFrames(5);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(20);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Single(render.Frame.Passes.ToArray());
+        Assert.Single(pond.m_ReflectionCameras);
+    }
+
+    [Fact]
+    public void A_mirror_seen_inside_another_ones_reflection_is_not_rendered_again()
+    {
+        var a = Pond("Pond A", Vector3.Zero);
+        var b = Pond("Pond B", new Vector3(0f, 0f, 12f));
+
+        host.Frame();
+
+        var passes = render.Frame.Passes.ToArray();
+        Assert.Equal(2, passes.Length);
+        Assert.Equal(new[] { a.m_ReflectionTexture!, b.m_ReflectionTexture! }, passes.Select(p => p.Target).ToArray());
+        Assert.All([a, b], m => Assert.Equal(cam, Assert.Single(m.m_ReflectionCameras).Key));
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void The_reflection_leaves_out_layer_4_and_if_asked_the_point_lights_and_trees(bool disablePixelLights, bool disableTrees)
+    {
+        var pond = Pond("Pond", Vector3.Zero);
+        pond.m_DisablePixelLights = disablePixelLights;
+        pond.m_DisableTreesAndDetails = disableTrees;
+        pond.m_ReflectLayers = -1;
+        var lights = QualitySettings.pixelLightCount;
+
+        host.Frame();
+
+        var pass = render.Frame.Passes[0];
+        Assert.Equal(0, pass.CullingMask & (1 << 4));
+        Assert.NotEqual(0, pass.CullingMask & (1 << 5));
+        Assert.Equal(disablePixelLights ? 0 : lights, pass.PixelLightCount);
+        Assert.Equal(disableTrees, pass.TreeDistance == 0f && pass.DetailDistance == 0f);
+        Assert.Equal(lights, QualitySettings.pixelLightCount);
+        Assert.Null(render.TreeDistance);
+    }
+
+    [Fact]
+    public void Without_a_renderer_or_a_material_or_once_disabled_nothing_is_rendered()
+    {
+        var bare = new GameObject("Bare").AddComponent<MirrorReflection>();
+        var plain = Pond("Plain", Vector3.Zero);
+        plain.GetComponent<MeshRenderer>()!.material = string.Empty;
+
+        host.Frame();
+
+        Assert.Empty(render.Frame.Passes.ToArray());
+        Assert.Null(bare.m_ReflectionTexture);
+        Assert.Null(plain.m_ReflectionTexture);
+
+        plain.GetComponent<MeshRenderer>()!.material = Material.Mirror;
+        host.Frame();
+        var texture = plain.m_ReflectionTexture!;
+        var reflection = plain.m_ReflectionCameras.Values.Single();
+        plain.enabled = false;
+        host.Frame();
+
+        Assert.True(texture.IsReleased);
+        Assert.Empty(plain.m_ReflectionCameras);
+        Assert.True(EngineObject.IsGone(reflection.gameObject));
+        Assert.Empty(render.Frame.Passes.ToArray());
+    }
+
+    private static MirrorReflection Pond(string name, Vector3 at)
+    {
+        var go = new GameObject(name);
+        go.transform.position = at;
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = "plane";
+        r.size = new Vector3(8f, 1f, 8f);
+        r.material = Material.Mirror;
+        return go.AddComponent<MirrorReflection>();
+    }
+
+    private static void AssertClose(Matrix4x4 expected, Matrix4x4 actual)
+    {
+        for (var i = 0; i < 16; i++)
+        {
+            Assert.True(MathF.Abs(expected[i / 4, i % 4] - actual[i / 4, i % 4]) < 1e-4f, $"element {i}: expected {expected[i / 4, i % 4]}, got {actual[i / 4, i % 4]}");
+        }
+    }
+}
