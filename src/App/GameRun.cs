@@ -22,6 +22,11 @@ internal static class GameRun
             return Drive(host, cl, frame: () => host.Frame());
         }
 
+        if (cl.Quality is { } quality)
+        {
+            Environment.SetEnvironmentVariable(WindowHost.QualityVariable, quality);
+        }
+
         WindowHost window;
         try
         {

@@ -19,6 +19,7 @@ public sealed record CommandLine
           --seed N            seed of the game's random draws
           --hold KEYS         hold keys from the start (e.g. W or W,D), for demos and screenshots
           --tap PATH@S,...    click the widget at an object path once S seconds of game time have passed
+          --quality NAME      picture quality: lowest, low, medium, high or highest (content/quality.json)
           --help              show this text
         """;
 
@@ -58,6 +59,9 @@ public sealed record CommandLine
     /// <summary>Scripted clicks: an object path and the game time, seconds, at which to click it.</summary>
     public IReadOnlyList<(string Path, float At)> Taps { get; init; } = [];
 
+    /// <summary>Picture quality level by name, or null for the default.</summary>
+    public string? Quality { get; init; }
+
     /// <summary>Print usage and exit.</summary>
     public bool Help { get; init; }
 
@@ -92,6 +96,7 @@ public sealed record CommandLine
                 "--size" => WithSize(c, Value()),
                 "--hold" => c with { Hold = Keys(Value()) },
                 "--tap" => c with { Taps = ParseTaps(Value()) },
+                "--quality" => c with { Quality = Value() },
                 _ => throw new ArgumentException($"unknown option '{flag}'"),
             };
         }
