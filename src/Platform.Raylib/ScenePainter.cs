@@ -60,7 +60,7 @@ internal sealed unsafe class ScenePainter : IDisposable
 
                 RL.BeginTextureMode(targets.Get(pass.Target));
                 RL.ClearBackground(Colors.ToColor(pass.Sky));
-                var filter = new DrawFilter(pass.CullingMask, pass.Eye, pass.TreeDistance, pass.DetailDistance, InPass: true);
+                var filter = new DrawFilter(new ViewFrustum(pass.View, pass.Projection), pass.CullingMask, pass.Eye, pass.TreeDistance, pass.DetailDistance, InPass: true);
                 Draw(frame, pass.View, pass.Projection, pass.Eye, pass.PixelLightCount, pass.InvertCulling, filter);
                 RL.EndTextureMode();
             }
@@ -77,7 +77,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         }
 
         var view = frame.Camera;
-        var filter = new DrawFilter(-1, view.Position, float.PositiveInfinity, float.PositiveInfinity, InPass: false);
+        var filter = new DrawFilter(new ViewFrustum(view.View, view.Projection), -1, view.Position, float.PositiveInfinity, float.PositiveInfinity, InPass: false);
         Draw(frame, view.View, view.Projection, view.Position, frame.PixelLightCount, invert: false, filter);
         meshes.EndFrame();
         targets.EndFrame();
@@ -168,12 +168,12 @@ internal sealed unsafe class ScenePainter : IDisposable
         }
     }
 
-    /// <summary>Which of the frame's meshes a pass draws: by layer, and trees and details by distance.</summary>
-    private readonly record struct DrawFilter(int Mask, Vector3 Eye, float TreeDistance, float DetailDistance, bool InPass)
+    /// <summary>Which of the frame's meshes a pass draws: those in view, by layer, and trees and details by distance.</summary>
+    private readonly record struct DrawFilter(ViewFrustum Frustum, int Mask, Vector3 Eye, float TreeDistance, float DetailDistance, bool InPass)
     {
         public bool Keeps(in MeshDraw d)
         {
-            if ((Mask & (1 << d.Layer)) == 0)
+            if ((Mask & (1 << d.Layer)) == 0 || !Frustum.Touches(d.Center, d.Radius))
             {
                 return false;
             }
