@@ -161,6 +161,7 @@ public sealed class LevelTerrain : Behaviour
             var scale = 0.7f + (HashNoise.Value(i, 53, seed) * 0.8f);
             if (isRock)
             {
+                r.kind = MeshKind.Detail;
                 r.mesh = "rock";
                 r.size = new Vector3(2.2f, 1.4f, 1.9f) * scale;
                 r.segments = i;
@@ -171,6 +172,7 @@ public sealed class LevelTerrain : Behaviour
             }
             else
             {
+                r.kind = MeshKind.Tree;
                 r.mesh = "tree";
                 r.size = new Vector3(4f, 8f, 4f) * scale;
                 r.segments = (i % 2) + (4 * (i % 7));
