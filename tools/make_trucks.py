@@ -113,6 +113,9 @@ def truck(name, mesh, ratings, half_track, axles_z, radius, width, ride, length,
             {"name": "COG", "tag": "COG", "position": [0, r(ride + 0.25), 0.1]},
             {"name": "Fixed_Camera_Driver_View", "position": [-0.4, r(ride + body_h + cab_h * 0.55), r(front * 0.35)]},
             {"name": "Model", "components": {"MeshRenderer": {"mesh": mesh, "size": [1, 1, 1], "color": "#FFFFFF"}}},
+            # The beams light the road a few metres ahead; fari removes them outside the night scenes.
+            {"name": "Headlights", "position": [0, r(ride + body_h * 0.6), r(front + 6)],
+             "components": {"fari": {}, "Light": {"type": "Point", "color": "#FFF1CC", "intensity": 3, "range": 32}}},
         ] + wheels,
     }}
 
