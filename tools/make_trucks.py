@@ -170,6 +170,8 @@ def tug_of_war():
     cpu["rotation"] = [0, 180, 0]
     tail = -r(TRUCKS[0][8] / 2, 3)
     hitch_y = r(TRUCKS[0][7] + 0.3, 3)
+    for t in (player, cpu):
+        t["children"].append({"name": "Hitch", "position": [0, hitch_y, tail]})
     return {"object": {
         "name": "SVAZKA",
         "children": [
@@ -178,7 +180,8 @@ def tug_of_war():
             {"name": "Rope", "components": {
                 "RopeLink": {"a": "@SVAZKA/Hummer", "b": "@SVAZKA/CpuHummer", "anchorA": [0, hitch_y, tail], "anchorB": [0, hitch_y, tail],
                              "length": TUG_ROPE},
-                "LineRenderer": {"startWidth": 0.09, "endWidth": 0.09, "color": "#B39A6B"}}},
+                "LineRenderer": {"positionCount": 2, "startWidth": 0.09, "endWidth": 0.09, "color": "#B39A6B"},
+                "verevka": {"cube1": "@SVAZKA/Hummer/Hitch", "cube2": "@SVAZKA/CpuHummer/Hitch"}}},
             {"name": "CubeCAM", "components": {"CubCam17": {"car1": "@SVAZKA/Hummer", "car2": "@SVAZKA/CpuHummer"}}},
         ],
     }}

@@ -1,11 +1,11 @@
 using TruckGame.Platform.Physics;
-using TruckGame.Platform.Rendering;
 
 namespace TruckGame.Game.levels;
 
 /// <summary>
 /// A rope between two rigid bodies: slack up to its length, and beyond it a stiff damped spring that pulls
-/// the two ends together. A <see cref="LineRenderer"/> on the same object, if any, is drawn along it.
+/// the two ends together. The rope is drawn by <see cref="verevka"/>
+/// between two tie points on the trucks.
 /// </summary>
 public sealed class RopeLink : Behaviour
 {
@@ -36,17 +36,9 @@ public sealed class RopeLink : Behaviour
     /// <summary>The distance between the two ends after the last physics step, metres.</summary>
     public float span { get; private set; }
 
-    private LineRenderer? line;
-
     /// <inheritdoc />
     protected override void Start()
     {
-        line = GetComponent<LineRenderer>();
-        if (line != null)
-        {
-            line.positionCount = 2;
-        }
-
         if (length <= 0f && Ends(out var pa, out var pb))
         {
             length = Vector3.Distance(pa, pb);
@@ -81,16 +73,6 @@ public sealed class RopeLink : Behaviour
 
         a.AddForceAtPosition(dir * tension, pa);
         b.AddForceAtPosition(-dir * tension, pb);
-    }
-
-    /// <inheritdoc />
-    protected override void LateUpdate()
-    {
-        if (line != null && Ends(out var pa, out var pb))
-        {
-            line.SetPosition(0, pa);
-            line.SetPosition(1, pb);
-        }
     }
 
     private bool Ends(out Vector3 pa, out Vector3 pb)
