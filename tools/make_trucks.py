@@ -123,6 +123,9 @@ CPU_ROW = ("CpuTruck", "truckcpu") + TRUCKS[0][2:]
 # In the tug of war the computer pulls with this share of the player's engine, so a player at full throttle wins.
 TUG_CPU_TORQUE = 0.8
 
+# In a drag race the computer runs at full throttle on a weaker engine, so the smallest truck can still win.
+CPU_RACE_TORQUE = 0.5
+
 # Tug-of-war pair: the trucks' centres this far either side of the middle, metres, and the rope's slack length.
 TUG_HALF_GAP = 5.0
 TUG_ROPE = 5.5
@@ -199,7 +202,7 @@ def main():
     for t in TRUCKS:
         write(folder, t[0], truck(*t))
     # In a race the computer's truck must reach its own finish, which looks for "Car" like every level trigger.
-    write(folder, "CpuTruck", {"object": cpu_truck("CpuTruck", "Car")})
+    write(folder, "CpuTruck", {"object": cpu_truck("CpuTruck", "Car", CPU_RACE_TORQUE)})
     write(folder, "SVAZKA", tug_of_war())
 
 
