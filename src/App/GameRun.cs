@@ -1,5 +1,6 @@
 using System.Globalization;
 using TruckGame.Game;
+using TruckGame.Game.auto;
 using TruckGame.Platform.Core;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Raylib;
@@ -67,8 +68,17 @@ internal static class GameRun
         engine.Boot();
         var startScene = engine.ActiveScene;
         var sceneRequested = cl.Scene is null;
+
+        // Headless with a scene, the autopilot's run is one level: it ends with the level's result.
+        var oneLevel = cl.Autopilot && cl.Headless && cl.Scene is not null;
+        var pilot = cl.Autopilot ? Autopilot.Engage(cl.Seed, stopAtResult: oneLevel) : null;
         while (!engine.QuitRequested && (isOpen?.Invoke() ?? true))
         {
+            if (oneLevel && pilot!.result != AutopilotResult.Running)
+            {
+                break;
+            }
+
             if (cl.Frames is { } n && engine.Clock.frameCount >= n)
             {
                 break;
@@ -89,6 +99,17 @@ internal static class GameRun
             }
 
             frame();
+        }
+
+        if (oneLevel)
+        {
+            // Stopped by --seconds or --frames before the level ended: that is a timeout too.
+            var result = pilot!.result == AutopilotResult.Running ? AutopilotResult.Timeout : pilot.result;
+            var level = pilot.level.Length > 0 ? pilot.level : cl.Scene;
+            Console.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"scene={level} result={result.ToString().ToLowerInvariant()} time={pilot.resultTime:F1}"));
+            return 0;
         }
 
         Console.WriteLine(string.Create(

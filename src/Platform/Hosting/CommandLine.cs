@@ -20,6 +20,8 @@ public sealed record CommandLine
           --hold KEYS         hold keys from the start (e.g. W or W,D), for demos and screenshots
           --tap PATH@S,...    click the widget at an object path once S seconds of game time have passed
           --quality NAME      picture quality: lowest, low, medium, high or highest (content/quality.json)
+          --autopilot         let the autopilot drive; with --headless --scene NAME the run ends with the
+                              level and prints: scene=NAME result=finished|lost|timeout time=S
           --help              show this text
         """;
 
@@ -62,6 +64,9 @@ public sealed record CommandLine
     /// <summary>Picture quality level by name, or null for the default.</summary>
     public string? Quality { get; init; }
 
+    /// <summary>Let the autopilot drive the player's truck.</summary>
+    public bool Autopilot { get; init; }
+
     /// <summary>Print usage and exit.</summary>
     public bool Help { get; init; }
 
@@ -86,6 +91,7 @@ public sealed record CommandLine
             {
                 "--headless" => c with { Headless = true },
                 "--fullscreen" => c with { Fullscreen = true },
+                "--autopilot" => c with { Autopilot = true },
                 "--help" or "-h" => c with { Help = true },
                 "--frames" => c with { Frames = PositiveInt(flag, Value()) },
                 "--seconds" => c with { Seconds = PositiveFloat(flag, Value()) },

@@ -1,0 +1,284 @@
+using TruckGame.Game.vehicle;
+
+namespace TruckGame.Game.auto;
+
+/// <summary>The driving itself: steering toward a point ahead on the route, speed for the bends and limits, and backing off when stuck.</summary>
+public sealed partial class Autopilot
+{
+    private const float Braking = 2.5f;
+    private const float ReverseSelector = 0.5f;
+    private const float DriveSelector = 0f;
+
+    private System.Random rng = new(1);
+    private Pedals[] gasPedals = [];
+    private UprSliderGas[] gasSliders = [];
+    private UISlider? gearbox;
+    private bool reversing;
+    private float reverseUntil;
+    private int reverseSteer;
+    private float bestAlong;
+    private float lastProgress;
+    private int backOffsSinceProgress;
+    private float flippedSince;
+    private float steerDebt;
+
+    /// <summary>Cruising speed on straight ground, km/h. Default 42.</summary>
+    public float cruiseSpeed = 42f;
+
+    /// <summary>Slowest speed it takes a bend at, km/h. Default 12.</summary>
+    public float bendSpeed = 12f;
+
+    /// <summary>Game seconds without progress along the route before it backs off. Default 3.</summary>
+    public float stuckSeconds = 3f;
+
+    /// <summary>Shortest back-off, game seconds; each lasts up to one second longer, by the seed. Default 1.5.</summary>
+    public float reverseSeconds = 1.5f;
+
+    /// <summary>Back-offs in a row without progress before it restarts the level. Default 5.</summary>
+    public int backOffsBeforeRestart = 5;
+
+    private void FindControls(GameObject h)
+    {
+        gasPedals = Array.FindAll(h.GetComponentsInChildren<Pedals>(includeInactive: true), p => p.name.Contains("GAS", StringComparison.Ordinal));
+        gasSliders = h.GetComponentsInChildren<UprSliderGas>(includeInactive: true);
+        var selector = h.GetComponentInChildren<akpp>(includeInactive: true);
+        gearbox = selector != null ? selector.slider : null;
+    }
+
+    private void ForgetControls()
+    {
+        gasPedals = [];
+        gasSliders = [];
+        gearbox = null;
+    }
+
+    private void BeginDriving()
+    {
+        reversing = false;
+        bestAlong = tracker!.Along;
+        lastProgress = Time.time;
+        backOffsSinceProgress = 0;
+        flippedSince = -1f;
+        steerDebt = 0f;
+    }
+
+    private void Drive()
+    {
+        var c = car!;
+        var tr = c.transform;
+        var pos = Ground(tr.position);
+        var t = tracker!;
+        t.Update(pos);
+        route!.next = t.Next;
+        var forward = tr.forward;
+        var speed = body != null ? Vector3.Dot(body.velocity, forward) : 0f;
+        var now = Time.time;
+
+        if (tr.up.Y < 0.3f)
+        {
+            flippedSince = flippedSince < 0f ? now : flippedSince;
+            if (now - flippedSince > 4f)
+            {
+                AskRestart();
+            }
+
+            return;
+        }
+
+        flippedSince = -1f;
+        waiting = !ThrottleAvailable();
+        if (waiting)
+        {
+            // Held on the handbrake: the brake pedal at a standstill would put the box in reverse.
+            Set(c, throttle: false, gas: c.gas, brake: false, handbrake: true);
+            Steer(c, 0f);
+            lastProgress = now;
+            return;
+        }
+
+        var lookAhead = 6f + (0.7f * MathF.Abs(speed));
+        var to = t.PointAt(t.Along + lookAhead) - pos;
+        var error = to.LengthSquared() > 0.01f ? RouteTracker.AngleBetween(new Vector2(forward.X, forward.Z), to) : 0f;
+
+        if (reversing)
+        {
+            Reverse(c, now);
+            return;
+        }
+
+        if (t.Along > bestAlong + 1.5f)
+        {
+            bestAlong = t.Along;
+            lastProgress = now;
+            backOffsSinceProgress = 0;
+        }
+        else if (now - lastProgress > stuckSeconds)
+        {
+            BackOff(error, now);
+            return;
+        }
+
+        var target = TargetSpeed(t, MathF.Abs(error));
+        if (speed > target + 1f && speed > 1f)
+        {
+            Set(c, throttle: false, gas: c.gas, brake: true, handbrake: false);
+        }
+        else if (speed < target)
+        {
+            Set(c, throttle: true, gas: Math.Clamp(0.4f + ((target - speed) * 0.25f), 0.4f, 1f), brake: false, handbrake: false);
+        }
+        else
+        {
+            Set(c, throttle: false, gas: c.gas, brake: false, handbrake: false);
+        }
+
+        Steer(c, error / 20f);
+    }
+
+    // Each bend and limit ahead allows the speed from which the truck can still brake down to it in time.
+    private float TargetSpeed(RouteTracker t, float headingError)
+    {
+        var v = cruiseSpeed / 3.6f;
+        var (first, last) = t.WaypointsWithin(20f + (v * v / (2f * Braking)));
+        for (var i = first; i <= last; i++)
+        {
+            var at = v;
+            var turn = t.TurnAt(i);
+            if (turn > 12f)
+            {
+                at = MathF.Max(bendSpeed / 3.6f, v * (1f - (turn / 140f)));
+            }
+
+            var limit = route!.SpeedAt(i);
+            if (limit <= 0f && route.NoteAt(i) == "slow")
+            {
+                limit = bendSpeed;
+            }
+
+            if (limit > 0f)
+            {
+                at = MathF.Min(at, limit / 3.6f);
+            }
+
+            var d = MathF.Max(t.DistanceTo(i) - 4f, 0f);
+            v = MathF.Min(v, MathF.Sqrt((at * at) + (2f * Braking * d)));
+        }
+
+        // Far off the way ahead: turn round slowly before going on.
+        return headingError > 45f ? MathF.Min(v, bendSpeed / 3.6f * 0.7f) : v;
+    }
+
+    private void BackOff(float error, float now)
+    {
+        reversals++;
+        backOffsSinceProgress++;
+        if (backOffsSinceProgress > backOffsBeforeRestart)
+        {
+            AskRestart();
+            return;
+        }
+
+        reversing = true;
+        reverseUntil = now + reverseSeconds + (float)rng.NextDouble();
+
+        // Backing with the wheel the other way swings the nose toward the route.
+        reverseSteer = MathF.Abs(error) > 8f ? (error > 0f ? -1 : 1) : (rng.Next(2) == 0 ? -1 : 1);
+        Select(ReverseSelector);
+    }
+
+    private void Reverse(MobileCarController c, float now)
+    {
+        if (now >= reverseUntil)
+        {
+            reversing = false;
+            Select(DriveSelector);
+            bestAlong = tracker!.Along;
+            lastProgress = now;
+            return;
+        }
+
+        // Without a gear selector the brake pedal held at a standstill backs the truck.
+        Set(c, throttle: gearbox != null, gas: 0.8f, brake: gearbox == null, handbrake: false);
+        Steer(c, reverseSteer);
+    }
+
+    private void Select(float position)
+    {
+        if (gearbox != null)
+        {
+            gearbox.value = position;
+        }
+    }
+
+    private bool ThrottleAvailable()
+    {
+        foreach (var p in gasPedals)
+        {
+            if (p == null || !p.isActiveAndEnabled)
+            {
+                return false;
+            }
+        }
+
+        foreach (var s in gasSliders)
+        {
+            if (s == null || !s.isActiveAndEnabled || (s.slider != null && !s.slider.enabled))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static void Set(MobileCarController c, bool throttle, float gas, bool brake, bool handbrake)
+    {
+        c.gas = gas;
+        c.throttleButton = throttle;
+        c.brakeButton = brake;
+        c.handbrakeButton = handbrake;
+    }
+
+    // The arrows only give full left, nothing or full right; pulsing them in the right proportion gives
+    // the car controller's smoothed steering any amount in between.
+    private void Steer(MobileCarController c, float amount)
+    {
+        amount = Math.Clamp(amount, -1f, 1f);
+        if (c.ACC)
+        {
+            Tilt(amount / 1.8f);
+            return;
+        }
+
+        steerDebt += amount;
+        var press = steerDebt >= 0.5f ? 1 : steerDebt <= -0.5f ? -1 : 0;
+        steerDebt -= press;
+        c.rulez = press;
+    }
+
+    private static void Tilt(float x)
+    {
+        var next = Engine.Current?.GetModule<InputModule>()?.State.Next;
+        if (next is not null)
+        {
+            var a = next.Acceleration;
+            next.Acceleration = new Vector3(x, a.Y, a.Z);
+        }
+    }
+
+    // Takes the hands off the throttle and the arrows; a brake the level itself set (the finish) stays.
+    private void Release()
+    {
+        if (car != null)
+        {
+            car.throttleButton = false;
+            car.rulez = 0;
+            if (car.ACC)
+            {
+                Tilt(0f);
+            }
+        }
+
+        reversing = false;
+    }
+}

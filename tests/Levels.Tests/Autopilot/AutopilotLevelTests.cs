@@ -1,0 +1,26 @@
+using System.Diagnostics;
+using TruckGame.Game.auto;
+using TruckGame.Platform.Core;
+
+namespace TruckGame.Levels.Tests.Autopilot;
+
+/// <summary>Every level of the build driven to its finish by the autopilot.</summary>
+public class AutopilotLevelTests(Xunit.Abstractions.ITestOutputHelper output)
+{
+    [Theory]
+    [MemberData(nameof(AutopilotRun.Levels), MemberType = typeof(AutopilotRun))]
+    public void The_autopilot_finishes_the_level_and_unlocks_the_next(string level)
+    {
+        var wall = Stopwatch.StartNew();
+        using var run = new AutopilotRun(level);
+        var result = run.RunToEnd();
+        output.WriteLine($"{level}: {result} at {run.Pilot.resultTime:F1} s game time, {run.Pilot.reversals} back-offs, {run.Pilot.restarts} restarts, wall {wall.Elapsed.TotalSeconds:F1} s");
+        var truck = run.Pilot.truck;
+        Assert.True(result == AutopilotResult.Finished, $"{level}: {result} at {run.Pilot.resultTime:F1} s, truck at {truck?.transform.position}");
+
+        foreach (var next in AutopilotRun.NextLevelNames())
+        {
+            Assert.Equal(1, AutopilotRun.Key(next));
+        }
+    }
+}

@@ -1,0 +1,60 @@
+using System.Text.Json;
+using TruckGame.Game.auto;
+using TruckGame.Platform.Storage;
+
+namespace TruckGame.Levels.Tests.Autopilot;
+
+/// <summary>A level of the real game driven by the autopilot from the menu, headless.</summary>
+public sealed class AutopilotRun : IDisposable
+{
+    public AutopilotRun(string level, int seed = 7)
+    {
+        Game = new RealGame();
+        Game.WaitForScene("menu");
+        Game.Host.Engine.LoadScene(level);
+        Pilot = TruckGame.Game.auto.Autopilot.Engage(seed);
+    }
+
+    public RealGame Game { get; }
+
+    public TruckGame.Game.auto.Autopilot Pilot { get; }
+
+    /// <summary>The level scenes of the build: "levelN" and "drag".</summary>
+    public static TheoryData<string> Levels()
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(TruckGame.Game.GameSetup.FindContent(), "build.json")));
+        var data = new TheoryData<string>();
+        foreach (var s in doc.RootElement.GetProperty("scenes").EnumerateArray())
+        {
+            var name = s.GetString()!;
+            if (name == "drag" || System.Text.RegularExpressions.Regex.IsMatch(name, @"^level\d+$"))
+            {
+                data.Add(name);
+            }
+        }
+
+        return data;
+    }
+
+    /// <summary>Runs until the autopilot has a result (its own time limit ends every run).</summary>
+    public AutopilotResult RunToEnd()
+    {
+        Game.Host.RunUntil(() => Pilot.result != AutopilotResult.Running, Pilot.timeLimit + 30f, "an autopilot result");
+        return Pilot.result;
+    }
+
+    /// <summary>Runs until a condition holds, failing after <paramref name="seconds"/> of game time.</summary>
+    public void RunUntil(Func<bool> condition, float seconds, string what) => Game.Host.RunUntil(condition, seconds, what);
+
+    /// <summary>The scenes the level's finishes unlock, whatever kind of finish they are.</summary>
+    public static IEnumerable<string> NextLevelNames() =>
+        TruckGame.Platform.Core.GameObject.FindObjectsOfType<TruckGame.Platform.Core.Behaviour>()
+            .Select(b => b.GetType().GetField("NextLevelName")?.GetValue(b) as string)
+            .Where(n => !string.IsNullOrEmpty(n))
+            .Select(n => n!)
+            .Distinct();
+
+    public static int Key(string name) => PrefStore.getInt(name);
+
+    public void Dispose() => Game.Dispose();
+}
