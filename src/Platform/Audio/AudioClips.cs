@@ -5,7 +5,7 @@ namespace TruckGame.Platform.Audio;
 
 /// <summary>
 /// The game's named sounds, synthesised once on first use: "click", "select", "beep", "beep_high",
-/// "hum", "splash", "water", "crash1", "crash2", "crash3", "knock". The game can add its own.
+/// "hum", "splash", "water", "crash1", "crash2", "crash3", "knock", "wood_knock", "ice_crack", "checkpoint". The game can add its own.
 /// </summary>
 public static class AudioClips
 {
@@ -22,6 +22,9 @@ public static class AudioClips
         ["crash2"] = () => ClipSynth.Noise(0.45f, 0.3f, 0.7f, seed: 12),
         ["crash3"] = () => ClipSynth.Noise(0.8f, 0.2f, 0.9f, seed: 13),
         ["knock"] = () => ClipSynth.Noise(0.12f, 0.15f, 0.6f, seed: 21),
+        ["wood_knock"] = () => ClipSynth.Noise(0.2f, 0.05f, 0.8f, seed: 31),
+        ["ice_crack"] = () => ClipSynth.Noise(0.7f, 0.95f, 0.7f, seed: 41),
+        ["checkpoint"] = () => ClipSynth.Beep(1046f, 0.2f, 0.4f),
     };
 
     private static readonly ConcurrentDictionary<string, AudioClip> Made = new(StringComparer.Ordinal);

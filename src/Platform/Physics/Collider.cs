@@ -11,8 +11,30 @@ namespace TruckGame.Platform.Physics;
 /// </summary>
 public abstract class Collider : Behaviour
 {
-    /// <summary>A trigger reports overlaps (OnTriggerEnter / Stay / Exit) and does not push.</summary>
-    public bool isTrigger;
+    private bool trigger;
+
+    /// <summary>
+    /// A trigger reports overlaps (OnTriggerEnter / Stay / Exit) and does not push. It can be switched while
+    /// the game runs: a trigger turned solid blocks from the next physics step on, and the other way round.
+    /// </summary>
+    public bool isTrigger
+    {
+        get => trigger;
+        set
+        {
+            if (trigger == value)
+            {
+                return;
+            }
+
+            trigger = value;
+            if (Serial != 0 && Module is { } m)
+            {
+                m.Unregister(this);
+                m.Enqueue(this);
+            }
+        }
+    }
 
     /// <summary>The surface material (friction, bounciness); the default material when null.</summary>
     public PhysicsMaterial? material;

@@ -36,13 +36,18 @@ public sealed class CarDynamics : Behaviour
     /// <summary>s, the time constant of the damped road speed. Default 0.2.</summary>
     public float roadSpeedDamping = 0.2f;
 
-    /// <summary>The centre-of-mass marker; the child tagged "COG" is taken when empty.</summary>
+    /// <summary>
+    /// The centre-of-mass marker; the child tagged "COG" is taken when empty. Moving the marker while the
+    /// truck drives (its local position) moves the body's centre of mass with it at the next physics step.
+    /// </summary>
     public Transform? centerOfMass;
 
     /// <summary>The skid-mark renderer the wheels draw into (its particle system is the tyre smoke).</summary>
     public SkidMarks? skidmarks;
 
     private Rigidbody? body;
+    private Transform? appliedMarker;
+    private Vector3 appliedMarkerPosition;
 
     /// <summary>m/s, the body's speed, taken at the start of each physics step.</summary>
     public float speed { get; private set; }
@@ -75,19 +80,37 @@ public sealed class CarDynamics : Behaviour
     protected internal override void Start()
     {
         centerOfMass ??= FindTagged(transform, "COG");
-        if (centerOfMass != null && body != null)
-        {
-            body.centerOfMass = transform.InverseTransformPoint(centerOfMass.position);
-        }
-
+        ApplyMarker();
         Measure(0f);
     }
 
     /// <inheritdoc />
-    protected internal override void FixedUpdate() => Measure(Time.fixedDeltaTime);
+    protected internal override void FixedUpdate()
+    {
+        if (centerOfMass != appliedMarker || (centerOfMass != null && centerOfMass.localPosition != appliedMarkerPosition))
+        {
+            ApplyMarker();
+        }
+
+        Measure(Time.fixedDeltaTime);
+    }
 
     /// <summary>Loads an ordinary wheel's tyre data: its peak-slip tables of <see cref="WheelTableSize"/> entries.</summary>
     public void LoadTyreData(RayWheel wheel) => wheel.BuildIdealSlipTables(WheelTableSize);
+
+    private void ApplyMarker()
+    {
+        appliedMarker = centerOfMass;
+        if (centerOfMass == null || body == null)
+        {
+            return;
+        }
+
+        // Compared by the marker's own local position, which only game code writes, so the body is not rebuilt
+        // every step for rounding in the world-to-local round trip.
+        appliedMarkerPosition = centerOfMass.localPosition;
+        body.centerOfMass = transform.InverseTransformPoint(centerOfMass.position);
+    }
 
     private void Measure(float dt)
     {

@@ -179,6 +179,27 @@ public sealed class TriggerTests
         Assert.InRange(heardAt, 0f, 0.2f);
         Assert.InRange(crate.transform.position.Y, 0.05f, 0.15f);
     }
+
+    [Fact]
+    public void A_collider_switched_between_trigger_and_solid_while_running_stops_or_lets_through_from_the_next_step()
+    {
+        using var f = new PhysicsFixture();
+        var floor = Box("Ice", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
+        var log = floor.gameObject.AddComponent<PhysicsLog>();
+        var crate = Box("Crate", new Vector3(0f, 0.5f, 0f), Vector3.One, mass: 100f);
+        f.Steps(50);
+        Assert.InRange(crate.transform.position.Y, 0.4f, 0.6f);
+
+        floor.isTrigger = true;
+        f.Steps(30);
+        Assert.True(crate.transform.position.Y < -1f, $"the crate rests at {crate.transform.position.Y}");
+        Assert.Contains("Ice.Enter Crate", log.Take());
+
+        floor.isTrigger = false;
+        var second = Box("Crate2", new Vector3(3f, 2f, 0f), Vector3.One, mass: 100f);
+        f.Steps(80);
+        Assert.InRange(second.transform.position.Y, 0.4f, 0.6f);
+    }
 }
 
 /// <summary>Hands each collision it hears to a test.</summary>
