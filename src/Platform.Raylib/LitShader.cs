@@ -5,8 +5,9 @@ using RL = Raylib_cs.Raylib;
 namespace TruckGame.Platform.Raylib;
 
 /// <summary>
-/// The world's shader: one sun, a few point lights, ambient, vertex and material colour, distance fog.
-/// The reflecting variant also lays a reflection texture over the surface, projected by "projMatrix".
+/// The world's shader: one sun with its shadow map, a few point and spot lights, ambient, vertex and
+/// material colour, distance fog. The reflecting variant also lays a reflection texture over the
+/// surface, projected by "projMatrix".
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -57,7 +58,32 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 pointPos[4];
         uniform vec3 pointColor[4];
         uniform float pointRange[4];
+        uniform vec3 pointDir[4];
+        uniform float pointCos[4];
+        uniform int shadowOn;
+        uniform mat4 shadowMatrix;
+        uniform sampler2D shadowMap;
+        uniform vec2 shadowTexel;
+        uniform float shadowBias;
         out vec4 finalColor;
+        float depthAt(vec2 uv)
+        {
+            return dot(texture(shadowMap, uv).rgb, vec3(1.0, 1.0 / 255.0, 1.0 / 65025.0));
+        }
+        float sunSeen(float facing)
+        {
+            vec4 lc = shadowMatrix * vec4(fragPos, 1.0);
+            vec3 p = lc.xyz / lc.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0)
+            {
+                return 1.0;
+            }
+            float z = p.z - shadowBias * (1.0 + 3.0 * (1.0 - facing));
+            vec2 h = shadowTexel * 0.5;
+            float lit = step(z, depthAt(p.xy + vec2(-h.x, -h.y))) + step(z, depthAt(p.xy + vec2(h.x, -h.y)))
+                + step(z, depthAt(p.xy + vec2(-h.x, h.y))) + step(z, depthAt(p.xy + vec2(h.x, h.y)));
+            return lit * 0.25;
+        }
         #if MIRROR
         in vec4 reflCoord;
         uniform sampler2D texture0;
@@ -65,13 +91,16 @@ internal sealed unsafe class LitShader : IDisposable
         void main()
         {
             vec3 n = normalize(fragNormal);
-            vec3 light = ambient + sunColor * max(dot(n, -sunDir), 0.0);
+            float facing = max(dot(n, -sunDir), 0.0);
+            float sunLit = (shadowOn != 0 && facing > 0.0) ? sunSeen(facing) : 1.0;
+            vec3 light = ambient + sunColor * facing * sunLit;
             for (int i = 0; i < pointCount; i++)
             {
                 vec3 d = pointPos[i] - fragPos;
                 float dist = max(length(d), 0.0001);
                 float fade = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
-                light += pointColor[i] * fade * fade * max(dot(n, d / dist), 0.0);
+                float cone = pointCos[i] <= -1.0 ? 1.0 : smoothstep(pointCos[i], mix(pointCos[i], 1.0, 0.25), dot(-d / dist, pointDir[i]));
+                light += pointColor[i] * fade * fade * cone * max(dot(n, d / dist), 0.0);
             }
             vec4 base = colDiffuse * fragColor;
             vec3 c = base.rgb * light;
@@ -96,6 +125,12 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int pointColor;
     private readonly int pointRange;
     private readonly int projMatrix;
+    private readonly int pointDir;
+    private readonly int pointCos;
+    private readonly int shadowOn;
+    private readonly int shadowMatrix;
+    private readonly int shadowTexel;
+    private readonly int shadowBias;
 
     public LitShader(bool mirror = false)
     {
@@ -117,6 +152,15 @@ internal sealed unsafe class LitShader : IDisposable
         pointColor = Location("pointColor");
         pointRange = Location("pointRange");
         projMatrix = Location("projMatrix");
+        pointDir = Location("pointDir");
+        pointCos = Location("pointCos");
+        shadowOn = Location("shadowOn");
+        shadowMatrix = Location("shadowMatrix");
+        shadowTexel = Location("shadowTexel");
+        shadowBias = Location("shadowBias");
+
+        // The shadow map rides in the material's second map slot, so drawing binds it.
+        Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Location("shadowMap");
     }
 
     public Shader Shader { get; }
@@ -135,7 +179,24 @@ internal sealed unsafe class LitShader : IDisposable
         RL.SetShaderValue(Shader, fogDensity, &density, ShaderUniformDataType.Float);
     }
 
-    public void SetPointLights(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> colors, ReadOnlySpan<float> ranges)
+    /// <summary>The sun's shadow map: off, or on with the matrix from GL world space to the map's clip space (row vectors).</summary>
+    public void SetShadow(bool on, Matrix4x4 worldToShadowClip, int size, float bias)
+    {
+        var flag = on ? 1 : 0;
+        RL.SetShaderValue(Shader, shadowOn, &flag, ShaderUniformDataType.Int);
+        if (!on)
+        {
+            return;
+        }
+
+        var texel = new Vector2(1f / size, 1f / size);
+        RL.SetShaderValueMatrix(Shader, shadowMatrix, Matrix4x4.Transpose(worldToShadowClip));
+        RL.SetShaderValue(Shader, shadowTexel, &texel, ShaderUniformDataType.Vec2);
+        RL.SetShaderValue(Shader, shadowBias, &bias, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Point and spot lights; a cone cosine of −1 lights the whole sphere.</summary>
+    public void SetPointLights(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> colors, ReadOnlySpan<float> ranges, ReadOnlySpan<Vector3> directions, ReadOnlySpan<float> cones)
     {
         var count = positions.Length;
         RL.SetShaderValue(Shader, pointCount, &count, ShaderUniformDataType.Int);
@@ -147,7 +208,11 @@ internal sealed unsafe class LitShader : IDisposable
         fixed (Vector3* p = positions)
         fixed (Vector3* c = colors)
         fixed (float* r = ranges)
+        fixed (Vector3* d = directions)
+        fixed (float* k = cones)
         {
+            RL.SetShaderValueV(Shader, pointDir, d, ShaderUniformDataType.Vec3, count);
+            RL.SetShaderValueV(Shader, pointCos, k, ShaderUniformDataType.Float, count);
             RL.SetShaderValueV(Shader, pointPos, p, ShaderUniformDataType.Vec3, count);
             RL.SetShaderValueV(Shader, pointColor, c, ShaderUniformDataType.Vec3, count);
             RL.SetShaderValueV(Shader, pointRange, r, ShaderUniformDataType.Float, count);

@@ -33,6 +33,9 @@ public sealed class RenderFrame
     /// <summary>Point lights the main view shades per pixel.</summary>
     public int PixelLightCount;
 
+    /// <summary>The sun's shadow map this frame.</summary>
+    public ShadowView Shadow;
+
     /// <summary>The image effects of the drawing camera this frame.</summary>
     public PostEffects Post;
 
@@ -61,6 +64,7 @@ public sealed class RenderFrame
         passes.Clear();
         HasCamera = false;
         Post = default;
+        Shadow = default;
     }
 
     internal void AddLight(in LightData light) => lights.Add(light);
