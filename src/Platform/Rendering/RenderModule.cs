@@ -21,6 +21,8 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
 
     internal RegisteredSet<MeshRenderer> Renderers { get; } = new();
 
+    internal RegisteredSet<LineRenderer> Lines { get; } = new();
+
     private readonly RegisteredSet<Component> willRender = new();
     private bool collecting;
     private bool hadLastView;
@@ -158,6 +160,7 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
                     case Camera cam: Cameras.Add(cam); break;
                     case Light light: Lights.Add(light); break;
                     case MeshRenderer r: Renderers.Add(r); break;
+                    case LineRenderer line: Lines.Add(line); break;
                 }
             }
         }
@@ -180,6 +183,7 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
             var cam = CollectCamera();
             CollectLights();
             CollectDraws(cam);
+            CollectLines();
             if (cam is not null)
             {
                 CollectPost(cam);
@@ -456,6 +460,44 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
                 Radius = radius,
                 Material = r.sharedMaterial,
                 CastsShadow = r.castShadows && mesh.CastsShadows,
+            });
+        }
+    }
+
+    private void CollectLines()
+    {
+        if (!frame.HasCamera)
+        {
+            return;
+        }
+
+        var eye = frame.Camera.Position;
+        var far = frame.Camera.Far;
+        for (var i = 0; i < Lines.Count; i++)
+        {
+            var line = Lines[i];
+            if (line.StripMesh(eye) is not { } mesh)
+            {
+                continue;
+            }
+
+            var center = (mesh.BoundsMin + mesh.BoundsMax) * 0.5f;
+            var radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f;
+            var reach = far + radius;
+            if (Vector3.DistanceSquared(eye, center) > reach * reach)
+            {
+                continue;
+            }
+
+            frame.AddDraw(new MeshDraw
+            {
+                Mesh = mesh,
+                World = Matrix4x4.Identity,
+                Color = line.color,
+                Layer = line.gameObject.layer,
+                Kind = MeshKind.Object,
+                Center = center,
+                Radius = radius,
             });
         }
     }
