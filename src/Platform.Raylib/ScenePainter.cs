@@ -20,6 +20,7 @@ internal sealed unsafe class ScenePainter : IDisposable
 
     private readonly LitShader shader = new();
     private readonly LitShader mirrorShader = new(mirror: true);
+    private readonly LitShader waterShader = new(water: true);
     private readonly GpuMeshCache meshes = new();
     private readonly RenderTextureCache targets = new();
     private readonly Vector3[] pointPos = new Vector3[LitShader.MaxPointLights];
@@ -33,6 +34,7 @@ internal sealed unsafe class ScenePainter : IDisposable
     private float shadowBias;
     private Raylib_cs.Material material;
     private Raylib_cs.Material mirrorMaterial;
+    private Raylib_cs.Material waterMaterial;
 
     public ScenePainter()
     {
@@ -40,6 +42,8 @@ internal sealed unsafe class ScenePainter : IDisposable
         material.Shader = shader.Shader;
         mirrorMaterial = RL.LoadMaterialDefault();
         mirrorMaterial.Shader = mirrorShader.Shader;
+        waterMaterial = RL.LoadMaterialDefault();
+        waterMaterial.Shader = waterShader.Shader;
     }
 
     /// <summary>Meshes held on the GPU.</summary>
@@ -101,6 +105,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         targets.Dispose();
         meshes.Dispose();
         mirrorShader.Dispose();
+        waterShader.Dispose();
         shader.Dispose();
     }
 
@@ -166,6 +171,8 @@ internal sealed unsafe class ScenePainter : IDisposable
         var map = shadowDrawn ? shadows.Map : default;
         material.Maps[(int)MaterialMapIndex.Metalness].Texture = map;
         mirrorMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = map;
+        waterMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = map;
+        var plainTexture = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
         foreach (ref readonly var d in frame.Draws)
         {
             if (!filter.Keeps(d))
@@ -175,6 +182,19 @@ internal sealed unsafe class ScenePainter : IDisposable
 
             var world = Matrix4x4.Transpose(d.World * MirrorZ);
             var color = Colors.ToColor(d.Color);
+            if (d.Material is { shader: Rendering.Material.Water } w)
+            {
+                // Inside a reflection the water shows no reflection of its own.
+                var surface = plainTexture;
+                var reflecting = !filter.InPass && w.ReflectionTexture is { } own && targets.TryGetDrawn(own, out surface);
+                waterMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+                waterMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = reflecting ? surface : plainTexture;
+                waterShader.SetWater(frame.Time, reflecting);
+                waterShader.SetProjector(w.ProjectionMatrix);
+                RL.DrawMesh(meshes.Get(d.Mesh), waterMaterial, world);
+                continue;
+            }
+
             if (!filter.InPass && d.Material is { ReflectionTexture: { } reflection } m && targets.TryGetDrawn(reflection, out var texture))
             {
                 mirrorMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
@@ -223,7 +243,7 @@ internal sealed unsafe class ScenePainter : IDisposable
             }
         }
 
-        foreach (var s in (ReadOnlySpan<LitShader>)[shader, mirrorShader])
+        foreach (var s in (ReadOnlySpan<LitShader>)[shader, mirrorShader, waterShader])
         {
             s.SetSun(sunDir, sunColor);
             s.SetScene(frame.Ambient, ToGl(eye), frame.FogColor, frame.FogDensity);

@@ -45,6 +45,9 @@ public sealed class RenderFrame
     /// <summary>Frame number of the game clock when collected.</summary>
     public int FrameNumber;
 
+    /// <summary>Game time in seconds when collected, for surfaces that move (water).</summary>
+    public float Time;
+
     /// <summary>The 2D commands painted over the 3D view, in order.</summary>
     public UiDrawList Ui { get; } = new();
 

@@ -173,6 +173,7 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
         frame.ClearScene();
         frame.ScreenSize = ScreenSize;
         frame.FrameNumber = Engine.Clock.frameCount;
+        frame.Time = Engine.Clock.time;
         frame.Ambient = Ambient;
         frame.FogColor = FogColor;
         frame.FogDensity = Fog ? FogDensity : 0f;
