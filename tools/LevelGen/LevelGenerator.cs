@@ -53,6 +53,11 @@ public static class LevelGenerator
         context.Settle();
         var areas = Areas(d, course, context);
         course.Land = Terrain(d, areas).Recipe().Build();
+        for (var pass = 0; pass < 4 && context.Deepen.Select(deepen => deepen()).ToList().Contains(true); pass++)
+        {
+            course.Land = Terrain(d, areas).Recipe().Build();
+        }
+
         CheckRoute(d, course);
 
         var objects = new JsonArray { LevelFrame.Land(d, areas), LevelFrame.SkidMarks(), LevelFrame.Camera(d, course, Math.Clamp(startAt, 0, d.Route.Count - 1)) };

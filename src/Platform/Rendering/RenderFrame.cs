@@ -33,11 +33,20 @@ public sealed class RenderFrame
     /// <summary>Point lights the main view shades per pixel.</summary>
     public int PixelLightCount;
 
+    /// <summary>The sun's shadow map this frame.</summary>
+    public ShadowView Shadow;
+
+    /// <summary>The image effects of the drawing camera this frame.</summary>
+    public PostEffects Post;
+
     /// <summary>Window size in pixels.</summary>
     public Vector2 ScreenSize;
 
     /// <summary>Frame number of the game clock when collected.</summary>
     public int FrameNumber;
+
+    /// <summary>Game time in seconds when collected, for surfaces that move (water).</summary>
+    public float Time;
 
     /// <summary>The 2D commands painted over the 3D view, in order.</summary>
     public UiDrawList Ui { get; } = new();
@@ -57,6 +66,8 @@ public sealed class RenderFrame
         draws.Clear();
         passes.Clear();
         HasCamera = false;
+        Post = default;
+        Shadow = default;
     }
 
     internal void AddLight(in LightData light) => lights.Add(light);

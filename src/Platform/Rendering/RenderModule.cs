@@ -21,8 +21,14 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
 
     internal RegisteredSet<MeshRenderer> Renderers { get; } = new();
 
+    internal RegisteredSet<LineRenderer> Lines { get; } = new();
+
     private readonly RegisteredSet<Component> willRender = new();
     private bool collecting;
+    private bool hadLastView;
+    private Light? sun;
+    private Vector3 lastEye;
+    private Vector3 lastForward = Vector3.UnitZ;
     private int handRenderDepth;
 
     /// <summary>Raised at the end of every frame after <see cref="Ui"/> is cleared: add this frame's 2D commands.</summary>
@@ -154,6 +160,7 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
                     case Camera cam: Cameras.Add(cam); break;
                     case Light light: Lights.Add(light); break;
                     case MeshRenderer r: Renderers.Add(r); break;
+                    case LineRenderer line: Lines.Add(line); break;
                 }
             }
         }
@@ -166,6 +173,7 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
         frame.ClearScene();
         frame.ScreenSize = ScreenSize;
         frame.FrameNumber = Engine.Clock.frameCount;
+        frame.Time = Engine.Clock.time;
         frame.Ambient = Ambient;
         frame.FogColor = FogColor;
         frame.FogDensity = Fog ? FogDensity : 0f;
@@ -175,9 +183,12 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
         {
             var cam = CollectCamera();
             CollectLights();
-            CollectDraws();
+            CollectDraws(cam);
+            CollectLines();
             if (cam is not null)
             {
+                CollectPost(cam);
+                CollectShadow();
                 TellWillRender(cam, mainView: true);
             }
         }
@@ -280,8 +291,85 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
         return cam;
     }
 
+    private void CollectPost(Camera cam)
+    {
+        var post = default(PostEffects);
+        var go = cam.gameObject;
+        if (go.GetComponent<GlowEffect>() is { isActiveAndEnabled: true } glow)
+        {
+            post.Glow = true;
+            post.GlowThreshold = MathUtil.Clamp01(glow.threshold);
+            post.GlowIntensity = MathF.Max(0f, glow.intensity);
+            post.GlowRadius = Math.Clamp(glow.radius, 0.5f, 32f);
+        }
+
+        var eye = frame.Camera.Position;
+        var dt = Engine.Clock.unscaledDeltaTime;
+        if (go.GetComponent<MotionBlurEffect>() is { isActiveAndEnabled: true } blur && hadLastView && dt > 0f)
+        {
+            // The smear follows where the centre of last frame's view lands in this one.
+            var speed = Vector3.Distance(eye, lastEye) / dt;
+            var strength = MathUtil.Clamp01(speed / MathF.Max(0.1f, blur.fullSpeed));
+            var ahead = lastEye + (lastForward * 20f);
+            var clip = Vector4.Transform(new Vector4(ahead, 1f), frame.Camera.View * frame.Camera.Projection);
+            var shift = clip.W > 0.01f ? new Vector2(clip.X / clip.W, clip.Y / clip.W) * 0.5f : Vector2.Zero;
+            if (shift.Length() > 0.05f)
+            {
+                shift = Vector2.Normalize(shift) * 0.05f;
+            }
+
+            post.MotionBlur = true;
+            post.BlurAmount = Math.Clamp(blur.blurAmount, 0f, 0.95f) * MathF.Max(strength, MathUtil.Clamp01(shift.Length() * 40f));
+            post.BlurStep = shift;
+            post.BlurZoom = 0.02f * strength;
+        }
+
+        if (go.GetComponent<ColorCorrectionEffect>() is { isActiveAndEnabled: true } grade)
+        {
+            post.ColorCorrection = true;
+            post.Grade = new Vector3(MathF.Max(0f, grade.saturation), MathF.Max(0f, grade.contrast), MathF.Max(0f, grade.brightness));
+            post.Tint = grade.tint;
+        }
+
+        frame.Post = post;
+        lastEye = eye;
+        lastForward = frame.Camera.Forward;
+        hadLastView = true;
+    }
+
+    // The map covers a square ahead of the eye, its centre kept on whole map pixels so edges do not crawl.
+    private void CollectShadow()
+    {
+        var preset = QualitySettings.current;
+        if (sun is null || preset.shadowMapSize <= 0)
+        {
+            return;
+        }
+
+        var extent = preset.shadowDistance;
+        var dir = sun.transform.forward;
+        var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var rotation = MathUtil.LookRotation(dir, up);
+        var focus = frame.Camera.Position + (frame.Camera.Forward * (extent * 0.6f));
+        var texel = 2f * extent / preset.shadowMapSize;
+        var local = Vector3.Transform(focus, Quaternion.Inverse(rotation));
+        local = new Vector3(MathF.Round(local.X / texel) * texel, MathF.Round(local.Y / texel) * texel, local.Z);
+        focus = Vector3.Transform(local, rotation);
+        var back = extent * 3f;
+        frame.Shadow = new ShadowView
+        {
+            On = true,
+            Size = preset.shadowMapSize,
+            View = ReflectionMath.View(focus - (dir * back), rotation),
+            Projection = ReflectionMath.Orthographic(extent, 1f, 0.1f, back * 2f),
+            Focus = focus,
+            Extent = extent,
+        };
+    }
+
     private void CollectLights()
     {
+        sun = null;
         for (var i = 0; i < Lights.Count; i++)
         {
             var l = Lights[i];
@@ -293,13 +381,18 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
                 Position = t.position,
                 Direction = t.forward,
                 Range = l.range,
+                SpotCos = l.type == LightType.Spot ? MathF.Cos(Math.Clamp(l.spotAngle, 1f, 179f) * 0.5f * MathF.PI / 180f) : -1f,
             });
+            if (l.type == LightType.Directional && l.shadows && sun is null)
+            {
+                sun = l;
+            }
         }
     }
 
     // Each renderer is tested as a sphere around its bounds against the distances of its kind; trees are
     // also thinned by a hash of where they stand, so the same ones stay from frame to frame.
-    private void CollectDraws()
+    private void CollectDraws(Camera? cam)
     {
         var preset = QualitySettings.current;
         var eye = frame.Camera.Position;
@@ -328,6 +421,12 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
                 if (r.cullDistance > 0f)
                 {
                     limit = MathF.Min(limit, r.cullDistance);
+                }
+
+                var layerLimit = cam?.LayerCullDistance(r.gameObject.layer) ?? 0f;
+                if (layerLimit > 0f)
+                {
+                    limit = MathF.Min(limit, layerLimit);
                 }
 
                 if (r.kind == MeshKind.Tree)
@@ -361,6 +460,45 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
                 Center = center,
                 Radius = radius,
                 Material = r.sharedMaterial,
+                CastsShadow = r.castShadows && mesh.CastsShadows,
+            });
+        }
+    }
+
+    private void CollectLines()
+    {
+        if (!frame.HasCamera)
+        {
+            return;
+        }
+
+        var eye = frame.Camera.Position;
+        var far = frame.Camera.Far;
+        for (var i = 0; i < Lines.Count; i++)
+        {
+            var line = Lines[i];
+            if (line.StripMesh(eye) is not { } mesh)
+            {
+                continue;
+            }
+
+            var center = (mesh.BoundsMin + mesh.BoundsMax) * 0.5f;
+            var radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f;
+            var reach = far + radius;
+            if (Vector3.DistanceSquared(eye, center) > reach * reach)
+            {
+                continue;
+            }
+
+            frame.AddDraw(new MeshDraw
+            {
+                Mesh = mesh,
+                World = Matrix4x4.Identity,
+                Color = line.color,
+                Layer = line.gameObject.layer,
+                Kind = MeshKind.Object,
+                Center = center,
+                Radius = radius,
             });
         }
     }
