@@ -165,7 +165,7 @@ def level11():
     pts = [(0, -130), (0, -90), (0, -66), (0, -2), (12, 40), (4, 80), (0, 112)]
     objs = [land(111, pts, [((0, -130), 12), ((0, -34), 36), ((0, 112), 14)], hill=9, trees=140)]
     objs += [camera(pts[0], 0), sun()]
-    objs.append(obj("Lake", pos=[0, 0, -34], comps={"PlaceOnGround": {"offset": -0.05},
+    objs.append(obj("Lake", pos=[0, 0, -34], comps={"PlaceOnGround": {"offset": 0.06},
                                                     "MeshRenderer": mesh("water", [44, 0.1, 64], "#FFFFFF")}))
     objs += [floe(k + 1, -60 + k * 9.2, k == 0) for k in range(6)]
     objs.append(obj("Shore Wall", pos=[0, 0, -67.5], comps={
@@ -243,8 +243,10 @@ def level13():
         "ClipAnimation": {"clip": "turn", "clips": [{"name": "turn", "length": 40, "wrap": "Loop", "curves": [
             {"path": "", "property": "localEulerAngles.y", "keys": [[0, 0], [40, 360]]}]}]}},
         children=[
-            obj("Deck", comps={"MeshRenderer": mesh("cylinder", [20, 0.25, 20], "#B5552F"), "BoxCollider": {"size": [14, 0.25, 14]}}),
-            obj("Zone", pos=[0, 1.5, 0], comps={"BoxCollider": trigger([14, 3, 14])})]))
+            obj("Deck", comps={"MeshRenderer": mesh("cylinder", [16, 0.25, 16], "#B5552F"), "BoxCollider": {"size": [12, 0.25, 12]}}),
+            obj("Stripe", pos=[0, 0.14, 0], comps={"MeshRenderer": mesh("box", [15.6, 0.04, 1.2], "#F2E3C2")}),
+            obj("Stripe Across", pos=[0, 0.14, 0], comps={"MeshRenderer": mesh("box", [1.2, 0.04, 15.6], "#F2E3C2")}),
+            obj("Zone", pos=[0, 1.5, 0], comps={"BoxCollider": trigger([12, 3, 12])})]))
     objs.append(stone_bridge(38.5))
     objs += [rock(f"Verge Rock {k}", p, 1.8, 3 + k) for k, p in enumerate([(-9, -80), (8, -20), (-7, 14), (9, 90)])]
     objs.append(finish(pts[-1], 0, "level14"))
@@ -275,15 +277,15 @@ def fence_panel(k, x, z):
 
 
 def level15():
-    pts = [(0, -130), (0, -104), (0, -70), (-12, -20), (0, 20), (10, 60), (0, 112)]
+    pts = [(0, -130), (0, -100), (0, -64), (-12, -20), (0, 20), (10, 60), (0, 112)]
     objs = [land(115, pts, [((0, -130), 12), ((0, 112), 14)], hill=13, trees=170, width=10)]
     objs += [camera(pts[0], 0), sun()]
     for k, x in enumerate([-4.5, -1.5, 1.5, 4.5]):
-        objs.append(obj(f"Rock Fall {k}", pos=[x, 0, -100], comps={
+        objs.append(obj(f"Rock Fall {k}", pos=[x, 0, -60], comps={
             "PlaceOnGround": {}, "MeshRenderer": mesh("rock", [3.2, 2.2, 2.6], segments=3 + k),
             "SphereCollider": {"radius": 1.4, "center": [0, 0.6, 0]}, "rock15t": {}}))
     for side in (-1, 1):
-        objs.append(obj(f"Gorge Wall {side}", pos=[side * 9, 0, -100], comps={
+        objs.append(obj(f"Gorge Wall {side}", pos=[side * 9, 0, -60], comps={
             "PlaceOnGround": {}, "MeshRenderer": mesh("rock", [8, 5, 10], segments=5),
             "BoxCollider": {"size": [6, 5, 10], "center": [0, 2.5, 0]}}))
     z_fences = [(-6.5, -10), (-3.5, -10), (2, 32), (5, 32), (8, 36)]
