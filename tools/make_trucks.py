@@ -113,9 +113,6 @@ def truck(name, mesh, ratings, half_track, axles_z, radius, width, ride, length,
             {"name": "COG", "tag": "COG", "position": [0, r(ride + 0.25), 0.1]},
             {"name": "Fixed_Camera_Driver_View", "position": [-0.4, r(ride + body_h + cab_h * 0.55), r(front * 0.35)]},
             {"name": "Model", "components": {"MeshRenderer": {"mesh": mesh, "size": [1, 1, 1], "color": "#FFFFFF"}}},
-            # A light thrown on the road ahead; it removes itself outside the night scenes.
-            {"name": "Headlights", "position": [0, r(ride + body_h * 0.7), r(length / 2 + 2.5)],
-             "components": {"fari": {}, "Light": {"type": "Point", "color": "#FFF2D0", "intensity": 1.6, "range": 24}}},
         ] + wheels,
     }}
 
