@@ -13,6 +13,9 @@ public static class PieceKinds
         ["fence"] = CoursePieces.Fence,
         ["rope"] = CoursePieces.Rope,
         ["trees"] = CoursePieces.Trees,
+        ["knock-post"] = PropPieces.KnockPost,
+        ["rock-fall"] = PropPieces.RockFall,
+        ["lamp"] = PropPieces.Lamp,
         ["template"] = RawPieces.Template,
         ["object"] = RawPieces.Raw,
     };
