@@ -269,30 +269,8 @@ def level14():
     return objs + common()
 
 
-def fence_panel(k, x, z):
-    return obj(f"Fence Panel {k}", pos=[x, 0, z], comps={
-        "PlaceOnGround": {}, "MeshRenderer": mesh("fence", [3, 1.5, 0.15]),
-        "BoxCollider": {"size": [3, 1.5, 0.15], "center": [0, 0.75, 0]},
-        "Fence": {"MinImpactForce": 2500, "MassOfFinalObject": 40}})
 
 
-def level15():
-    pts = [(0, -130), (0, -100), (0, -64), (-12, -20), (0, 20), (10, 60), (0, 112)]
-    objs = [land(115, pts, [((0, -130), 12), ((0, 112), 14)], hill=13, trees=170, width=10)]
-    objs += [camera(pts[0], 0), sun()]
-    for k, x in enumerate([-4.5, -1.5, 1.5, 4.5]):
-        objs.append(obj(f"Rock Fall {k}", pos=[x, 0, -60], comps={
-            "PlaceOnGround": {}, "MeshRenderer": mesh("rock", [3.2, 2.2, 2.6], segments=3 + k),
-            "SphereCollider": {"radius": 1.4, "center": [0, 0.6, 0]}, "rock15t": {}}))
-    for side in (-1, 1):
-        objs.append(obj(f"Gorge Wall {side}", pos=[side * 9, 0, -60], comps={
-            "PlaceOnGround": {}, "MeshRenderer": mesh("rock", [8, 5, 10], segments=5),
-            "BoxCollider": {"size": [6, 5, 10], "center": [0, 2.5, 0]}}))
-    z_fences = [(-6.5, -10), (-3.5, -10), (2, 32), (5, 32), (8, 36)]
-    objs += [fence_panel(k, x, z) for k, (x, z) in enumerate(z_fences)]
-    objs.append(finish(pts[-1], 0, "level16"))
-    objs.append(route(pts))
-    return objs + common()
 
 
 def rope_posts(prefix, a, b, count):
@@ -335,31 +313,12 @@ def level16():
     return objs + common()
 
 
-def sava():
-    n = 14
-    loop = [(round(95 * math.sin(2 * math.pi * k / n), 1), round(-20 + 95 * -math.cos(2 * math.pi * k / n), 1)) for k in range(n)]
-    pts = loop + [(loop[0][0] - 30, loop[0][1] + 3)]
-    objs = [land(120, pts, [((pts[0][0], pts[0][1]), 12)], hill=6, scale=110, trees=45, rocks=25, width=10)]
-    objs += [camera(pts[0], heading(pts[0], pts[1]), preset="HummerSafari"), sun()]
-    objs.append(finish(pts[-1], heading(pts[-2], pts[-1]), "sava"))
-    objs.append(route(pts))
-    return objs + common()
 
 
-def night():
-    pts = [(0, -80), (0, -40), (12, 0), (0, 40), (0, 70)]
-    objs = [land(130, pts, [((0, -80), 12), ((0, 70), 14)], hill=8, trees=120)]
-    objs += [camera(pts[0], 0, night=True), sun(night=True)]
-    objs += [obj(f"Lamp {k}", pos=[p[0] - 7, 0, p[1]], comps={"PlaceOnGround": {"offset": 3},
-                                                               "Light": {"type": "Point", "color": "#FFD9A0", "intensity": 1.2, "range": 18}})
-             for k, p in enumerate(pts[1:4])]
-    objs.append(finish(pts[-1], 0, "night"))
-    objs.append(route(pts))
-    return objs + common()
 
 
-COURSES = {"level11": level11, "level12": level12, "level13": level13, "level14": level14, "level15": level15,
-           "level16": level16, "sava": sava, "night": night}
+# level15, "sava" and "night" are level descriptions now (content/levels).
+COURSES = {"level11": level11, "level12": level12, "level13": level13, "level14": level14, "level16": level16}
 
 
 def main():

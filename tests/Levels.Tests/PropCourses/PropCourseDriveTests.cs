@@ -57,7 +57,7 @@ public class PropCourseDriveTests(ITestOutputHelper output)
         "level12" => t => t.transform.parent?.name == "Beam",
         "level13" => _ => GameObject.Find("Stone Bridge/Slab 1")!.transform.localPosition.Y < -3f,
         "level14" => t => t.GetComponent<CarDynamics>()!.centerOfMass!.localPosition.Z == -0.9f,
-        "level15" => _ => GameObject.Find("Rock Fall 0") is null && GameObject.FindObjectsOfType<Fence>().Length < 5,
+        "level15" => _ => GameObject.FindObjectsOfType<rock15t>().Length == 0 && GameObject.FindObjectsOfType<Fence>().Length < 7,
         "level16" => _ => GameObject.Find("Finish Gate") is not null && GameObject.FindWithTag("MainCamera")!.GetComponent<CarCameras>()!.driverView,
         _ => null,
     };
