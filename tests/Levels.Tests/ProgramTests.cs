@@ -5,7 +5,7 @@ namespace TruckGame.Levels.Tests;
 /// <summary>The program run as a player would run it, headless.</summary>
 public class ProgramTests
 {
-    private static (int Code, string Out, string Err) RunGame(params string[] args)
+    internal static (int Code, string Out, string Err) RunGame(params string[] args)
     {
         // The program's own build output, in the same configuration as these tests.
         var config = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;

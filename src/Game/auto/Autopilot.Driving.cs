@@ -17,10 +17,12 @@ public sealed partial class Autopilot
     private float reverseUntil;
     private int reverseSteer;
     private float bestAlong;
+    private float bestHeading;
     private float lastProgress;
     private int backOffsSinceProgress;
     private float flippedSince;
     private float steerDebt;
+    private float lastError;
 
     /// <summary>Cruising speed on straight ground, km/h. Default 42.</summary>
     public float cruiseSpeed = 42f;
@@ -56,10 +58,12 @@ public sealed partial class Autopilot
     {
         reversing = false;
         bestAlong = tracker!.Along;
+        bestHeading = 180f;
         lastProgress = Time.time;
         backOffsSinceProgress = 0;
         flippedSince = -1f;
         steerDebt = 0f;
+        lastError = 0f;
     }
 
     private void Drive()
@@ -73,6 +77,10 @@ public sealed partial class Autopilot
         var forward = tr.forward;
         var speed = body != null ? Vector3.Dot(body.velocity, forward) : 0f;
         var now = Time.time;
+        if (restartAsked)
+        {
+            return;
+        }
 
         if (tr.up.Y < 0.3f)
         {
@@ -89,32 +97,55 @@ public sealed partial class Autopilot
         waiting = !ThrottleAvailable();
         if (waiting)
         {
-            // Held on the handbrake: the brake pedal at a standstill would put the box in reverse.
-            Set(c, throttle: false, gas: c.gas, brake: false, handbrake: true);
-            Steer(c, 0f);
+            HoldStill(c);
             lastProgress = now;
             return;
         }
 
-        var lookAhead = 6f + (0.7f * MathF.Abs(speed));
+        // Facing away, aim further on: a point just behind the truck is inside its turning circle.
+        var lookAhead = 6f + (0.7f * MathF.Abs(speed)) + (MathF.Abs(lastError) > 60f ? 10f : 0f);
         var to = t.PointAt(t.Along + lookAhead) - pos;
         var error = to.LengthSquared() > 0.01f ? RouteTracker.AngleBetween(new Vector2(forward.X, forward.Z), to) : 0f;
 
+        // Turning round, keep to the side it started on rather than flip as the error passes 180°.
+        if (MathF.Abs(error) > 120f && MathF.Abs(lastError) > 20f && MathF.Sign(error) != MathF.Sign(lastError))
+        {
+            error = -error;
+        }
+
+        lastError = error;
+
         if (reversing)
         {
-            Reverse(c, now);
+            Reverse(c, now, speed);
             return;
         }
 
+        // Ground gained along the route counts as progress, and so does turning toward it (a truck
+        // facing the wrong way gains no ground until it has come round).
         if (t.Along > bestAlong + 1.5f)
         {
             bestAlong = t.Along;
+            bestHeading = MathF.Abs(error);
             lastProgress = now;
             backOffsSinceProgress = 0;
+        }
+        else if (MathF.Abs(error) < bestHeading - 10f)
+        {
+            bestHeading = MathF.Abs(error);
+            lastProgress = now;
         }
         else if (now - lastProgress > stuckSeconds)
         {
             BackOff(error, now);
+            return;
+        }
+
+        // Rolling back in a forward gear (bounced off something, or on a climb) the wheels turn the wrong
+        // way for the traction aid and the throttle does nothing: stop first, then pull away.
+        if (speed < -0.4f)
+        {
+            HoldStill(c);
             return;
         }
 
@@ -186,20 +217,36 @@ public sealed partial class Autopilot
         Select(ReverseSelector);
     }
 
-    private void Reverse(MobileCarController c, float now)
+    private void Reverse(MobileCarController c, float now, float speed)
     {
         if (now >= reverseUntil)
         {
+            // Stop before going back to drive: a box put in a forward gear while rolling backwards
+            // does not pull the truck out of it.
+            if (MathF.Abs(speed) > 0.3f && now < reverseUntil + 3f)
+            {
+                HoldStill(c);
+                return;
+            }
+
             reversing = false;
             Select(DriveSelector);
             bestAlong = tracker!.Along;
+            bestHeading = 180f;
             lastProgress = now;
             return;
         }
 
         // Without a gear selector the brake pedal held at a standstill backs the truck.
-        Set(c, throttle: gearbox != null, gas: 0.8f, brake: gearbox == null, handbrake: false);
+        Set(c, throttle: gearbox != null, gas: 0.6f, brake: gearbox == null, handbrake: false);
         Steer(c, reverseSteer);
+    }
+
+    // The handbrake, not the brake pedal: held at a standstill the pedal would put the box in reverse.
+    private void HoldStill(MobileCarController c)
+    {
+        Set(c, throttle: false, gas: c.gas, brake: false, handbrake: true);
+        Steer(c, 0f);
     }
 
     private void Select(float position)

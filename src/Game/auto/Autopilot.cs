@@ -2,6 +2,7 @@ using TruckGame.Game.flow;
 using TruckGame.Game.levels;
 using TruckGame.Game.vehicle;
 using TruckGame.Platform.Physics;
+using TruckGame.Platform.Sdk.Ads;
 
 namespace TruckGame.Game.auto;
 
@@ -25,6 +26,7 @@ public sealed partial class Autopilot : Behaviour
     private GameObject? garageSlot;
     private bool restartAsked;
     private float endPanelSeen = -1f;
+    private float advertLookedAt = float.NegativeInfinity;
 
     /// <summary>Seed of the autopilot's own choices (how long each reverse lasts).</summary>
     public int seed = 1;
@@ -88,6 +90,11 @@ public sealed partial class Autopilot : Behaviour
             SceneChanged(now);
         }
 
+        if (!stopAtResult)
+        {
+            CloseAdvert();
+        }
+
         if (!IsLevel(scene!.name))
         {
             return;
@@ -97,6 +104,12 @@ public sealed partial class Autopilot : Behaviour
         if (WatchForEnd())
         {
             return;
+        }
+
+        // A HUD may bind to whichever truck it meets first and be handed the player's a frame later.
+        if (car != null && hud != null && PlayerTruck.Of(hud) != car)
+        {
+            ForgetTruck();
         }
 
         if (car == null && !FindTruck())
@@ -212,6 +225,22 @@ public sealed partial class Autopilot : Behaviour
             next.SendMessage("OnPress", true);
             next.SendMessage("OnPress", false);
             endPanelSeen = float.MaxValue;
+        }
+    }
+
+    // A player closes the advert shown after a finish as soon as its close button works.
+    private void CloseAdvert()
+    {
+        if (Time.unscaledTime - advertLookedAt < 0.5f)
+        {
+            return;
+        }
+
+        advertLookedAt = Time.unscaledTime;
+        var card = GameObject.FindObjectOfType<AdCard>();
+        if (card != null && card.CanClose)
+        {
+            card.TryClose();
         }
     }
 

@@ -47,7 +47,7 @@ public sealed class RouteTracker
     /// <summary>Index of the waypoint the truck heads for (the last one once the route is done).</summary>
     public int Next => Math.Min(leg + 1, points.Length - 1);
 
-    /// <summary>Distance along the route of the truck's last position, metres.</summary>
+    /// <summary>Distance along the route of the truck's last position, metres; negative behind the start.</summary>
     public float Along { get; private set; }
 
     /// <summary>Waypoint <paramref name="i"/> on the ground plane (x, z).</summary>
@@ -92,7 +92,15 @@ public sealed class RouteTracker
         }
 
         Closest(leg, p, out var u);
-        Along = along[leg] + (u * (along[leg + 1] - along[leg]));
+        var len = along[leg + 1] - along[leg];
+
+        // Behind the start the distance goes negative, so backing up there still reads as losing ground.
+        if (leg == 0 && u <= 0f && len > 0f)
+        {
+            u = Vector2.Dot(p - points[0], points[1] - points[0]) / (len * len);
+        }
+
+        Along = along[leg] + (u * len);
     }
 
     /// <summary>The point on the route at a distance along it, metres (clamped to the ends).</summary>
