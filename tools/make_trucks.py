@@ -134,7 +134,7 @@ CPU_ROW = ("CpuTruck", "truckcpu") + TRUCKS[0][2:]
 TUG_CPU_TORQUE = 0.8
 
 # In a drag race the computer runs at full throttle on a weaker engine, so the smallest truck can still win.
-CPU_RACE_TORQUE = 0.5
+CPU_RACE_TORQUE = 0.7
 
 # Tug-of-war pair: the trucks' centres this far either side of the middle, metres, and the rope's slack length.
 TUG_HALF_GAP = 5.0
