@@ -8,12 +8,14 @@ public sealed partial class Autopilot
     private const float Braking = 2.5f;
     private const float ReverseSelector = 0.5f;
     private const float DriveSelector = 0f;
+    private const float ParkSelector = 1f;
 
     private System.Random rng = new(1);
     private Pedals[] gasPedals = [];
     private UprSliderGas[] gasSliders = [];
     private UISlider? gearbox;
     private bool reversing;
+    private bool parked;
     private float reverseUntil;
     private int reverseSteer;
     private float bestAlong;
@@ -57,6 +59,7 @@ public sealed partial class Autopilot
     private void BeginDriving()
     {
         reversing = false;
+        parked = false;
         bestAlong = tracker!.Along;
         bestHeading = 180f;
         lastProgress = Time.time;
@@ -150,6 +153,7 @@ public sealed partial class Autopilot
         }
 
         var target = TargetSpeed(t, MathF.Abs(error));
+        Go();
         if (speed > target + 1f && speed > 1f)
         {
             Set(c, throttle: false, gas: c.gas, brake: true, handbrake: false);
@@ -210,6 +214,7 @@ public sealed partial class Autopilot
         }
 
         reversing = true;
+        parked = false;
         reverseUntil = now + reverseSeconds + (float)rng.NextDouble();
 
         // Backing with the wheel the other way swings the nose toward the route.
@@ -230,7 +235,7 @@ public sealed partial class Autopilot
             }
 
             reversing = false;
-            Select(DriveSelector);
+            Go();
             bestAlong = tracker!.Along;
             bestHeading = 180f;
             lastProgress = now;
@@ -242,11 +247,36 @@ public sealed partial class Autopilot
         Steer(c, reverseSteer);
     }
 
-    // The handbrake, not the brake pedal: held at a standstill the pedal would put the box in reverse.
+    // Park on the gear selector (neutral, brake and handbrake) holds the truck and lets spinning wheels
+    // stop, so the traction aid gives the throttle back. Without a selector, the handbrake alone: the
+    // brake pedal held at a standstill would put the box in reverse.
     private void HoldStill(MobileCarController c)
     {
-        Set(c, throttle: false, gas: c.gas, brake: false, handbrake: true);
+        if (gearbox == null)
+        {
+            Set(c, throttle: false, gas: c.gas, brake: false, handbrake: true);
+        }
+        else
+        {
+            c.throttleButton = false;
+            if (!parked)
+            {
+                Select(ParkSelector);
+                parked = true;
+            }
+        }
+
         Steer(c, 0f);
+    }
+
+    // Out of park into drive, as a player moves the selector before pressing the throttle.
+    private void Go()
+    {
+        if (parked)
+        {
+            Select(DriveSelector);
+            parked = false;
+        }
     }
 
     private void Select(float position)
