@@ -23,4 +23,17 @@ public class AutopilotLevelTests(Xunit.Abstractions.ITestOutputHelper output)
             Assert.Equal(1, AutopilotRun.Key(next));
         }
     }
+
+    [Fact]
+    public void The_same_seed_drives_the_same_run()
+    {
+        (float Time, int BackOffs, System.Numerics.Vector3 At) Drive()
+        {
+            using var run = new AutopilotRun("level2", seed: 3);
+            run.RunToEnd();
+            return (run.Pilot.resultTime, run.Pilot.reversals, run.Pilot.truck!.transform.position);
+        }
+
+        Assert.Equal(Drive(), Drive());
+    }
 }
