@@ -1,7 +1,8 @@
 using TruckGame.Bench;
 
 // Headless benchmarks of the engine and the game. Each prints its figures on one line;
-// run with: dotnet run --project bench -c Release [-- name ...]
+// run with: dotnet run --project bench -c Release [-- name ...]; the windowed ones with
+// xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run --project bench -c Release -- presets
 var all = new Dictionary<string, Action>
 {
     ["frames"] = FrameBench.Run,
@@ -10,9 +11,12 @@ var all = new Dictionary<string, Action>
     ["physics"] = PhysicsBench.Run,
     ["drive"] = DriveBench.Run,
     ["render"] = RenderBench.Run,
+    ["presets"] = PresetBench.Run,
 };
 
-var chosen = args.Length == 0 ? all.Keys.ToArray() : args;
+// The windowed ones need a display (xvfb-run) and run only when named.
+string[] windowed = ["presets"];
+var chosen = args.Length == 0 ? all.Keys.Except(windowed).ToArray() : args;
 foreach (var name in chosen)
 {
     if (!all.TryGetValue(name, out var run))

@@ -117,14 +117,93 @@ def truck(name, mesh, ratings, half_track, axles_z, radius, width, ride, length,
     }}
 
 
+# The computer's truck: the first truck's data in a body of its own colour ("truckcpu").
+CPU_ROW = ("CpuTruck", "truckcpu") + TRUCKS[0][2:]
+
+# In the tug of war the computer pulls with this share of the player's engine, so a player at full throttle wins.
+TUG_CPU_TORQUE = 0.8
+
+# In a drag race the computer runs at full throttle on a weaker engine, so the smallest truck can still win.
+CPU_RACE_TORQUE = 0.5
+
+# Tug-of-war pair: the trucks' centres this far either side of the middle, metres, and the rope's slack length.
+TUG_HALF_GAP = 5.0
+TUG_ROPE = 5.5
+
+
+def cpu_truck(name, colliders_tag, torque_share=1.0):
+    """The computer-driven truck: its own controller (no HUD, no tilt steering), heading for "FINISHCPU".
+
+    Its colliders are called "Body" and "Cab" (the player's truck alone has "Collider", which the developer
+    finish looks up by name) and carry colliders_tag.
+    """
+    doc = truck(name, *CPU_ROW[1:])["object"]
+    doc["tag"] = "Untagged"
+    comps = doc["components"]
+    comps["MobileCarController"] = {"gas": 1, "ACC": False, "drivetrain": f"@{name}"}
+    comps["Drivetrain"]["maxTorque"] = r(comps["Drivetrain"]["maxTorque"] * torque_share, 0)
+    comps["ExternalCPU"] = {}
+    for child in doc["children"]:
+        if child["name"] == "Collider":
+            child["name"] = "Body"
+        if child.get("tag") == "Car":
+            child["tag"] = colliders_tag
+    return doc
+
+
+def nest(node, name, parent):
+    """Re-roots a truck's own references ("@Hummer/COG") under the template that holds it ("@SVAZKA/Hummer/COG")."""
+    if isinstance(node, dict):
+        return {k: nest(v, name, parent) for k, v in node.items()}
+    if isinstance(node, list):
+        return [nest(v, name, parent) for v in node]
+    if isinstance(node, str) and (node == "@" + name or node.startswith("@" + name + "/")):
+        return "@" + parent + "/" + node[1:]
+    return node
+
+
+def tug_of_war():
+    """SVAZKA: the player's "Hummer" facing +z and the computer's truck facing -z, a rope between their tails,
+    and "CubeCAM" keeping midway for the camera. Only the player's colliders are tagged "Car": the player
+    loses by being dragged into the computer's finish, not by the computer reaching it."""
+    player = truck(*TRUCKS[0])["object"]
+    player["position"] = [0, 0, TUG_HALF_GAP]
+    cpu = cpu_truck("CpuHummer", "Untagged", TUG_CPU_TORQUE)
+    cpu["position"] = [0, 0, -TUG_HALF_GAP]
+    cpu["rotation"] = [0, 180, 0]
+    tail = -r(TRUCKS[0][8] / 2, 3)
+    hitch_y = r(TRUCKS[0][7] + 0.3, 3)
+    for t in (player, cpu):
+        t["children"].append({"name": "Hitch", "position": [0, hitch_y, tail]})
+    return {"object": {
+        "name": "SVAZKA",
+        "children": [
+            nest(player, "Hummer", "SVAZKA"),
+            nest(cpu, "CpuHummer", "SVAZKA"),
+            {"name": "Rope", "components": {
+                "RopeLink": {"a": "@SVAZKA/Hummer", "b": "@SVAZKA/CpuHummer", "anchorA": [0, hitch_y, tail], "anchorB": [0, hitch_y, tail],
+                             "length": TUG_ROPE},
+                "LineRenderer": {"positionCount": 2, "startWidth": 0.09, "endWidth": 0.09, "color": "#B39A6B"},
+                "verevka": {"cube1": "@SVAZKA/Hummer/Hitch", "cube2": "@SVAZKA/CpuHummer/Hitch"}}},
+            {"name": "CubeCAM", "components": {"CubCam17": {"car1": "@SVAZKA/Hummer", "car2": "@SVAZKA/CpuHummer"}}},
+        ],
+    }}
+
+
+def write(folder, name, doc):
+    with open(os.path.join(folder, name + ".json"), "w", encoding="utf-8") as f:
+        f.write("// Made by tools/make_trucks.py; edit the table there and run it again.\n")
+        json.dump(doc, f, indent=1)
+        f.write("\n")
+
+
 def main():
     folder = os.path.join("content", "templates")
     for t in TRUCKS:
-        doc = truck(*t)
-        with open(os.path.join(folder, t[0] + ".json"), "w", encoding="utf-8") as f:
-            f.write("// Made by tools/make_trucks.py; edit the table there and run it again.\n")
-            json.dump(doc, f, indent=1)
-            f.write("\n")
+        write(folder, t[0], truck(*t))
+    # In a race the computer's truck must reach its own finish, which looks for "Car" like every level trigger.
+    write(folder, "CpuTruck", {"object": cpu_truck("CpuTruck", "Car", CPU_RACE_TORQUE)})
+    write(folder, "SVAZKA", tug_of_war())
 
 
 if __name__ == "__main__":

@@ -13,6 +13,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     private static readonly Color NoCameraClear = new(24, 26, 30, 255);
     private readonly ScenePainter scene;
     private readonly UiPainter ui;
+    private readonly PostPainter post = new();
     private readonly Stopwatch paintClock = new();
     private RenderFrame? last;
 
@@ -33,6 +34,9 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     /// <summary>Milliseconds the reflection (texture) passes of the last frame took, included in <see cref="LastPaintMilliseconds"/>.</summary>
     public double LastPassMilliseconds => scene.LastPassMilliseconds;
+
+    /// <summary>Milliseconds the image-effect pass of the last frame took to issue (0 without effects).</summary>
+    public double LastPostMilliseconds { get; private set; }
 
     /// <summary>Meshes held on the GPU.</summary>
     public int UploadedMeshes => scene.UploadedMeshes;
@@ -84,6 +88,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     public void Dispose()
     {
         ui.Dispose();
+        post.Dispose();
         scene.Dispose();
     }
 
@@ -101,8 +106,27 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     {
         paintClock.Restart();
         scene.PaintPasses(frame);
+        var effects = frame.HasCamera && frame.Post.Any;
+        if (effects)
+        {
+            post.Begin(RL.GetScreenWidth(), RL.GetScreenHeight());
+        }
+
         RL.ClearBackground(frame.HasCamera ? Colors.ToColor(frame.Camera.Sky) : NoCameraClear);
         scene.Paint(frame);
+        if (effects)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var start = Stopwatch.GetTimestamp();
+            post.End(frame.Post);
+            Rlgl.DrawRenderBatchActive();
+            LastPostMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        else
+        {
+            LastPostMilliseconds = 0;
+        }
+
         ui.Paint(frame.Ui);
         LastPaintMilliseconds = paintClock.Elapsed.TotalMilliseconds;
     }

@@ -71,6 +71,9 @@ internal sealed class SpritePainter
             case UIAtlas.Bar:
                 RL.DrawRectangleRounded(new Rectangle(x, y, w, h), 1f, 8, c);
                 break;
+            case UIAtlas.StartLamps:
+                StartLamps(r, c.A);
+                break;
             default:
                 Unknown(name, r, c);
                 break;
@@ -85,6 +88,21 @@ internal sealed class SpritePainter
         var hole = Colors.Shade(c, 0.35f);
         RL.DrawCircleV(new Vector2(centre.X, bodyTop + (s * 0.2f)), s * 0.07f, hole);
         RL.DrawRectangleRec(new Rectangle(centre.X - (s * 0.03f), bodyTop + (s * 0.2f), s * 0.06f, s * 0.16f), hole);
+    }
+
+    // Lamp centres at 1/6, 1/2 and 5/6 of the width, small enough that each fill stage shows whole lamps only.
+    private static void StartLamps(Vector4 r, int alpha)
+    {
+        var radius = MathF.Min(r.Z * 0.115f, r.W * 0.42f);
+        var y = r.Y + (r.W * 0.5f);
+        Color[] lamps = [new(235, 40, 30, alpha), new(250, 200, 20, alpha), new(40, 210, 70, alpha)];
+        for (var k = 0; k < 3; k++)
+        {
+            var centre = new Vector2(r.X + (r.Z * ((2 * k) + 1) / 6f), y);
+            RL.DrawCircleV(centre, radius * 1.25f, new Color((int)lamps[k].R, lamps[k].G, lamps[k].B, alpha / 4));
+            RL.DrawCircleV(centre, radius, lamps[k]);
+            RL.DrawCircleV(centre - new Vector2(radius * 0.3f, radius * 0.3f), radius * 0.3f, new Color(255, 255, 255, alpha / 3));
+        }
     }
 
     private static float Roundness(float radius, Rectangle r) => Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f);

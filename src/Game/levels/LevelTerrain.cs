@@ -65,14 +65,15 @@ public sealed class LevelTerrain : Behaviour
         Scatter(data);
     }
 
-    private TerrainRecipe Recipe() => new()
+    /// <summary>The recipe the land is built from; the level tools build the same land from it to know its heights.</summary>
+    public TerrainRecipe Recipe() => new()
     {
         Size = size,
         Resolution = resolution,
         Seed = seed,
         HillHeight = hillHeight,
         HillScale = hillScale,
-        Tracks = tracks.Select(t => new TerrainPath { Points = t.points, Width = t.width, Falloff = t.falloff, Surface = t.surface }).ToArray(),
+        Tracks = tracks.Select(t => new TerrainPath { Points = t.points, Width = t.width, Falloff = t.falloff, ValleyWidth = t.valleyWidth, Surface = t.surface }).ToArray(),
         Pads = areas.Where(a => a.flatten).Select(a => new TerrainPad { Center = a.center, Radius = a.radius, Surface = a.surface.Length > 0 ? a.surface : null }).ToArray(),
         Patches = areas.Where(a => !a.flatten && a.surface.Length > 0).Select(a => new SurfacePatch { Center = a.center, Radius = a.radius, Surface = a.surface, Depth = a.depth }).ToArray(),
     };
@@ -81,7 +82,7 @@ public sealed class LevelTerrain : Behaviour
     private TerrainData BuildLand()
     {
         var recipe = Recipe();
-        var key = System.Text.Json.JsonSerializer.Serialize(new { recipe.Size.X, recipe.Size.Y, recipe.Resolution, recipe.Seed, recipe.HillHeight, recipe.HillScale, T = tracks.Select(t => new { P = t.points.Select(p => new[] { p.X, p.Y }), t.width, t.falloff, t.surface }), A = areas.Select(a => new { a.center.X, a.center.Y, a.radius, a.surface, a.flatten, a.depth }) });
+        var key = System.Text.Json.JsonSerializer.Serialize(new { recipe.Size.X, recipe.Size.Y, recipe.Resolution, recipe.Seed, recipe.HillHeight, recipe.HillScale, T = tracks.Select(t => new { P = t.points.Select(p => new[] { p.X, p.Y }), t.width, t.falloff, t.valleyWidth, t.surface }), A = areas.Select(a => new { a.center.X, a.center.Y, a.radius, a.surface, a.flatten, a.depth }) });
         lock (Built)
         {
             if (!Built.TryGetValue(key, out var land))

@@ -12,6 +12,9 @@ public sealed class TerrainTrack
     /// <summary>Width over which the strip blends into the land, metres.</summary>
     public float falloff = 6f;
 
+    /// <summary>Width beside the strip over which the hills are lowered into a valley, metres; 0 leaves the hills at full height.</summary>
+    public float valleyWidth = 30f;
+
     /// <summary>Surface painted on the strip: "track", "grass", "sand", "offroad" or "mud".</summary>
     public string surface = "track";
 }

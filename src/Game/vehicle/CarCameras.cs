@@ -130,7 +130,8 @@ public sealed class CarCameras : CarCameraRig
             cam.nearClipPlane = 0.1f;
         }
 
-        var car = truck.GetComponent<MobileCarController>();
+        // A tug-of-war pair is placed as one object: the player drives its truck named "Hummer".
+        var car = truck.GetComponent<MobileCarController>() ?? truck.transform.Find("Hummer")?.GetComponent<MobileCarController>();
         var hud = heldHud != null ? heldHud : GameObject.FindWithTag("VOKAI");
         if (car != null && hud != null)
         {

@@ -17,7 +17,7 @@ public static class AudioClips
         ["beep_high"] = () => ClipSynth.Beep(880f, 0.4f),
         ["hum"] = () => ClipSynth.EngineHum(),
         ["splash"] = () => ClipSynth.Noise(0.6f, 0.7f, 0.6f, seed: 3),
-        ["water"] = () => ClipSynth.Noise(1.2f, 0.35f, 0.5f, seed: 5),
+        ["water"] = () => ClipSynth.SplashGurgle(),
         ["crash1"] = () => ClipSynth.Noise(0.25f, 0.4f, 0.5f, seed: 11),
         ["crash2"] = () => ClipSynth.Noise(0.45f, 0.3f, 0.7f, seed: 12),
         ["crash3"] = () => ClipSynth.Noise(0.8f, 0.2f, 0.9f, seed: 13),

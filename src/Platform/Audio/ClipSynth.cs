@@ -74,5 +74,50 @@ public static class ClipSynth
         return new AudioClip($"noise {seconds:0.###} s", s);
     }
 
+    /// <summary>
+    /// A truck going under: a burst of splash noise, then bubbles rising out of the water for the rest of
+    /// <paramref name="seconds"/>, each a short tone that rises in pitch as it dies away. The same seed gives the same sound.
+    /// </summary>
+    public static AudioClip SplashGurgle(float seconds = 1.6f, float volume = 0.6f, int seed = 5)
+    {
+        var s = new float[SampleCount(seconds)];
+        var rng = new System.Random(seed);
+        var splashEnd = Math.Min(s.Length, (int)(Rate * 0.45f));
+        var last = 0f;
+        for (var i = 0; i < splashEnd; i++)
+        {
+            var t = (float)i / splashEnd;
+            last = (last * 0.55f) + ((float)((rng.NextDouble() * 2.0) - 1.0) * 0.45f);
+            s[i] = last * MathF.Min(1f, i / (Rate * 0.005f)) * MathF.Pow(1f - t, 1.5f) * volume;
+        }
+
+        // Bubbles come thick just after the splash and thin out towards the end.
+        var at = Rate * 0.08f;
+        while (at < s.Length)
+        {
+            var start = (int)at;
+            var hertz = 300f + (float)(rng.NextDouble() * 500.0);
+            var life = 0.03f + (float)(rng.NextDouble() * 0.05);
+            var loud = volume * 0.5f * (1f - ((float)start / s.Length));
+            var n = Math.Min(s.Length - start, (int)(life * Rate));
+            var phase = 0f;
+            for (var k = 0; k < n; k++)
+            {
+                var t = (float)k / Rate;
+                phase += 2f * MathF.PI * hertz * (1f + (t / life * 0.8f)) / Rate;
+                s[start + k] += MathF.Sin(phase) * MathF.Exp(-t / (life * 0.35f)) * loud;
+            }
+
+            at += Rate * (0.02f + (float)(rng.NextDouble() * 0.06 * (1.0 + (3.0 * start / s.Length))));
+        }
+
+        for (var i = 0; i < s.Length; i++)
+        {
+            s[i] = Math.Clamp(s[i], -1f, 1f);
+        }
+
+        return new AudioClip($"splash and gurgle {seconds:0.###} s", s);
+    }
+
     private static int SampleCount(float seconds) => Math.Max(1, (int)MathF.Round(Math.Max(0f, seconds) * Rate));
 }

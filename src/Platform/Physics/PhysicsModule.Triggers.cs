@@ -97,6 +97,13 @@ public sealed partial class PhysicsModule
     private static void SendTrigger((Collider Trigger, Collider Other) pair, Moment moment)
     {
         var (trigger, other) = pair;
+
+        // A trigger switched off by an earlier event of this step (a finish that has fired) hears no more entries.
+        if (moment != Moment.OnTriggerExit && (!trigger.enabled || !other.enabled))
+        {
+            return;
+        }
+
         SendTo(trigger, moment, other);
         SendTo(other, moment, trigger);
     }

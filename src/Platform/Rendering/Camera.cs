@@ -34,9 +34,29 @@ public sealed class Camera : Behaviour
     /// <summary>Layers the camera draws, a bit per layer (all by default).</summary>
     public int cullingMask = -1;
 
+    private readonly float[] layerCull = new float[32];
     private float? aspectOverride;
     private Matrix4x4? viewOverride;
     private Matrix4x4? projectionOverride;
+
+    /// <summary>
+    /// Distance per layer (32 entries, metres) beyond which that layer's objects are not drawn; 0 leaves a
+    /// layer to the far plane. Setting copies the values (missing entries become 0).
+    /// </summary>
+    public float[] layerCullDistances
+    {
+        get => (float[])layerCull.Clone();
+        set
+        {
+            for (var i = 0; i < layerCull.Length; i++)
+            {
+                layerCull[i] = value is not null && i < value.Length && value[i] > 0f ? value[i] : 0f;
+            }
+        }
+    }
+
+    /// <summary>Cull distance of layer <paramref name="layer"/> in metres; 0 for the far plane.</summary>
+    public float LayerCullDistance(int layer) => layer is >= 0 and < 32 ? layerCull[layer] : 0f;
 
     /// <summary>The texture a hand-made render draws into, or null.</summary>
     public RenderTexture? targetTexture { get; set; }

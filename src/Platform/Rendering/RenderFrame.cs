@@ -33,6 +33,9 @@ public sealed class RenderFrame
     /// <summary>Point lights the main view shades per pixel.</summary>
     public int PixelLightCount;
 
+    /// <summary>The image effects of the drawing camera this frame.</summary>
+    public PostEffects Post;
+
     /// <summary>Window size in pixels.</summary>
     public Vector2 ScreenSize;
 
@@ -57,6 +60,7 @@ public sealed class RenderFrame
         draws.Clear();
         passes.Clear();
         HasCamera = false;
+        Post = default;
     }
 
     internal void AddLight(in LightData light) => lights.Add(light);

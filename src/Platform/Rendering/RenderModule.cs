@@ -23,6 +23,9 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
 
     private readonly RegisteredSet<Component> willRender = new();
     private bool collecting;
+    private bool hadLastView;
+    private Vector3 lastEye;
+    private Vector3 lastForward = Vector3.UnitZ;
     private int handRenderDepth;
 
     /// <summary>Raised at the end of every frame after <see cref="Ui"/> is cleared: add this frame's 2D commands.</summary>
@@ -175,9 +178,10 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
         {
             var cam = CollectCamera();
             CollectLights();
-            CollectDraws();
+            CollectDraws(cam);
             if (cam is not null)
             {
+                CollectPost(cam);
                 TellWillRender(cam, mainView: true);
             }
         }
@@ -280,6 +284,52 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
         return cam;
     }
 
+    private void CollectPost(Camera cam)
+    {
+        var post = default(PostEffects);
+        var go = cam.gameObject;
+        if (go.GetComponent<GlowEffect>() is { isActiveAndEnabled: true } glow)
+        {
+            post.Glow = true;
+            post.GlowThreshold = MathUtil.Clamp01(glow.threshold);
+            post.GlowIntensity = MathF.Max(0f, glow.intensity);
+            post.GlowRadius = Math.Clamp(glow.radius, 0.5f, 32f);
+        }
+
+        var eye = frame.Camera.Position;
+        var dt = Engine.Clock.unscaledDeltaTime;
+        if (go.GetComponent<MotionBlurEffect>() is { isActiveAndEnabled: true } blur && hadLastView && dt > 0f)
+        {
+            // The smear follows where the centre of last frame's view lands in this one.
+            var speed = Vector3.Distance(eye, lastEye) / dt;
+            var strength = MathUtil.Clamp01(speed / MathF.Max(0.1f, blur.fullSpeed));
+            var ahead = lastEye + (lastForward * 20f);
+            var clip = Vector4.Transform(new Vector4(ahead, 1f), frame.Camera.View * frame.Camera.Projection);
+            var shift = clip.W > 0.01f ? new Vector2(clip.X / clip.W, clip.Y / clip.W) * 0.5f : Vector2.Zero;
+            if (shift.Length() > 0.05f)
+            {
+                shift = Vector2.Normalize(shift) * 0.05f;
+            }
+
+            post.MotionBlur = true;
+            post.BlurAmount = Math.Clamp(blur.blurAmount, 0f, 0.95f) * MathF.Max(strength, MathUtil.Clamp01(shift.Length() * 40f));
+            post.BlurStep = shift;
+            post.BlurZoom = 0.02f * strength;
+        }
+
+        if (go.GetComponent<ColorCorrectionEffect>() is { isActiveAndEnabled: true } grade)
+        {
+            post.ColorCorrection = true;
+            post.Grade = new Vector3(MathF.Max(0f, grade.saturation), MathF.Max(0f, grade.contrast), MathF.Max(0f, grade.brightness));
+            post.Tint = grade.tint;
+        }
+
+        frame.Post = post;
+        lastEye = eye;
+        lastForward = frame.Camera.Forward;
+        hadLastView = true;
+    }
+
     private void CollectLights()
     {
         for (var i = 0; i < Lights.Count; i++)
@@ -299,7 +349,7 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
 
     // Each renderer is tested as a sphere around its bounds against the distances of its kind; trees are
     // also thinned by a hash of where they stand, so the same ones stay from frame to frame.
-    private void CollectDraws()
+    private void CollectDraws(Camera? cam)
     {
         var preset = QualitySettings.current;
         var eye = frame.Camera.Position;
@@ -328,6 +378,12 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
                 if (r.cullDistance > 0f)
                 {
                     limit = MathF.Min(limit, r.cullDistance);
+                }
+
+                var layerLimit = cam?.LayerCullDistance(r.gameObject.layer) ?? 0f;
+                if (layerLimit > 0f)
+                {
+                    limit = MathF.Min(limit, layerLimit);
                 }
 
                 if (r.kind == MeshKind.Tree)

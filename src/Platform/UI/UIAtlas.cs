@@ -30,9 +30,15 @@ public static class UIAtlas
     /// <summary>A filled circle (a switch knob).</summary>
     public const string Circle = "circle";
 
+    /// <summary>
+    /// A start light: red, yellow and green lamps side by side in their own colours (the widget's colour
+    /// only sets the alpha). Lit by a horizontal fill: 0.382 shows the red lamp, 0.673 red and yellow, 1 all three.
+    /// </summary>
+    public const string StartLamps = "svetofor";
+
     /// <summary>Every sprite name the atlas draws.</summary>
     public static IReadOnlyList<string> Names { get; } =
-        [Lock, Check, ArrowLeft, ArrowRight, ArrowUp, ArrowDown, Pedal, Lamp, Bar, Panel, Button, Circle];
+        [Lock, Check, ArrowLeft, ArrowRight, ArrowUp, ArrowDown, Pedal, Lamp, Bar, Panel, Button, Circle, StartLamps];
 
     /// <summary>True when the atlas draws a sprite of that name.</summary>
     public static bool Has(string name) => Names.Contains(name);

@@ -1,0 +1,114 @@
+using System.Diagnostics;
+using TruckGame.Game;
+using TruckGame.Game.vehicle;
+using TruckGame.Platform.Audio;
+using TruckGame.Platform.Core;
+using TruckGame.Platform.Hosting;
+using TruckGame.Platform.Input;
+using TruckGame.Platform.Raylib;
+using TruckGame.Platform.Rendering;
+
+namespace TruckGame.Bench;
+
+/// <summary>
+/// level1 in a real 1280 × 720 window with the first truck driving at full throttle, for the windowed
+/// benchmarks (run under xvfb-run). Frames are timed from the start of one to the start of the next.
+/// </summary>
+public sealed class WindowedLevel : IDisposable
+{
+    private readonly string data = Directory.CreateTempSubdirectory("truckgame-bench-").FullName;
+    private MobileCarController? driver;
+
+    public WindowedLevel(string scene = "level1")
+    {
+        Window = new WindowHost(new WindowOptions { Width = 1280, Height = 720, TargetFps = 0, Audio = false, Title = "bench" });
+        Host = GameSetup.CreateHost(GameSetup.FindContent(), new HostOptions { DataDir = data }, new Backends(Window));
+        Host.Engine.Boot(scene);
+        Step(5);
+        if (GameObject.FindWithTag("MainCamera")?.GetComponent<CarCameras>() is { } rig)
+        {
+            rig.StartGarage("1");
+        }
+
+        if (GameObject.Find("UI RootGGStart(Clone)") is { } garage)
+        {
+            EngineObject.Destroy(garage);
+        }
+
+        Step(2);
+        driver = GameObject.FindObjectOfType<MobileCarController>();
+    }
+
+    public WindowHost Window { get; }
+
+    public GameHost Host { get; }
+
+    public RenderModule Render => Host.Engine.GetModule<RenderModule>()!;
+
+    /// <summary>Runs frames with the throttle held.</summary>
+    public void Step(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Hold();
+            Window.Step(Host);
+        }
+    }
+
+    /// <summary>Times <paramref name="frames"/> frames: median and p99 in ms, and the median of what the renderer reports.</summary>
+    public FrameTimes Measure(int frames)
+    {
+        var total = new double[frames];
+        var paint = new double[frames];
+        var passes = new double[frames];
+        var post = new double[frames];
+        var renderer = Window.Renderer;
+        for (var i = 0; i < frames; i++)
+        {
+            Hold();
+            var t = Stopwatch.GetTimestamp();
+            Window.Step(Host);
+            total[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+            paint[i] = renderer.LastPaintMilliseconds;
+            passes[i] = renderer.LastPassMilliseconds;
+            post[i] = renderer.LastPostMilliseconds;
+        }
+
+        return new FrameTimes(Median(total), Percentile(total, 0.99), Median(paint), Median(passes), Median(post), Render.DrawnCount, Render.DrawnTriangles);
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Window.Dispose();
+        Directory.Delete(data, recursive: true);
+    }
+
+    public static double Median(double[] values) => Percentile(values, 0.5);
+
+    public static double Percentile(double[] values, double share)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        return sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * share))];
+    }
+
+    private void Hold()
+    {
+        if (driver != null)
+        {
+            driver.ACC = false;
+            driver.gas = 1f;
+            driver.throttleButton = true;
+        }
+    }
+
+    private sealed class Backends(WindowHost window) : GameSetup.IBackends
+    {
+        public IInputBackend? Input => window.Input;
+
+        public IAudioBackend? Audio => window.Audio;
+
+        public IRenderBackend? Render => window.Renderer;
+    }
+}

@@ -1,0 +1,32 @@
+using TruckGame.Platform.Physics;
+
+namespace TruckGame.Game.levels;
+
+/// <summary>
+/// The player's finish in a drag race: the truck is put in neutral and rolls on, the HUD goes, the camera
+/// stops, the next level is unlocked at once and the end panel shows 1.5 s later. No advert is asked for.
+/// </summary>
+public sealed class FinishEnterDragNetwork : FinishTrigger
+{
+    /// <inheritdoc />
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("Car"))
+        {
+            return;
+        }
+
+        Close();
+        StartSequence(nameof(CEN));
+        if (SceneManager.GetActiveScene().name is "level17" or "level18")
+        {
+            tempCar = GameObject.Find("SVAZKA(Clone)");
+            return;
+        }
+
+        tempCar = GameObject.Find("Hummer(Clone)");
+        FinishSteps.Neutral(tempCar, brake: false);
+    }
+
+    private IEnumerator CEN() => Complete(2.5f, askForAd: false);
+}

@@ -1,0 +1,52 @@
+using TruckGame.Platform.Audio;
+using TruckGame.Platform.Storage;
+
+namespace TruckGame.Game.levels;
+
+/// <summary>The layout the finishes share: the camera, the object removed at the end, the end panel and the level unlocked.</summary>
+public abstract class FinishTrigger : Behaviour
+{
+    /// <summary>The object tagged "MainCamera", carrying the camera rig.</summary>
+    public GameObject? cam;
+
+    /// <summary>What the finish sequence destroys at its end: the truck, or the drag-race pair in some scenes.</summary>
+    public GameObject? tempCar;
+
+    /// <summary>Root of the end-of-level panel, inactive until the finish shows it.</summary>
+    public GameObject? EndRoot;
+
+    /// <summary>The scene this finish unlocks (and the end panel offers next).</summary>
+    public string NextLevelName = string.Empty;
+
+    /// <inheritdoc />
+    protected override void Start() => cam = GameObject.FindWithTag("MainCamera");
+
+    /// <summary>The finish fires: its sound, its collider off, the HUD gone and the camera stopped.</summary>
+    protected void Close()
+    {
+        GetComponent<AudioSource>()?.Play();
+        FinishSteps.DisableOwnCollider(this);
+        FinishSteps.EndRun(cam);
+    }
+
+    /// <summary>
+    /// Unlocks <see cref="NextLevelName"/> at once; 1.5 s later shows the end panel (and asks for an advert when
+    /// <paramref name="askForAd"/>); after <paramref name="keep"/> more seconds destroys <see cref="tempCar"/>.
+    /// </summary>
+    protected IEnumerator Complete(float keep, bool askForAd)
+    {
+        PrefStore.setInt(NextLevelName, 1);
+        yield return Wait.Seconds(1.5f);
+        EndRoot?.SetActive(true);
+        if (askForAd)
+        {
+            GameObject.FindWithTag("MobieAdsScripts")?.SendMessage("ShowPoPor");
+        }
+
+        yield return Wait.Seconds(keep);
+        if (tempCar != null)
+        {
+            Destroy(tempCar);
+        }
+    }
+}

@@ -1,0 +1,58 @@
+using TruckGame.Platform.Content;
+using TruckGame.Tools.LevelGen;
+
+namespace TruckGame.Levels.Tests.LevelDesign;
+
+/// <summary>Mistakes in a level description stop the generator with the file, the line and the key of the entry.</summary>
+public class LevelDescriptionErrorTests
+{
+    private const string File = "content/levels/leveltest.json";
+
+    // Flat land (no hills): the ground is at 0 everywhere, so heights in the messages are exact.
+    private static string Level(string land = "\"size\": [100, 100]", string route = "[0, -40], [0, 0], [10, 40]", string pieces = "{\"kind\": \"finish\"}", string extra = "") =>
+        $$"""
+        {
+          "next": "level4",{{extra}}
+          "land": {"resolution": 32, "hillHeight": 0, {{land}}},
+          "route": [{{route}}],
+          "pieces": [
+            {{pieces}}
+          ]
+        }
+        """;
+
+    public static TheoryData<string, string> Mistakes() => new()
+    {
+        { Level(pieces: "{\"kind\": \"rock\", \"at\": 1}"), $"{File}:5: pieces: a level needs a finish piece" },
+        { Level(pieces: "{\"kind\": \"finish\"},\n{\"kind\": \"finish\", \"at\": 1}"), $"{File}:7: pieces[1]: a level has one finish" },
+        { Level(route: "[0, -40], {\"x\": 0, \"z\": 0, \"y\": -2}, [10, 40]"), $"{File}:4: route[1]: waypoint is 2 m under the ground (ground at 0 m, waypoint at -2 m)" },
+        { Level(route: "[0, -40], [0, 80]"), $"{File}:4: route[1]: waypoint (0, 80) is outside the land" },
+        { Level(route: "[0, -40]"), $"{File}:4: route: a route needs at least two waypoints, the start and the finish" },
+        { Level(pieces: "{\"kind\": \"volcano\", \"at\": 1}"), $"{File}:6: pieces[0].kind: unknown piece kind volcano (one of {string.Join(", ", PieceKinds.All.Keys)})" },
+        { Level(pieces: "{\"at\": 1}"), $"{File}:6: pieces[0]: a piece needs kind: one of {string.Join(", ", PieceKinds.All.Keys)}" },
+        { Level(pieces: "{\"kind\": \"log\", \"at\": 1, \"length\": -3}"), $"{File}:6: pieces[0].length: must not be negative, not -3" },
+        { Level(pieces: "{\"kind\": \"rock\", \"at\": 1, \"size\": [1, -1, 1]}"), $"{File}:6: pieces[0].size: sizes must not be negative" },
+        { Level(land: "\"size\": [-100, 100]"), $"{File}:3: land.size: the land must be larger than 0 on both sides" },
+        { Level(pieces: "{\"kind\": \"rock\", \"at\": 1, \"sidee\": 2}"), $"{File}:6: pieces[0].sidee: unknown key sidee" },
+        { Level(pieces: "{\"kind\": \"rock\", \"at\": 5}"), $"{File}:6: pieces[0].at: waypoint index 5 is outside the route (0 … 2)" },
+        { Level(pieces: "{\"kind\": \"rock\"}"), $"{File}:6: pieces[0]: a piece needs a place: at (a waypoint index) or x and z" },
+        { Level(land: "\"size\": [100, 100], \"areas\": [{\"center\": [0, 0], \"surface\": \"lava\"}]"), $"{File}:3: land.areas[0].surface: unknown surface lava (track, grass, sand, offroad or mud)" },
+        { Level(extra: " \"night\": true,"), $"{File}:2: night: leveltest is not in the night list, so its trucks would lose their headlights" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Mistakes))]
+    public void A_mistake_names_the_file_line_and_entry(string description, string message)
+    {
+        var e = Assert.Throws<ContentError>(() => LevelGenerator.Generate(LevelReader.Read(description, File, "leveltest")));
+        Assert.Equal(message, e.Message);
+    }
+
+    [Fact]
+    public void A_waypoint_a_little_under_the_ground_is_taken()
+    {
+        var scene = LevelGenerator.Generate(LevelReader.Read(Level(route: "[0, -40], {\"x\": 0, \"z\": 0, \"y\": -0.4}, [10, 40]"), File, "leveltest"));
+        var route = scene["objects"]!.AsArray().Single(o => (string?)o!["name"] == "Route")!;
+        Assert.Equal("[[0,0,-40],[0,-0.4,0],[10,0,40]]", route["components"]!["LevelRoute"]!["points"]!.ToJsonString());
+    }
+}

@@ -1,0 +1,34 @@
+using TruckGame.Platform.Content;
+
+namespace TruckGame.Tools.LevelGen;
+
+/// <summary>A level as a designer writes it in content/levels/NAME.json: the land, the route and the pieces along it.</summary>
+public sealed class LevelDescription
+{
+    /// <summary>The scene's name ("level3").</summary>
+    public required string Name { get; init; }
+
+    /// <summary>The description file as mistakes name it.</summary>
+    public required string File { get; init; }
+
+    /// <summary>The level the finish unlocks.</summary>
+    public required string Next { get; init; }
+
+    /// <summary>A night level: dark sky, dim sun, moonlight; the headlights stay on (the scene must be in the night list).</summary>
+    public bool Night { get; init; }
+
+    /// <summary>Colour of the sky (the camera's background), "#RRGGBB".</summary>
+    public required string Sky { get; init; }
+
+    /// <summary>The land.</summary>
+    public required LandRecipe Land { get; init; }
+
+    /// <summary>The route, start first, finish last.</summary>
+    public required IReadOnlyList<Waypoint> Route { get; init; }
+
+    /// <summary>The pieces, as written; each is read by the builder of its kind.</summary>
+    public required IReadOnlyList<Entry> Pieces { get; init; }
+
+    /// <summary>The root entry, for mistakes about the whole level.</summary>
+    public required JsonNode Node { get; init; }
+}

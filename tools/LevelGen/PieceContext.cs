@@ -1,0 +1,34 @@
+using TruckGame.Game.levels;
+
+namespace TruckGame.Tools.LevelGen;
+
+/// <summary>What the pieces of one level share while it is generated: the course, the land's extra areas and names handed out.</summary>
+public sealed class PieceContext(LevelDescription level, Course course)
+{
+    private readonly Dictionary<string, int> counts = [];
+
+    /// <summary>The level being generated.</summary>
+    public LevelDescription Level { get; } = level;
+
+    /// <summary>Its route, and after the first pass its land.</summary>
+    public Course Course { get; } = course;
+
+    /// <summary>Areas the pieces add to the land (mud under a mud zone, a hollow under deep water).</summary>
+    public List<TerrainArea> Areas { get; } = [];
+
+    /// <summary>The finish object's name, once a finish piece is read.</summary>
+    public string? FinishName { get; set; }
+
+    /// <summary>Checkpoints that reveal the finish; with any, the finish starts hidden.</summary>
+    public int RevealingCheckpoints { get; set; }
+
+    /// <summary>Ordered checkpoints, in route order of their pieces.</summary>
+    public List<string> OrderedCheckpoints { get; } = [];
+
+    /// <summary>"Rock 1", "Rock 2", … : the next name of a kind.</summary>
+    public string Next(string stem)
+    {
+        counts[stem] = counts.GetValueOrDefault(stem) + 1;
+        return $"{stem} {counts[stem]}";
+    }
+}
