@@ -16,6 +16,7 @@ public sealed partial class Autopilot
     private UISlider? gearbox;
     private bool reversing;
     private bool parked;
+    private bool racing;
     private float reverseUntil;
     private int reverseSteer;
     private float bestAlong;
@@ -28,6 +29,9 @@ public sealed partial class Autopilot
 
     /// <summary>Cruising speed on straight ground, km/h. Default 42.</summary>
     public float cruiseSpeed = 42f;
+
+    /// <summary>Cruising speed on straight ground when racing a computer truck, km/h. Default 100.</summary>
+    public float raceSpeed = 100f;
 
     /// <summary>Slowest speed it takes a bend at, km/h. Default 12.</summary>
     public float bendSpeed = 12f;
@@ -45,6 +49,8 @@ public sealed partial class Autopilot
     {
         gasPedals = Array.FindAll(h.GetComponentsInChildren<Pedals>(includeInactive: true), p => p.name.Contains("GAS", StringComparison.Ordinal));
         gasSliders = h.GetComponentsInChildren<UprSliderGas>(includeInactive: true);
+        // Another truck driven the same way is a rival: racing it, the straights are taken flat out.
+        racing = GameObject.FindObjectsOfType<MobileCarController>().Length > 1;
         var selector = h.GetComponentInChildren<akpp>(includeInactive: true);
         gearbox = selector != null ? selector.slider : null;
     }
@@ -173,7 +179,7 @@ public sealed partial class Autopilot
     // Each bend and limit ahead allows the speed from which the truck can still brake down to it in time.
     private float TargetSpeed(RouteTracker t, float headingError)
     {
-        var v = cruiseSpeed / 3.6f;
+        var v = (racing ? raceSpeed : cruiseSpeed) / 3.6f;
         var (first, last) = t.WaypointsWithin(20f + (v * v / (2f * Braking)));
         for (var i = first; i <= last; i++)
         {
