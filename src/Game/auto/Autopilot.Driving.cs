@@ -113,6 +113,12 @@ public sealed partial class Autopilot
 
         // Facing away, aim further on: a point just behind the truck is inside its turning circle.
         var lookAhead = 6f + (0.7f * MathF.Abs(speed)) + (MathF.Abs(lastError) > 60f ? 10f : 0f);
+
+        // Before a sharp corner, aim at the corner itself rather than cut across the inside of it.
+        if (t.TurnAt(t.Next) > 30f)
+        {
+            lookAhead = MathF.Min(lookAhead, MathF.Max(t.DistanceTo(t.Next), 2f));
+        }
         var to = t.PointAt(t.Along + lookAhead) - pos;
         var error = to.LengthSquared() > 0.01f ? RouteTracker.AngleBetween(new Vector2(forward.X, forward.Z), to) : 0f;
 
