@@ -26,6 +26,9 @@ public static class PieceKinds
         ["falling-stone"] = TriggerPieces.FallingStone,
         ["cab-view"] = TriggerPieces.CabView,
         ["slow-motion"] = TriggerPieces.SlowMotion,
+        ["knock-post"] = PropPieces.KnockPost,
+        ["rock-fall"] = PropPieces.RockFall,
+        ["lamp"] = PropPieces.Lamp,
         ["template"] = RawPieces.Template,
         ["object"] = RawPieces.Raw,
     };
