@@ -9,7 +9,13 @@ public class GeneratedLevelDriveTests(Xunit.Abstractions.ITestOutputHelper outpu
 {
     [Theory]
     [InlineData("level3", "level4")]
+    [InlineData("level4", "level5")]
+    [InlineData("level5", "level6")]
+    [InlineData("level6", "level7")]
+    [InlineData("level7", "level8")]
+    [InlineData("level8", "level9")]
     [InlineData("level9", "level10")]
+    [InlineData("level10", "level11")]
     public void The_first_truck_follows_the_route_to_the_finish(string level, string unlocks)
     {
         using var game = new RealGame();
