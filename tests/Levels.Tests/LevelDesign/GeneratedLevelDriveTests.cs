@@ -23,14 +23,21 @@ public class GeneratedLevelDriveTests(Xunit.Abstractions.ITestOutputHelper outpu
         var route = GameObject.Find("Route")!.GetComponent<LevelRoute>()!;
         var driver = new RouteDriver(truck, route);
         var start = game.Host.Engine.Clock.time;
+
+        // A slow-motion zone reacts to anything inside it, so one that touches the land would slow the whole level.
+        Assert.Equal(1f, Time.timeScale);
+        var slowMotion = GameObject.FindObjectOfType<UpEnter47>() is not null;
+        var slowed = false;
         while (PrefStore.getInt(unlocks) != 1)
         {
+            slowed |= Time.timeScale < 1f;
             Assert.False(truck.gameObject.IsDestroyed, $"{level}: the truck was lost (sank or fell) near waypoint {driver.Next}");
             Assert.True(game.Host.Engine.Clock.time - start < 240f, $"{level}: not finished after 240 s, at {truck.transform.position}, heading for waypoint {driver.Next}");
             driver.Steer(0.1f);
             game.Host.RunSeconds(0.1f);
         }
 
+        Assert.True(slowed == slowMotion, $"{level}: slow motion {(slowMotion ? "never came" : "came without a zone")}");
         output.WriteLine($"{level}: finished in {game.Host.Engine.Clock.time - start:F1} s of game time");
     }
 }
