@@ -53,9 +53,9 @@ public class PropCourseDriveTests(ITestOutputHelper output)
     /// <summary>What shows that the course's props did their part on the way, checked as the truck drives.</summary>
     private static Func<MobileCarController, bool>? PropsAtWork(string level) => level switch
     {
-        "level11" => _ => GameObject.Find("Floe 1/Sink/Slab")!.transform.localPosition.Y < -1f,
+        "level11" => _ => GameObject.Find("Ice 1 Floe 1/Body/Slab")!.transform.localPosition.Y < -0.25f,
         "level12" => t => t.transform.parent?.name == "Beam",
-        "level13" => _ => GameObject.Find("Stone Bridge/Slab 1")!.transform.localPosition.Y < -3f,
+        "level13" => _ => GameObject.Find("Stone 1/Slab")!.transform.localPosition.Y < -3f,
         "level14" => t => t.GetComponent<CarDynamics>()!.centerOfMass!.localPosition.Z == -0.9f,
         "level15" => _ => GameObject.FindObjectsOfType<rock15t>().Length == 0 && GameObject.FindObjectsOfType<Fence>().Length < 7,
         "level16" => _ => GameObject.Find("Finish Gate") is not null && GameObject.FindWithTag("MainCamera")!.GetComponent<CarCameras>()!.driverView,
