@@ -87,7 +87,8 @@ public class PropCourseDriveTests(ITestOutputHelper output)
         "level12" => t => t.transform.parent?.name == "Beam",
         "level13" => _ => GameObject.Find("Stone 1/Slab")!.transform.localPosition.Y < -3f,
         "level14" => t => t.GetComponent<CarDynamics>()!.centerOfMass!.localPosition.Z == -0.9f,
-        "level15" => _ => GameObject.FindObjectsOfType<rock15t>().Length == 0 && GameObject.FindObjectsOfType<Fence>().Length < 7,
+        "level15" => _ => GameObject.FindObjectsOfType<rock15t>().Length == 0
+            && GameObject.FindObjectsOfType<TruckGame.Platform.Physics.BoxCollider>().Any(b => b.name.Contains(" Panel ", StringComparison.Ordinal) && b.GetComponent<TruckGame.Platform.Physics.Rigidbody>() != null),
         "level16" => _ => GameObject.Find("Finish Gate") is not null && GameObject.FindWithTag("MainCamera")!.GetComponent<CarCameras>()!.driverView,
         _ => null,
     };
