@@ -5,13 +5,16 @@ using TruckGame.Platform.Rendering;
 namespace TruckGame.Bench;
 
 /// <summary>
-/// level1 driving in a 1280 × 720 window at every quality level, then "high" again with each costly
-/// feature switched off in turn, so its cost shows as a difference. Run under xvfb-run.
+/// level1 driving in a 1280 × 720 window at every quality level; then, at "high", the sun's shadows and the
+/// image effects each switched on and off in alternating rounds, so their cost shows as a ratio even on a
+/// busy machine. Run under xvfb-run.
 /// </summary>
 public static class PresetBench
 {
     private const int Warm = 60;
     private const int Frames = 240;
+    private const int Rounds = 6;
+    private const int PerRound = 40;
 
     public static void Run()
     {
@@ -21,27 +24,58 @@ public static class PresetBench
             foreach (var name in QualitySettings.names)
             {
                 QualitySettings.SetQualityLevel(name);
+                level.Restart();
                 level.Step(Warm);
                 Console.WriteLine($"presets: level1 at '{name}', {level.Measure(Frames)}");
             }
 
             QualitySettings.SetQualityLevel("high");
-            var controller = GameObject.FindObjectOfType<EffectController>();
-            if (controller != null)
+            Alternate(level, "sun shadows", on =>
             {
-                controller.enabled = false;
-                foreach (var e in GameObject.FindObjectsOfType<ImageEffect>())
+                foreach (var l in GameObject.FindObjectsOfType<Light>())
                 {
-                    e.enabled = false;
+                    l.shadows = on;
+                }
+            });
+            Alternate(level, "image effects", on =>
+            {
+                foreach (var c in GameObject.FindObjectsOfType<EffectController>())
+                {
+                    c.enabled = on;
                 }
 
-                level.Step(Warm);
-                Console.WriteLine($"presets: level1 at 'high' without image effects, {level.Measure(Frames)}");
-            }
+                foreach (var e in GameObject.FindObjectsOfType<ImageEffect>())
+                {
+                    e.enabled = on;
+                }
+            });
         }
         finally
         {
             QualitySettings.Reset();
         }
+    }
+
+    private static void Alternate(WindowedLevel level, string feature, Action<bool> set)
+    {
+        level.Restart();
+        level.Step(Warm);
+        var with = new double[Rounds * PerRound];
+        var without = new double[Rounds * PerRound];
+        for (var r = 0; r < Rounds; r++)
+        {
+            foreach (var on in new[] { true, false })
+            {
+                set(on);
+                level.Step(5);
+                level.Measure(PerRound);
+                Array.Copy(level.LastFrameTimes, 0, on ? with : without, r * PerRound, PerRound);
+            }
+        }
+
+        set(true);
+        var a = WindowedLevel.Median(with);
+        var b = WindowedLevel.Median(without);
+        Console.WriteLine($"presets: 'high' with {feature} median {a:F1} ms, without {b:F1} ms, cost {a - b:F1} ms, ratio {a / b:F2}");
     }
 }

@@ -89,7 +89,7 @@ public static class RenderBench
         return host;
     }
 
-    private static void Scatter(Heightfield? ground, int trees, int rocks, float side)
+    internal static void Scatter(Heightfield? ground, int trees, int rocks, float side)
     {
         for (var i = 0; i < trees + rocks; i++)
         {
