@@ -30,24 +30,16 @@ public static class PresetBench
             }
 
             QualitySettings.SetQualityLevel("high");
-            Alternate(level, "sun shadows", on =>
+            Alternate(level, "sun shadows", () =>
             {
-                foreach (var l in GameObject.FindObjectsOfType<Light>())
-                {
-                    l.shadows = on;
-                }
+                var suns = GameObject.FindObjectsOfType<Light>();
+                return on => Array.ForEach(suns, l => l.shadows = on);
             });
-            Alternate(level, "image effects", on =>
+            Alternate(level, "image effects", () =>
             {
-                foreach (var c in GameObject.FindObjectsOfType<EffectController>())
-                {
-                    c.enabled = on;
-                }
-
-                foreach (var e in GameObject.FindObjectsOfType<ImageEffect>())
-                {
-                    e.enabled = on;
-                }
+                // Found while enabled: a disabled component is not found again.
+                Behaviour[] effects = [.. GameObject.FindObjectsOfType<EffectController>(), .. GameObject.FindObjectsOfType<ImageEffect>()];
+                return on => Array.ForEach(effects, e => e.enabled = on);
             });
         }
         finally
@@ -56,10 +48,11 @@ public static class PresetBench
         }
     }
 
-    private static void Alternate(WindowedLevel level, string feature, Action<bool> set)
+    private static void Alternate(WindowedLevel level, string feature, Func<Action<bool>> switchIn)
     {
         level.Restart();
         level.Step(Warm);
+        var set = switchIn();
         var with = new double[Rounds * PerRound];
         var without = new double[Rounds * PerRound];
         for (var r = 0; r < Rounds; r++)

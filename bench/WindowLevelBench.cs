@@ -46,7 +46,10 @@ public static class WindowLevelBench
     private static void ReflectionAgainstMainView(WindowedLevel level, MirrorReflection pond)
     {
         QualitySettings.SetQualityLevel("high");
-        Extras(false);
+        level.Step(Warm);
+        var everything = level.Measure(Frames).BytesPerFrame;
+        var extras = Extras();
+        extras(false);
         var cam = Camera.main!;
         var far = cam.farClipPlane;
         var on = Frame(level);
@@ -59,26 +62,21 @@ public static class WindowLevelBench
         cam.farClipPlane = far;
         RL.SetWindowSize(1280, 720);
         pond.enabled = true;
-        Extras(true);
+        extras(true);
 
-        Console.WriteLine($"windowlevel: shadows and image effects off, pond reflection at 512x512 costs {on - off:F2} ms a frame; the main view at 512x512 costs {main512 - empty512:F2} ms; ratio {(on - off) / (main512 - empty512):F2} (frames {on:F1} / {off:F1} / {main512:F1} / {empty512:F1} ms)");
+        Console.WriteLine($"windowlevel: shadows and image effects off, pond reflection at 512x512 costs {on - off:F2} ms a frame; the main view at 512x512 costs {main512 - empty512:F2} ms; ratio {(on - off) / (main512 - empty512):F2}; {everything:F1} bytes/frame with the truck standing, shadows and effects on (frames {on:F1} / {off:F1} / {main512:F1} / {empty512:F1} ms)");
     }
 
-    // Switches the sun's shadows and the camera's image effects.
-    private static void Extras(bool on)
+    // A switch for the sun's shadows and the camera's image effects, found while they are on.
+    private static Action<bool> Extras()
     {
-        var list = new List<Behaviour>();
-        list.AddRange(GameObject.FindObjectsOfType<EffectController>());
-        list.AddRange(GameObject.FindObjectsOfType<ImageEffect>());
-        foreach (var b in list)
+        Behaviour[] effects = [.. GameObject.FindObjectsOfType<EffectController>(), .. GameObject.FindObjectsOfType<ImageEffect>()];
+        var suns = GameObject.FindObjectsOfType<Light>();
+        return on =>
         {
-            b.enabled = on;
-        }
-
-        foreach (var l in GameObject.FindObjectsOfType<Light>())
-        {
-            l.shadows = on;
-        }
+            Array.ForEach(effects, e => e.enabled = on);
+            Array.ForEach(suns, l => l.shadows = on);
+        };
     }
 
     private static double Frame(WindowedLevel level)

@@ -83,6 +83,7 @@ public sealed class WindowedLevel : IDisposable
         var passes = new double[frames];
         var post = new double[frames];
         var renderer = Window.Renderer;
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
         {
             Hold();
@@ -94,8 +95,9 @@ public sealed class WindowedLevel : IDisposable
             post[i] = renderer.LastPostMilliseconds;
         }
 
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         LastFrameTimes = total;
-        return new FrameTimes(Median(total), Percentile(total, 0.99), Median(paint), Median(passes), Median(post), Render.DrawnCount, Render.DrawnTriangles);
+        return new FrameTimes(Median(total), Percentile(total, 0.99), Median(paint), Median(passes), Median(post), Render.DrawnCount, Render.DrawnTriangles, (double)bytes / frames);
     }
 
     public void Dispose()
