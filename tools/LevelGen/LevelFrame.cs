@@ -86,7 +86,16 @@ public static class LevelFrame
                 ["carRotation"] = V(0f, heading, 0f),
             })
             .With("CarCamerasController")
-            .With("CameraShake");
+            .With("CameraShake")
+            .With("GlowEffect")
+            .With("MotionBlurEffect")
+            .With("ColorCorrectionEffect")
+            .With("EffectController", new JsonObject
+            {
+                ["glow"] = "@Main Camera#GlowEffect",
+                ["motionBlur"] = "@Main Camera#MotionBlurEffect",
+                ["colorCorrection"] = "@Main Camera#ColorCorrectionEffect",
+            });
     }
 
     /// <summary>The sun; at night a dim one and the moon.</summary>
