@@ -9,6 +9,9 @@ namespace TruckGame.Tools.LevelGen;
 /// <summary>The finish and the solid pieces of a course: rocks, logs, ramps, fences, ropes, groves of trees.</summary>
 public static class CoursePieces
 {
+    /// <summary>The finish components a finish piece may carry ("component"), the ordinary one first.</summary>
+    public static readonly IReadOnlyList<string> FinishMembers = ["FinishEnter", "FinishEnterDragNetwork", "FinishEnterlev19", "FinishEnterlev32", "finishEnter30"];
+
     /// <summary>The finish gate at the route's end (or where placed), unlocking the level's next.</summary>
     public static Func<IEnumerable<JsonObject>> Finish(Entry e, PieceContext c)
     {
@@ -19,13 +22,28 @@ public static class CoursePieces
 
         var place = Placement.Read(e, c.Course, "Finish Gate", defaultAt: c.Course.Points.Count - 1);
         var width = e.Size("width", 12f);
+        var member = e.Text("component", "FinishEnter");
+        if (!FinishMembers.Contains(member))
+        {
+            throw ContentError.At(e.Node["component"]!, $"unknown finish {member} (one of {string.Join(", ", FinishMembers)})");
+        }
+
+        var fields = new JsonObject { ["NextLevelName"] = c.Level.Next, ["EndRoot"] = "@EndPanel" };
+        if (e.Get("fields") is { } extra)
+        {
+            foreach (var (k, v) in ((JsonObject)RawPieces.Copy(extra)!).ToList())
+            {
+                fields[k] = v?.DeepClone();
+            }
+        }
+
         c.FinishName = place.Name;
         return () =>
         {
             var gate = Object(place.Name, Ground(c, place.At), place.Euler)
                 .With("PlaceOnGround", OnGround())
                 .With("MeshRenderer", Mesh("finishgate", new Vector3(width, 6f, 0.6f)))
-                .With("FinishEnter", new JsonObject { ["NextLevelName"] = c.Level.Next, ["EndRoot"] = "@EndPanel" })
+                .With(member, fields)
                 .With("BoxCollider", Box(new Vector3(width, 6f, 4f), new Vector3(0f, 3f, 0f), trigger: true))
                 .With("AudioSource", new JsonObject { ["sound"] = "beep_high", ["playOnAwake"] = false });
             if (c.RevealingCheckpoints > 0)
