@@ -121,10 +121,10 @@ def truck(name, mesh, ratings, half_track, axles_z, radius, width, ride, length,
 CPU_ROW = ("CpuTruck", "truckcpu") + TRUCKS[0][2:]
 
 # In the tug of war the computer pulls with this share of the player's engine
-TUG_CPU_TORQUE = 0.95
+TUG_CPU_TORQUE = 0.8
 
 # and weighs this share of it: its tyres can pull only as hard as its weight lets them, whatever its engine does.
-TUG_CPU_MASS = 0.85
+TUG_CPU_MASS = 0.6
 
 # In a drag race the computer runs at full throttle on a weaker engine, so the smallest truck can still win.
 CPU_RACE_TORQUE = 0.7
@@ -186,10 +186,12 @@ def tug_of_war():
             nest(cpu, "CpuHummer", "SVAZKA"),
             {"name": "Rope", "components": {
                 "RopeLink": {"a": "@SVAZKA/Hummer", "b": "@SVAZKA/CpuHummer", "anchorA": [0, hitch_y, tail], "anchorB": [0, hitch_y, tail],
-                             "length": TUG_ROPE},
+                             "length": TUG_ROPE, "strand": "@SVAZKA/Rope/Strand"},
                 "LineRenderer": {"positionCount": 2, "startWidth": 0.09, "endWidth": 0.09, "color": "#B39A6B"},
-                "verevka": {"cube1": "@SVAZKA/Hummer/Hitch", "cube2": "@SVAZKA/CpuHummer/Hitch"}}},
-            {"name": "CubeCAM", "components": {"CubCam17": {"car1": "@SVAZKA/Hummer", "car2": "@SVAZKA/CpuHummer"}}},
+                "verevka": {"cube1": "@SVAZKA/Hummer/Hitch", "cube2": "@SVAZKA/CpuHummer/Hitch"}},
+             "children": [{"name": "Strand", "components": {"MeshRenderer": {"mesh": "box", "size": [1, 1, 1], "color": "#B39A6B"}}}]},
+            # Turned across the pull, so a camera following it watches the tug from the side.
+            {"name": "CubeCAM", "rotation": [0, 90, 0], "components": {"CubCam17": {"car1": "@SVAZKA/Hummer", "car2": "@SVAZKA/CpuHummer"}}},
         ],
     }}
 

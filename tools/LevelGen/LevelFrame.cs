@@ -151,6 +151,14 @@ public static class LevelFrame
             rig["lev34Start"] = "@" + d.StartAfterPick;
         }
 
+        if (d.Camera is { } fields)
+        {
+            foreach (var (k, v) in ((JsonObject)RawPieces.Copy(fields)!).ToList())
+            {
+                rig[k] = v?.DeepClone();
+            }
+        }
+
         return rig;
     }
 

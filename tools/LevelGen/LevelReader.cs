@@ -30,6 +30,7 @@ public static class LevelReader
             Sky = root.Text("sky", "#9CC3E4"),
             Truck = root.Text("truck", "Hummer"),
             StartAfterPick = root.Text("startAfterPick", string.Empty),
+            Camera = root.Get("camera") is { } cam ? (cam.Kind == JsonKind.Object ? cam : throw ContentError.At(cam, "expected fields of the camera rig: {\"distance\": 12}")) : null,
             Hud = root.Get("hud") is { } hud ? (hud.Kind == JsonKind.Object ? hud : throw ContentError.At(hud, "expected components of the HUD's root: {\"HudBinder\": {...}}")) : null,
             Land = land,
             Route = route,

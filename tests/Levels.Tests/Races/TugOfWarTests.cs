@@ -11,17 +11,22 @@ public class TugOfWarTests(Xunit.Abstractions.ITestOutputHelper output)
     private static float Z(string path) => GameObject.Find(path)!.transform.position.Z;
 
     [Theory]
-    [InlineData("level17", "level18")]
-    [InlineData("level20", "finish")]
-    public void Full_throttle_from_green_and_a_straight_line_pull_the_computer_into_the_finish_within_a_minute(string level, string next)
+    [InlineData("level17", "level18", 0f)]
+    [InlineData("level17", "level18", 0.5f)]
+    [InlineData("level20", "finish", 0f)]
+    [InlineData("level20", "finish", 0.5f)]
+    public void Full_throttle_from_green_and_a_straight_line_pull_the_computer_into_the_finish_within_a_minute(string level, string next, float late)
     {
         using var game = new RealGame();
         game.WaitForScene("menu");
         game.Host.Engine.LoadScene(level);
         game.WaitForScene(level);
-        game.Host.Input.State.Next.Keys.Add(Key.W);
         game.Host.RunUntil(() => GameObject.Find("SVAZKA(Clone)/CpuHummer")?.GetComponent<TruckGame.Game.vehicle.MobileCarController>()?.throttleButton == true, 8f, "green");
         var green = Time.time;
+
+        // A player a moment late off the mark still wins; the computer has the first pull.
+        game.Host.RunSeconds(late);
+        game.Host.Input.State.Next.Keys.Add(Key.W);
         var pair = GameObject.Find("SVAZKA(Clone)")!;
         var trace = new List<string>();
         using var _ = new Flush(() => output.WriteLine(string.Join(", ", trace)));
