@@ -17,11 +17,11 @@ public sealed class LevelDescription
     /// <summary>A night level: dark sky, dim sun, moonlight; the headlights stay on (the scene must be in the night list).</summary>
     public bool Night { get; init; }
 
+    /// <summary>The truck template the camera rig places in scenes that skip the garage ("sava"); "Hummer" by default.</summary>
+    public string Truck { get; init; } = "Hummer";
+
     /// <summary>Colour of the sky (the camera's background), "#RRGGBB".</summary>
     public required string Sky { get; init; }
-
-    /// <summary>The truck template the camera rig places: the preset truck of a preset-truck scene, otherwise the garage's default.</summary>
-    public string Truck { get; init; } = "Hummer";
 
     /// <summary>Name of an object (placed inactive by a piece) that the camera rig shows once a truck is picked in the garage; empty for none.</summary>
     public string StartAfterPick { get; init; } = string.Empty;

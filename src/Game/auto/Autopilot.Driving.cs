@@ -8,12 +8,15 @@ public sealed partial class Autopilot
     private const float Braking = 2.5f;
     private const float ReverseSelector = 0.5f;
     private const float DriveSelector = 0f;
+    private const float ParkSelector = 1f;
 
     private System.Random rng = new(1);
     private Pedals[] gasPedals = [];
     private UprSliderGas[] gasSliders = [];
     private UISlider? gearbox;
     private bool reversing;
+    private bool parked;
+    private bool racing;
     private float reverseUntil;
     private int reverseSteer;
     private float bestAlong;
@@ -26,6 +29,9 @@ public sealed partial class Autopilot
 
     /// <summary>Cruising speed on straight ground, km/h. Default 42.</summary>
     public float cruiseSpeed = 42f;
+
+    /// <summary>Cruising speed on straight ground when racing a computer truck, km/h. Default 100.</summary>
+    public float raceSpeed = 100f;
 
     /// <summary>Slowest speed it takes a bend at, km/h. Default 12.</summary>
     public float bendSpeed = 12f;
@@ -43,6 +49,8 @@ public sealed partial class Autopilot
     {
         gasPedals = Array.FindAll(h.GetComponentsInChildren<Pedals>(includeInactive: true), p => p.name.Contains("GAS", StringComparison.Ordinal));
         gasSliders = h.GetComponentsInChildren<UprSliderGas>(includeInactive: true);
+        // Another truck driven the same way is a rival: racing it, the straights are taken flat out.
+        racing = GameObject.FindObjectsOfType<MobileCarController>().Length > 1;
         var selector = h.GetComponentInChildren<akpp>(includeInactive: true);
         gearbox = selector != null ? selector.slider : null;
     }
@@ -57,6 +65,7 @@ public sealed partial class Autopilot
     private void BeginDriving()
     {
         reversing = false;
+        parked = false;
         bestAlong = tracker!.Along;
         bestHeading = 180f;
         lastProgress = Time.time;
@@ -104,6 +113,12 @@ public sealed partial class Autopilot
 
         // Facing away, aim further on: a point just behind the truck is inside its turning circle.
         var lookAhead = 6f + (0.7f * MathF.Abs(speed)) + (MathF.Abs(lastError) > 60f ? 10f : 0f);
+
+        // Before a sharp corner, aim at the corner itself rather than cut across the inside of it.
+        if (t.TurnAt(t.Next) > 30f)
+        {
+            lookAhead = MathF.Min(lookAhead, MathF.Max(t.DistanceTo(t.Next), 2f));
+        }
         var to = t.PointAt(t.Along + lookAhead) - pos;
         var error = to.LengthSquared() > 0.01f ? RouteTracker.AngleBetween(new Vector2(forward.X, forward.Z), to) : 0f;
 
@@ -150,6 +165,7 @@ public sealed partial class Autopilot
         }
 
         var target = TargetSpeed(t, MathF.Abs(error));
+        Go();
         if (speed > target + 1f && speed > 1f)
         {
             Set(c, throttle: false, gas: c.gas, brake: true, handbrake: false);
@@ -169,7 +185,7 @@ public sealed partial class Autopilot
     // Each bend and limit ahead allows the speed from which the truck can still brake down to it in time.
     private float TargetSpeed(RouteTracker t, float headingError)
     {
-        var v = cruiseSpeed / 3.6f;
+        var v = (racing ? raceSpeed : cruiseSpeed) / 3.6f;
         var (first, last) = t.WaypointsWithin(20f + (v * v / (2f * Braking)));
         for (var i = first; i <= last; i++)
         {
@@ -210,6 +226,7 @@ public sealed partial class Autopilot
         }
 
         reversing = true;
+        parked = false;
         reverseUntil = now + reverseSeconds + (float)rng.NextDouble();
 
         // Backing with the wheel the other way swings the nose toward the route.
@@ -230,7 +247,7 @@ public sealed partial class Autopilot
             }
 
             reversing = false;
-            Select(DriveSelector);
+            Go();
             bestAlong = tracker!.Along;
             bestHeading = 180f;
             lastProgress = now;
@@ -242,11 +259,36 @@ public sealed partial class Autopilot
         Steer(c, reverseSteer);
     }
 
-    // The handbrake, not the brake pedal: held at a standstill the pedal would put the box in reverse.
+    // Park on the gear selector (neutral, brake and handbrake) holds the truck and lets spinning wheels
+    // stop, so the traction aid gives the throttle back. Without a selector, the handbrake alone: the
+    // brake pedal held at a standstill would put the box in reverse.
     private void HoldStill(MobileCarController c)
     {
-        Set(c, throttle: false, gas: c.gas, brake: false, handbrake: true);
+        if (gearbox == null)
+        {
+            Set(c, throttle: false, gas: c.gas, brake: false, handbrake: true);
+        }
+        else
+        {
+            c.throttleButton = false;
+            if (!parked)
+            {
+                Select(ParkSelector);
+                parked = true;
+            }
+        }
+
         Steer(c, 0f);
+    }
+
+    // Out of park into drive, as a player moves the selector before pressing the throttle.
+    private void Go()
+    {
+        if (parked)
+        {
+            Select(DriveSelector);
+            parked = false;
+        }
     }
 
     private void Select(float position)

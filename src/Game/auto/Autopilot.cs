@@ -137,8 +137,10 @@ public sealed partial class Autopilot : Behaviour
         restartAsked = false;
         if (before != null && IsLevel(before.name) && result == AutopilotResult.Running && !retry)
         {
-            // A finish that moves straight on to another scene still counts as a finish.
-            End(finishSeen >= 0f ? AutopilotResult.Finished : AutopilotResult.Lost, finishSeen >= 0f ? finishSeen : Time.time);
+            // The level starting again is a loss even when the HUD went first (the rival's finish does
+            // that); a finish that moves straight on to another scene still counts as a finish.
+            var finished = finishSeen >= 0f && before.name != now.name;
+            End(finished ? AutopilotResult.Finished : AutopilotResult.Lost, finished ? finishSeen : Time.time);
             if (stopAtResult)
             {
                 return;
@@ -159,7 +161,8 @@ public sealed partial class Autopilot : Behaviour
         }
     }
 
-    // The finish destroys the HUD the truck was driven from and, a moment later, shows the end panel.
+    // The finish destroys the HUD the truck was driven from and, a moment later, shows the end panel;
+    // a lost race destroys the HUD too, but then the level starts again.
     private bool WatchForEnd()
     {
         if (finishSeen < 0f && hud is not null && hud == null && car != null)
@@ -170,7 +173,7 @@ public sealed partial class Autopilot : Behaviour
 
         if (finishSeen >= 0f)
         {
-            if (result == AutopilotResult.Running && (GameObject.Find("EndPanel") != null || Time.time - finishSeen > 5f))
+            if (result == AutopilotResult.Running && GameObject.Find("EndPanel") != null)
             {
                 End(AutopilotResult.Finished, finishSeen);
             }

@@ -30,15 +30,6 @@ public sealed class RopeLink : Behaviour
     /// <summary>Damping along the rope while stretched, N per m/s of the ends drawing apart.</summary>
     public float damping = 8000f;
 
-    /// <summary>
-    /// A unit box (a mesh of size 1) stretched along the rope each frame, so the rope shows while lines are
-    /// not drawn; none to leave the drawing to a line.
-    /// </summary>
-    public Transform? strand;
-
-    /// <summary>Thickness of <see cref="strand"/>, metres.</summary>
-    public float strandWidth = 0.08f;
-
     /// <summary>The pull in the rope after the last physics step, N (0 while slack).</summary>
     public float tension { get; private set; }
 
@@ -82,20 +73,6 @@ public sealed class RopeLink : Behaviour
 
         a.AddForceAtPosition(dir * tension, pa);
         b.AddForceAtPosition(-dir * tension, pb);
-    }
-
-    /// <inheritdoc />
-    protected override void LateUpdate()
-    {
-        if (strand == null || !Ends(out var pa, out var pb))
-        {
-            return;
-        }
-
-        var d = pb - pa;
-        strand.position = (pa + pb) * 0.5f;
-        strand.rotation = MathUtil.LookRotation(d, Vector3.UnitY);
-        strand.localScale = new Vector3(strandWidth, strandWidth, MathF.Max(d.Length(), 0.01f));
     }
 
     private bool Ends(out Vector3 pa, out Vector3 pb)

@@ -93,4 +93,22 @@ public class AutopilotBehaviourTests(Xunit.Abstractions.ITestOutputHelper output
         Assert.Equal(AutopilotResult.Finished, run.RunToEnd());
         Assert.Equal(1, AutopilotRun.Key("level2"));
     }
+
+    [Fact]
+    public void A_rival_reaching_its_finish_first_is_a_loss_although_the_hud_goes_as_at_a_win()
+    {
+        using var run = new AutopilotRun("level1");
+        var truck = TruckOf(run);
+
+        // The computer's finish, put where the player's truck is: it takes the HUD and restarts the level.
+        var rivalFinish = new GameObject("FinishCpu");
+        rivalFinish.transform.position = truck.transform.position;
+        var box = rivalFinish.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(20f, 10f, 20f);
+        rivalFinish.AddComponent<TruckGame.Game.levels.finishCPU>();
+
+        Assert.Equal(AutopilotResult.Lost, run.RunToEnd());
+        Assert.Equal(0, AutopilotRun.Key("level2"));
+    }
 }

@@ -23,4 +23,45 @@ public class AutopilotLevelTests(Xunit.Abstractions.ITestOutputHelper output)
             Assert.Equal(1, AutopilotRun.Key(next));
         }
     }
+
+    [Fact]
+    public void The_same_seed_drives_the_same_run()
+    {
+        (float Time, int BackOffs, System.Numerics.Vector3 At) Drive()
+        {
+            using var run = new AutopilotRun("level2", seed: 3);
+            run.RunToEnd();
+            return (run.Pilot.resultTime, run.Pilot.reversals, run.Pilot.truck!.transform.position);
+        }
+
+        Assert.Equal(Drive(), Drive());
+    }
+
+    [Fact]
+    public void With_tilt_steering_chosen_the_autopilot_tilts_instead_of_pressing_arrows()
+    {
+        using var run = new AutopilotRun("level1", tiltSteering: true);
+        var tilted = false;
+        run.RunUntil(
+            () =>
+            {
+                tilted |= MathF.Abs(TruckGame.Platform.Input.Input.acceleration.X) > 0.05f;
+                return run.Pilot.result != AutopilotResult.Running;
+            },
+            300f,
+            "an autopilot result");
+        Assert.Equal(AutopilotResult.Finished, run.Pilot.result);
+        Assert.True(run.Pilot.truck!.ACC);
+        Assert.True(tilted);
+    }
+
+    [Fact]
+    public void A_level_not_ended_within_the_time_limit_is_a_timeout()
+    {
+        using var run = new AutopilotRun("level1");
+        run.Pilot.timeLimit = 4f;
+        Assert.Equal(AutopilotResult.Timeout, run.RunToEnd());
+        Assert.InRange(run.Pilot.resultTime, 4f, 4.1f);
+        Assert.False(run.Pilot.truck!.throttleButton);
+    }
 }

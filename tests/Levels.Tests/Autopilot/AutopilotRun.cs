@@ -7,10 +7,15 @@ namespace TruckGame.Levels.Tests.Autopilot;
 /// <summary>A level of the real game driven by the autopilot from the menu, headless.</summary>
 public sealed class AutopilotRun : IDisposable
 {
-    public AutopilotRun(string level, int seed = 7)
+    public AutopilotRun(string level, int seed = 7, bool tiltSteering = false)
     {
         Game = new RealGame();
         Game.WaitForScene("menu");
+        if (tiltSteering)
+        {
+            PrefStore.setInt("ACC", 1);
+        }
+
         Game.Host.Engine.LoadScene(level);
         Pilot = TruckGame.Game.auto.Autopilot.Engage(seed);
     }
