@@ -165,7 +165,7 @@ def level11():
     pts = [(0, -130), (0, -90), (0, -66), (0, -2), (12, 40), (4, 80), (0, 112)]
     objs = [land(111, pts, [((0, -130), 12), ((0, -34), 36), ((0, 112), 14)], hill=9, trees=140)]
     objs += [camera(pts[0], 0), sun()]
-    objs.append(obj("Lake", pos=[0, 0, -34], comps={"PlaceOnGround": {"offset": -0.05},
+    objs.append(obj("Lake", pos=[0, 0, -34], comps={"PlaceOnGround": {"offset": 0.06},
                                                     "MeshRenderer": mesh("water", [44, 0.1, 64], "#FFFFFF")}))
     objs += [floe(k + 1, -60 + k * 9.2, k == 0) for k in range(6)]
     objs.append(obj("Shore Wall", pos=[0, 0, -67.5], comps={
@@ -243,8 +243,10 @@ def level13():
         "ClipAnimation": {"clip": "turn", "clips": [{"name": "turn", "length": 40, "wrap": "Loop", "curves": [
             {"path": "", "property": "localEulerAngles.y", "keys": [[0, 0], [40, 360]]}]}]}},
         children=[
-            obj("Deck", comps={"MeshRenderer": mesh("cylinder", [20, 0.25, 20], "#B5552F"), "BoxCollider": {"size": [14, 0.25, 14]}}),
-            obj("Zone", pos=[0, 1.5, 0], comps={"BoxCollider": trigger([14, 3, 14])})]))
+            obj("Deck", comps={"MeshRenderer": mesh("cylinder", [16, 0.25, 16], "#B5552F"), "BoxCollider": {"size": [12, 0.25, 12]}}),
+            obj("Stripe", pos=[0, 0.14, 0], comps={"MeshRenderer": mesh("box", [15.6, 0.04, 1.2], "#F2E3C2")}),
+            obj("Stripe Across", pos=[0, 0.14, 0], comps={"MeshRenderer": mesh("box", [1.2, 0.04, 15.6], "#F2E3C2")}),
+            obj("Zone", pos=[0, 1.5, 0], comps={"BoxCollider": trigger([12, 3, 12])})]))
     objs.append(stone_bridge(38.5))
     objs += [rock(f"Verge Rock {k}", p, 1.8, 3 + k) for k, p in enumerate([(-9, -80), (8, -20), (-7, 14), (9, 90)])]
     objs.append(finish(pts[-1], 0, "level14"))
@@ -267,30 +269,8 @@ def level14():
     return objs + common()
 
 
-def fence_panel(k, x, z):
-    return obj(f"Fence Panel {k}", pos=[x, 0, z], comps={
-        "PlaceOnGround": {}, "MeshRenderer": mesh("fence", [3, 1.5, 0.15]),
-        "BoxCollider": {"size": [3, 1.5, 0.15], "center": [0, 0.75, 0]},
-        "Fence": {"MinImpactForce": 2500, "MassOfFinalObject": 40}})
 
 
-def level15():
-    pts = [(0, -130), (0, -104), (0, -70), (-12, -20), (0, 20), (10, 60), (0, 112)]
-    objs = [land(115, pts, [((0, -130), 12), ((0, 112), 14)], hill=13, trees=170, width=10)]
-    objs += [camera(pts[0], 0), sun()]
-    for k, x in enumerate([-4.5, -1.5, 1.5, 4.5]):
-        objs.append(obj(f"Rock Fall {k}", pos=[x, 0, -100], comps={
-            "PlaceOnGround": {}, "MeshRenderer": mesh("rock", [3.2, 2.2, 2.6], segments=3 + k),
-            "SphereCollider": {"radius": 1.4, "center": [0, 0.6, 0]}, "rock15t": {}}))
-    for side in (-1, 1):
-        objs.append(obj(f"Gorge Wall {side}", pos=[side * 9, 0, -100], comps={
-            "PlaceOnGround": {}, "MeshRenderer": mesh("rock", [8, 5, 10], segments=5),
-            "BoxCollider": {"size": [6, 5, 10], "center": [0, 2.5, 0]}}))
-    z_fences = [(-6.5, -10), (-3.5, -10), (2, 32), (5, 32), (8, 36)]
-    objs += [fence_panel(k, x, z) for k, (x, z) in enumerate(z_fences)]
-    objs.append(finish(pts[-1], 0, "level16"))
-    objs.append(route(pts))
-    return objs + common()
 
 
 def rope_posts(prefix, a, b, count):
@@ -333,31 +313,12 @@ def level16():
     return objs + common()
 
 
-def sava():
-    n = 14
-    loop = [(round(95 * math.sin(2 * math.pi * k / n), 1), round(-20 + 95 * -math.cos(2 * math.pi * k / n), 1)) for k in range(n)]
-    pts = loop + [(loop[0][0] - 30, loop[0][1] + 3)]
-    objs = [land(120, pts, [((pts[0][0], pts[0][1]), 12)], hill=6, scale=110, trees=45, rocks=25, width=10)]
-    objs += [camera(pts[0], heading(pts[0], pts[1]), preset="HummerSafari"), sun()]
-    objs.append(finish(pts[-1], heading(pts[-2], pts[-1]), "sava"))
-    objs.append(route(pts))
-    return objs + common()
 
 
-def night():
-    pts = [(0, -80), (0, -40), (12, 0), (0, 40), (0, 70)]
-    objs = [land(130, pts, [((0, -80), 12), ((0, 70), 14)], hill=8, trees=120)]
-    objs += [camera(pts[0], 0, night=True), sun(night=True)]
-    objs += [obj(f"Lamp {k}", pos=[p[0] - 7, 0, p[1]], comps={"PlaceOnGround": {"offset": 3},
-                                                               "Light": {"type": "Point", "color": "#FFD9A0", "intensity": 1.2, "range": 18}})
-             for k, p in enumerate(pts[1:4])]
-    objs.append(finish(pts[-1], 0, "night"))
-    objs.append(route(pts))
-    return objs + common()
 
 
-COURSES = {"level11": level11, "level12": level12, "level13": level13, "level14": level14, "level15": level15,
-           "level16": level16, "sava": sava, "night": night}
+# level15, "sava" and "night" are level descriptions now (content/levels).
+COURSES = {"level11": level11, "level12": level12, "level13": level13, "level14": level14, "level16": level16}
 
 
 def main():

@@ -68,8 +68,10 @@ def level18():
                  [{"center": [0, -150], "radius": 14, "flatten": True, "surface": "track"}], hills=6)]
     objs += common()
     objs.append(camera([-4, 0, z0], "Hummer", 0, "@RaceStart"))
+    # The opponent races on its two lowest gears (about 36 km/h flat out): any truck at full throttle can
+    # beat it, and so can the autopilot at its cruising speed.
     objs.append({"template": "CpuTruck", "name": "CpuTruck", "position": [4, 0, z0],
-                 "components": {"PlaceOnGround": {"offset": 0.05}}})
+                 "components": {"PlaceOnGround": {"offset": 0.05}, "Drivetrain": {"gearRatios": [-4.1, 0, 4.4, 2.6]}}})
     objs.append({"name": "Kerb", "position": [0, 0, (z0 + z1) / 2 + 10], "components": {
         "PlaceOnGround": {}, "MeshRenderer": {"mesh": "box", "size": [0.6, 0.5, length - 30], "color": "#D8D2C4"},
         "BoxCollider": {"size": [0.6, 0.5, length - 30], "center": [0, 0.25, 0]}}})

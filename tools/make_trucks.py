@@ -67,6 +67,15 @@ def wheel(name, root, x, z, axle, radius, width, travel, mass_wheel, kind, rear,
     }
 
 
+def headlights(x, y, z):
+    # Two lamps aimed a little down the road ahead; fari keeps them only in the night scenes.
+    lamp = {"type": "Spot", "color": "#FFF2D6", "intensity": 1.8, "range": 38, "spotAngle": 55}
+    return {"name": "Headlights", "components": {"fari": {}}, "children": [
+        {"name": "Left", "position": [-x, y, z], "rotation": [7, 0, 0], "components": {"Light": dict(lamp)}},
+        {"name": "Right", "position": [x, y, z], "rotation": [7, 0, 0], "components": {"Light": dict(lamp)}},
+    ]}
+
+
 def truck(name, mesh, ratings, half_track, axles_z, radius, width, ride, length, body_w, cab_h, rear_kind):
     power, grip, weight = ratings
     mass = r(1500 + 3500 * weight, 0)
@@ -113,6 +122,7 @@ def truck(name, mesh, ratings, half_track, axles_z, radius, width, ride, length,
             {"name": "COG", "tag": "COG", "position": [0, r(ride + 0.25), 0.1]},
             {"name": "Fixed_Camera_Driver_View", "position": [-0.4, r(ride + body_h + cab_h * 0.55), r(front * 0.35)]},
             {"name": "Model", "components": {"MeshRenderer": {"mesh": mesh, "size": [1, 1, 1], "color": "#FFFFFF"}}},
+            headlights(r(body_w * 0.36), r(ride + body_h * 0.7), r(front + 0.05)),
         ] + wheels,
     }}
 
@@ -124,7 +134,7 @@ CPU_ROW = ("CpuTruck", "truckcpu") + TRUCKS[0][2:]
 TUG_CPU_TORQUE = 0.8
 
 # In a drag race the computer runs at full throttle on a weaker engine, so the smallest truck can still win.
-CPU_RACE_TORQUE = 0.5
+CPU_RACE_TORQUE = 0.7
 
 # Tug-of-war pair: the trucks' centres this far either side of the middle, metres, and the rope's slack length.
 TUG_HALF_GAP = 5.0

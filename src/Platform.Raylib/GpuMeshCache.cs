@@ -27,7 +27,12 @@ internal sealed class GpuMeshCache : IDisposable
                 return e.Gpu;
             }
 
+            // A mesh edited every frame (particles, lines) keeps its entry: no garbage per frame.
             RL.UnloadMesh(e.Gpu);
+            e.Gpu = Upload(mesh);
+            e.Version = mesh.Version;
+            e.LastFrame = frame;
+            return e.Gpu;
         }
 
         e = new Entry { Gpu = Upload(mesh), Version = mesh.Version, LastFrame = frame };

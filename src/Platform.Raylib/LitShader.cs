@@ -5,8 +5,10 @@ using RL = Raylib_cs.Raylib;
 namespace TruckGame.Platform.Raylib;
 
 /// <summary>
-/// The world's shader: one sun, a few point lights, ambient, vertex and material colour, distance fog.
-/// The reflecting variant also lays a reflection texture over the surface, projected by "projMatrix".
+/// The world's shader: one sun with its shadow map, a few point and spot lights, ambient, vertex and
+/// material colour, distance fog. The reflecting variant also lays a reflection texture over the
+/// surface, projected by "projMatrix". The water variant ripples its normal with time, adds the sun's
+/// glint and, when it has a reflection, mixes it in by the viewing angle (more at grazing angles).
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -15,6 +17,7 @@ internal sealed unsafe class LitShader : IDisposable
     private const string Vertex = """
         #version 330
         #define MIRROR 0
+        #define WATER 0
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
@@ -24,13 +27,13 @@ internal sealed unsafe class LitShader : IDisposable
         out vec3 fragPos;
         out vec3 fragNormal;
         out vec4 fragColor;
-        #if MIRROR
+        #if MIRROR || WATER
         uniform mat4 projMatrix;
         out vec4 reflCoord;
         #endif
         void main()
         {
-        #if MIRROR
+        #if MIRROR || WATER
             reflCoord = projMatrix * vec4(vertexPosition, 1.0);
         #endif
             fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -43,6 +46,7 @@ internal sealed unsafe class LitShader : IDisposable
     private const string Fragment = """
         #version 330
         #define MIRROR 0
+        #define WATER 0
         in vec3 fragPos;
         in vec3 fragNormal;
         in vec4 fragColor;
@@ -57,27 +61,74 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 pointPos[4];
         uniform vec3 pointColor[4];
         uniform float pointRange[4];
+        uniform vec3 pointDir[4];
+        uniform float pointCos[4];
+        uniform int shadowOn;
+        uniform mat4 shadowMatrix;
+        uniform sampler2D shadowMap;
+        uniform vec2 shadowTexel;
+        uniform float shadowBias;
         out vec4 finalColor;
-        #if MIRROR
+        float depthAt(vec2 uv)
+        {
+            return dot(texture(shadowMap, uv).rgb, vec3(1.0, 1.0 / 255.0, 1.0 / 65025.0));
+        }
+        float sunSeen(float facing)
+        {
+            vec4 lc = shadowMatrix * vec4(fragPos, 1.0);
+            vec3 p = lc.xyz / lc.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0)
+            {
+                return 1.0;
+            }
+            float z = p.z - shadowBias * (1.0 + 3.0 * (1.0 - facing));
+            vec2 h = shadowTexel * 0.5;
+            float lit = step(z, depthAt(p.xy + vec2(-h.x, -h.y))) + step(z, depthAt(p.xy + vec2(h.x, -h.y)))
+                + step(z, depthAt(p.xy + vec2(-h.x, h.y))) + step(z, depthAt(p.xy + vec2(h.x, h.y)));
+            return lit * 0.25;
+        }
+        #if MIRROR || WATER
         in vec4 reflCoord;
         uniform sampler2D texture0;
+        #endif
+        #if WATER
+        uniform float time;
+        uniform int reflectionOn;
         #endif
         void main()
         {
             vec3 n = normalize(fragNormal);
-            vec3 light = ambient + sunColor * max(dot(n, -sunDir), 0.0);
+        #if WATER
+            vec2 w = fragPos.xz;
+            n = normalize(n + vec3(0.05 * sin(w.x * 0.9 + time * 1.3) + 0.03 * sin((w.x + w.y) * 1.7 - time * 0.9), 0.0,
+                0.05 * cos(w.y * 0.8 + time * 1.1) + 0.03 * cos((w.x - w.y) * 1.3 + time * 0.7)));
+        #endif
+            float facing = max(dot(n, -sunDir), 0.0);
+            float sunLit = (shadowOn != 0 && facing > 0.0) ? sunSeen(facing) : 1.0;
+            vec3 light = ambient + sunColor * facing * sunLit;
             for (int i = 0; i < pointCount; i++)
             {
                 vec3 d = pointPos[i] - fragPos;
                 float dist = max(length(d), 0.0001);
                 float fade = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
-                light += pointColor[i] * fade * fade * max(dot(n, d / dist), 0.0);
+                float cone = pointCos[i] <= -1.0 ? 1.0 : smoothstep(pointCos[i], mix(pointCos[i], 1.0, 0.25), dot(-d / dist, pointDir[i]));
+                light += pointColor[i] * fade * fade * cone * max(dot(n, d / dist), 0.0);
             }
             vec4 base = colDiffuse * fragColor;
             vec3 c = base.rgb * light;
         #if MIRROR
             vec3 seen = texture(texture0, reflCoord.xy / reflCoord.w).rgb;
             c = mix(c, seen * base.rgb, 0.75);
+        #endif
+        #if WATER
+            vec3 v = normalize(viewPos - fragPos);
+            float fresnel = 0.1 + 0.9 * pow(1.0 - max(dot(n, v), 0.0), 4.0);
+            if (reflectionOn != 0)
+            {
+                vec3 mirrored = texture(texture0, reflCoord.xy / reflCoord.w + n.xz * 0.04).rgb;
+                c = mix(c, mirrored * mix(vec3(1.0), base.rgb, 0.35), clamp(0.25 + fresnel * 0.7, 0.0, 0.9));
+            }
+            c += sunColor * sunLit * pow(max(dot(reflect(sunDir, n), v), 0.0), 80.0) * 0.8;
         #endif
             float fd = fogDensity * length(viewPos - fragPos);
             c = mix(fogColor.rgb, c, clamp(exp(-fd * fd), 0.0, 1.0));
@@ -96,11 +147,22 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int pointColor;
     private readonly int pointRange;
     private readonly int projMatrix;
+    private readonly int pointDir;
+    private readonly int pointCos;
+    private readonly int shadowOn;
+    private readonly int shadowMatrix;
+    private readonly int shadowTexel;
+    private readonly int shadowBias;
+    private readonly int time;
+    private readonly int reflectionOn;
 
-    public LitShader(bool mirror = false)
+    public LitShader(bool mirror = false, bool water = false)
     {
-        var flag = mirror ? "#define MIRROR 1" : "#define MIRROR 0";
-        Shader = RL.LoadShaderFromMemory(Vertex.Replace("#define MIRROR 0", flag, StringComparison.Ordinal), Fragment.Replace("#define MIRROR 0", flag, StringComparison.Ordinal));
+        var flags = (mirror ? "#define MIRROR 1" : "#define MIRROR 0") + "\n" + (water ? "#define WATER 1" : "#define WATER 0");
+        const string Plain = "#define MIRROR 0\n#define WATER 0";
+        Shader = RL.LoadShaderFromMemory(
+            Vertex.ReplaceLineEndings("\n").Replace(Plain, flags, StringComparison.Ordinal),
+            Fragment.ReplaceLineEndings("\n").Replace(Plain, flags, StringComparison.Ordinal));
         if (Shader.Id == 0)
         {
             throw new InvalidOperationException("the world shader did not compile (see the raylib log above)");
@@ -117,6 +179,17 @@ internal sealed unsafe class LitShader : IDisposable
         pointColor = Location("pointColor");
         pointRange = Location("pointRange");
         projMatrix = Location("projMatrix");
+        pointDir = Location("pointDir");
+        pointCos = Location("pointCos");
+        shadowOn = Location("shadowOn");
+        shadowMatrix = Location("shadowMatrix");
+        shadowTexel = Location("shadowTexel");
+        shadowBias = Location("shadowBias");
+        time = Location("time");
+        reflectionOn = Location("reflectionOn");
+
+        // The shadow map rides in the material's second map slot, so drawing binds it.
+        Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Location("shadowMap");
     }
 
     public Shader Shader { get; }
@@ -135,7 +208,24 @@ internal sealed unsafe class LitShader : IDisposable
         RL.SetShaderValue(Shader, fogDensity, &density, ShaderUniformDataType.Float);
     }
 
-    public void SetPointLights(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> colors, ReadOnlySpan<float> ranges)
+    /// <summary>The sun's shadow map: off, or on with the matrix from GL world space to the map's clip space (row vectors).</summary>
+    public void SetShadow(bool on, Matrix4x4 worldToShadowClip, int size, float bias)
+    {
+        var flag = on ? 1 : 0;
+        RL.SetShaderValue(Shader, shadowOn, &flag, ShaderUniformDataType.Int);
+        if (!on)
+        {
+            return;
+        }
+
+        var texel = new Vector2(1f / size, 1f / size);
+        RL.SetShaderValueMatrix(Shader, shadowMatrix, Matrix4x4.Transpose(worldToShadowClip));
+        RL.SetShaderValue(Shader, shadowTexel, &texel, ShaderUniformDataType.Vec2);
+        RL.SetShaderValue(Shader, shadowBias, &bias, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Point and spot lights; a cone cosine of −1 lights the whole sphere.</summary>
+    public void SetPointLights(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> colors, ReadOnlySpan<float> ranges, ReadOnlySpan<Vector3> directions, ReadOnlySpan<float> cones)
     {
         var count = positions.Length;
         RL.SetShaderValue(Shader, pointCount, &count, ShaderUniformDataType.Int);
@@ -147,7 +237,11 @@ internal sealed unsafe class LitShader : IDisposable
         fixed (Vector3* p = positions)
         fixed (Vector3* c = colors)
         fixed (float* r = ranges)
+        fixed (Vector3* d = directions)
+        fixed (float* k = cones)
         {
+            RL.SetShaderValueV(Shader, pointDir, d, ShaderUniformDataType.Vec3, count);
+            RL.SetShaderValueV(Shader, pointCos, k, ShaderUniformDataType.Float, count);
             RL.SetShaderValueV(Shader, pointPos, p, ShaderUniformDataType.Vec3, count);
             RL.SetShaderValueV(Shader, pointColor, c, ShaderUniformDataType.Vec3, count);
             RL.SetShaderValueV(Shader, pointRange, r, ShaderUniformDataType.Float, count);
@@ -156,6 +250,14 @@ internal sealed unsafe class LitShader : IDisposable
 
     /// <summary>Surface-local points to reflection texture coordinates (row vectors, as the game keeps them).</summary>
     public void SetProjector(Matrix4x4 rowVectors) => RL.SetShaderValueMatrix(Shader, projMatrix, Matrix4x4.Transpose(rowVectors));
+
+    /// <summary>Water: the time its ripples run on (seconds) and whether a reflection is bound.</summary>
+    public void SetWater(float seconds, bool reflecting)
+    {
+        var on = reflecting ? 1 : 0;
+        RL.SetShaderValue(Shader, time, &seconds, ShaderUniformDataType.Float);
+        RL.SetShaderValue(Shader, reflectionOn, &on, ShaderUniformDataType.Int);
+    }
 
     public void Dispose() => RL.UnloadShader(Shader);
 

@@ -35,6 +35,9 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Milliseconds the reflection (texture) passes of the last frame took, included in <see cref="LastPaintMilliseconds"/>.</summary>
     public double LastPassMilliseconds => scene.LastPassMilliseconds;
 
+    /// <summary>Milliseconds the sun's shadow map of the last frame took, included in <see cref="LastPaintMilliseconds"/>.</summary>
+    public double LastShadowMilliseconds => scene.LastShadowMilliseconds;
+
     /// <summary>Milliseconds the image-effect pass of the last frame took to issue (0 without effects).</summary>
     public double LastPostMilliseconds { get; private set; }
 

@@ -20,13 +20,21 @@ internal sealed unsafe class ScenePainter : IDisposable
 
     private readonly LitShader shader = new();
     private readonly LitShader mirrorShader = new(mirror: true);
+    private readonly LitShader waterShader = new(water: true);
     private readonly GpuMeshCache meshes = new();
     private readonly RenderTextureCache targets = new();
     private readonly Vector3[] pointPos = new Vector3[LitShader.MaxPointLights];
     private readonly Vector3[] pointColor = new Vector3[LitShader.MaxPointLights];
     private readonly float[] pointRange = new float[LitShader.MaxPointLights];
+    private readonly Vector3[] pointDir = new Vector3[LitShader.MaxPointLights];
+    private readonly float[] pointCos = new float[LitShader.MaxPointLights];
+    private readonly ShadowPainter shadows = new();
+    private bool shadowDrawn;
+    private Matrix4x4 shadowMatrix;
+    private float shadowBias;
     private Raylib_cs.Material material;
     private Raylib_cs.Material mirrorMaterial;
+    private Raylib_cs.Material waterMaterial;
 
     public ScenePainter()
     {
@@ -34,6 +42,8 @@ internal sealed unsafe class ScenePainter : IDisposable
         material.Shader = shader.Shader;
         mirrorMaterial = RL.LoadMaterialDefault();
         mirrorMaterial.Shader = mirrorShader.Shader;
+        waterMaterial = RL.LoadMaterialDefault();
+        waterMaterial.Shader = waterShader.Shader;
     }
 
     /// <summary>Meshes held on the GPU.</summary>
@@ -45,10 +55,16 @@ internal sealed unsafe class ScenePainter : IDisposable
     /// <summary>Milliseconds the texture passes of the last frame took on the CPU side (GL work flushed).</summary>
     public double LastPassMilliseconds { get; private set; }
 
-    /// <summary>Paints the hand-rendered textures; call before the screen is cleared.</summary>
+    /// <summary>Milliseconds the shadow map of the last frame took on the CPU side (GL work flushed).</summary>
+    public double LastShadowMilliseconds { get; private set; }
+
+    /// <summary>Paints the sun's shadow map, then the hand-rendered textures; call before the screen is cleared.</summary>
     public void PaintPasses(RenderFrame frame)
     {
+        var begin = System.Diagnostics.Stopwatch.GetTimestamp();
+        PaintShadow(frame);
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        LastShadowMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(begin, start).TotalMilliseconds;
         if (frame.HasCamera)
         {
             foreach (ref readonly var pass in frame.Passes)
@@ -85,13 +101,60 @@ internal sealed unsafe class ScenePainter : IDisposable
 
     public void Dispose()
     {
+        shadows.Dispose();
         targets.Dispose();
         meshes.Dispose();
         mirrorShader.Dispose();
+        waterShader.Dispose();
         shader.Dispose();
     }
 
     private static Vector3 ToGl(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    // Casters are drawn with both faces, so thin parts (leaves, panels) shade from either side.
+    private void PaintShadow(RenderFrame frame)
+    {
+        shadowDrawn = false;
+        ref readonly var sv = ref frame.Shadow;
+        if (!frame.HasCamera || !sv.On)
+        {
+            return;
+        }
+
+        shadows.Begin(sv.Size);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(sv.Projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(MirrorZ * sv.View));
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        var frustum = new ViewFrustum(sv.View, sv.Projection);
+        var material = shadows.Material;
+        foreach (ref readonly var d in frame.Draws)
+        {
+            if (d.CastsShadow && frustum.Touches(d.Center, d.Radius))
+            {
+                RL.DrawMesh(meshes.Get(d.Mesh), material, Matrix4x4.Transpose(d.World * MirrorZ));
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        ShadowPainter.End();
+        shadowDrawn = true;
+        shadowMatrix = MirrorZ * sv.View * sv.Projection;
+
+        // About two map pixels of depth, in the map's 0 … 1 depth range.
+        shadowBias = 2f * (2f * sv.Extent / sv.Size) / (sv.Extent * 6f);
+    }
 
     private void Draw(RenderFrame frame, Matrix4x4 view, Matrix4x4 projection, Vector3 eye, int pixelLights, bool invert, in DrawFilter filter)
     {
@@ -105,6 +168,11 @@ internal sealed unsafe class ScenePainter : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(invert ? CullBack : CullFront);
         SetLights(frame, eye, pixelLights);
+        var map = shadowDrawn ? shadows.Map : default;
+        material.Maps[(int)MaterialMapIndex.Metalness].Texture = map;
+        mirrorMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = map;
+        waterMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = map;
+        var plainTexture = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
         foreach (ref readonly var d in frame.Draws)
         {
             if (!filter.Keeps(d))
@@ -114,6 +182,19 @@ internal sealed unsafe class ScenePainter : IDisposable
 
             var world = Matrix4x4.Transpose(d.World * MirrorZ);
             var color = Colors.ToColor(d.Color);
+            if (d.Material is { shader: Rendering.Material.Water } w)
+            {
+                // Inside a reflection the water shows no reflection of its own.
+                var surface = plainTexture;
+                var reflecting = !filter.InPass && w.ReflectionTexture is { } own && targets.TryGetDrawn(own, out surface);
+                waterMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+                waterMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = reflecting ? surface : plainTexture;
+                waterShader.SetWater(frame.Time, reflecting);
+                waterShader.SetProjector(w.ProjectionMatrix);
+                RL.DrawMesh(meshes.Get(d.Mesh), waterMaterial, world);
+                continue;
+            }
+
             if (!filter.InPass && d.Material is { ReflectionTexture: { } reflection } m && targets.TryGetDrawn(reflection, out var texture))
             {
                 mirrorMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
@@ -151,20 +232,23 @@ internal sealed unsafe class ScenePainter : IDisposable
                 sunDir = ToGl(l.Direction);
                 sunColor = l.Color;
             }
-            else if (l.Type == LightType.Point && points < maxPoints)
+            else if (l.Type is LightType.Point or LightType.Spot && points < maxPoints)
             {
                 pointPos[points] = ToGl(l.Position);
                 pointColor[points] = l.Color;
                 pointRange[points] = MathF.Max(0.01f, l.Range);
+                pointDir[points] = ToGl(l.Direction);
+                pointCos[points] = l.Type == LightType.Spot ? l.SpotCos : -1f;
                 points++;
             }
         }
 
-        foreach (var s in (ReadOnlySpan<LitShader>)[shader, mirrorShader])
+        foreach (var s in (ReadOnlySpan<LitShader>)[shader, mirrorShader, waterShader])
         {
             s.SetSun(sunDir, sunColor);
             s.SetScene(frame.Ambient, ToGl(eye), frame.FogColor, frame.FogDensity);
-            s.SetPointLights(pointPos.AsSpan(0, points), pointColor.AsSpan(0, points), pointRange.AsSpan(0, points));
+            s.SetPointLights(pointPos.AsSpan(0, points), pointColor.AsSpan(0, points), pointRange.AsSpan(0, points), pointDir.AsSpan(0, points), pointCos.AsSpan(0, points));
+            s.SetShadow(shadowDrawn, shadowMatrix, frame.Shadow.Size, shadowBias);
         }
     }
 

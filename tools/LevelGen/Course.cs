@@ -50,6 +50,21 @@ public sealed class Course
         return Yaw(d);
     }
 
+    /// <summary>Distance from (x, z) to the route's centre line, metres.</summary>
+    public float DistanceToRoute(Vector2 p)
+    {
+        var best = float.MaxValue;
+        for (var k = 0; k + 1 < points.Length; k++)
+        {
+            var a = points[k];
+            var ab = points[k + 1] - a;
+            var t = ab.LengthSquared() < 1e-6f ? 0f : Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+            best = MathF.Min(best, Vector2.Distance(p, a + (ab * t)));
+        }
+
+        return best;
+    }
+
     /// <summary>Heading of the route's segment nearest to (x, z), degrees about y.</summary>
     public float HeadingNear(Vector2 p)
     {

@@ -19,13 +19,15 @@ public static class CoursePieces
 
         var place = Placement.Read(e, c.Course, "Finish Gate", defaultAt: c.Course.Points.Count - 1);
         var width = e.Size("width", 12f);
+        var errorPanel = e.Text("errorPanel", string.Empty);
         c.FinishName = place.Name;
+        c.FinishNamed = e.Has("name");
         return () =>
         {
-            var gate = Object(place.Name, Ground(c, place.At), place.Euler)
+            var gate = Object(c.FinishName, Ground(c, place.At), place.Euler)
                 .With("PlaceOnGround", OnGround())
                 .With("MeshRenderer", Mesh("finishgate", new Vector3(width, 6f, 0.6f)))
-                .With("FinishEnter", new JsonObject { ["NextLevelName"] = c.Level.Next, ["EndRoot"] = "@EndPanel" })
+                .With(FinishKind(e, c), FinishFields(c, errorPanel))
                 .With("BoxCollider", Box(new Vector3(width, 6f, 4f), new Vector3(0f, 3f, 0f), trigger: true))
                 .With("AudioSource", new JsonObject { ["sound"] = "beep_high", ["playOnAwake"] = false });
             if (c.RevealingCheckpoints > 0)
@@ -37,6 +39,38 @@ public static class CoursePieces
         };
     }
 
+    // Ordered checkpoints need the finish that counts them: five fit the small one, fifteen the large one.
+    private static string FinishKind(Entry e, PieceContext c) => c.OrderedCheckpoints.Count switch
+    {
+        0 => "FinishEnter",
+        <= 5 => "FinishEnterlev19",
+        <= 15 => "FinishEnterlev32",
+        _ => throw ContentError.At(e.Node, $"a finish counts at most 15 ordered checkpoints, not {c.OrderedCheckpoints.Count}"),
+    };
+
+    private static JsonObject FinishFields(PieceContext c, string errorPanel)
+    {
+        var fields = new JsonObject { ["NextLevelName"] = c.Level.Next, ["EndRoot"] = "@EndPanel" };
+        var ordered = c.OrderedCheckpoints.Count;
+        if (ordered == 0)
+        {
+            return fields;
+        }
+
+        if (errorPanel.Length > 0)
+        {
+            fields["ErrorPanel"] = errorPanel;
+        }
+
+        // Flags of checkpoints the level does not have start passed.
+        for (var k = ordered + 1; k <= (ordered <= 5 ? 5 : 15); k++)
+        {
+            fields[$"check{k}"] = true;
+        }
+
+        return fields;
+    }
+
     /// <summary>A rock, or with "count" a pile of rocks scattered over "spread" metres.</summary>
     public static Func<IEnumerable<JsonObject>> Rock(Entry e, PieceContext c)
     {
@@ -46,6 +80,7 @@ public static class CoursePieces
         var spread = e.Size("spread", 4f);
         var seed = e.Int("seed", c.Level.Land.Seed);
         var named = e.Has("name");
+        var clear = (c.Level.Land.TrackWidth / 2f) + 1f;
         return () => Enumerable.Range(0, count).Select(i =>
         {
             var at = place.At;
@@ -56,6 +91,13 @@ public static class CoursePieces
                 scale = 0.7f + (HashNoise.Value(i, 7, seed) * 0.6f);
             }
 
+            return (at, scale, i);
+        })
+        // A pile keeps off the track; a rock placed on its own stays where it is put.
+        .Where(r => count == 1 || c.Course.DistanceToRoute(r.at) - (0.5f * MathF.Max(size.X, size.Z) * r.scale) > clear)
+        .Select(r =>
+        {
+            var (at, scale, i) = r;
             var s = size * scale;
             var name = named ? (count > 1 ? $"{place.Name} {i + 1}" : place.Name) : c.Next("Rock");
             return Object(name, Ground(c, at), place.Euler + new Vector3(0f, i * 47f, 0f))
@@ -81,10 +123,10 @@ public static class CoursePieces
     }
 
     /// <summary>A wooden ramp rising along the route; its slope is a tilted box the wheels run on.</summary>
-    public static Func<IEnumerable<JsonObject>> Ramp(Entry e, PieceContext c) => RampOf(e, c, c.Next("Ramp"), _ => { });
+    public static Func<IEnumerable<JsonObject>> Ramp(Entry e, PieceContext c) => RampOf(e, c, c.Next("Ramp"), (_, _) => { });
 
     /// <summary>A ramp whose object the caller dresses further (a springboard adds its trigger).</summary>
-    public static Func<IEnumerable<JsonObject>> RampOf(Entry e, PieceContext c, string name, Action<JsonObject> dress)
+    public static Func<IEnumerable<JsonObject>> RampOf(Entry e, PieceContext c, string name, Action<JsonObject, Vector3> dress)
     {
         var place = Placement.Read(e, c.Course, name);
         var size = e.Extent("size", new Vector3(5f, 1.2f, 7f));
@@ -96,7 +138,7 @@ public static class CoursePieces
                 .With("MeshRenderer", Mesh("ramp", size))
                 .Under(Object($"{place.Name} Surface", new Vector3(0f, -0.1f, 0f), new Vector3(-tilt, 0f, 0f))
                     .With("BoxCollider", Box(new Vector3(size.X, 0.2f, MathF.Sqrt((size.Y * size.Y) + (size.Z * size.Z))))));
-            dress(ramp);
+            dress(ramp, size);
             return [ramp];
         };
     }
@@ -121,15 +163,17 @@ public static class CoursePieces
         });
     }
 
-    /// <summary>A rope strung between two posts on either side of the route.</summary>
+    /// <summary>A rope strung between two posts on either side of the route, or with "along" beside it.</summary>
     public static Func<IEnumerable<JsonObject>> Rope(Entry e, PieceContext c)
     {
         var place = Placement.Read(e, c.Course, c.Next("Rope"));
         var span = e.Size("span", 12f);
         var height = e.Size("height", 1.1f);
+        var along = e.Bool("along", false);
         return () =>
         {
-            var right = Course.Right(place.Yaw) * (span / 2f);
+            // Across the route by default; "along" strings it beside the route, as a barrier.
+            var right = (along ? Course.Forward(place.Yaw) : Course.Right(place.Yaw)) * (span / 2f);
             JsonObject Post(string n, Vector2 at) => Object(n, Ground(c, at), place.Euler)
                 .With("PlaceOnGround", OnGround())
                 .With("MeshRenderer", Mesh("fencepost", new Vector3(0.2f, height + 0.3f, 0.2f)))

@@ -17,6 +17,9 @@ public sealed class LevelDescription
     /// <summary>A night level: dark sky, dim sun, moonlight; the headlights stay on (the scene must be in the night list).</summary>
     public bool Night { get; init; }
 
+    /// <summary>The truck template the camera rig places in scenes that skip the garage ("sava"); "Hummer" by default.</summary>
+    public string Truck { get; init; } = "Hummer";
+
     /// <summary>Colour of the sky (the camera's background), "#RRGGBB".</summary>
     public required string Sky { get; init; }
 

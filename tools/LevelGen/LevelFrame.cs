@@ -81,7 +81,7 @@ public static class LevelFrame
                 ["rotationDamping"] = 3,
                 ["heightDamping"] = 2,
                 ["carPP"] = new JsonArray(Trucks.Select(t => (System.Text.Json.Nodes.JsonNode)JsonValue.Create(t)!).ToArray()),
-                ["carPrefab"] = "Hummer",
+                ["carPrefab"] = d.Truck,
                 ["carPosition"] = V(start.X, ground, start.Y),
                 ["carRotation"] = V(0f, heading, 0f),
             })

@@ -50,6 +50,7 @@ public static class LevelGenerator
             throw ContentError.At(d.Node["pieces"] ?? d.Node, "a level needs a finish piece");
         }
 
+        context.Settle();
         var areas = Areas(d, course, context);
         course.Land = Terrain(d, areas).Recipe().Build();
         CheckRoute(d, course);

@@ -28,6 +28,7 @@ public static class LevelReader
             Next = root.Text("next", string.Empty),
             Night = root.Bool("night", false),
             Sky = root.Text("sky", "#9CC3E4"),
+            Truck = root.Text("truck", "Hummer"),
             Land = land,
             Route = route,
             Pieces = pieces,

@@ -19,11 +19,23 @@ public sealed class PieceContext(LevelDescription level, Course course)
     /// <summary>The finish object's name, once a finish piece is read.</summary>
     public string? FinishName { get; set; }
 
+    /// <summary>True when the description names the finish; otherwise a checkpoint finish is called "FINISH19", the name the countdown sends to.</summary>
+    public bool FinishNamed { get; set; }
+
     /// <summary>Checkpoints that reveal the finish; with any, the finish starts hidden.</summary>
     public int RevealingCheckpoints { get; set; }
 
     /// <summary>Ordered checkpoints, in route order of their pieces.</summary>
     public List<string> OrderedCheckpoints { get; } = [];
+
+    /// <summary>Settles what depends on all pieces, once every piece is read.</summary>
+    public void Settle()
+    {
+        if (OrderedCheckpoints.Count > 0 && !FinishNamed && FinishName is not null)
+        {
+            FinishName = "FINISH19";
+        }
+    }
 
     /// <summary>"Rock 1", "Rock 2", … : the next name of a kind.</summary>
     public string Next(string stem)

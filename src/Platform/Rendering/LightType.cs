@@ -8,4 +8,7 @@ public enum LightType
 
     /// <summary>From the light's position in every direction, fading out at its range.</summary>
     Point,
+
+    /// <summary>From the light's position along its forward, within a cone of <see cref="Light.spotAngle"/>, fading out at its range.</summary>
+    Spot,
 }

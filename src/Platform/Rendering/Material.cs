@@ -4,7 +4,8 @@ namespace TruckGame.Platform.Rendering;
 
 /// <summary>
 /// How a surface is shaded: a shader by name and the values it reads. "lit" is the world's plain shader;
-/// "mirror" shows a reflection texture ("_ReflectionTex") projected by "_ProjMatrix".
+/// "mirror" shows a reflection texture ("_ReflectionTex") projected by "_ProjMatrix"; "water" is a tinted,
+/// rippling surface that mixes in such a reflection when it has one, and is plain tinted when not.
 /// </summary>
 public sealed class Material
 {
@@ -13,6 +14,9 @@ public sealed class Material
 
     /// <summary>Name of the reflecting shader.</summary>
     public const string Mirror = "mirror";
+
+    /// <summary>Name of the water shader.</summary>
+    public const string Water = "water";
 
     private static readonly string[] LitProperties = ["_Color"];
     private static readonly string[] MirrorProperties = ["_Color", "_ReflectionTex", "_ProjMatrix"];
@@ -25,8 +29,8 @@ public sealed class Material
         properties = shader switch
         {
             Lit => LitProperties,
-            Mirror => MirrorProperties,
-            _ => throw new ArgumentException($"there is no shader '{shader}' (known: {Lit}, {Mirror})"),
+            Mirror or Water => MirrorProperties,
+            _ => throw new ArgumentException($"there is no shader '{shader}' (known: {Lit}, {Mirror}, {Water})"),
         };
         this.shader = shader;
     }

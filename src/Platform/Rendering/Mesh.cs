@@ -67,6 +67,9 @@ public sealed class Mesh
     /// <summary>Largest corner of the box around the vertices.</summary>
     public Vector3 BoundsMax { get; private set; }
 
+    /// <summary>Whether the mesh casts sun shadows (trucks, trees, rocks); false for the land itself.</summary>
+    public bool CastsShadows { get; set; } = true;
+
     /// <summary>Number of vertices.</summary>
     public int VertexCount => Positions.Length;
 

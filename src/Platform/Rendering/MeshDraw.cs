@@ -26,6 +26,9 @@ public struct MeshDraw
     /// <summary>Radius of a sphere around the mesh's bounds, metres.</summary>
     public float Radius;
 
+    /// <summary>Whether it is drawn into the sun's shadow map.</summary>
+    public bool CastsShadow;
+
     /// <summary>The renderer's material, or null for the plain lit look.</summary>
     public Material? Material;
 }

@@ -24,6 +24,9 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Camera distance beyond which the mesh is not drawn, metres; 0 for the far plane alone.</summary>
     public float cullDistance;
 
+    /// <summary>Whether the mesh casts sun shadows (the mesh may still refuse, like the land's).</summary>
+    public bool castShadows = true;
+
     /// <summary>Name of the material's shader ("lit", "mirror"); empty for the plain look with no material.</summary>
     public string material = string.Empty;
 

@@ -21,6 +21,12 @@ public sealed record QualityPreset
     /// <summary>Side of a planar reflection's texture, pixels (a power of two); 0 turns reflections off.</summary>
     public int reflectionSize { get; init; } = 256;
 
-    /// <summary>Point lights shaded per pixel.</summary>
+    /// <summary>Point and spot lights shaded per pixel.</summary>
     public int pixelLightCount { get; init; } = 4;
+
+    /// <summary>Side of the sun's shadow map, pixels (a power of two); 0 turns sun shadows off.</summary>
+    public int shadowMapSize { get; init; }
+
+    /// <summary>Half the side of the square around the view's focus that the shadow map covers, metres.</summary>
+    public float shadowDistance { get; init; } = 40f;
 }

@@ -14,11 +14,11 @@ public static class QualitySettings
 
     private static readonly QualityPreset[] BuiltIn =
     [
-        new() { name = "lowest", drawDistance = 140f, treeDistance = 70f, detailDistance = 40f, treeDensity = 0.4f, reflectionSize = 0, pixelLightCount = 0 },
-        new() { name = "low", drawDistance = 220f, treeDistance = 110f, detailDistance = 70f, treeDensity = 0.6f, reflectionSize = 128, pixelLightCount = 1 },
-        new() { name = "medium", drawDistance = 350f, treeDistance = 180f, detailDistance = 120f, treeDensity = 0.8f, reflectionSize = 256, pixelLightCount = 2 },
-        new() { name = "high", drawDistance = 600f, treeDistance = 300f, detailDistance = 200f, treeDensity = 1f, reflectionSize = 512, pixelLightCount = 4 },
-        new() { name = "highest", drawDistance = 1000f, treeDistance = 500f, detailDistance = 300f, treeDensity = 1f, reflectionSize = 1024, pixelLightCount = 4 },
+        new() { name = "lowest", drawDistance = 140f, treeDistance = 70f, detailDistance = 40f, treeDensity = 0.4f, reflectionSize = 0, pixelLightCount = 0, shadowMapSize = 0 },
+        new() { name = "low", drawDistance = 220f, treeDistance = 110f, detailDistance = 70f, treeDensity = 0.6f, reflectionSize = 128, pixelLightCount = 1, shadowMapSize = 0 },
+        new() { name = "medium", drawDistance = 350f, treeDistance = 180f, detailDistance = 120f, treeDensity = 0.8f, reflectionSize = 256, pixelLightCount = 2, shadowMapSize = 1024, shadowDistance = 35f },
+        new() { name = "high", drawDistance = 600f, treeDistance = 300f, detailDistance = 200f, treeDensity = 1f, reflectionSize = 512, pixelLightCount = 4, shadowMapSize = 1024, shadowDistance = 45f },
+        new() { name = "highest", drawDistance = 1000f, treeDistance = 500f, detailDistance = 300f, treeDensity = 1f, reflectionSize = 1024, pixelLightCount = 4, shadowMapSize = 2048, shadowDistance = 60f },
     ];
 
     private static QualityPreset[] presets = BuiltIn;
@@ -116,6 +116,11 @@ public static class QualitySettings
             if (p.reflectionSize < 0 || (p.reflectionSize & (p.reflectionSize - 1)) != 0)
             {
                 return $"level '{p.name}': reflectionSize {p.reflectionSize} is not 0 or a power of two";
+            }
+
+            if (p.shadowMapSize is < 0 or > 4096 || (p.shadowMapSize & (p.shadowMapSize - 1)) != 0 || !(p.shadowDistance > 0f))
+            {
+                return $"level '{p.name}': shadowMapSize {p.shadowMapSize} is not 0 or a power of two up to 4096, or shadowDistance is not positive";
             }
         }
 

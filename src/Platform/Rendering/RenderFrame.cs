@@ -33,6 +33,9 @@ public sealed class RenderFrame
     /// <summary>Point lights the main view shades per pixel.</summary>
     public int PixelLightCount;
 
+    /// <summary>The sun's shadow map this frame.</summary>
+    public ShadowView Shadow;
+
     /// <summary>The image effects of the drawing camera this frame.</summary>
     public PostEffects Post;
 
@@ -41,6 +44,9 @@ public sealed class RenderFrame
 
     /// <summary>Frame number of the game clock when collected.</summary>
     public int FrameNumber;
+
+    /// <summary>Game time in seconds when collected, for surfaces that move (water).</summary>
+    public float Time;
 
     /// <summary>The 2D commands painted over the 3D view, in order.</summary>
     public UiDrawList Ui { get; } = new();
@@ -61,6 +67,7 @@ public sealed class RenderFrame
         passes.Clear();
         HasCamera = false;
         Post = default;
+        Shadow = default;
     }
 
     internal void AddLight(in LightData light) => lights.Add(light);

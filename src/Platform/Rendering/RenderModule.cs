@@ -21,9 +21,12 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
 
     internal RegisteredSet<MeshRenderer> Renderers { get; } = new();
 
+    internal RegisteredSet<LineRenderer> Lines { get; } = new();
+
     private readonly RegisteredSet<Component> willRender = new();
     private bool collecting;
     private bool hadLastView;
+    private Light? sun;
     private Vector3 lastEye;
     private Vector3 lastForward = Vector3.UnitZ;
     private int handRenderDepth;
@@ -157,6 +160,7 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
                     case Camera cam: Cameras.Add(cam); break;
                     case Light light: Lights.Add(light); break;
                     case MeshRenderer r: Renderers.Add(r); break;
+                    case LineRenderer line: Lines.Add(line); break;
                 }
             }
         }
@@ -169,6 +173,7 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
         frame.ClearScene();
         frame.ScreenSize = ScreenSize;
         frame.FrameNumber = Engine.Clock.frameCount;
+        frame.Time = Engine.Clock.time;
         frame.Ambient = Ambient;
         frame.FogColor = FogColor;
         frame.FogDensity = Fog ? FogDensity : 0f;
@@ -179,9 +184,11 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
             var cam = CollectCamera();
             CollectLights();
             CollectDraws(cam);
+            CollectLines();
             if (cam is not null)
             {
                 CollectPost(cam);
+                CollectShadow();
                 TellWillRender(cam, mainView: true);
             }
         }
@@ -330,8 +337,39 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
         hadLastView = true;
     }
 
+    // The map covers a square ahead of the eye, its centre kept on whole map pixels so edges do not crawl.
+    private void CollectShadow()
+    {
+        var preset = QualitySettings.current;
+        if (sun is null || preset.shadowMapSize <= 0)
+        {
+            return;
+        }
+
+        var extent = preset.shadowDistance;
+        var dir = sun.transform.forward;
+        var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var rotation = MathUtil.LookRotation(dir, up);
+        var focus = frame.Camera.Position + (frame.Camera.Forward * (extent * 0.6f));
+        var texel = 2f * extent / preset.shadowMapSize;
+        var local = Vector3.Transform(focus, Quaternion.Inverse(rotation));
+        local = new Vector3(MathF.Round(local.X / texel) * texel, MathF.Round(local.Y / texel) * texel, local.Z);
+        focus = Vector3.Transform(local, rotation);
+        var back = extent * 3f;
+        frame.Shadow = new ShadowView
+        {
+            On = true,
+            Size = preset.shadowMapSize,
+            View = ReflectionMath.View(focus - (dir * back), rotation),
+            Projection = ReflectionMath.Orthographic(extent, 1f, 0.1f, back * 2f),
+            Focus = focus,
+            Extent = extent,
+        };
+    }
+
     private void CollectLights()
     {
+        sun = null;
         for (var i = 0; i < Lights.Count; i++)
         {
             var l = Lights[i];
@@ -343,7 +381,12 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
                 Position = t.position,
                 Direction = t.forward,
                 Range = l.range,
+                SpotCos = l.type == LightType.Spot ? MathF.Cos(Math.Clamp(l.spotAngle, 1f, 179f) * 0.5f * MathF.PI / 180f) : -1f,
             });
+            if (l.type == LightType.Directional && l.shadows && sun is null)
+            {
+                sun = l;
+            }
         }
     }
 
@@ -417,6 +460,45 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
                 Center = center,
                 Radius = radius,
                 Material = r.sharedMaterial,
+                CastsShadow = r.castShadows && mesh.CastsShadows,
+            });
+        }
+    }
+
+    private void CollectLines()
+    {
+        if (!frame.HasCamera)
+        {
+            return;
+        }
+
+        var eye = frame.Camera.Position;
+        var far = frame.Camera.Far;
+        for (var i = 0; i < Lines.Count; i++)
+        {
+            var line = Lines[i];
+            if (line.StripMesh(eye) is not { } mesh)
+            {
+                continue;
+            }
+
+            var center = (mesh.BoundsMin + mesh.BoundsMax) * 0.5f;
+            var radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f;
+            var reach = far + radius;
+            if (Vector3.DistanceSquared(eye, center) > reach * reach)
+            {
+                continue;
+            }
+
+            frame.AddDraw(new MeshDraw
+            {
+                Mesh = mesh,
+                World = Matrix4x4.Identity,
+                Color = line.color,
+                Layer = line.gameObject.layer,
+                Kind = MeshKind.Object,
+                Center = center,
+                Radius = radius,
             });
         }
     }

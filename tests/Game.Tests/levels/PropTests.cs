@@ -77,6 +77,18 @@ public sealed class PropTests
     }
 
     [Fact]
+    public void Two_hard_hits_in_one_step_break_the_panel_loose_once()
+    {
+        using var lab = new LevelLab();
+        var fence = Panel(Vector3.Zero);
+        var hit = new Collision(Hitter(1900f), Vector3.Zero, Vector3.UnitZ, new Vector3(0f, 0f, 5f));
+        fence.SendMessage("OnCollisionEnter", hit);
+        fence.SendMessage("OnCollisionEnter", hit);
+        lab.Frames(1);
+        Assert.Single(fence.gameObject.GetComponents<Rigidbody>());
+    }
+
+    [Fact]
     public void A_truck_driving_into_a_fence_knocks_the_panel_loose_and_it_falls()
     {
         using var lab = new LevelLab();

@@ -7,6 +7,7 @@ using TruckGame.Platform.Rendering;
 
 namespace TruckGame.Game.Tests.vehicle;
 
+[Collection(QualityCollection.Name)]
 public sealed class CameraPiecesTests : IDisposable
 {
     private readonly GameHost host;

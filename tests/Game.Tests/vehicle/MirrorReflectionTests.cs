@@ -6,6 +6,7 @@ using TruckGame.Platform.Rendering;
 
 namespace TruckGame.Game.Tests.vehicle;
 
+[Collection(QualityCollection.Name)]
 public sealed class MirrorReflectionTests : IDisposable
 {
     private readonly GameHost host;
@@ -23,7 +24,28 @@ public sealed class MirrorReflectionTests : IDisposable
         cam = eye.AddComponent<Camera>();
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        QualitySettings.Reset();
+        host.Dispose();
+    }
+
+    [Theory]
+    [InlineData("high", true)]
+    [InlineData("lowest", false)]
+    public void A_pond_of_water_takes_the_mirror_image_where_the_level_reflects_and_stays_plain_tinted_where_not(string level, bool reflects)
+    {
+        QualitySettings.SetQualityLevel(level);
+        Pond("Pond", Vector3.Zero, Material.Water);
+
+        host.Frame();
+
+        var water = Assert.Single(render.Frame.Draws.ToArray()).Material!;
+        Assert.Equal(Material.Water, water.shader);
+        Assert.Equal(reflects, water.ReflectionTexture is not null);
+        Assert.Equal(reflects ? 1 : 0, render.Frame.Passes.Length);
+        Assert.Equal(reflects, water.ProjectionMatrix != Matrix4x4.Identity);
+    }
 
     [Fact]
     public void A_pond_renders_its_reflection_once_per_frame_and_hands_the_texture_to_its_material()
@@ -125,14 +147,14 @@ public sealed class MirrorReflectionTests : IDisposable
         Assert.Empty(render.Frame.Passes.ToArray());
     }
 
-    private static MirrorReflection Pond(string name, Vector3 at)
+    private static MirrorReflection Pond(string name, Vector3 at, string material = Material.Mirror)
     {
         var go = new GameObject(name);
         go.transform.position = at;
         var r = go.AddComponent<MeshRenderer>();
         r.mesh = "plane";
         r.size = new Vector3(8f, 1f, 8f);
-        r.material = Material.Mirror;
+        r.material = material;
         return go.AddComponent<MirrorReflection>();
     }
 

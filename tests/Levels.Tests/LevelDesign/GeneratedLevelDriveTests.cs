@@ -9,6 +9,7 @@ public class GeneratedLevelDriveTests(Xunit.Abstractions.ITestOutputHelper outpu
 {
     [Theory]
     [InlineData("level3", "level4")]
+    [InlineData("level9", "level10")]
     public void The_first_truck_follows_the_route_to_the_finish(string level, string unlocks)
     {
         using var game = new RealGame();

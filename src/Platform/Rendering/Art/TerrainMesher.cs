@@ -114,7 +114,11 @@ public static class TerrainMesher
         Skirt(b, field, xs, z1, true, 1f);
         Skirt(b, field, zs, x0, false, -1f);
         Skirt(b, field, zs, x1, false, 1f);
-        return b.Build(name);
+
+        // The land takes shadows but casts none: its hills are too broad for the sun's map.
+        var tile = b.Build(name);
+        tile.CastsShadows = false;
+        return tile;
     }
 
     private static void Facet(MeshBuilder b, Palette pal, Vector3 p0, Vector3 p1, Vector3 p2, (int X, int Z) colorPoint)
