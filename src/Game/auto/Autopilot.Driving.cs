@@ -61,7 +61,8 @@ public sealed partial class Autopilot
         gasSliders = h.GetComponentsInChildren<UprSliderGas>(includeInactive: true);
         obstacleMask = ~LayerMask.GetMask("Terrain", "Car", "Wheel", "UI", "Trigger", "Water", "Ignore Raycast");
 
-        // Another truck driven the same way is a rival: racing it, the straights are taken flat out.
+        // Another truck driven the same way is a rival: racing it, the straights are taken flat out and
+        // the truck never backs off.
         racing = GameObject.FindObjectsOfType<MobileCarController>().Length > 1;
         var selector = h.GetComponentInChildren<akpp>(includeInactive: true);
         gearbox = selector != null ? selector.slider : null;
@@ -120,7 +121,9 @@ public sealed partial class Autopilot
         waiting = !ThrottleAvailable();
         if (waiting)
         {
-            HoldStill(c);
+            // On the handbrake, as a player waits for green; the gear is left to the box.
+            Set(c, throttle: false, gas: c.gas, brake: false, handbrake: true);
+            Steer(c, 0f);
             lastProgress = now;
             return;
         }
@@ -164,15 +167,16 @@ public sealed partial class Autopilot
             bestHeading = MathF.Abs(error);
             lastProgress = now;
         }
-        else if (now - lastProgress > stuckSeconds)
+        else if (now - lastProgress > stuckSeconds && !racing)
         {
             BackOff(error, now);
             return;
         }
 
         // Rolling back in a forward gear (bounced off something, or on a climb) the wheels turn the wrong
-        // way for the traction aid and the throttle does nothing: stop first, then pull away.
-        if (speed < -0.4f)
+        // way for the traction aid and the throttle does nothing: stop first, then pull away. Racing a
+        // rival (a tug of war drags the truck back) there is nothing to do but keep pulling.
+        if (speed < -0.4f && !racing)
         {
             HoldStill(c);
             return;
