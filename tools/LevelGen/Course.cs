@@ -8,8 +8,18 @@ public sealed class Course
 {
     private readonly Vector2[] points;
 
-    /// <summary>A course along the waypoints (x, z), start first.</summary>
-    public Course(IEnumerable<Vector2> points) => this.points = points.ToArray();
+    /// <summary>A course along the waypoints (x, z), start first, on land of <paramref name="size"/> metres centred on the origin.</summary>
+    public Course(IEnumerable<Vector2> points, Vector2 size)
+    {
+        this.points = points.ToArray();
+        Size = size;
+    }
+
+    /// <summary>Extent of the land along x and z, metres.</summary>
+    public Vector2 Size { get; }
+
+    /// <summary>True when (x, z) lies within the land's extent (known before the land is built).</summary>
+    public bool Within(Vector2 p) => MathF.Abs(p.X) <= Size.X / 2f && MathF.Abs(p.Y) <= Size.Y / 2f;
 
     /// <summary>The waypoints (x, z).</summary>
     public IReadOnlyList<Vector2> Points => points;
@@ -19,9 +29,6 @@ public sealed class Course
 
     /// <summary>Ground height at (x, z), metres.</summary>
     public float Ground(float x, float z) => Land?.Heights.SampleHeight(x, z) ?? throw new InvalidOperationException("the land is not built yet");
-
-    /// <summary>True when (x, z) lies on the land.</summary>
-    public bool OnLand(float x, float z) => Land?.Heights.Contains(x, z) ?? throw new InvalidOperationException("the land is not built yet");
 
     /// <summary>The point at a waypoint index, fractions lying between two waypoints (clamped to the route).</summary>
     public Vector2 PointAt(float index)

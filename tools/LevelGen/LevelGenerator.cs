@@ -25,7 +25,12 @@ public static class LevelGenerator
             throw ContentError.At(d.Node["night"]!, $"{d.Name} is not in the night list, so its trucks would lose their headlights");
         }
 
-        var course = new Course(d.Route.Select(w => new Vector2(w.X, w.Z)));
+        var course = new Course(d.Route.Select(w => new Vector2(w.X, w.Z)), d.Land.Size);
+        if (d.Route.FirstOrDefault(w => !course.Within(new Vector2(w.X, w.Z))) is { } outside)
+        {
+            throw ContentError.At(outside.Node, $"waypoint ({SceneText.Number(outside.X)}, {SceneText.Number(outside.Z)}) is outside the land");
+        }
+
         var context = new PieceContext(d, course);
         var makers = new List<Func<IEnumerable<JsonObject>>>();
         foreach (var piece in d.Pieces)
@@ -53,6 +58,11 @@ public static class LevelGenerator
         context.Settle();
         var areas = Areas(d, course, context);
         course.Land = Terrain(d, areas).Recipe().Build();
+        for (var pass = 0; pass < 4 && context.Deepen.Select(deepen => deepen()).ToList().Contains(true); pass++)
+        {
+            course.Land = Terrain(d, areas).Recipe().Build();
+        }
+
         CheckRoute(d, course);
 
         var objects = new JsonArray { LevelFrame.Land(d, areas), LevelFrame.SkidMarks(), LevelFrame.Camera(d, course, Math.Clamp(startAt, 0, d.Route.Count - 1)) };
@@ -107,11 +117,6 @@ public static class LevelGenerator
     {
         foreach (var w in d.Route)
         {
-            if (!course.OnLand(w.X, w.Z))
-            {
-                throw ContentError.At(w.Node, $"waypoint ({SceneText.Number(w.X)}, {SceneText.Number(w.Z)}) is outside the land");
-            }
-
             var ground = course.Ground(w.X, w.Z);
             if (w.Y is { } y && y < ground - BelowGroundAllowed)
             {

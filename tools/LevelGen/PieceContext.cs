@@ -16,6 +16,9 @@ public sealed class PieceContext(LevelDescription level, Course course)
     /// <summary>Areas the pieces add to the land (mud under a mud zone, a hollow under deep water).</summary>
     public List<TerrainArea> Areas { get; } = [];
 
+    /// <summary>Checks run on the built land; one that deepens its hollow returns true and the land is built again.</summary>
+    public List<Func<bool>> Deepen { get; } = [];
+
     /// <summary>The finish object's name, once a finish piece is read.</summary>
     public string? FinishName { get; set; }
 

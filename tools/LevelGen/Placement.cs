@@ -68,6 +68,11 @@ public sealed class Placement
         }
 
         at += Course.Right(heading) * e.Float("side", 0f);
+        if (!course.Within(at))
+        {
+            throw ContentError.At(e.Node, $"the piece at ({SceneText.Number(at.X)}, {SceneText.Number(at.Y)}) is outside the land");
+        }
+
         var euler = e.Get("rotation") switch
         {
             null => new Vector3(0f, heading + turn, 0f),

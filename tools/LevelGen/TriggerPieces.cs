@@ -102,20 +102,41 @@ public static class TriggerPieces
                 .With("BoxCollider", Box(new Vector3(size.X, size.Y + 2f, size.Z), trigger: true))
                 .With("cubeTrump14")));
 
-    /// <summary>A round turntable ("radius" 5) that weighs almost nothing until the truck is on it (carouselCollider).</summary>
+    /// <summary>
+    /// A round turntable ("radius" 6) turning once every "period" seconds (40) on a kinematic body, which
+    /// only gains weight while the truck is on it (carouselCollider).
+    /// </summary>
     public static Func<IEnumerable<JsonObject>> Carousel(Entry e, PieceContext c)
     {
         var place = Placement.Read(e, c.Course, c.Next("Carousel"));
-        var radius = e.Size("radius", 5f);
+        var radius = e.Size("radius", 6f);
+        var period = MathF.Max(1f, e.Size("period", 40f));
         return () =>
         [
             Object(place.Name, CoursePieces.Ground(c, place.At), place.Euler)
-                .With("PlaceOnGround", OnGround(0.2f))
-                .With("MeshRenderer", Mesh("cylinder", new Vector3(radius * 2f, 0.4f, radius * 2f), "#B08A5A", segments: 24))
-                .With("BoxCollider", Box(new Vector3(radius * 1.6f, 0.4f, radius * 1.6f)))
-                .With("Rigidbody", new JsonObject { ["mass"] = 0.0001, ["useGravity"] = false, ["drag"] = 4, ["angularDrag"] = 0.3 })
+                .With("PlaceOnGround", OnGround(-0.05f))
+                .With("Rigidbody", new JsonObject { ["isKinematic"] = true, ["useGravity"] = false })
                 .With("carouselCollider")
-                .Under(Object("Deck", new Vector3(0f, 1f, 0f)).With("BoxCollider", Box(new Vector3(radius * 1.6f, 1.6f, radius * 1.6f), trigger: true))),
+                .With("ClipAnimation", new JsonObject
+                {
+                    ["clip"] = "turn",
+                    ["clips"] = new JsonArray(new JsonObject
+                    {
+                        ["name"] = "turn",
+                        ["length"] = Round(period),
+                        ["wrap"] = "Loop",
+                        ["curves"] = new JsonArray(new JsonObject
+                        {
+                            ["property"] = "localEulerAngles.y",
+                            ["keys"] = new JsonArray(V(new Vector2(0f, place.Yaw)), V(new Vector2(period, place.Yaw + 360f))),
+                        }),
+                    }),
+                })
+                .Under(
+                    Object("Deck")
+                        .With("MeshRenderer", Mesh("cylinder", new Vector3(radius * 2f, 0.25f, radius * 2f), "#B5552F", segments: 24))
+                        .With("BoxCollider", Box(new Vector3(radius * 1.5f, 0.25f, radius * 1.5f))),
+                    Object("Zone", new Vector3(0f, 1.5f, 0f)).With("BoxCollider", Box(new Vector3(radius * 1.5f, 3f, radius * 1.5f), trigger: true))),
         ];
     }
 
@@ -145,23 +166,46 @@ public static class TriggerPieces
         return () => [Zone(c, place, width).With("rollEnter")];
     }
 
-    /// <summary>A zone across the route (at a jump) that slows time while the truck is in it and shows it from the side (UpEnter47).</summary>
+    /// <summary>
+    /// A zone across the route over a jump, floating "lift" metres (1.2) above the highest ground under it,
+    /// that slows time while the truck flies through it and shows it from the side (UpEnter47).
+    /// </summary>
     public static Func<IEnumerable<JsonObject>> SlowMotion(Entry e, PieceContext c)
     {
         var place = Placement.Read(e, c.Course, c.Next("Slow Motion"));
         var width = e.Size("width", c.Level.Land.TrackWidth + 4f);
         var length = e.Size("length", 12f);
         var side = e.Float("cameraSide", 14f);
+        var lift = e.Size("lift", 1.2f);
         return () =>
         {
-            var zone = Object(place.Name, CoursePieces.Ground(c, place.At), place.Euler)
-                .With("PlaceOnGround", OnGround())
+            // The zone slows time for anything inside, the land too: it floats clear of the highest ground under
+            // it, so only a truck in the air (or tall enough) reaches it.
+            var floor = Highest(c, place, width, length) + lift;
+            var zone = Object(place.Name, new Vector3(place.At.X, floor, place.At.Y), place.Euler)
                 .With("BoxCollider", Box(new Vector3(width, 6f, length), new Vector3(0f, 3f, 0f), trigger: true))
                 .With("UpEnter47", new JsonObject { ["cam2"] = $"@{place.Name}/Camera" });
             var camera = Object("Camera", new Vector3(side, 5f, 0f), new Vector3(18f, side >= 0 ? -90f : 90f, 0f))
                 .With("Camera", new JsonObject { ["enabled"] = false, ["depth"] = 1, ["fieldOfView"] = 55, ["farClipPlane"] = 400, ["backgroundColor"] = c.Level.Night ? "#0B1224" : c.Level.Sky });
             return [zone.Under(camera)];
         };
+    }
+
+    private static float Highest(PieceContext c, Placement place, float width, float length)
+    {
+        var highest = float.MinValue;
+        var right = Course.Right(place.Yaw);
+        var forward = Course.Forward(place.Yaw);
+        for (var i = -4; i <= 4; i++)
+        {
+            for (var k = -4; k <= 4; k++)
+            {
+                var p = place.At + (right * (width * i / 8f)) + (forward * (length * k / 8f));
+                highest = MathF.Max(highest, c.Course.Ground(p.X, p.Y));
+            }
+        }
+
+        return highest;
     }
 
     // A trigger box across the route, standing on the ground.

@@ -17,7 +17,9 @@ public static class WaterPieces
         var place = Placement.Read(e, c.Course, c.Next("Deep Water"));
         var radius = e.Size("radius", 9f);
         var depth = e.Size("depth", 2.5f);
-        c.Areas.Add(new TerrainArea { center = place.At, radius = radius, surface = "sand", depth = depth });
+        var hollow = new TerrainArea { center = place.At, radius = radius, surface = "sand", depth = depth };
+        c.Areas.Add(hollow);
+        c.Deepen.Add(() => Deepen(c, hollow, Rim(c, place.At, radius) - 0.35f, depth - 0.6f));
         return () =>
         {
             var level = Rim(c, place.At, radius) - 0.35f;
@@ -61,7 +63,9 @@ public static class WaterPieces
         var radius = e.Size("radius", 8f);
         var depth = e.Size("depth", 0.7f);
         var splash = e.Bool("splash", true);
-        c.Areas.Add(new TerrainArea { center = place.At, radius = radius, surface = "sand", depth = depth });
+        var hollow = new TerrainArea { center = place.At, radius = radius, surface = "sand", depth = depth };
+        c.Areas.Add(hollow);
+        c.Deepen.Add(() => Deepen(c, hollow, Rim(c, place.At, radius) - 0.05f, 0.4f));
         return () =>
         {
             var bottom = c.Course.Ground(place.At.X, place.At.Y);
@@ -97,16 +101,18 @@ public static class WaterPieces
     }
 
     /// <summary>
-    /// Ice floes on a frozen pool ("count" 3 floes, "size" [6, 0.4, 5] each, laid along the route) that crack
+    /// Ice floes on a frozen pool ("count" 3 floes, "size" [9, 0.4, 5] each, laid along the route) that crack
     /// under a heavy truck (ldinaTrigger56): the floe dips as the truck drives on and rises as it leaves.
     /// </summary>
     public static Func<IEnumerable<JsonObject>> IceFloes(Entry e, PieceContext c)
     {
         var place = Placement.Read(e, c.Course, c.Next("Ice"));
         var count = e.Count("count", 3);
-        var size = e.Extent("size", new Vector3(6f, 0.4f, 5f));
-        var radius = (count * size.Z * 0.5f) + 3f;
-        c.Areas.Add(new TerrainArea { center = place.At, radius = radius, surface = "sand", depth = 1.2f });
+        var size = e.Extent("size", new Vector3(9f, 0.4f, 5f));
+        var radius = (count * size.Z * 0.5f) + 2f;
+        var hollow = new TerrainArea { center = place.At, radius = radius, surface = "sand", depth = 0.8f };
+        c.Areas.Add(hollow);
+        c.Deepen.Add(() => Deepen(c, hollow, Rim(c, place.At, radius) - 0.25f, 0.45f));
         return () =>
         {
             var level = Rim(c, place.At, radius) - 0.25f;
@@ -136,6 +142,20 @@ public static class WaterPieces
 
             return floes;
         };
+    }
+
+    // On a slope the lowest point of the rim can lie below the middle of the hollow, leaving no room for
+    // water: the hollow sinks further until the water at its middle is at least `wanted` metres deep.
+    private static bool Deepen(PieceContext c, TerrainArea hollow, float level, float wanted)
+    {
+        var missing = c.Course.Ground(hollow.center.X, hollow.center.Y) - (level - wanted);
+        if (missing <= 0.05f)
+        {
+            return false;
+        }
+
+        hollow.depth += missing + 0.1f;
+        return true;
     }
 
     // A sunken patch's water stands just below the lowest point of its rim, so it never spills over the land.

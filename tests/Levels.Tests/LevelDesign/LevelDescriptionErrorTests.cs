@@ -36,6 +36,7 @@ public class LevelDescriptionErrorTests
         { Level(pieces: "{\"kind\": \"rock\", \"at\": 1, \"sidee\": 2}"), $"{File}:6: pieces[0].sidee: unknown key sidee" },
         { Level(pieces: "{\"kind\": \"rock\", \"at\": 5}"), $"{File}:6: pieces[0].at: waypoint index 5 is outside the route (0 … 2)" },
         { Level(pieces: "{\"kind\": \"rock\"}"), $"{File}:6: pieces[0]: a piece needs a place: at (a waypoint index) or x and z" },
+        { Level(pieces: "{\"kind\": \"rock\", \"at\": 0.5, \"side\": 70}"), $"{File}:6: pieces[0]: the piece at (70, -20) is outside the land" },
         { Level(land: "\"size\": [100, 100], \"areas\": [{\"center\": [0, 0], \"surface\": \"lava\"}]"), $"{File}:3: land.areas[0].surface: unknown surface lava (track, grass, sand, offroad or mud)" },
         { Level(extra: " \"night\": true,"), $"{File}:2: night: leveltest is not in the night list, so its trucks would lose their headlights" },
     };

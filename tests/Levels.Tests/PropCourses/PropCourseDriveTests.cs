@@ -14,15 +14,26 @@ namespace TruckGame.Levels.Tests.PropCourses;
 /// </summary>
 public class PropCourseDriveTests(ITestOutputHelper output)
 {
+    /// <summary>The prop courses that open on the garage, each with the scene its finish unlocks.</summary>
+    public static TheoryData<string, string> GarageCourses => new()
+    {
+        { "level11", "level12" }, { "level12", "level13" }, { "level13", "level14" }, { "level14", "level15" },
+        { "level15", "level16" }, { "level16", "level17" }, { "night", "night" },
+    };
+
+    /// <summary>Every prop course: those with the garage and the savanna with its own truck.</summary>
+    public static TheoryData<string, string> AllCourses
+    {
+        get
+        {
+            var all = GarageCourses;
+            all.Add("sava", "sava");
+            return all;
+        }
+    }
+
     [Theory]
-    [InlineData("level11", "level12")]
-    [InlineData("level12", "level13")]
-    [InlineData("level13", "level14")]
-    [InlineData("level14", "level15")]
-    [InlineData("level15", "level16")]
-    [InlineData("level16", "level17")]
-    [InlineData("sava", "sava")]
-    [InlineData("night", "night")]
+    [MemberData(nameof(AllCourses))]
     public void The_course_is_driven_to_its_finish_and_its_props_show_at_work(string level, string unlocks)
     {
         using var run = new AutopilotRun(level);
@@ -50,14 +61,34 @@ public class PropCourseDriveTests(ITestOutputHelper output)
         }
     }
 
+    [Theory]
+    [MemberData(nameof(GarageCourses))]
+    public void The_route_driver_takes_the_first_truck_from_the_garage_to_the_finish(string level, string unlocks)
+    {
+        using var game = new RealGame();
+        var truck = game.EnterWithFirstTruck(level, settle: 0.5f);
+        var driver = new TruckGame.Levels.Tests.LevelDesign.RouteDriver(truck, GameObject.Find("Route")!.GetComponent<LevelRoute>()!);
+        var start = Time.time;
+        while (AutopilotRun.Key(unlocks) != 1)
+        {
+            Assert.False(truck.gameObject.IsDestroyed, $"{level}: the truck was lost near waypoint {driver.Next}");
+            Assert.True(Time.time - start < 240f, $"{level}: not finished after 240 s, at {truck.transform.position}, heading for waypoint {driver.Next}");
+            driver.Steer(0.1f);
+            game.Host.RunSeconds(0.1f);
+        }
+
+        output.WriteLine($"{level}: finished in {Time.time - start:F1} s");
+    }
+
     /// <summary>What shows that the course's props did their part on the way, checked as the truck drives.</summary>
     private static Func<MobileCarController, bool>? PropsAtWork(string level) => level switch
     {
-        "level11" => _ => GameObject.Find("Floe 1/Sink/Slab")!.transform.localPosition.Y < -1f,
+        "level11" => _ => GameObject.Find("Ice 1 Floe 1/Body/Slab")!.transform.localPosition.Y < -0.25f,
         "level12" => t => t.transform.parent?.name == "Beam",
-        "level13" => _ => GameObject.Find("Stone Bridge/Slab 1")!.transform.localPosition.Y < -3f,
+        "level13" => _ => GameObject.Find("Stone 1/Slab")!.transform.localPosition.Y < -3f,
         "level14" => t => t.GetComponent<CarDynamics>()!.centerOfMass!.localPosition.Z == -0.9f,
-        "level15" => _ => GameObject.FindObjectsOfType<rock15t>().Length == 0 && GameObject.FindObjectsOfType<Fence>().Length < 7,
+        "level15" => _ => GameObject.FindObjectsOfType<rock15t>().Length == 0
+            && GameObject.FindObjectsOfType<TruckGame.Platform.Physics.BoxCollider>().Any(b => b.name.Contains(" Panel ", StringComparison.Ordinal) && b.GetComponent<TruckGame.Platform.Physics.Rigidbody>() != null),
         "level16" => _ => GameObject.Find("Finish Gate") is not null && GameObject.FindWithTag("MainCamera")!.GetComponent<CarCameras>()!.driverView,
         _ => null,
     };

@@ -1,0 +1,82 @@
+using TruckGame.Game;
+using TruckGame.Platform.Content;
+using TruckGame.Tools.LevelGen;
+
+namespace TruckGame.Levels.Tests.LevelDesign;
+
+/// <summary>Every piece kind makes scene content the game loads: known components and fields, references that resolve.</summary>
+public class PieceKindContentTests
+{
+    // One of each kind along a short course; ordered checkpoints turn the finish into the checkpoint finish.
+    private const string AllKinds = """
+        {
+          "next": "level4",
+          "land": {"size": [200, 200], "resolution": 64, "seed": 5, "hillHeight": 8},
+          "route": [[0, -90], [0, -60], [10, -30], [0, 0], [-10, 30], [0, 60], [0, 90]],
+          "pieces": [
+            {"kind": "rock", "at": 1, "side": 8, "count": 3},
+            {"kind": "log", "at": 1.5},
+            {"kind": "ramp", "at": 2},
+            {"kind": "fence", "at": 2.5, "side": 6},
+            {"kind": "rope", "at": 2.7, "along": true, "side": 6},
+            {"kind": "trees", "at": 3, "side": 25, "radius": 8, "count": 4},
+            {"kind": "ordered-checkpoint", "at": 1.2},
+            {"kind": "ordered-checkpoint", "at": 4.8},
+            {"kind": "checkpoint", "at": 3.2},
+            {"kind": "deep-water", "at": 3.5, "side": 18, "radius": 6},
+            {"kind": "snow-drift", "at": 3.8, "side": 9},
+            {"kind": "water", "at": 4},
+            {"kind": "mud", "at": 4.3},
+            {"kind": "ice", "at": 4.6, "count": 2},
+            {"kind": "beam", "at": 5, "travel": 3},
+            {"kind": "springboard", "at": 5.3},
+            {"kind": "carousel", "at": 5.5, "side": 14},
+            {"kind": "falling-stone", "at": 5.6},
+            {"kind": "cab-view", "at": 5.7},
+            {"kind": "slow-motion", "at": 5.4},
+            {"kind": "knock-post", "at": 2.2, "side": 6},
+            {"kind": "rock-fall", "at": 2.9},
+            {"kind": "lamp", "at": 3.3, "side": 6},
+            {"kind": "template", "template": "PitStop", "name": "Second Pit", "at": 0.5, "side": 12},
+            {"kind": "object", "at": 0.8, "side": -12, "object": {"name": "Sign", "components": {"MeshRenderer": {"mesh": "flag"}}}},
+            {"kind": "finish"}
+          ]
+        }
+        """;
+
+    [Fact]
+    public void A_course_with_every_piece_kind_loads_without_a_mistake()
+    {
+        var written = System.Text.RegularExpressions.Regex.Matches(AllKinds, "\"kind\": \"([a-z-]+)\"").Select(m => m.Groups[1].Value).ToHashSet();
+        Assert.Empty(PieceKinds.All.Keys.Except(written));
+
+        var folder = Directory.CreateTempSubdirectory("truckgame-allkinds-").FullName;
+        try
+        {
+            CopyContent(GameSetup.FindContent(), folder);
+            var scene = LevelGenerator.Generate(LevelReader.Read(AllKinds, "content/levels/allkinds.json", "allkinds"));
+            File.WriteAllText(Path.Combine(folder, "scenes", "allkinds.json"), SceneText.Write(scene, "content/levels/allkinds.json"));
+            File.WriteAllText(Path.Combine(folder, "build.json"), """{"scenes": ["allkinds"]}""");
+            GameSetup.LoadContent(folder);
+            var errors = ContentCheck.CheckAll(folder);
+            Assert.True(errors.Count == 0, string.Join(Environment.NewLine, errors.Select(e => e.Message)));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static void CopyContent(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+        {
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        }
+
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+        }
+    }
+}
