@@ -12,10 +12,12 @@ var all = new Dictionary<string, Action>
     ["drive"] = DriveBench.Run,
     ["render"] = RenderBench.Run,
     ["presets"] = PresetBench.Run,
+    ["sidebyside"] = SideBySideBench.Run,
+    ["windowlevel"] = WindowLevelBench.Run,
 };
 
 // The windowed ones need a display (xvfb-run) and run only when named.
-string[] windowed = ["presets"];
+string[] windowed = ["presets", "sidebyside", "windowlevel"];
 var chosen = args.Length == 0 ? all.Keys.Except(windowed).ToArray() : args;
 foreach (var name in chosen)
 {

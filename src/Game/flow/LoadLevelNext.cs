@@ -39,11 +39,14 @@ public sealed class LoadLevelNext : Behaviour
     /// <summary>
     /// The next scene from the finish the scene uses. The panel is a template shared by every level, which
     /// cannot point into the level, so an empty reference stands for the scene's own finish of that kind.
+    /// A scene finished by another kind of finish (a drag race, the battle) leads on from that finish rather
+    /// than leaving the button dead.
     /// </summary>
     private string? NextOf(string scene) => scene switch
     {
         "level32" => (finEnt32 != null ? finEnt32 : GameObject.FindObjectOfType<FinishEnterlev32>())?.NextLevelName,
         "level19" or "level22" or "level31" or "level42" => (finEnt19 != null ? finEnt19 : GameObject.FindObjectOfType<FinishEnterlev19>())?.NextLevelName,
-        _ => (finEnt != null ? finEnt : GameObject.FindObjectOfType<FinishEnter>())?.NextLevelName,
+        _ => (finEnt != null ? finEnt : GameObject.FindObjectOfType<FinishEnter>())?.NextLevelName
+            ?? GameObject.FindObjectOfType<FinishTrigger>()?.NextLevelName,
     };
 }
