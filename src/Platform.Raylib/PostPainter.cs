@@ -24,8 +24,10 @@ internal sealed unsafe class PostPainter : IDisposable
         out vec4 finalColor;
         vec3 bright(vec2 uv)
         {
+            // Only what is bright overall glows (sun glints, lamps, snow), not every saturated paint.
             vec3 s = texture(texture0, uv).rgb;
-            return max(s - vec3(glow.x), vec3(0.0)) / max(1.0 - glow.x, 0.01);
+            float l = dot(s, vec3(0.299, 0.587, 0.114));
+            return s * (max(l - glow.x, 0.0) / max(1.0 - glow.x, 0.01));
         }
         void main()
         {

@@ -84,9 +84,18 @@ public static class LevelFrame
                 ["carPrefab"] = d.Truck,
                 ["carPosition"] = V(start.X, ground, start.Y),
                 ["carRotation"] = V(0f, heading, 0f),
-            })
+            }.WithStartAfterPick(d))
             .With("CarCamerasController")
-            .With("CameraShake");
+            .With("CameraShake")
+            .With("GlowEffect")
+            .With("MotionBlurEffect")
+            .With("ColorCorrectionEffect")
+            .With("EffectController", new JsonObject
+            {
+                ["glow"] = "@Main Camera#GlowEffect",
+                ["motionBlur"] = "@Main Camera#MotionBlurEffect",
+                ["colorCorrection"] = "@Main Camera#ColorCorrectionEffect",
+            });
     }
 
     /// <summary>The sun; at night a dim one and the moon.</summary>
@@ -125,10 +134,16 @@ public static class LevelFrame
         return Object("Route").With("LevelRoute", fields);
     }
 
-    /// <summary>The HUD, the restart and menu buttons, the exit key, the pit stop and the (hidden) end panel.</summary>
-    public static IEnumerable<JsonObject> Panels()
+    /// <summary>The HUD (with the description's overrides), the restart and menu buttons, the exit key, the pit stop and the (hidden) end panel.</summary>
+    public static IEnumerable<JsonObject> Panels(LevelDescription d)
     {
-        yield return new JsonObject { ["template"] = "HUD" };
+        var hud = new JsonObject { ["template"] = "HUD" };
+        if (d.Hud is { } fields)
+        {
+            hud["components"] = RawPieces.Copy(fields);
+        }
+
+        yield return hud;
         yield return Object("LevelButtons")
             .With("UIRoot")
             .With("UIPanel", new JsonObject { ["depth"] = 6 })
@@ -136,6 +151,24 @@ public static class LevelFrame
         yield return Object("Exit").With("buttonExit");
         yield return new JsonObject { ["template"] = "PitStop" };
         yield return new JsonObject { ["template"] = "EndPanel", ["active"] = false };
+    }
+
+    private static JsonObject WithStartAfterPick(this JsonObject rig, LevelDescription d)
+    {
+        if (d.StartAfterPick.Length > 0)
+        {
+            rig["lev34Start"] = "@" + d.StartAfterPick;
+        }
+
+        if (d.Camera is { } fields)
+        {
+            foreach (var (k, v) in ((JsonObject)RawPieces.Copy(fields)!).ToList())
+            {
+                rig[k] = v?.DeepClone();
+            }
+        }
+
+        return rig;
     }
 
     /// <summary>Sets an object's tag; returns the object.</summary>

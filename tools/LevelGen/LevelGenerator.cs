@@ -80,7 +80,7 @@ public static class LevelGenerator
             }
         }
 
-        foreach (var panel in LevelFrame.Panels())
+        foreach (var panel in LevelFrame.Panels(d))
         {
             objects.Add(panel);
         }
