@@ -11,6 +11,7 @@ var all = new Dictionary<string, Action>
     ["physics"] = PhysicsBench.Run,
     ["drive"] = DriveBench.Run,
     ["render"] = RenderBench.Run,
+    ["autopilot"] = AutopilotBench.Run,
     ["presets"] = PresetBench.Run,
     ["sidebyside"] = SideBySideBench.Run,
     ["windowlevel"] = WindowLevelBench.Run,
