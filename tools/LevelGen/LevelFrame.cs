@@ -105,8 +105,15 @@ public static class LevelFrame
         {
             yield return Object("Sun", rotation: new Vector3(48f, 35f, 0f))
                 .With("Light", new JsonObject { ["type"] = "Directional", ["color"] = "#FFF4E0", ["intensity"] = 1.05 });
+
+            // A light haze in the sky's colour gives the far hills depth and hides where the land ends.
+            yield return Object("Lighting")
+                .With("SceneLighting", new JsonObject { ["fog"] = true, ["fogColor"] = d.Sky, ["fogDensity"] = 0.0032 });
             yield break;
         }
+
+        yield return Object("Lighting")
+            .With("SceneLighting", new JsonObject { ["ambient"] = "#2A3046", ["fog"] = true, ["fogColor"] = "#0B1224", ["fogDensity"] = 0.007 });
 
         yield return Object("Sun", rotation: new Vector3(12f, 35f, 0f))
             .With("Light", new JsonObject { ["type"] = "Directional", ["color"] = "#3A4670", ["intensity"] = 0.18 });
