@@ -19,8 +19,9 @@ internal static class GameRun
         var options = new HostOptions { ContentRoot = content, DataDir = cl.DataDir, Seed = cl.Seed };
         if (cl.Headless)
         {
-            using var host = GameSetup.CreateHost(content, options, new WindowBackends(null, cl));
-            return Drive(host, cl, frame: () => host.Frame());
+            var backends = new WindowBackends(null, cl);
+            using var host = GameSetup.CreateHost(content, options, backends);
+            return Drive(host, cl, backends, frame: () => host.Frame());
         }
 
         if (cl.Quality is { } quality)
@@ -40,9 +41,10 @@ internal static class GameRun
 
         using (window)
         {
-            using var host = GameSetup.CreateHost(content, options, new WindowBackends(window, cl));
+            var backends = new WindowBackends(window, cl);
+            using var host = GameSetup.CreateHost(content, options, backends);
             var open = true;
-            var code = Drive(host, cl, frame: () => open = window.Step(host), isOpen: () => open);
+            var code = Drive(host, cl, backends, frame: () => open = window.Step(host), isOpen: () => open);
             if (cl.Screenshot is { } shot)
             {
                 if (!window.SaveScreenshot(Path.GetFullPath(shot)))
@@ -60,7 +62,7 @@ internal static class GameRun
     /// <summary>Where the autopilot starts when no scene is named: the first course.</summary>
     private const string FirstLevel = "level1";
 
-    private static int Drive(GameHost host, CommandLine cl, Action frame, Func<bool>? isOpen = null)
+    private static int Drive(GameHost host, CommandLine cl, WindowBackends backends, Action frame, Func<bool>? isOpen = null)
     {
         var engine = host.Engine;
 
@@ -79,7 +81,12 @@ internal static class GameRun
         engine.Boot();
         var startScene = engine.ActiveScene;
         var sceneRequested = cl.Scene is null;
-        var pilot = cl.Autopilot ? Autopilot.Engage(cl.Seed, stopAtResult: oneLevel) : null;
+        var pilot = cl.Autopilot ? Autopilot.Engage(cl.Seed, stopAtResult: oneLevel, keyboardOnly: cl.AutopilotKeys) : null;
+        if (backends.PilotKeys is { } keys)
+        {
+            keys.Pilot = pilot;
+        }
+
         while (!engine.QuitRequested && (isOpen?.Invoke() ?? true))
         {
             if (oneLevel && pilot!.result != AutopilotResult.Running)

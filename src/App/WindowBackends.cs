@@ -8,9 +8,27 @@ using TruckGame.Platform.Rendering;
 namespace TruckGame.App;
 
 /// <summary>The window's backends handed to the game set-up.</summary>
-internal sealed class WindowBackends(WindowHost? window, CommandLine cl) : GameSetup.IBackends
+internal sealed class WindowBackends : GameSetup.IBackends
 {
-    public IInputBackend? Input { get; } = cl.Hold.Count == 0 && cl.Taps.Count == 0 ? window?.Input : new ScriptedInput(window?.Input, cl.Hold, cl.Taps);
+    private readonly WindowHost? window;
+
+    public WindowBackends(WindowHost? window, CommandLine cl)
+    {
+        this.window = window;
+        IInputBackend? input = cl.Hold.Count == 0 && cl.Taps.Count == 0 ? window?.Input : new ScriptedInput(window?.Input, cl.Hold, cl.Taps);
+        if (cl.AutopilotKeys)
+        {
+            PilotKeys = new AutopilotKeyboard(input);
+            input = PilotKeys;
+        }
+
+        Input = input;
+    }
+
+    public IInputBackend? Input { get; }
+
+    /// <summary>The keyboard autopilot's keys laid over the window's, or null when it does not drive.</summary>
+    public AutopilotKeyboard? PilotKeys { get; }
 
     public IAudioBackend? Audio => window?.Audio;
 

@@ -64,7 +64,8 @@ public sealed partial class Autopilot
         // Another truck driven the same way is a rival: racing it, the straights are taken flat out and
         // the truck never backs off.
         racing = GameObject.FindObjectsOfType<MobileCarController>().Length > 1;
-        var selector = h.GetComponentInChildren<akpp>(includeInactive: true);
+        // From the keyboard there is no selector: the automatic box alone picks reverse and drive.
+        var selector = keyboardOnly ? null : h.GetComponentInChildren<akpp>(includeInactive: true);
         gearbox = selector != null ? selector.slider : null;
     }
 
@@ -392,8 +393,14 @@ public sealed partial class Autopilot
         return true;
     }
 
-    private static void Set(MobileCarController c, bool throttle, float gas, bool brake, bool handbrake)
+    private void Set(MobileCarController c, bool throttle, float gas, bool brake, bool handbrake)
     {
+        if (keyboardOnly)
+        {
+            HoldKeys(c, throttle, gas, brake, handbrake);
+            return;
+        }
+
         c.gas = gas;
         c.throttleButton = throttle;
         c.brakeButton = brake;
@@ -405,6 +412,12 @@ public sealed partial class Autopilot
     private void Steer(MobileCarController c, float amount)
     {
         amount = Math.Clamp(amount, -1f, 1f);
+        if (keyboardOnly)
+        {
+            steerAmount = amount;
+            return;
+        }
+
         if (c.ACC)
         {
             Tilt(amount / 1.8f);
@@ -430,7 +443,11 @@ public sealed partial class Autopilot
     // Takes the hands off the throttle and the arrows; a brake the level itself set (the finish) stays.
     private void Release()
     {
-        if (car != null)
+        if (keyboardOnly)
+        {
+            ReleaseKeys();
+        }
+        else if (car != null)
         {
             car.throttleButton = false;
             car.rulez = 0;

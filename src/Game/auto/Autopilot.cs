@@ -8,7 +8,8 @@ namespace TruckGame.Game.auto;
 
 /// <summary>
 /// Drives the player's truck through levels with only what a player has: the truck picker, the HUD's
-/// pedals, arrows (or tilt) and gear selector, and the restart button. It lives across scene loads,
+/// pedals, arrows (or tilt) and gear selector, and the restart button; or, with
+/// <see cref="keyboardOnly"/>, the desktop keyboard in place of the HUD's driving controls. It lives across scene loads,
 /// finds the truck again after every load, follows the level's route, and tells how the level ended.
 /// </summary>
 public sealed partial class Autopilot : Behaviour
@@ -62,7 +63,7 @@ public sealed partial class Autopilot : Behaviour
     public MobileCarController? truck => car;
 
     /// <summary>Puts an autopilot on an object of its own that survives scene loads.</summary>
-    public static Autopilot Engage(int seed, bool stopAtResult = true, float timeLimit = 240f)
+    public static Autopilot Engage(int seed, bool stopAtResult = true, float timeLimit = 240f, bool keyboardOnly = false)
     {
         var go = new GameObject("Autopilot");
         DontDestroyOnLoad(go);
@@ -70,6 +71,7 @@ public sealed partial class Autopilot : Behaviour
         a.seed = seed;
         a.stopAtResult = stopAtResult;
         a.timeLimit = timeLimit;
+        a.keyboardOnly = keyboardOnly;
         return a;
     }
 
@@ -78,6 +80,15 @@ public sealed partial class Autopilot : Behaviour
 
     /// <inheritdoc />
     protected override void Update()
+    {
+        Step();
+        if (keyboardOnly)
+        {
+            PushKeys();
+        }
+    }
+
+    private void Step()
     {
         if (stopAtResult && result != AutopilotResult.Running)
         {

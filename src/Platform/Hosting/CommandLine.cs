@@ -23,6 +23,7 @@ public sealed record CommandLine
           --autopilot         let the autopilot drive (from level1 unless --scene says otherwise); with
                               --headless --scene NAME the run ends with the level and prints:
                               scene=NAME result=finished|lost|timeout time=S
+          --autopilot-keys    the same autopilot driving with the keyboard only (W, S, Space, A, D)
           --help              show this text
         """;
 
@@ -68,6 +69,9 @@ public sealed record CommandLine
     /// <summary>Let the autopilot drive the player's truck.</summary>
     public bool Autopilot { get; init; }
 
+    /// <summary>The autopilot drives with keys only, as a desktop player does (implies <see cref="Autopilot"/>).</summary>
+    public bool AutopilotKeys { get; init; }
+
     /// <summary>Print usage and exit.</summary>
     public bool Help { get; init; }
 
@@ -93,6 +97,7 @@ public sealed record CommandLine
                 "--headless" => c with { Headless = true },
                 "--fullscreen" => c with { Fullscreen = true },
                 "--autopilot" => c with { Autopilot = true },
+                "--autopilot-keys" => c with { Autopilot = true, AutopilotKeys = true },
                 "--help" or "-h" => c with { Help = true },
                 "--frames" => c with { Frames = PositiveInt(flag, Value()) },
                 "--seconds" => c with { Seconds = PositiveFloat(flag, Value()) },

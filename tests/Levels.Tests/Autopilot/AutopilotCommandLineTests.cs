@@ -5,6 +5,7 @@ public class AutopilotCommandLineTests
 {
     [Theory]
     [InlineData(new[] { "--headless", "--scene", "level1", "--autopilot" }, @"^scene=level1 result=finished time=\d+\.\d$")]
+    [InlineData(new[] { "--headless", "--scene", "level1", "--autopilot-keys" }, @"^scene=level1 result=finished time=\d+\.\d$")]
     [InlineData(new[] { "--headless", "--scene", "level1", "--autopilot", "--seconds", "8" }, @"^scene=level1 result=timeout time=\d+\.\d$")]
     public void A_headless_autopilot_run_prints_one_result_line(string[] args, string line)
     {

@@ -7,7 +7,7 @@ namespace TruckGame.Levels.Tests.Autopilot;
 /// <summary>A level of the real game driven by the autopilot from the menu, headless.</summary>
 public sealed class AutopilotRun : IDisposable
 {
-    public AutopilotRun(string level, int seed = 7, bool tiltSteering = false)
+    public AutopilotRun(string level, int seed = 7, bool tiltSteering = false, bool keyboardOnly = false)
     {
         Game = new RealGame();
         Game.WaitForScene("menu");
@@ -17,7 +17,7 @@ public sealed class AutopilotRun : IDisposable
         }
 
         Game.Host.Engine.LoadScene(level);
-        Pilot = TruckGame.Game.auto.Autopilot.Engage(seed);
+        Pilot = TruckGame.Game.auto.Autopilot.Engage(seed, keyboardOnly: keyboardOnly);
     }
 
     public RealGame Game { get; }

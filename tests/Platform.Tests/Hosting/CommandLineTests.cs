@@ -11,6 +11,9 @@ public class CommandLineTests
         Assert.Equal(new CommandLine { Headless = true, Frames = 10, Seconds = 2.5f, Scene = "level1", DataDir = "/tmp/x", Seed = -3 }, c);
         var w = CommandLine.Parse(["--size", "1920x1080", "--fullscreen", "--screenshot", "a.png"]);
         Assert.Equal((1920, 1080, true, "a.png"), (w.Width, w.Height, w.Fullscreen, w.Screenshot));
+        var a = CommandLine.Parse(["--autopilot"]);
+        var k = CommandLine.Parse(["--autopilot-keys"]);
+        Assert.Equal((true, false, true, true), (a.Autopilot, a.AutopilotKeys, k.Autopilot, k.AutopilotKeys));
     }
 
     [Theory]
