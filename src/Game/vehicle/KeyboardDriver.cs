@@ -36,6 +36,7 @@ public sealed class KeyboardDriver : Behaviour
     public Vector4 pressedTint = new(0.7f, 0.7f, 0.7f, 1f);
 
     private readonly KeyPress[] presses = new KeyPress[5];
+    private int lastSteer;
     private float tilt;
 
     /// <summary>The keyboard's current tilt reading along x, g.</summary>
@@ -50,9 +51,40 @@ public sealed class KeyboardDriver : Behaviour
         Hold(ref presses[0], gasPedal, Input.GetKey(Key.W) || Input.GetKey(Key.Up));
         Hold(ref presses[1], brakePedal, Input.GetKey(Key.S) || Input.GetKey(Key.Down));
         Hold(ref presses[2], handbrakePedal, Input.GetKey(Key.Space));
-        Hold(ref presses[3], leftArrow, left && !tiltMode);
-        Hold(ref presses[4], rightArrow, right && !tiltMode);
+        var steer = SteerDirection(left, right);
+
+        // Let go of the arrow first: an arrow let go straightens the wheel, which must not undo the other.
+        var useLeft = steer < 0 && !tiltMode;
+        var useRight = steer > 0 && !tiltMode;
+        Hold(ref presses[3], leftArrow, useLeft && presses[3].Target is not null);
+        Hold(ref presses[4], rightArrow, useRight && presses[4].Target is not null);
+        Hold(ref presses[3], leftArrow, useLeft);
+        Hold(ref presses[4], rightArrow, useRight);
         Lean(tiltMode ? ((right ? tiltAmount : 0f) - (left ? tiltAmount : 0f)) : 0f);
+    }
+
+    /// <summary>
+    /// −1, 0 or 1: with both steering keys held the one pressed last steers, and letting it go hands the wheel
+    /// back to the one still held (players roll from one key to the other).
+    /// </summary>
+    private int SteerDirection(bool left, bool right)
+    {
+        if (Input.GetKeyDown(Key.A) || Input.GetKeyDown(Key.Left))
+        {
+            lastSteer = -1;
+        }
+        else if (Input.GetKeyDown(Key.D) || Input.GetKeyDown(Key.Right))
+        {
+            lastSteer = 1;
+        }
+
+        if (left && right)
+        {
+            return lastSteer;
+        }
+
+        lastSteer = left ? -1 : right ? 1 : 0;
+        return lastSteer;
     }
 
     /// <inheritdoc />

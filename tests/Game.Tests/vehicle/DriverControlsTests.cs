@@ -269,6 +269,45 @@ public class DriverControlsTests
         Assert.Equal(colour, Hud("GAS").GetComponent<Widget>()!.color);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Rolling_from_one_steering_key_to_the_other_keeps_the_wheel_turned(bool sameFrame)
+    {
+        using var f = Level();
+        var keys = GameObject.Find("HUD")!.AddComponent<KeyboardDriver>();
+        keys.car = Car;
+        keys.leftArrow = Hud("Left");
+        keys.rightArrow = Hud("Right");
+        var held = f.Host.Input.State.Next.Keys;
+        held.Add(Key.D);
+        f.Host.Frame();
+        Assert.Equal(1, Car.rulez);
+
+        held.Add(Key.A);
+        if (sameFrame)
+        {
+            held.Remove(Key.D);
+        }
+
+        f.Host.Frame();
+        Assert.Equal(-1, Car.rulez);
+        held.Remove(Key.D);
+        f.Host.Frame();
+        Assert.Equal(-1, Car.rulez);
+
+        // Back onto D while A is still down, then A let go.
+        held.Add(Key.D);
+        f.Host.Frame();
+        Assert.Equal(1, Car.rulez);
+        held.Remove(Key.A);
+        f.Host.Frame();
+        Assert.Equal(1, Car.rulez);
+        held.Remove(Key.D);
+        f.Host.Frame();
+        Assert.Equal(0, Car.rulez);
+    }
+
     [Fact]
     public void In_tilt_mode_the_steering_keys_ease_the_tilt_to_six_tenths_and_back()
     {
