@@ -82,10 +82,16 @@ internal sealed unsafe class LitShader : IDisposable
                 return 1.0;
             }
             float z = p.z - shadowBias * (1.0 + 3.0 * (1.0 - facing));
-            vec2 h = shadowTexel * 0.5;
-            float lit = step(z, depthAt(p.xy + vec2(-h.x, -h.y))) + step(z, depthAt(p.xy + vec2(h.x, -h.y)))
-                + step(z, depthAt(p.xy + vec2(-h.x, h.y))) + step(z, depthAt(p.xy + vec2(h.x, h.y)));
-            return lit * 0.25;
+            // The four texels around the point, compared and then blended by where the point lies between
+            // them, so shadow edges are soft ramps rather than stair steps.
+            vec2 t = p.xy / shadowTexel - 0.5;
+            vec2 f = fract(t);
+            vec2 base = (floor(t) + 0.5) * shadowTexel;
+            float a = step(z, depthAt(base));
+            float b = step(z, depthAt(base + vec2(shadowTexel.x, 0.0)));
+            float c = step(z, depthAt(base + vec2(0.0, shadowTexel.y)));
+            float d = step(z, depthAt(base + shadowTexel));
+            return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
         }
         #if MIRROR || WATER
         in vec4 reflCoord;
