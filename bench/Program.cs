@@ -11,11 +11,14 @@ var all = new Dictionary<string, Action>
     ["physics"] = PhysicsBench.Run,
     ["drive"] = DriveBench.Run,
     ["render"] = RenderBench.Run,
+    ["autopilot"] = AutopilotBench.Run,
     ["presets"] = PresetBench.Run,
+    ["sidebyside"] = SideBySideBench.Run,
+    ["windowlevel"] = WindowLevelBench.Run,
 };
 
 // The windowed ones need a display (xvfb-run) and run only when named.
-string[] windowed = ["presets"];
+string[] windowed = ["presets", "sidebyside", "windowlevel"];
 var chosen = args.Length == 0 ? all.Keys.Except(windowed).ToArray() : args;
 foreach (var name in chosen)
 {

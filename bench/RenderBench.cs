@@ -8,8 +8,8 @@ using TruckGame.Platform.Rendering.Art;
 namespace TruckGame.Bench;
 
 /// <summary>
-/// The render collector on level1-like land (tiles, 140 trees, 28 rocks, a truck's parts): microseconds and
-/// bytes per frame at each quality level; then triangles drawn as the same tree density covers ever more land.
+/// The render collector on level1-like land (tiles, 140 trees, 28 rocks, a truck's parts, a sun, a reflecting
+/// pond, a rope): microseconds and bytes per frame at each quality level; then triangles drawn as the same tree density covers ever more land.
 /// </summary>
 public static class RenderBench
 {
@@ -51,6 +51,18 @@ public static class RenderBench
             part.transform.position = new Vector3(i * 0.2f, 1f, -100f);
         }
 
+        new GameObject("Sun") { transform = { eulerAngles = new Vector3(48f, 35f, 0f) } }.AddComponent<Light>();
+        var pond = new GameObject("Pond");
+        pond.transform.position = new Vector3(0f, land.Heights.SampleHeight(0f, -90f) + 0.3f, -90f);
+        var water = pond.AddComponent<MeshRenderer>();
+        water.mesh = "plane";
+        water.size = new Vector3(12f, 1f, 12f);
+        water.material = Material.Water;
+        pond.AddComponent<TruckGame.Game.vehicle.MirrorReflection>();
+        var rope = new GameObject("Rope").AddComponent<LineRenderer>();
+        rope.SetPosition(0, new Vector3(-3f, 2f, -95f));
+        rope.SetPosition(1, new Vector3(3f, 1f, -95f));
+
         host.RunFrames(3000);
         const int frames = 20_000;
         var bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -89,7 +101,7 @@ public static class RenderBench
         return host;
     }
 
-    private static void Scatter(Heightfield? ground, int trees, int rocks, float side)
+    internal static void Scatter(Heightfield? ground, int trees, int rocks, float side)
     {
         for (var i = 0; i < trees + rocks; i++)
         {

@@ -17,13 +17,27 @@ namespace TruckGame.Bench;
 public sealed class WindowedLevel : IDisposable
 {
     private readonly string data = Directory.CreateTempSubdirectory("truckgame-bench-").FullName;
+    private readonly string scene;
     private MobileCarController? driver;
 
     public WindowedLevel(string scene = "level1")
     {
+        this.scene = scene;
         Window = new WindowHost(new WindowOptions { Width = 1280, Height = 720, TargetFps = 0, Audio = false, Title = "bench" });
         Host = GameSetup.CreateHost(GameSetup.FindContent(), new HostOptions { DataDir = data }, new Backends(Window));
         Host.Engine.Boot(scene);
+        PickTruck();
+    }
+
+    /// <summary>Loads the level again and picks the first truck, so a run starts from the start line.</summary>
+    public void Restart()
+    {
+        Host.Engine.LoadScene(scene);
+        PickTruck();
+    }
+
+    private void PickTruck()
+    {
         Step(5);
         if (GameObject.FindWithTag("MainCamera")?.GetComponent<CarCameras>() is { } rig)
         {
@@ -41,11 +55,17 @@ public sealed class WindowedLevel : IDisposable
 
     public WindowHost Window { get; }
 
+    /// <summary>Whether the truck is driven at full throttle (else it stands with the throttle released).</summary>
+    public bool Throttle { get; set; } = true;
+
     public GameHost Host { get; }
+
+    /// <summary>The frame times of the last <see cref="Measure"/>, ms, in order.</summary>
+    public double[] LastFrameTimes { get; private set; } = [];
 
     public RenderModule Render => Host.Engine.GetModule<RenderModule>()!;
 
-    /// <summary>Runs frames with the throttle held.</summary>
+    /// <summary>Runs frames, the throttle held when <see cref="Throttle"/> says so.</summary>
     public void Step(int frames)
     {
         for (var i = 0; i < frames; i++)
@@ -63,6 +83,7 @@ public sealed class WindowedLevel : IDisposable
         var passes = new double[frames];
         var post = new double[frames];
         var renderer = Window.Renderer;
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
         {
             Hold();
@@ -74,7 +95,9 @@ public sealed class WindowedLevel : IDisposable
             post[i] = renderer.LastPostMilliseconds;
         }
 
-        return new FrameTimes(Median(total), Percentile(total, 0.99), Median(paint), Median(passes), Median(post), Render.DrawnCount, Render.DrawnTriangles);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        LastFrameTimes = total;
+        return new FrameTimes(Median(total), Percentile(total, 0.99), Median(paint), Median(passes), Median(post), Render.DrawnCount, Render.DrawnTriangles, (double)bytes / frames);
     }
 
     public void Dispose()
@@ -98,8 +121,8 @@ public sealed class WindowedLevel : IDisposable
         if (driver != null)
         {
             driver.ACC = false;
-            driver.gas = 1f;
-            driver.throttleButton = true;
+            driver.gas = Throttle ? 1f : 0f;
+            driver.throttleButton = Throttle;
         }
     }
 

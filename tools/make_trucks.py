@@ -130,8 +130,11 @@ def truck(name, mesh, ratings, half_track, axles_z, radius, width, ride, length,
 # The computer's truck: the first truck's data in a body of its own colour ("truckcpu").
 CPU_ROW = ("CpuTruck", "truckcpu") + TRUCKS[0][2:]
 
-# In the tug of war the computer pulls with this share of the player's engine, so a player at full throttle wins.
-TUG_CPU_TORQUE = 0.8
+# In the tug of war the computer pulls with this share of the player's engine
+TUG_CPU_TORQUE = 0.75
+
+# and weighs this share of it: its tyres can pull only as hard as its weight lets them, whatever its engine does.
+TUG_CPU_MASS = 0.55
 
 # In a drag race the computer runs at full throttle on a weaker engine, so the smallest truck can still win.
 CPU_RACE_TORQUE = 0.7
@@ -141,7 +144,7 @@ TUG_HALF_GAP = 5.0
 TUG_ROPE = 5.5
 
 
-def cpu_truck(name, colliders_tag, torque_share=1.0):
+def cpu_truck(name, colliders_tag, torque_share=1.0, mass_share=1.0):
     """The computer-driven truck: its own controller (no HUD, no tilt steering), heading for "FINISHCPU".
 
     Its colliders are called "Body" and "Cab" (the player's truck alone has "Collider", which the developer
@@ -152,6 +155,7 @@ def cpu_truck(name, colliders_tag, torque_share=1.0):
     comps = doc["components"]
     comps["MobileCarController"] = {"gas": 1, "ACC": False, "drivetrain": f"@{name}"}
     comps["Drivetrain"]["maxTorque"] = r(comps["Drivetrain"]["maxTorque"] * torque_share, 0)
+    comps["Rigidbody"]["mass"] = r(comps["Rigidbody"]["mass"] * mass_share, 0)
     comps["ExternalCPU"] = {}
     for child in doc["children"]:
         if child["name"] == "Collider":
@@ -178,7 +182,7 @@ def tug_of_war():
     loses by being dragged into the computer's finish, not by the computer reaching it."""
     player = truck(*TRUCKS[0])["object"]
     player["position"] = [0, 0, TUG_HALF_GAP]
-    cpu = cpu_truck("CpuHummer", "Untagged", TUG_CPU_TORQUE)
+    cpu = cpu_truck("CpuHummer", "Untagged", TUG_CPU_TORQUE, TUG_CPU_MASS)
     cpu["position"] = [0, 0, -TUG_HALF_GAP]
     cpu["rotation"] = [0, 180, 0]
     tail = -r(TRUCKS[0][8] / 2, 3)
@@ -195,7 +199,8 @@ def tug_of_war():
                              "length": TUG_ROPE},
                 "LineRenderer": {"positionCount": 2, "startWidth": 0.09, "endWidth": 0.09, "color": "#B39A6B"},
                 "verevka": {"cube1": "@SVAZKA/Hummer/Hitch", "cube2": "@SVAZKA/CpuHummer/Hitch"}}},
-            {"name": "CubeCAM", "components": {"CubCam17": {"car1": "@SVAZKA/Hummer", "car2": "@SVAZKA/CpuHummer"}}},
+            # Turned across the pull, so a camera following it watches the tug from the side.
+            {"name": "CubeCAM", "rotation": [0, 90, 0], "components": {"CubCam17": {"car1": "@SVAZKA/Hummer", "car2": "@SVAZKA/CpuHummer"}}},
         ],
     }}
 

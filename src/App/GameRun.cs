@@ -57,9 +57,20 @@ internal static class GameRun
         }
     }
 
+    /// <summary>Where the autopilot starts when no scene is named: the first course.</summary>
+    private const string FirstLevel = "level1";
+
     private static int Drive(GameHost host, CommandLine cl, Action frame, Func<bool>? isOpen = null)
     {
         var engine = host.Engine;
+
+        // Headless with a scene, the autopilot's run is one level: it ends with the level's result.
+        var oneLevel = cl.Autopilot && cl.Headless && cl.Scene is not null;
+        if (cl.Autopilot && cl.Scene is null && engine.IndexOf(FirstLevel) >= 0)
+        {
+            cl = cl with { Scene = FirstLevel };
+        }
+
         if (cl.Scene is { } wanted && engine.IndexOf(wanted) < 0)
         {
             throw new GameRunException($"there is no scene '{wanted}'; the scenes are: {string.Join(", ", engine.Scenes.BuildList)}");
@@ -68,9 +79,6 @@ internal static class GameRun
         engine.Boot();
         var startScene = engine.ActiveScene;
         var sceneRequested = cl.Scene is null;
-
-        // Headless with a scene, the autopilot's run is one level: it ends with the level's result.
-        var oneLevel = cl.Autopilot && cl.Headless && cl.Scene is not null;
         var pilot = cl.Autopilot ? Autopilot.Engage(cl.Seed, stopAtResult: oneLevel) : null;
         while (!engine.QuitRequested && (isOpen?.Invoke() ?? true))
         {

@@ -24,8 +24,10 @@ internal sealed unsafe class PostPainter : IDisposable
         out vec4 finalColor;
         vec3 bright(vec2 uv)
         {
+            // Only what is bright overall glows (sun glints, lamps, snow), not every saturated paint.
             vec3 s = texture(texture0, uv).rgb;
-            return max(s - vec3(glow.x), vec3(0.0)) / max(1.0 - glow.x, 0.01);
+            float l = dot(s, vec3(0.299, 0.587, 0.114));
+            return s * (max(l - glow.x, 0.0) / max(1.0 - glow.x, 0.01));
         }
         void main()
         {
@@ -34,21 +36,19 @@ internal sealed unsafe class PostPainter : IDisposable
             if (enabled.y != 0)
             {
                 vec3 acc = c;
-                for (int i = 1; i <= 5; i++)
+                for (int i = 1; i <= 3; i++)
                 {
-                    float t = float(i) / 5.0;
+                    float t = float(i) / 3.0;
                     acc += texture(texture0, uv - blur.xy * t - (uv - 0.5) * blur.z * t).rgb;
                 }
-                c = mix(c, acc / 6.0, blur.w);
+                c = mix(c, acc * 0.25, blur.w);
             }
             if (enabled.x != 0)
             {
+                // Four bilinear taps between pixels gather about sixteen pixels' worth of glow.
                 vec2 r = texel * glow.z;
-                vec3 g = bright(uv + vec2(r.x, 0.0)) + bright(uv - vec2(r.x, 0.0))
-                    + bright(uv + vec2(0.0, r.y)) + bright(uv - vec2(0.0, r.y))
-                    + 0.7 * (bright(uv + r * 0.7) + bright(uv - r * 0.7)
-                    + bright(uv + vec2(r.x, -r.y) * 0.7) + bright(uv + vec2(-r.x, r.y) * 0.7));
-                c += g * (glow.y / 6.8);
+                vec3 g = bright(uv + r) + bright(uv - r) + bright(uv + vec2(r.x, -r.y)) + bright(uv + vec2(-r.x, r.y));
+                c += g * (glow.y * 0.25);
             }
             if (enabled.z != 0)
             {
@@ -113,7 +113,8 @@ internal sealed unsafe class PostPainter : IDisposable
     {
         RL.EndTextureMode();
         var px = new Vector2(1f / width, 1f / height) * (height / 720f);
-        var on = stackalloc int[3] { post.Glow ? 1 : 0, post.MotionBlur ? 1 : 0, post.ColorCorrection ? 1 : 0 };
+        // A smear too faint to see is skipped, so a standing view pays nothing for it.
+        var on = stackalloc int[3] { post.Glow ? 1 : 0, post.MotionBlur && post.BlurAmount > 0.02f ? 1 : 0, post.ColorCorrection ? 1 : 0 };
         var glowValues = new Vector3(post.GlowThreshold, post.GlowIntensity, post.GlowRadius);
 
         // Texture rows run bottom-up, so the screen's downward step is an upward one here.

@@ -16,7 +16,6 @@ internal sealed unsafe class ScenePainter : IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
-    private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
     private readonly LitShader shader = new();
     private readonly LitShader mirrorShader = new(mirror: true);
@@ -122,14 +121,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         }
 
         shadows.Begin(sv.Size);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(sv.Projection));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(MirrorZ * sv.View));
-        Rlgl.EnableDepthTest();
+        WorldView.Begin(sv.View, sv.Projection);
         Rlgl.DisableBackfaceCulling();
         var frustum = new ViewFrustum(sv.View, sv.Projection);
         var material = shadows.Material;
@@ -137,20 +129,15 @@ internal sealed unsafe class ScenePainter : IDisposable
         {
             if (d.CastsShadow && frustum.Touches(d.Center, d.Radius))
             {
-                RL.DrawMesh(meshes.Get(d.Mesh), material, Matrix4x4.Transpose(d.World * MirrorZ));
+                RL.DrawMesh(meshes.Get(d.Mesh), material, WorldView.Model(d.World));
             }
         }
 
-        Rlgl.DrawRenderBatchActive();
+        WorldView.End();
         Rlgl.EnableBackfaceCulling();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
         ShadowPainter.End();
         shadowDrawn = true;
-        shadowMatrix = MirrorZ * sv.View * sv.Projection;
+        shadowMatrix = WorldView.MirrorZ * sv.View * sv.Projection;
 
         // About two map pixels of depth, in the map's 0 … 1 depth range.
         shadowBias = 2f * (2f * sv.Extent / sv.Size) / (sv.Extent * 6f);
@@ -158,14 +145,7 @@ internal sealed unsafe class ScenePainter : IDisposable
 
     private void Draw(RenderFrame frame, Matrix4x4 view, Matrix4x4 projection, Vector3 eye, int pixelLights, bool invert, in DrawFilter filter)
     {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(MirrorZ * view));
-        Rlgl.EnableDepthTest();
+        WorldView.Begin(view, projection);
         Rlgl.SetCullFace(invert ? CullBack : CullFront);
         SetLights(frame, eye, pixelLights);
         var map = shadowDrawn ? shadows.Map : default;
@@ -180,7 +160,7 @@ internal sealed unsafe class ScenePainter : IDisposable
                 continue;
             }
 
-            var world = Matrix4x4.Transpose(d.World * MirrorZ);
+            var world = WorldView.Model(d.World);
             var color = Colors.ToColor(d.Color);
             if (d.Material is { shader: Rendering.Material.Water } w)
             {
@@ -208,13 +188,8 @@ internal sealed unsafe class ScenePainter : IDisposable
             RL.DrawMesh(meshes.Get(d.Mesh), material, world);
         }
 
-        Rlgl.DrawRenderBatchActive();
+        WorldView.End();
         Rlgl.SetCullFace(CullBack);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
     }
 
     private void SetLights(RenderFrame frame, Vector3 eye, int pixelLights)

@@ -9,6 +9,9 @@ namespace TruckGame.Tools.LevelGen;
 /// <summary>The finish and the solid pieces of a course: rocks, logs, ramps, fences, ropes, groves of trees.</summary>
 public static class CoursePieces
 {
+    /// <summary>The finish components a finish piece may carry ("component"), the ordinary one first.</summary>
+    public static readonly IReadOnlyList<string> FinishMembers = ["FinishEnter", "FinishEnterDragNetwork", "FinishEnterlev19", "FinishEnterlev32", "finishEnter30"];
+
     /// <summary>The finish gate at the route's end (or where placed), unlocking the level's next.</summary>
     public static Func<IEnumerable<JsonObject>> Finish(Entry e, PieceContext c)
     {
@@ -20,6 +23,13 @@ public static class CoursePieces
         var place = Placement.Read(e, c.Course, "Finish Gate", defaultAt: c.Course.Points.Count - 1);
         var width = e.Size("width", 12f);
         var errorPanel = e.Text("errorPanel", string.Empty);
+        var member = e.Has("component") ? e.Text("component", "FinishEnter") : null;
+        if (member is not null && !FinishMembers.Contains(member))
+        {
+            throw ContentError.At(e.Node["component"]!, $"unknown finish {member} (one of {string.Join(", ", FinishMembers)})");
+        }
+
+        var extra = e.Get("fields") is { } more ? (JsonObject)RawPieces.Copy(more)! : null;
         c.FinishName = place.Name;
         c.FinishNamed = e.Has("name");
         return () =>
@@ -27,7 +37,7 @@ public static class CoursePieces
             var gate = Object(c.FinishName, Ground(c, place.At), place.Euler)
                 .With("PlaceOnGround", OnGround())
                 .With("MeshRenderer", Mesh("finishgate", new Vector3(width, 6f, 0.6f)))
-                .With(FinishKind(e, c), FinishFields(c, errorPanel))
+                .With(member ?? FinishKind(e, c), WithExtra(FinishFields(c, errorPanel), extra))
                 .With("BoxCollider", Box(new Vector3(width, 6f, 4f), new Vector3(0f, 3f, 0f), trigger: true))
                 .With("AudioSource", new JsonObject { ["sound"] = "beep_high", ["playOnAwake"] = false });
             if (c.RevealingCheckpoints > 0)
@@ -47,6 +57,16 @@ public static class CoursePieces
         <= 15 => "FinishEnterlev32",
         _ => throw ContentError.At(e.Node, $"a finish counts at most 15 ordered checkpoints, not {c.OrderedCheckpoints.Count}"),
     };
+
+    private static JsonObject WithExtra(JsonObject fields, JsonObject? extra)
+    {
+        foreach (var (k, v) in extra?.ToList() ?? [])
+        {
+            fields[k] = v?.DeepClone();
+        }
+
+        return fields;
+    }
 
     private static JsonObject FinishFields(PieceContext c, string errorPanel)
     {

@@ -23,6 +23,15 @@ public sealed class LevelDescription
     /// <summary>Colour of the sky (the camera's background), "#RRGGBB".</summary>
     public required string Sky { get; init; }
 
+    /// <summary>Name of an object (placed inactive by a piece) that the camera rig shows once a truck is picked in the garage; empty for none.</summary>
+    public string StartAfterPick { get; init; } = string.Empty;
+
+    /// <summary>Fields of the camera rig that replace the usual ones ("distance", "height", …), or null.</summary>
+    public JsonNode? Camera { get; init; }
+
+    /// <summary>Component fields set on the HUD's root ("HudBinder": {"truck": "@…"}), or null.</summary>
+    public JsonNode? Hud { get; init; }
+
     /// <summary>The land.</summary>
     public required LandRecipe Land { get; init; }
 

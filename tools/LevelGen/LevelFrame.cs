@@ -84,9 +84,18 @@ public static class LevelFrame
                 ["carPrefab"] = d.Truck,
                 ["carPosition"] = V(start.X, ground, start.Y),
                 ["carRotation"] = V(0f, heading, 0f),
-            }.WithStartLight(startLight))
+            }.WithStartAfterPick(d).WithStartLight(startLight))
             .With("CarCamerasController")
-            .With("CameraShake");
+            .With("CameraShake")
+            .With("GlowEffect")
+            .With("MotionBlurEffect")
+            .With("ColorCorrectionEffect")
+            .With("EffectController", new JsonObject
+            {
+                ["glow"] = "@Main Camera#GlowEffect",
+                ["motionBlur"] = "@Main Camera#MotionBlurEffect",
+                ["colorCorrection"] = "@Main Camera#ColorCorrectionEffect",
+            });
     }
 
     /// <summary>The sun; at night a dim one and the moon.</summary>
@@ -96,8 +105,15 @@ public static class LevelFrame
         {
             yield return Object("Sun", rotation: new Vector3(48f, 35f, 0f))
                 .With("Light", new JsonObject { ["type"] = "Directional", ["color"] = "#FFF4E0", ["intensity"] = 1.05 });
+
+            // A light haze in the sky's colour gives the far hills depth and hides where the land ends.
+            yield return Object("Lighting")
+                .With("SceneLighting", new JsonObject { ["fog"] = true, ["fogColor"] = d.Sky, ["fogDensity"] = 0.0032 });
             yield break;
         }
+
+        yield return Object("Lighting")
+            .With("SceneLighting", new JsonObject { ["ambient"] = "#2A3046", ["fog"] = true, ["fogColor"] = "#0B1224", ["fogDensity"] = 0.007 });
 
         yield return Object("Sun", rotation: new Vector3(12f, 35f, 0f))
             .With("Light", new JsonObject { ["type"] = "Directional", ["color"] = "#3A4670", ["intensity"] = 0.18 });
@@ -125,10 +141,16 @@ public static class LevelFrame
         return Object("Route").With("LevelRoute", fields);
     }
 
-    /// <summary>The HUD, the restart and menu buttons, the exit key, the pit stop and the (hidden) end panel.</summary>
-    public static IEnumerable<JsonObject> Panels(bool battle = false)
+    /// <summary>The HUD (with the description's overrides), the restart and menu buttons, the exit key, the pit stop and the (hidden) end panel.</summary>
+    public static IEnumerable<JsonObject> Panels(LevelDescription d, bool battle = false)
     {
-        yield return new JsonObject { ["template"] = "HUD" };
+        var hud = new JsonObject { ["template"] = "HUD" };
+        if (d.Hud is { } fields)
+        {
+            hud["components"] = RawPieces.Copy(fields);
+        }
+
+        yield return hud;
         yield return Object("LevelButtons")
             .With("UIRoot")
             .With("UIPanel", new JsonObject { ["depth"] = 6 })
@@ -148,9 +170,27 @@ public static class LevelFrame
     // A start light waiting under the garage is switched on by the camera rig when the truck is picked.
     private static JsonObject WithStartLight(this JsonObject rig, bool startLight)
     {
-        if (startLight)
+        if (startLight && !rig.ContainsKey("lev34Start"))
         {
             rig["lev34Start"] = "@RaceStart";
+        }
+
+        return rig;
+    }
+
+    private static JsonObject WithStartAfterPick(this JsonObject rig, LevelDescription d)
+    {
+        if (d.StartAfterPick.Length > 0)
+        {
+            rig["lev34Start"] = "@" + d.StartAfterPick;
+        }
+
+        if (d.Camera is { } fields)
+        {
+            foreach (var (k, v) in ((JsonObject)RawPieces.Copy(fields)!).ToList())
+            {
+                rig[k] = v?.DeepClone();
+            }
         }
 
         return rig;

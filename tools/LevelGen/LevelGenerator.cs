@@ -80,7 +80,7 @@ public static class LevelGenerator
             }
         }
 
-        foreach (var panel in LevelFrame.Panels(context.Battle))
+        foreach (var panel in LevelFrame.Panels(d, context.Battle))
         {
             objects.Add(panel);
         }

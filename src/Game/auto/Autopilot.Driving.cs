@@ -1,4 +1,5 @@
 using TruckGame.Game.vehicle;
+using TruckGame.Platform.Physics;
 
 namespace TruckGame.Game.auto;
 
@@ -17,6 +18,9 @@ public sealed partial class Autopilot
     private bool reversing;
     private bool parked;
     private bool racing;
+    private int obstacleMask;
+    private float blockedSince;
+    private float waitedAt;
     private float reverseUntil;
     private int reverseSteer;
     private float bestAlong;
@@ -36,6 +40,12 @@ public sealed partial class Autopilot
     /// <summary>Slowest speed it takes a bend at, km/h. Default 12.</summary>
     public float bendSpeed = 12f;
 
+    /// <summary>Speed it meets something standing in its way at, km/h. Default 8.</summary>
+    public float pushSpeed = 8f;
+
+    /// <summary>Game seconds it waits in front of something in the way before pushing into it. Default 6.</summary>
+    public float obstacleWait = 6f;
+
     /// <summary>Game seconds without progress along the route before it backs off. Default 3.</summary>
     public float stuckSeconds = 3f;
 
@@ -49,7 +59,10 @@ public sealed partial class Autopilot
     {
         gasPedals = Array.FindAll(h.GetComponentsInChildren<Pedals>(includeInactive: true), p => p.name.Contains("GAS", StringComparison.Ordinal));
         gasSliders = h.GetComponentsInChildren<UprSliderGas>(includeInactive: true);
-        // Another truck driven the same way is a rival: racing it, the straights are taken flat out.
+        obstacleMask = ~LayerMask.GetMask("Terrain", "Car", "Wheel", "UI", "Trigger", "Water", "Ignore Raycast");
+
+        // Another truck driven the same way is a rival: racing it, the straights are taken flat out and
+        // the truck never backs off.
         racing = GameObject.FindObjectsOfType<MobileCarController>().Length > 1;
         var selector = h.GetComponentInChildren<akpp>(includeInactive: true);
         gearbox = selector != null ? selector.slider : null;
@@ -73,6 +86,8 @@ public sealed partial class Autopilot
         flippedSince = -1f;
         steerDebt = 0f;
         lastError = 0f;
+        blockedSince = -1f;
+        waitedAt = float.NegativeInfinity;
     }
 
     private void Drive()
@@ -106,7 +121,9 @@ public sealed partial class Autopilot
         waiting = !ThrottleAvailable();
         if (waiting)
         {
-            HoldStill(c);
+            // On the handbrake, as a player waits for green; the gear is left to the box.
+            Set(c, throttle: false, gas: c.gas, brake: false, handbrake: true);
+            Steer(c, 0f);
             lastProgress = now;
             return;
         }
@@ -150,21 +167,40 @@ public sealed partial class Autopilot
             bestHeading = MathF.Abs(error);
             lastProgress = now;
         }
-        else if (now - lastProgress > stuckSeconds)
+        else if (now - lastProgress > stuckSeconds && !racing)
         {
             BackOff(error, now);
             return;
         }
 
         // Rolling back in a forward gear (bounced off something, or on a climb) the wheels turn the wrong
-        // way for the traction aid and the throttle does nothing: stop first, then pull away.
-        if (speed < -0.4f)
+        // way for the traction aid and the throttle does nothing: stop first, then pull away. Racing a
+        // rival (a tug of war drags the truck back) there is nothing to do but keep pulling.
+        if (speed < -0.4f && !racing)
         {
             HoldStill(c);
             return;
         }
 
-        var target = TargetSpeed(t, MathF.Abs(error));
+        var obstacle = ObstacleAhead(forward, speed);
+
+        // Stopped in front of something in the way: give it a while to clear (rocks that fall away, a
+        // gate that opens) before pushing into it, once for each place it happens.
+        if (obstacle < 3f && t.Along > waitedAt + 5f)
+        {
+            blockedSince = blockedSince < 0f ? now : blockedSince;
+            if (now - blockedSince < obstacleWait)
+            {
+                HoldStill(c);
+                lastProgress = now;
+                return;
+            }
+
+            waitedAt = t.Along;
+        }
+
+        blockedSince = -1f;
+        var target = MathF.Min(TargetSpeed(t, MathF.Abs(error)), ObstacleSpeed(obstacle));
         Go();
         if (speed > target + 1f && speed > 1f)
         {
@@ -213,6 +249,42 @@ public sealed partial class Autopilot
 
         // Far off the way ahead: turn round slowly before going on.
         return headingError > 45f ? MathF.Min(v, bendSpeed / 3.6f * 0.7f) : v;
+    }
+
+    // Something standing in the way (a rock, a wall) is met at a walking pace: a truck that
+    // rams it at speed bounces off with its wheels spinning. Slopes and ramps are not in the way.
+    private float ObstacleAhead(Vector3 forward, float speed)
+    {
+        var nearest = float.PositiveInfinity;
+        if (body == null)
+        {
+            return nearest;
+        }
+
+        var flat = Vector3.Normalize(forward with { Y = 0f });
+        var side = new Vector3(flat.Z, 0f, -flat.X);
+        var look = 4f + (speed * speed / (2f * Braking));
+
+        // Three rays across the truck's width: a gap narrower than the truck is no way through.
+        for (var i = -1; i <= 1; i++)
+        {
+            var from = body.worldCenterOfMass + (side * (0.9f * i));
+            if (Physics.Raycast(from, flat, out var hit, look, obstacleMask, body) && hit.normal.Y <= 0.5f && !GivesWay(hit.collider))
+            {
+                nearest = MathF.Min(nearest, hit.distance);
+            }
+        }
+
+        return nearest;
+    }
+
+    // What moves or breaks when driven into (a loose prop, a fence panel) is driven through, at speed.
+    private static bool GivesWay(Collider c) => c.attachedRigidbody != null || c.GetComponent<TruckGame.Game.levels.Fence>() != null;
+
+    private float ObstacleSpeed(float distance)
+    {
+        var push = pushSpeed / 3.6f;
+        return float.IsPositiveInfinity(distance) ? distance : MathF.Sqrt((push * push) + (2f * Braking * MathF.Max(distance - 4f, 0f)));
     }
 
     private void BackOff(float error, float now)

@@ -100,7 +100,11 @@ public sealed partial class Autopilot : Behaviour
             return;
         }
 
-        resultTime = Time.time - firstStart;
+        if (result == AutopilotResult.Running)
+        {
+            resultTime = Time.time - firstStart;
+        }
+
         if (WatchForEnd())
         {
             return;
@@ -121,7 +125,7 @@ public sealed partial class Autopilot : Behaviour
         Drive();
     }
 
-    /// <summary>A scene the autopilot drives: one with a route to follow.</summary>
+    /// <summary>A scene the autopilot drives: any but the start scene and the menu.</summary>
     private static bool IsLevel(string name) => name != "start" && name != "menu";
 
     private void SceneChanged(Scene now)
@@ -165,7 +169,19 @@ public sealed partial class Autopilot : Behaviour
     // a lost race destroys the HUD too, but then the level starts again.
     private bool WatchForEnd()
     {
-        if (finishSeen < 0f && hud is not null && hud == null && car != null)
+        // Also when the HUD went but no end panel came (a finish that only shows an error).
+        if (result == AutopilotResult.Running && Time.time - firstStart > timeLimit)
+        {
+            End(AutopilotResult.Timeout, Time.time);
+            if (!stopAtResult)
+            {
+                AskRestart();
+            }
+
+            return true;
+        }
+
+        if (finishSeen < 0f && hud is not null && hud == null)
         {
             finishSeen = Time.time;
             Release();
@@ -181,17 +197,6 @@ public sealed partial class Autopilot : Behaviour
             if (!stopAtResult)
             {
                 GoOnAfterFinish();
-            }
-
-            return true;
-        }
-
-        if (result == AutopilotResult.Running && Time.time - firstStart > timeLimit)
-        {
-            End(AutopilotResult.Timeout, Time.time);
-            if (!stopAtResult)
-            {
-                AskRestart();
             }
 
             return true;

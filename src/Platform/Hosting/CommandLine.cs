@@ -20,8 +20,9 @@ public sealed record CommandLine
           --hold KEYS         hold keys from the start (e.g. W or W,D), for demos and screenshots
           --tap PATH@S,...    click the widget at an object path once S seconds of game time have passed
           --quality NAME      picture quality: lowest, low, medium, high or highest (content/quality.json)
-          --autopilot         let the autopilot drive; with --headless --scene NAME the run ends with the
-                              level and prints: scene=NAME result=finished|lost|timeout time=S
+          --autopilot         let the autopilot drive (from level1 unless --scene says otherwise); with
+                              --headless --scene NAME the run ends with the level and prints:
+                              scene=NAME result=finished|lost|timeout time=S
           --help              show this text
         """;
 

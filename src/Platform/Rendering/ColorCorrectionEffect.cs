@@ -6,10 +6,10 @@ namespace TruckGame.Platform.Rendering;
 public sealed class ColorCorrectionEffect : ImageEffect
 {
     /// <summary>Colour saturation, 1 for the plain picture, 0 for grey.</summary>
-    public float saturation = 1.15f;
+    public float saturation = 1.05f;
 
     /// <summary>Contrast around mid grey, 1 for the plain picture.</summary>
-    public float contrast = 1.08f;
+    public float contrast = 1.04f;
 
     /// <summary>Brightness multiplier, 1 for the plain picture.</summary>
     public float brightness = 1f;

@@ -80,6 +80,12 @@ public class CarController : Behaviour
     /// <summary>The clutch input of the last call, 0 … 1 (the launch clutch is automatic; kept for the wheels' information).</summary>
     public float clutchInput { get; private set; }
 
+    /// <summary>Road speed (m/s) below which traction control leaves at least <see cref="StandstillTraction"/> of the throttle.</summary>
+    public const float StandstillSpeed = 1.5f;
+
+    /// <summary>The least throttle factor traction control leaves near a standstill.</summary>
+    public const float StandstillTraction = 0.6f;
+
     /// <summary>Traction control's throttle factor 0 … 1, already applied to the drivetrain's throttle.</summary>
     public float tractionFactor { get; private set; } = 1f;
 
@@ -141,6 +147,13 @@ public class CarController : Behaviour
         if (d != null)
         {
             tractionFactor = DrivingAids.TractionFactor(tractionControl, d.maxDrivenSlip, tractionSlipLimit);
+
+            // Near a standstill the slip reading means little (a truck nosed into a rock, or dragged
+            // backwards, reads as spinning) and a cut throttle would leave it stuck for good.
+            if (MathF.Abs(d.forwardSpeed) < StandstillSpeed)
+            {
+                tractionFactor = MathF.Max(tractionFactor, StandstillTraction);
+            }
             absFactor = DrivingAids.AbsFactor(abs, d.minWheelSlip, absSlipLimit);
             d.throttle = throttleInput * tractionFactor;
         }

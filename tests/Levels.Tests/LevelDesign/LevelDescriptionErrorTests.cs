@@ -39,6 +39,8 @@ public class LevelDescriptionErrorTests
         { Level(pieces: "{\"kind\": \"rock\", \"at\": 0.5, \"side\": 70}"), $"{File}:6: pieces[0]: the piece at (70, -20) is outside the land" },
         { Level(land: "\"size\": [100, 100], \"areas\": [{\"center\": [0, 0], \"surface\": \"lava\"}]"), $"{File}:3: land.areas[0].surface: unknown surface lava (track, grass, sand, offroad or mud)" },
         { Level(extra: " \"night\": true,"), $"{File}:2: night: leveltest is not in the night list, so its trucks would lose their headlights" },
+        { Level(pieces: "{\"kind\": \"finish\", \"component\": \"FinishLine\"}"), $"{File}:6: pieces[0].component: unknown finish FinishLine (one of FinishEnter, FinishEnterDragNetwork, FinishEnterlev19, FinishEnterlev32, finishEnter30)" },
+        { Level(extra: " \"hud\": 3,"), $"{File}:2: hud: expected components of the HUD's root: {{\"HudBinder\": {{...}}}}" },
     };
 
     [Theory]
@@ -47,6 +49,22 @@ public class LevelDescriptionErrorTests
     {
         var e = Assert.Throws<ContentError>(() => LevelGenerator.Generate(LevelReader.Read(description, File, "leveltest")));
         Assert.Equal(message, e.Message);
+    }
+
+    [Fact]
+    public void The_preset_truck_the_object_shown_after_the_pick_the_hud_fields_and_the_finish_member_reach_the_scene()
+    {
+        var scene = LevelGenerator.Generate(LevelReader.Read(
+            Level(pieces: "{\"kind\": \"finish\", \"component\": \"FinishEnterlev19\", \"fields\": {\"ErrorPanel\": \"@TimeUp\"}}",
+                extra: " \"truck\": \"Truck3\", \"startAfterPick\": \"Go\", \"hud\": {\"HudBinder\": {\"truck\": \"@Pair/Hummer\"}},"),
+            File, "leveltest"));
+        var objects = scene["objects"]!.AsArray();
+        var rig = objects.Single(o => (string?)o!["name"] == "Main Camera")!["components"]!["CarCameras"]!;
+        Assert.Equal(("Truck3", "@Go"), ((string?)rig["carPrefab"], (string?)rig["lev34Start"]));
+        Assert.Equal("@Pair/Hummer", (string?)objects.Single(o => (string?)o!["template"] == "HUD")!["components"]!["HudBinder"]!["truck"]);
+        var finish = objects.Single(o => (string?)o!["name"] == "Finish Gate")!["components"]!;
+        Assert.Null(finish["FinishEnter"]);
+        Assert.Equal("""{"NextLevelName":"level4","EndRoot":"@EndPanel","ErrorPanel":"@TimeUp"}""", finish["FinishEnterlev19"]!.ToJsonString());
     }
 
     [Fact]

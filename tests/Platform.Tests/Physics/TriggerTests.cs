@@ -49,6 +49,35 @@ public sealed class TriggerTests
         Assert.Equal(cabSeen.Select(l => l.Replace("Cab.", "Truck.")), truckSeen);
     }
 
+    /// <summary>Switches its own collider off at the first entry, as a finish does.</summary>
+    private sealed class OneShot : Behaviour
+    {
+        public List<string> Heard { get; } = [];
+
+        protected internal override void OnTriggerEnter(Collider other)
+        {
+            Heard.Add(other.name);
+            GetComponent<Collider>()!.enabled = false;
+        }
+    }
+
+    [Fact]
+    public void A_trigger_switched_off_by_an_entry_hears_no_other_entry_of_the_same_step()
+    {
+        using var f = new PhysicsFixture();
+        var zone = Zone("Finish", Vector3.Zero, new Vector3(6f, 4f, 6f));
+        var shot = zone.gameObject.AddComponent<OneShot>();
+        var truck = new GameObject("Truck");
+        truck.transform.position = new Vector3(0f, 0f, 20f);
+        truck.AddComponent<Rigidbody>().isKinematic = true;
+        Box("Body", Vector3.Zero, Vector3.One, parent: truck);
+        Box("Cab", new Vector3(0f, 1f, 0f), Vector3.One, parent: truck);
+        f.Steps(1);
+        truck.transform.position = Vector3.Zero;
+        f.Steps(3);
+        Assert.Single(shot.Heard);
+    }
+
     [Fact]
     public void Every_step_reports_each_pair_once_even_for_many_touching_shapes()
     {

@@ -45,6 +45,8 @@ public sealed class QualitySettingsTests : IDisposable
     [InlineData("{ \"levels\": [] }", "it lists no levels")]
     [InlineData("{ \"levels\": [ { \"name\": \"a\", \"drawDistance\": 0 } ] }", "out of range")]
     [InlineData("{ \"levels\": [ { \"name\": \"a\", \"reflectionSize\": 300 } ] }", "not 0 or a power of two")]
+    [InlineData("{ \"levels\": [ { \"name\": \"a\", \"shadowMapSize\": 1000 } ] }", "shadowMapSize 1000")]
+    [InlineData("{ \"levels\": [ { \"name\": \"a\", \"shadowMapSize\": 512, \"shadowDistance\": 0 } ] }", "shadowDistance is not positive")]
     [InlineData("{ \"levels\": [ { \"name\": \"a\", \"treeDensity\": \"lots\" } ] }", "")]
     public void A_missing_or_broken_file_leaves_the_built_in_levels_with_one_warning(string? json, string reason)
     {

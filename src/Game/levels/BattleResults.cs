@@ -1,0 +1,26 @@
+namespace TruckGame.Game.levels;
+
+/// <summary>The results screen's text: how the last drag race ended, its time and how many starts it took.</summary>
+public sealed class BattleResults : Behaviour
+{
+    /// <summary>The label showing the result.</summary>
+    public UILabel? label;
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        if (label != null)
+        {
+            label.text = Text();
+        }
+    }
+
+    /// <summary>The result as the screen shows it.</summary>
+    public static string Text() => LastRace.Outcome switch
+    {
+        RaceOutcome.Won => "YOU WON\n" + LastRace.Seconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " s"
+            + (LastRace.Starts > 1 ? $"\nat start {LastRace.Starts}" : string.Empty),
+        RaceOutcome.Quit => "RACE ABANDONED",
+        _ => "NO RACE YET",
+    };
+}

@@ -1,0 +1,45 @@
+namespace TruckGame.Game.levels;
+
+/// <summary>
+/// The outcome of the last drag race, kept in memory for the results screen that follows it. It is not
+/// saved: a new run of the game starts with no result.
+/// </summary>
+public static class LastRace
+{
+    /// <summary>How the last race ended.</summary>
+    public static RaceOutcome Outcome { get; private set; }
+
+    /// <summary>Seconds from green to the finish of the last won race.</summary>
+    public static float Seconds { get; private set; }
+
+    /// <summary>Starts of the drag race (lost races restart it) that led to the last outcome.</summary>
+    public static int Starts { get; private set; }
+
+    /// <summary>Starts counted since the last outcome.</summary>
+    internal static int PendingStarts { get; private set; }
+
+    /// <summary>A drag race has started (again).</summary>
+    public static void Started() => PendingStarts++;
+
+    /// <summary>The player's truck reached its finish <paramref name="seconds"/> after green.</summary>
+    public static void Won(float seconds) => End(RaceOutcome.Won, seconds);
+
+    /// <summary>The player left the race.</summary>
+    public static void Quit() => End(RaceOutcome.Quit, 0f);
+
+    /// <summary>Back to no result (tests).</summary>
+    public static void Reset()
+    {
+        Outcome = RaceOutcome.None;
+        Seconds = 0f;
+        Starts = PendingStarts = 0;
+    }
+
+    private static void End(RaceOutcome outcome, float seconds)
+    {
+        Outcome = outcome;
+        Seconds = seconds;
+        Starts = Math.Max(1, PendingStarts);
+        PendingStarts = 0;
+    }
+}
