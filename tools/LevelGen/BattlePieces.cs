@@ -18,9 +18,9 @@ public static class BattlePieces
     /// <c>finishEnter30</c>, and "rival" metres (12) before it a computer truck facing the oncoming player,
     /// kept heading (ExternalCPUlevel30) for a point "aim" metres (40) further back along the route, so a
     /// shove rolls it straight back instead of turning it aside. "gas" above 0 holds its throttle open at
-    /// that much, so it pushes back. The rival entering the pit wins the level; the player's truck entering
-    /// it first loses it. The truck is the "template" (CpuTruck) made over: its colliders tagged
-    /// "Hummer30CPU", its heading kept for the target.
+    /// that much, so it pushes back; at 0 it carries no controls at all. The rival entering the pit wins
+    /// the level; the player's truck entering it first loses it. The truck is the "template" (CpuTruck)
+    /// made over: its colliders tagged "Hummer30CPU", its heading kept for the target.
     /// </summary>
     public static Func<IEnumerable<JsonObject>> Battle(Entry e, PieceContext c)
     {
@@ -67,9 +67,17 @@ public static class BattlePieces
             var parts = (JsonObject)truck["components"]!;
             parts.Remove("ExternalCPU");
             parts["ExternalCPUlevel30"] = new JsonObject { ["target"] = "@Battle Target" };
-            var controller = (JsonObject)parts["MobileCarController"]!;
-            controller["gas"] = Round(gas);
-            controller["throttleButton"] = gas > 0f;
+            if (gas > 0f)
+            {
+                var controller = (JsonObject)parts["MobileCarController"]!;
+                controller["gas"] = Round(gas);
+                controller["throttleButton"] = true;
+            }
+            else
+            {
+                // A rival that never drives needs no controls, and without them nobody takes it for a racer.
+                parts.Remove("MobileCarController");
+            }
             return [pitObject, target, truck];
         };
     }
