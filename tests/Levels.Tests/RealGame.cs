@@ -37,7 +37,9 @@ public sealed class RealGame : IDisposable
         Host.RunFrames(3);
         Tap("UI RootGGStart(Clone)/Slots/Row/1");
         Host.RunSeconds(settle);
-        return GameObject.FindObjectOfType<TruckGame.Game.vehicle.MobileCarController>()
+        // A level with a computer truck has a second controller; the player's is the one the HUD drives.
+        return TruckGame.Game.auto.PlayerTruck.Find()
+            ?? GameObject.FindObjectOfType<TruckGame.Game.vehicle.MobileCarController>()
             ?? throw new InvalidOperationException($"{level} has no truck after the garage pick");
     }
 

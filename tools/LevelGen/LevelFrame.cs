@@ -63,7 +63,7 @@ public static class LevelFrame
         Object("SkidMarks").With("SkidMarks").Under(Object("Smoke").With("ParticleSystem", new JsonObject { ["startSize"] = 0.6 }));
 
     /// <summary>The camera rig behind the start (or waypoint <paramref name="startAt"/>, for a preview), placing the truck picked in the garage there, facing along the route.</summary>
-    public static JsonObject Camera(LevelDescription d, Course course, int startAt = 0)
+    public static JsonObject Camera(LevelDescription d, Course course, int startAt = 0, bool startLight = false)
     {
         var start = course.Points[startAt];
         var heading = course.HeadingAt(startAt);
@@ -84,7 +84,7 @@ public static class LevelFrame
                 ["carPrefab"] = d.Truck,
                 ["carPosition"] = V(start.X, ground, start.Y),
                 ["carRotation"] = V(0f, heading, 0f),
-            }.WithStartAfterPick(d))
+            }.WithStartAfterPick(d).WithStartLight(startLight))
             .With("CarCamerasController")
             .With("CameraShake")
             .With("GlowEffect")
@@ -142,7 +142,7 @@ public static class LevelFrame
     }
 
     /// <summary>The HUD (with the description's overrides), the restart and menu buttons, the exit key, the pit stop and the (hidden) end panel.</summary>
-    public static IEnumerable<JsonObject> Panels(LevelDescription d)
+    public static IEnumerable<JsonObject> Panels(LevelDescription d, bool battle = false)
     {
         var hud = new JsonObject { ["template"] = "HUD" };
         if (d.Hud is { } fields)
@@ -157,7 +157,25 @@ public static class LevelFrame
             .Under(Button("ButtonRestart", "TopRight", -85, "RESTART", "ButtonRestart"), Button("ButtonMenu", "TopLeft", 85, "MENU", "ICQUIT"));
         yield return Object("Exit").With("buttonExit");
         yield return new JsonObject { ["template"] = "PitStop" };
-        yield return new JsonObject { ["template"] = "EndPanel", ["active"] = false };
+        var end = new JsonObject { ["template"] = "EndPanel", ["active"] = false };
+        if (battle)
+        {
+            // After a battle the panel comes up while the trucks settle; its buttons wait a moment.
+            end["components"] = new JsonObject { ["Final30OnEnable"] = new JsonObject { ["b1"] = "@EndPanel/Panel/ButtonNext", ["b2"] = "@EndPanel/Panel/ButtonRestart" } };
+        }
+
+        yield return end;
+    }
+
+    // A start light waiting under the garage is switched on by the camera rig when the truck is picked.
+    private static JsonObject WithStartLight(this JsonObject rig, bool startLight)
+    {
+        if (startLight && !rig.ContainsKey("lev34Start"))
+        {
+            rig["lev34Start"] = "@RaceStart";
+        }
+
+        return rig;
     }
 
     private static JsonObject WithStartAfterPick(this JsonObject rig, LevelDescription d)

@@ -65,7 +65,7 @@ public static class LevelGenerator
 
         CheckRoute(d, course);
 
-        var objects = new JsonArray { LevelFrame.Land(d, areas), LevelFrame.SkidMarks(), LevelFrame.Camera(d, course, Math.Clamp(startAt, 0, d.Route.Count - 1)) };
+        var objects = new JsonArray { LevelFrame.Land(d, areas), LevelFrame.SkidMarks(), LevelFrame.Camera(d, course, Math.Clamp(startAt, 0, d.Route.Count - 1), context.GateCountdown) };
         foreach (var light in LevelFrame.Lights(d))
         {
             objects.Add(light);
@@ -80,7 +80,7 @@ public static class LevelGenerator
             }
         }
 
-        foreach (var panel in LevelFrame.Panels(d))
+        foreach (var panel in LevelFrame.Panels(d, context.Battle))
         {
             objects.Add(panel);
         }

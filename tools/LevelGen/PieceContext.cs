@@ -28,6 +28,12 @@ public sealed class PieceContext(LevelDescription level, Course course)
     /// <summary>Checkpoints that reveal the finish; with any, the finish starts hidden.</summary>
     public int RevealingCheckpoints { get; set; }
 
+    /// <summary>True when a start gate's countdown takes the finish away at zero; the finish is then called "FINISH34" unless named.</summary>
+    public bool GateCountdown { get; set; }
+
+    /// <summary>True when the level is won by shoving the rival into the battle pit; its end panel holds the buttons back a moment.</summary>
+    public bool Battle { get; set; }
+
     /// <summary>Ordered checkpoints, in route order of their pieces.</summary>
     public List<string> OrderedCheckpoints { get; } = [];
 
@@ -37,6 +43,10 @@ public sealed class PieceContext(LevelDescription level, Course course)
         if (OrderedCheckpoints.Count > 0 && !FinishNamed && FinishName is not null)
         {
             FinishName = "FINISH19";
+        }
+        else if (GateCountdown && !FinishNamed && FinishName is not null)
+        {
+            FinishName = StartPieces.CountdownFinish;
         }
     }
 

@@ -29,6 +29,9 @@ public static class PieceKinds
         ["knock-post"] = PropPieces.KnockPost,
         ["rock-fall"] = PropPieces.RockFall,
         ["lamp"] = PropPieces.Lamp,
+        ["start-gate"] = StartPieces.StartGate,
+        ["battle"] = BattlePieces.Battle,
+        ["bog-hole"] = WaterPieces.BogHole,
         ["template"] = RawPieces.Template,
         ["object"] = RawPieces.Raw,
     };

@@ -12,9 +12,17 @@ public static class WaterPieces
     /// A pool sunk into the land ("radius" 9, "depth" 2.5 m) under a reflecting surface; driving in ends
     /// the run (waterEnter), with a splash where the truck goes in.
     /// </summary>
-    public static Func<IEnumerable<JsonObject>> DeepWater(Entry e, PieceContext c)
+    public static Func<IEnumerable<JsonObject>> DeepWater(Entry e, PieceContext c) => Pool(e, c, c.Next("Deep Water"), bog: false);
+
+    /// <summary>
+    /// A bog hole: a pool like deep water under murky water ("radius" 9, "depth" 2.5 m) that swallows the
+    /// truck 0.3 s after it goes in (waterEnter47), with no sinking and no splash.
+    /// </summary>
+    public static Func<IEnumerable<JsonObject>> BogHole(Entry e, PieceContext c) => Pool(e, c, c.Next("Bog Hole"), bog: true);
+
+    private static Func<IEnumerable<JsonObject>> Pool(Entry e, PieceContext c, string name, bool bog)
     {
-        var place = Placement.Read(e, c.Course, c.Next("Deep Water"));
+        var place = Placement.Read(e, c.Course, name);
         var radius = e.Size("radius", 9f);
         var depth = e.Size("depth", 2.5f);
         var hollow = new TerrainArea { center = place.At, radius = radius, surface = "sand", depth = depth };
@@ -24,7 +32,16 @@ public static class WaterPieces
         {
             var level = Rim(c, place.At, radius) - 0.35f;
             var reach = radius * 0.8f;
-            var water = Object(place.Name, new Vector3(place.At.X, level, place.At.Y))
+            var water = Object(place.Name, new Vector3(place.At.X, level, place.At.Y));
+            if (bog)
+            {
+                return [water
+                    .With("MeshRenderer", new JsonObject { ["mesh"] = "water", ["size"] = V(radius * 2.4f, 0f, radius * 2.4f), ["color"] = "#4A4A2E" })
+                    .With("BoxCollider", Box(new Vector3(reach * 2f, 3f, reach * 2f), new Vector3(0f, -1.3f, 0f), trigger: true))
+                    .With("waterEnter47")];
+            }
+
+            water
                 .With("MeshRenderer", new JsonObject { ["mesh"] = "water", ["size"] = V(radius * 2.4f, 0f, radius * 2.4f), ["color"] = "#7FB2D8", ["material"] = "mirror" })
                 .With("MirrorReflection")
                 .With("BoxCollider", Box(new Vector3(reach * 2f, 3f, reach * 2f), new Vector3(0f, -1.3f, 0f), trigger: true))

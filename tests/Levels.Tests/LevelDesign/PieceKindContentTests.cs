@@ -23,7 +23,9 @@ public class PieceKindContentTests
             {"kind": "ordered-checkpoint", "at": 1.2},
             {"kind": "ordered-checkpoint", "at": 4.8},
             {"kind": "checkpoint", "at": 3.2},
+            {"kind": "start-gate", "seconds": 90, "hint": "Wait for green"},
             {"kind": "deep-water", "at": 3.5, "side": 18, "radius": 6},
+            {"kind": "bog-hole", "at": 2.4, "side": -18, "radius": 6},
             {"kind": "snow-drift", "at": 3.8, "side": 9},
             {"kind": "water", "at": 4},
             {"kind": "mud", "at": 4.3},
@@ -44,17 +46,34 @@ public class PieceKindContentTests
         }
         """;
 
+    // The battle is a finish of its own, so it has a course of its own.
+    private const string Battle = """
+        {
+          "next": "level5",
+          "land": {"size": [200, 200], "resolution": 64, "seed": 5, "hillHeight": 8},
+          "route": [[0, -90], [0, -30], [0, 40]],
+          "pieces": [{"kind": "battle", "gas": 0.2}]
+        }
+        """;
+
     [Fact]
-    public void A_course_with_every_piece_kind_loads_without_a_mistake()
+    public void Every_piece_kind_is_in_a_test_course()
     {
-        var written = System.Text.RegularExpressions.Regex.Matches(AllKinds, "\"kind\": \"([a-z-]+)\"").Select(m => m.Groups[1].Value).ToHashSet();
+        var written = System.Text.RegularExpressions.Regex.Matches(AllKinds + Battle, "\"kind\": \"([a-z-]+)\"").Select(m => m.Groups[1].Value).ToHashSet();
         Assert.Empty(PieceKinds.All.Keys.Except(written));
+    }
+
+    [Theory]
+    [InlineData(AllKinds)]
+    [InlineData(Battle)]
+    public void A_course_with_every_piece_kind_loads_without_a_mistake(string description)
+    {
 
         var folder = Directory.CreateTempSubdirectory("truckgame-allkinds-").FullName;
         try
         {
             CopyContent(GameSetup.FindContent(), folder);
-            var scene = LevelGenerator.Generate(LevelReader.Read(AllKinds, "content/levels/allkinds.json", "allkinds"));
+            var scene = LevelGenerator.Generate(LevelReader.Read(description, "content/levels/allkinds.json", "allkinds"));
             File.WriteAllText(Path.Combine(folder, "scenes", "allkinds.json"), SceneText.Write(scene, "content/levels/allkinds.json"));
             File.WriteAllText(Path.Combine(folder, "build.json"), """{"scenes": ["allkinds"]}""");
             GameSetup.LoadContent(folder);
