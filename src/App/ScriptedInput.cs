@@ -18,9 +18,10 @@ internal sealed class ScriptedInput(IInputBackend? inner, IReadOnlyList<Key> hel
     public void Poll(InputFrame frame)
     {
         inner?.Poll(frame);
-        foreach (var k in held)
+        // Indexed rather than enumerated: an enumerator over the list's interface is a new object each frame.
+        for (var i = 0; i < held.Count; i++)
         {
-            frame.Keys.Add(k);
+            frame.Keys.Add(held[i]);
         }
 
         if (pressing)
