@@ -56,8 +56,16 @@ public sealed class KeyboardDriver : Behaviour
         // Let go of the arrow first: an arrow let go straightens the wheel, which must not undo the other.
         var useLeft = steer < 0 && !tiltMode;
         var useRight = steer > 0 && !tiltMode;
-        Hold(ref presses[3], leftArrow, useLeft && presses[3].Target is not null);
-        Hold(ref presses[4], rightArrow, useRight && presses[4].Target is not null);
+        if (!useLeft)
+        {
+            Release(ref presses[3]);
+        }
+
+        if (!useRight)
+        {
+            Release(ref presses[4]);
+        }
+
         Hold(ref presses[3], leftArrow, useLeft);
         Hold(ref presses[4], rightArrow, useRight);
         Lean(tiltMode ? ((right ? tiltAmount : 0f) - (left ? tiltAmount : 0f)) : 0f);
