@@ -4,6 +4,7 @@ using TruckGame.Game.vehicle;
 using TruckGame.Platform.Core;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Input;
+using TruckGame.Platform.Physics;
 
 namespace TruckGame.Bench;
 
@@ -15,6 +16,11 @@ public static class LevelBench
         var data = Directory.CreateTempSubdirectory("truckgame-bench-").FullName;
         try
         {
+            if (Environment.GetEnvironmentVariable("TRUCKGAME_BENCH_COLD") != "1")
+            {
+                PhysicsWarmup.Start().Wait();
+            }
+
             using var host = GameSetup.CreateHost(GameSetup.FindContent(), new HostOptions { DataDir = data });
             var engine = host.Engine;
             engine.Boot("level1");
@@ -28,7 +34,8 @@ public static class LevelBench
 
             host.Input.State.Next.Keys.Add(Key.W);
             host.RunFrames(300);
-            const int frames = 1200;
+            // 800 frames: at full throttle the truck meets the land's edge (and the level reloads) after about 1,190.
+            const int frames = 800;
             var times = new double[frames];
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < frames; i++)
@@ -40,7 +47,7 @@ public static class LevelBench
 
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             Array.Sort(times);
-            Console.WriteLine($"level: level1 driving, median {times[frames / 2]:F0} us/frame, p99 {times[frames * 99 / 100]:F0} us/frame, {(double)bytes / frames:F1} bytes/frame (headless, all modules)");
+            Console.WriteLine($"level: level1 driving, median {times[frames / 2]:F0} us/frame, p99 {times[frames * 99 / 100]:F0} us/frame, slowest {times[^1]:F0} us, {(double)bytes / frames:F1} bytes/frame (headless, all modules)");
         }
         finally
         {

@@ -5,6 +5,7 @@ using TruckGame.Platform.Audio;
 using TruckGame.Platform.Core;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Input;
+using TruckGame.Platform.Physics;
 using TruckGame.Platform.Raylib;
 using TruckGame.Platform.Rendering;
 
@@ -23,6 +24,9 @@ public sealed class WindowedLevel : IDisposable
     public WindowedLevel(string scene = "level1")
     {
         this.scene = scene;
+
+        // As the game does at start-up; waited for here so that no measured frame shares the machine with it.
+        PhysicsWarmup.Start().Wait();
         Window = new WindowHost(new WindowOptions { Width = 1280, Height = 720, TargetFps = 0, Audio = false, Title = "bench" });
         Host = GameSetup.CreateHost(GameSetup.FindContent(), new HostOptions { DataDir = data }, new Backends(Window));
         Host.Engine.Boot(scene);

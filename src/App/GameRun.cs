@@ -3,6 +3,7 @@ using TruckGame.Game;
 using TruckGame.Game.auto;
 using TruckGame.Platform.Core;
 using TruckGame.Platform.Hosting;
+using TruckGame.Platform.Physics;
 using TruckGame.Platform.Raylib;
 
 namespace TruckGame.App;
@@ -16,6 +17,7 @@ internal static class GameRun
     public static int Run(CommandLine cl)
     {
         var content = FindContent();
+        PhysicsWarmup.Start();
         var options = new HostOptions { ContentRoot = content, DataDir = cl.DataDir, Seed = cl.Seed };
         if (cl.Headless)
         {
