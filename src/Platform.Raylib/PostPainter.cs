@@ -36,12 +36,12 @@ internal sealed unsafe class PostPainter : IDisposable
             if (enabled.y != 0)
             {
                 vec3 acc = c;
-                for (int i = 1; i <= 3; i++)
+                for (int i = 1; i <= 5; i++)
                 {
-                    float t = float(i) / 3.0;
+                    float t = float(i) / 5.0;
                     acc += texture(texture0, uv - blur.xy * t - (uv - 0.5) * blur.z * t).rgb;
                 }
-                c = mix(c, acc * 0.25, blur.w);
+                c = mix(c, acc / 6.0, blur.w);
             }
             if (enabled.x != 0)
             {

@@ -13,6 +13,12 @@ namespace TruckGame.Platform.Rendering;
 /// </summary>
 public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
 {
+    /// <summary>Exposure of the motion blur, seconds.</summary>
+    private const float BlurShutter = 1f / 60f;
+
+    /// <summary>Longest smear, as a share of the screen (about 25 pixels at 720 lines).</summary>
+    private const float MaxBlurShift = 0.035f;
+
     private readonly RenderFrame frame = new();
 
     internal RegisteredSet<Camera> Cameras { get; } = new();
@@ -313,9 +319,13 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
             var ahead = lastEye + (lastForward * 20f);
             var clip = Vector4.Transform(new Vector4(ahead, 1f), frame.Camera.View * frame.Camera.Projection);
             var shift = clip.W > 0.01f ? new Vector2(clip.X / clip.W, clip.Y / clip.W) * 0.5f : Vector2.Zero;
-            if (shift.Length() > 0.05f)
+
+            // The smear shows the movement of a 1/60 s shutter whatever the frame rate: taken over a whole slow
+            // frame it would stretch into separate ghost copies of every tree against the sky.
+            shift *= MathF.Min(1f, BlurShutter / dt);
+            if (shift.Length() > MaxBlurShift)
             {
-                shift = Vector2.Normalize(shift) * 0.05f;
+                shift = Vector2.Normalize(shift) * MaxBlurShift;
             }
 
             post.MotionBlur = true;

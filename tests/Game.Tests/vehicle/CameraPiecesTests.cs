@@ -51,6 +51,27 @@ public sealed class CameraPiecesTests : IDisposable
     }
 
     [Fact]
+    public void The_motion_blur_smears_as_far_at_15_frames_per_second_as_at_60()
+    {
+        QualitySettings.SetQualityLevel(4);
+        cam.gameObject.AddComponent<MotionBlurEffect>();
+        Vector2 Smear(float frameTime)
+        {
+            cam.transform.rotation = Quaternion.Identity;
+            host.Frame(frameTime);
+            cam.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.2f * frameTime);
+            host.Frame(frameTime);
+            return render.Frame.Post.BlurStep;
+        }
+
+        var fast = Smear(1f / 60f);
+        var slow = Smear(1f / 15f);
+
+        Assert.True(fast.Length() > 0.005f, $"no smear while turning ({fast})");
+        Assert.Equal(fast.Length(), slow.Length(), 3);
+    }
+
+    [Fact]
     public void The_fixed_camera_waits_for_the_first_truck_then_eases_round_to_it_or_snaps_when_not_smooth()
     {
         var watcher = cam.gameObject.AddComponent<CarCamerasController47>();
