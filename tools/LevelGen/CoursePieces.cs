@@ -118,12 +118,14 @@ public static class CoursePieces
         .Select(r =>
         {
             var (at, scale, i) = r;
-            var s = size * scale;
+
+            // The size goes on the object, so the rocks of a pile share a handful of meshes drawn together.
             var name = named ? (count > 1 ? $"{place.Name} {i + 1}" : place.Name) : c.Next("Rock");
             return Object(name, Ground(c, at), place.Euler + new Vector3(0f, i * 47f, 0f))
+                .Scaled(scale)
                 .With("PlaceOnGround", OnGround())
-                .With("MeshRenderer", Mesh("rock", s, segments: 3 + ((seed + i) % 7)))
-                .With("SphereCollider", new JsonObject { ["radius"] = Round(0.44f * MathF.Max(s.X, s.Z)), ["center"] = V(0f, 0.27f * s.Y, 0f) });
+                .With("MeshRenderer", Mesh("rock", size, segments: 3 + ((seed + i) % 7)))
+                .With("SphereCollider", new JsonObject { ["radius"] = Round(0.44f * MathF.Max(size.X, size.Z)), ["center"] = V(0f, 0.27f * size.Y, 0f) });
         });
     }
 
@@ -225,9 +227,10 @@ public static class CoursePieces
                 var at = place.At + (new Vector2(MathF.Cos(a), MathF.Sin(a)) * r);
                 var scale = 0.7f + (HashNoise.Value(i, 17, seed) * 0.7f);
                 grove.Under(Object($"Tree {i + 1}", Ground(c, at), new Vector3(0f, HashNoise.Value(i, 19, seed) * 360f, 0f))
+                    .Scaled(scale)
                     .With("PlaceOnGround", OnGround())
-                    .With("MeshRenderer", Mesh("tree", new Vector3(4f, 8f, 4f) * scale, segments: (i % 2) + (4 * (i % 7)), kind: "Tree"))
-                    .With("CapsuleCollider", new JsonObject { ["radius"] = Round(0.35f * scale), ["height"] = Round(4f * scale), ["center"] = V(0f, 2f * scale, 0f) }));
+                    .With("MeshRenderer", Mesh("tree", new Vector3(4f, 8f, 4f), segments: (i % 2) + (4 * (i % 7)), kind: "Tree"))
+                    .With("CapsuleCollider", new JsonObject { ["radius"] = 0.35, ["height"] = 4, ["center"] = V(0f, 2f, 0f) }));
             }
 
             return [grove];

@@ -25,6 +25,17 @@ public static class SceneObjects
     }
 
     /// <summary>Adds a component with fields to an object made by <see cref="Object"/>; returns the object.</summary>
+    /// <summary>Scales the object evenly (its meshes and colliders with it); 1 writes nothing.</summary>
+    public static JsonObject Scaled(this JsonObject o, float scale)
+    {
+        if (scale != 1f)
+        {
+            o["scale"] = Round(scale);
+        }
+
+        return o;
+    }
+
     public static JsonObject With(this JsonObject o, string component, JsonObject? fields = null)
     {
         ((JsonObject)o["components"]!)[component] = fields ?? new JsonObject();

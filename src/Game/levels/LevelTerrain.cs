@@ -11,6 +11,9 @@ namespace TruckGame.Game.levels;
 /// </summary>
 public sealed class LevelTerrain : Behaviour
 {
+    /// <summary>Boulder shapes the scatter picks from.</summary>
+    private const int RockShapes = 12;
+
     private static readonly Dictionary<string, TerrainData> Built = [];
     private TerrainData? data;
 
@@ -158,30 +161,32 @@ public sealed class LevelTerrain : Behaviour
             var go = gameObject.CreateChild(isRock ? "Rock" : "Tree");
             go.transform.position = new Vector3(x, y, z);
             go.transform.rotation = MathUtil.Euler(0f, HashNoise.Value(i, 41, seed) * 360f, 0f);
+
+            // Sizes go on the object, not the mesh: the whole scatter shares a few dozen meshes, drawn together.
+            go.transform.localScale = Vector3.One * (0.7f + (HashNoise.Value(i, 53, seed) * 0.8f));
             var r = go.AddComponent<MeshRenderer>();
-            var scale = 0.7f + (HashNoise.Value(i, 53, seed) * 0.8f);
             if (isRock)
             {
                 r.kind = MeshKind.Detail;
                 r.mesh = "rock";
-                r.size = new Vector3(2.2f, 1.4f, 1.9f) * scale;
-                r.segments = i;
+                r.size = new Vector3(2.2f, 1.4f, 1.9f);
+                r.segments = i % RockShapes;
                 r.color = Vector4.One;
                 var c = go.AddComponent<SphereCollider>();
-                c.radius = 0.9f * scale;
-                c.center = new Vector3(0f, 0.35f * scale, 0f);
+                c.radius = 0.9f;
+                c.center = new Vector3(0f, 0.35f, 0f);
             }
             else
             {
                 r.kind = MeshKind.Tree;
                 r.mesh = "tree";
-                r.size = new Vector3(4f, 8f, 4f) * scale;
+                r.size = new Vector3(4f, 8f, 4f);
                 r.segments = (i % 2) + (4 * (i % 7));
                 r.color = Vector4.One;
                 var trunk = go.AddComponent<CapsuleCollider>();
-                trunk.radius = 0.35f * scale;
-                trunk.height = 4f * scale;
-                trunk.center = new Vector3(0f, 2f * scale, 0f);
+                trunk.radius = 0.35f;
+                trunk.height = 4f;
+                trunk.center = new Vector3(0f, 2f, 0f);
             }
 
             placed++;
