@@ -6,14 +6,16 @@ using RL = Raylib_cs.Raylib;
 namespace TruckGame.Platform.Raylib;
 
 /// <summary>
-/// Our meshes uploaded to the GPU, once per mesh (again when its version changes). A mesh not drawn for
-/// a while (a level left behind) is unloaded; it uploads again if it comes back.
+/// Our meshes uploaded to the GPU, once per mesh (again when its version changes). A mesh of a scene left
+/// behind, not drawn for a while since, is unloaded; it uploads again if it comes back. Within one scene
+/// nothing is unloaded: a hill behind the truck would otherwise upload again each time it came back into view.
 /// </summary>
 internal sealed class GpuMeshCache : IDisposable
 {
     private const int UnusedFramesBeforeUnload = 600;
     private readonly Dictionary<Rendering.Mesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private int frame;
+    private int scene;
 
     public int Count => entries.Count;
 
@@ -24,6 +26,7 @@ internal sealed class GpuMeshCache : IDisposable
             if (e.Version == mesh.Version)
             {
                 e.LastFrame = frame;
+                e.Scene = scene;
                 return e.Gpu;
             }
 
@@ -32,13 +35,17 @@ internal sealed class GpuMeshCache : IDisposable
             e.Gpu = Upload(mesh);
             e.Version = mesh.Version;
             e.LastFrame = frame;
+            e.Scene = scene;
             return e.Gpu;
         }
 
-        e = new Entry { Gpu = Upload(mesh), Version = mesh.Version, LastFrame = frame };
+        e = new Entry { Gpu = Upload(mesh), Version = mesh.Version, LastFrame = frame, Scene = scene };
         entries[mesh] = e;
         return e.Gpu;
     }
+
+    /// <summary>Call at the start of each painted frame with the frame's scene count.</summary>
+    public void BeginFrame(int sceneVersion) => scene = sceneVersion;
 
     /// <summary>Call once per painted frame.</summary>
     public void EndFrame()
@@ -51,7 +58,7 @@ internal sealed class GpuMeshCache : IDisposable
 
         foreach (var (mesh, e) in entries)
         {
-            if (frame - e.LastFrame > UnusedFramesBeforeUnload)
+            if (e.Scene != scene && frame - e.LastFrame > UnusedFramesBeforeUnload)
             {
                 RL.UnloadMesh(e.Gpu);
                 entries.Remove(mesh);
@@ -97,5 +104,6 @@ internal sealed class GpuMeshCache : IDisposable
         public Raylib_cs.Mesh Gpu;
         public int Version;
         public int LastFrame;
+        public int Scene;
     }
 }

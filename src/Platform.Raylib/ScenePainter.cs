@@ -61,6 +61,12 @@ internal sealed unsafe class ScenePainter : IDisposable
     public void PaintPasses(RenderFrame frame)
     {
         var begin = System.Diagnostics.Stopwatch.GetTimestamp();
+        meshes.BeginFrame(frame.SceneVersion);
+        foreach (var mesh in frame.Preload)
+        {
+            meshes.Get(mesh);
+        }
+
         PaintShadow(frame);
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
         LastShadowMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(begin, start).TotalMilliseconds;

@@ -14,6 +14,7 @@ public sealed class RenderFrame
     private readonly List<LightData> lights = [];
     private readonly List<MeshDraw> draws = [];
     private readonly List<RenderPass> passes = [];
+    private readonly List<Mesh> preload = [];
 
     /// <summary>The view; meaningful when <see cref="HasCamera"/>.</summary>
     public CameraView Camera;
@@ -48,6 +49,9 @@ public sealed class RenderFrame
     /// <summary>Game time in seconds when collected, for surfaces that move (water).</summary>
     public float Time;
 
+    /// <summary>Counts the scenes activated so far; what a backend holds for a scene left behind may go.</summary>
+    public int SceneVersion;
+
     /// <summary>The 2D commands painted over the 3D view, in order.</summary>
     public UiDrawList Ui { get; } = new();
 
@@ -60,8 +64,15 @@ public sealed class RenderFrame
     /// <summary>Cameras rendered by hand into textures this frame, to paint before the main view, in order.</summary>
     public ReadOnlySpan<RenderPass> Passes => CollectionsMarshal.AsSpan(passes);
 
+    /// <summary>
+    /// On the first frame of a scene (and empty on the others), the mesh of every renderer in it, in view or
+    /// not, for the backend to upload while the level starts rather than the first time each comes into view.
+    /// </summary>
+    public ReadOnlySpan<Mesh> Preload => CollectionsMarshal.AsSpan(preload);
+
     internal void ClearScene()
     {
+        preload.Clear();
         lights.Clear();
         draws.Clear();
         passes.Clear();
@@ -75,4 +86,6 @@ public sealed class RenderFrame
     internal void AddDraw(in MeshDraw draw) => draws.Add(draw);
 
     internal void AddPass(in RenderPass pass) => passes.Add(pass);
+
+    internal void AddPreload(Mesh mesh) => preload.Add(mesh);
 }

@@ -20,6 +20,7 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
     private const float MaxBlurShift = 0.035f;
 
     private readonly RenderFrame frame = new();
+    private bool preloadPending;
 
     internal RegisteredSet<Camera> Cameras { get; } = new();
 
@@ -173,6 +174,13 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
     }
 
     /// <inheritdoc />
+    protected internal override void SceneActivated(Scene scene)
+    {
+        frame.SceneVersion++;
+        preloadPending = true;
+    }
+
+    /// <inheritdoc />
     protected internal override void EndFrame()
     {
         ViewShake.Advance(Engine.Clock.unscaledDeltaTime);
@@ -190,6 +198,7 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
             var cam = CollectCamera();
             CollectLights();
             CollectDraws(cam);
+            CollectPreload();
             CollectLines();
             if (cam is not null)
             {
@@ -396,6 +405,23 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
             if (l.type == LightType.Directional && l.shadows && sun is null)
             {
                 sun = l;
+            }
+        }
+    }
+
+    private void CollectPreload()
+    {
+        if (!preloadPending)
+        {
+            return;
+        }
+
+        preloadPending = false;
+        for (var i = 0; i < Renderers.Count; i++)
+        {
+            if (Renderers[i].CurrentMesh is { } mesh)
+            {
+                frame.AddPreload(mesh);
             }
         }
     }

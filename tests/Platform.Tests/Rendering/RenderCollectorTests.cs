@@ -1,5 +1,6 @@
 using System.Numerics;
 using TruckGame.Platform.Core;
+using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.UI;
 
@@ -32,6 +33,41 @@ public class RenderCollectorTests
         Assert.Equal(2, render.Frame.Draws.Length);
         Assert.Equal(2, render.RendererCount);
         Assert.NotNull(body);
+    }
+
+    [Fact]
+    public void A_scene_s_first_frame_lists_every_mesh_to_upload_in_view_or_not_and_later_frames_none()
+    {
+        var scenes = new CodeSceneSource()
+            .Scene("hills", () =>
+            {
+                var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+                cam.AddComponent<Camera>();
+                var ahead = new GameObject("ahead");
+                ahead.transform.position = new Vector3(0f, 0f, 10f);
+                ahead.AddComponent<MeshRenderer>();
+                var beyond = new GameObject("beyond the far plane");
+                beyond.transform.position = new Vector3(0f, 0f, 50_000f);
+                beyond.AddComponent<MeshRenderer>().mesh = "sphere";
+                return [cam, ahead, beyond];
+            })
+            .Scene("valley", () => []);
+        using var host = new GameHost(scenes, new HostOptions { FrameTime = 1f / 60f });
+        var render = host.Engine.AddModule(new RenderModule());
+        host.Engine.Boot();
+
+        host.Frame();
+        Assert.Single(render.Frame.Draws.ToArray());
+        Assert.Equal(2, render.Frame.Preload.Length);
+        var first = render.Frame.SceneVersion;
+
+        host.Frame();
+        Assert.Empty(render.Frame.Preload.ToArray());
+        Assert.Equal(first, render.Frame.SceneVersion);
+
+        host.Engine.LoadScene("valley");
+        host.RunFrames(2);
+        Assert.Equal(first + 1, render.Frame.SceneVersion);
     }
 
     [Fact]
