@@ -24,7 +24,7 @@ public sealed class WindowedLevel : IDisposable
     {
         this.scene = scene;
         Window = new WindowHost(new WindowOptions { Width = 1280, Height = 720, TargetFps = 0, Audio = false, Title = "bench" });
-        Host = GameSetup.CreateHost(GameSetup.FindContent(), new HostOptions { DataDir = data }, new Backends(Window));
+        Host = GameSetup.CreateHost(GameSetup.FindContent(), new HostOptions { DataDir = data }, new WindowGameBackends(Window));
         Host.Engine.Boot(scene);
         PickTruck();
     }
@@ -124,14 +124,5 @@ public sealed class WindowedLevel : IDisposable
             driver.gas = Throttle ? 1f : 0f;
             driver.throttleButton = Throttle;
         }
-    }
-
-    private sealed class Backends(WindowHost window) : GameSetup.IBackends
-    {
-        public IInputBackend? Input => window.Input;
-
-        public IAudioBackend? Audio => window.Audio;
-
-        public IRenderBackend? Render => window.Renderer;
     }
 }
