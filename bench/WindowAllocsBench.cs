@@ -30,8 +30,9 @@ public static class WindowAllocsBench
                     continue;
                 }
 
-                var steady = Lap(window, listener: null);
+                var (steady, whole) = Lap(window, listener: null);
                 Console.WriteLine($"allocswindow: level1 at '{level}', autopilot, steady driving {steady}");
+                Console.WriteLine($"allocswindow: level1 at '{level}', the whole drive from the truck's arrival to the result {whole}");
                 using var listener = new AllocationListener();
                 Lap(window, listener);
                 Console.WriteLine($"allocswindow: level1 at '{level}', ticks by type: {listener.Summary()}");
@@ -43,7 +44,7 @@ public static class WindowAllocsBench
         }
     }
 
-    private static AllocationWindow Lap(WindowHost window, AllocationListener? listener)
+    private static (AllocationWindow Steady, AllocationWindow Whole) Lap(WindowHost window, AllocationListener? listener)
     {
         var data = Directory.CreateTempSubdirectory("truckgame-bench-").FullName;
         try
