@@ -28,7 +28,7 @@ public sealed class WindowedLevel : IDisposable
         // As the game does at start-up; waited for here so that no measured frame shares the machine with it.
         PhysicsWarmup.Start().Wait();
         Window = new WindowHost(new WindowOptions { Width = 1280, Height = 720, TargetFps = 0, Audio = false, Title = "bench" });
-        Host = GameSetup.CreateHost(GameSetup.FindContent(), new HostOptions { DataDir = data }, new Backends(Window));
+        Host = GameSetup.CreateHost(GameSetup.FindContent(), new HostOptions { DataDir = data }, new WindowGameBackends(Window));
         Host.Engine.Boot(scene);
         PickTruck();
     }
@@ -128,14 +128,5 @@ public sealed class WindowedLevel : IDisposable
             driver.gas = Throttle ? 1f : 0f;
             driver.throttleButton = Throttle;
         }
-    }
-
-    private sealed class Backends(WindowHost window) : GameSetup.IBackends
-    {
-        public IInputBackend? Input => window.Input;
-
-        public IAudioBackend? Audio => window.Audio;
-
-        public IRenderBackend? Render => window.Renderer;
     }
 }

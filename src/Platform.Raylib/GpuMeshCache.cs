@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using TruckGame.Platform.Rendering;
 using RL = Raylib_cs.Raylib;
@@ -21,26 +22,25 @@ internal sealed class GpuMeshCache : IDisposable
 
     public Raylib_cs.Mesh Get(Rendering.Mesh mesh)
     {
-        if (entries.TryGetValue(mesh, out var e))
+        // Entries are structs held in the table, so a mesh coming into view (or back after an unload) allocates nothing.
+        ref var e = ref CollectionsMarshal.GetValueRefOrAddDefault(entries, mesh, out var known);
+        if (known && e.Version == mesh.Version)
         {
-            if (e.Version == mesh.Version)
-            {
-                e.LastFrame = frame;
-                e.Scene = scene;
-                return e.Gpu;
-            }
-
-            // A mesh edited every frame (particles, lines) keeps its entry: no garbage per frame.
-            RL.UnloadMesh(e.Gpu);
-            e.Gpu = Upload(mesh);
-            e.Version = mesh.Version;
             e.LastFrame = frame;
             e.Scene = scene;
             return e.Gpu;
         }
 
-        e = new Entry { Gpu = Upload(mesh), Version = mesh.Version, LastFrame = frame, Scene = scene };
-        entries[mesh] = e;
+        // A mesh edited every frame (particles, lines) keeps its entry: no garbage per frame.
+        if (known)
+        {
+            RL.UnloadMesh(e.Gpu);
+        }
+
+        e.Gpu = Upload(mesh);
+        e.Version = mesh.Version;
+        e.LastFrame = frame;
+        e.Scene = scene;
         return e.Gpu;
     }
 
@@ -99,7 +99,7 @@ internal sealed class GpuMeshCache : IDisposable
         return gpu;
     }
 
-    private sealed class Entry
+    private struct Entry
     {
         public Raylib_cs.Mesh Gpu;
         public int Version;

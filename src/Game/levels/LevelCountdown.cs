@@ -18,6 +18,11 @@ public abstract class LevelCountdown : StartLight
     /// <summary>The time allowed, whole seconds; counts down to 0.</summary>
     public int seconds;
 
+    private const int LongestPreparedClock = 9999;
+
+    // The label's texts for 0 … the longest countdown yet, made before the lights so the ticks allocate nothing.
+    private static string[] clockTexts = [];
+
     /// <summary>What happens at zero.</summary>
     protected abstract void Expire();
 
@@ -27,6 +32,7 @@ public abstract class LevelCountdown : StartLight
     /// <summary>The start: the lamps, the countdown from green, the blinking.</summary>
     protected IEnumerator S()
     {
+        PrepareClockTexts(Math.Min(seconds, LongestPreparedClock));
         yield return Lamps(() =>
         {
             Open();
@@ -52,9 +58,28 @@ public abstract class LevelCountdown : StartLight
 
         if (timer != null)
         {
-            // Whole seconds with a colon before the last two digits: 125 shows as 01:25.
-            timer.text = seconds.ToString("00:00", System.Globalization.CultureInfo.InvariantCulture);
+            timer.text = ClockText(seconds);
         }
+    }
+
+    // Whole seconds with a colon before the last two digits: 125 shows as 01:25.
+    private static string ClockText(int s) =>
+        s >= 0 && s < clockTexts.Length ? clockTexts[s] : s.ToString("00:00", System.Globalization.CultureInfo.InvariantCulture);
+
+    private static void PrepareClockTexts(int longest)
+    {
+        if (longest < clockTexts.Length)
+        {
+            return;
+        }
+
+        var texts = new string[longest + 1];
+        for (var s = 0; s < texts.Length; s++)
+        {
+            texts[s] = s < clockTexts.Length ? clockTexts[s] : s.ToString("00:00", System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        clockTexts = texts;
     }
 
     private void Paint(Vector4 colour)

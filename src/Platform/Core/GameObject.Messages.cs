@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using System.Reflection;
 
@@ -5,7 +6,10 @@ namespace TruckGame.Platform.Core;
 
 public sealed partial class GameObject
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> MessageTargets = new();
+    private static readonly ConcurrentDictionary<(Type, string), MessageTarget[]> MessageTargets = new();
+
+    // The one-argument call's argument array, filled for the call and emptied after it (main thread only).
+    [ThreadStatic] private static object?[]? oneArgument;
 
     /// <summary>
     /// Calls the method of that name (with no parameter, or one that takes <paramref name="arg"/>) on every
@@ -55,33 +59,61 @@ public sealed partial class GameObject
         }
 
         var delivered = false;
-        foreach (var c in components.ToArray())
+
+        // A receiver may add or remove components: the message goes to those there when it was sent.
+        var count = components.Count;
+        var receivers = ArrayPool<Component>.Shared.Rent(count);
+        components.CopyTo(receivers);
+        try
         {
-            if (c.IsDestroyed)
+            for (var i = 0; i < count; i++)
             {
-                continue;
-            }
-
-            foreach (var m in MessageTargets.GetOrAdd((c.GetType(), method), Lookup))
-            {
-                var ps = m.GetParameters();
-                if (ps.Length == 0)
+                var c = receivers[i];
+                if (!c.IsDestroyed)
                 {
-                    Call(m, c, null);
-                    delivered = true;
-                    break;
-                }
-
-                if (Accepts(ps[0].ParameterType, arg))
-                {
-                    Call(m, c, [arg]);
-                    delivered = true;
-                    break;
+                    delivered |= DeliverTo(c, method, arg);
                 }
             }
         }
+        finally
+        {
+            Array.Clear(receivers, 0, count);
+            ArrayPool<Component>.Shared.Return(receivers);
+        }
 
         return delivered;
+    }
+
+    private static bool DeliverTo(Component c, string method, object? arg)
+    {
+        foreach (var target in MessageTargets.GetOrAdd((c.GetType(), method), Lookup))
+        {
+            if (target.Parameter is null)
+            {
+                Call(target.Method, c, null);
+                return true;
+            }
+
+            if (Accepts(target.Parameter, arg))
+            {
+                var args = oneArgument ??= new object?[1];
+                oneArgument = null;
+                args[0] = arg;
+                try
+                {
+                    Call(target.Method, c, args);
+                }
+                finally
+                {
+                    args[0] = null;
+                    oneArgument = args;
+                }
+
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static void Call(MethodInfo m, Component target, object?[]? args)
@@ -103,9 +135,13 @@ public sealed partial class GameObject
     private static bool Accepts(Type parameter, object? arg) =>
         arg is null ? !parameter.IsValueType || Nullable.GetUnderlyingType(parameter) is not null : parameter.IsInstanceOfType(arg);
 
-    private static MethodInfo[] Lookup((Type Type, string Name) key) =>
+    private static MessageTarget[] Lookup((Type Type, string Name) key) =>
         key.Type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
             .Where(m => m.Name == key.Name && m.GetParameters().Length <= 1 && !m.IsGenericMethodDefinition)
             .OrderByDescending(m => m.GetParameters().Length)
+            .Select(m => new MessageTarget(m, m.GetParameters() is [var p] ? p.ParameterType : null))
             .ToArray();
+
+    /// <summary>A method a message can reach, and the type of its one parameter (null when it takes none).</summary>
+    private readonly record struct MessageTarget(MethodInfo Method, Type? Parameter);
 }

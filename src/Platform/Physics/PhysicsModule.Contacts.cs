@@ -19,6 +19,8 @@ public sealed partial class PhysicsModule
     private readonly Comparison<ContactEvent> byPair = ComparePairs;
     private List<ContactEvent> pendingContacts = [];
     private List<ContactEvent> deliveringContacts = [];
+    private Collision? heardByA;
+    private Collision? heardByB;
 
     /// <summary>Collider pairs in contact now.</summary>
     public int TouchingPairCount => touchingPairs.Count;
@@ -234,8 +236,8 @@ public sealed partial class PhysicsModule
         foreach (var (a, b, point, normal, relative) in deliveringContacts)
         {
             // The normal points towards the second body; each side hears it pointing towards itself.
-            var toA = new Collision(b, point, -normal, relative);
-            var toB = new Collision(a, point, normal, -relative);
+            var toA = heardByA?.Set(b, point, -normal, relative) ?? (heardByA = new Collision(b, point, -normal, relative));
+            var toB = heardByB?.Set(a, point, normal, -relative) ?? (heardByB = new Collision(a, point, normal, -relative));
             SendCollision(a, toA);
             SendCollision(b, toB);
         }

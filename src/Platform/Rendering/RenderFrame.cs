@@ -81,6 +81,13 @@ public sealed class RenderFrame
         Shadow = default;
     }
 
+    /// <summary>Makes room for as many lights and draws as could be collected, so a frame that sees more of the level than any before it does not grow the lists.</summary>
+    internal void Reserve(int lights, int draws)
+    {
+        this.lights.EnsureCapacity(lights);
+        this.draws.EnsureCapacity(draws);
+    }
+
     internal void AddLight(in LightData light) => lights.Add(light);
 
     internal void AddDraw(in MeshDraw draw) => draws.Add(draw);

@@ -27,6 +27,11 @@ public sealed class PrefFile : IDisposable
     private SqliteCommand? writeCommand;
     private SqliteCommand? deleteAllCommand;
     private Dictionary<(string Key, string Kind), object>? memory;
+
+    // Integers already read or written, so game code can ask for a setting at the moment it needs it (a crash
+    // sound asks whether to vibrate) without a query, and without garbage, each time. Only this store writes the file.
+    private readonly Dictionary<string, int> knownInts = new(StringComparer.Ordinal);
+    private bool lastReadFailed;
     private bool readErrorReported;
     private bool disposed;
 
@@ -54,11 +59,28 @@ public sealed class PrefFile : IDisposable
     public bool IsInMemoryOnly => memory is not null;
 
     /// <summary>The integer stored under <paramref name="key"/>; 0 when absent or unreadable.</summary>
-    public int getInt(string key) =>
-        Read(key, IntKind) is long value && value is >= int.MinValue and <= int.MaxValue ? (int)value : 0;
+    public int getInt(string key)
+    {
+        if (key is not null && knownInts.TryGetValue(key, out var known))
+        {
+            return known;
+        }
+
+        var value = Read(key!, IntKind) is long stored && stored is >= int.MinValue and <= int.MaxValue ? (int)stored : 0;
+        if (key is not null && !lastReadFailed)
+        {
+            knownInts[key] = value;
+        }
+
+        return value;
+    }
 
     /// <summary>Stores an integer under <paramref name="key"/>; durable when the call returns.</summary>
-    public void setInt(string key, int value) => Write(key, IntKind, (long)value);
+    public void setInt(string key, int value)
+    {
+        Write(key, IntKind, (long)value);
+        knownInts[key] = value;
+    }
 
     /// <summary>The string stored under <paramref name="key"/>; "" when absent or unreadable.</summary>
     public string getString(string key) => Read(key, StringKind) as string ?? "";
@@ -70,6 +92,7 @@ public sealed class PrefFile : IDisposable
     public void deleteAll()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        knownInts.Clear();
         if (memory is null)
         {
             try
@@ -92,10 +115,12 @@ public sealed class PrefFile : IDisposable
         disposed = true;
         CloseFile();
         memory = null;
+        knownInts.Clear();
     }
 
     private object? Read(string key, string kind)
     {
+        lastReadFailed = false;
         if (key is null)
         {
             return null;
@@ -119,6 +144,7 @@ public sealed class PrefFile : IDisposable
         }
         catch (SqliteException ex)
         {
+            lastReadFailed = true;
             if (!readErrorReported)
             {
                 readErrorReported = true;

@@ -157,6 +157,27 @@ public class StartTests
         Assert.Equal(1, GameObject.Find("FINISH19")!.GetComponent<MessageLog>()!.EndTimerCount);
     }
 
+    [Fact]
+    public void The_countdowns_ticks_after_green_allocate_nothing()
+    {
+        using var f = Start<lev19svetofor>("level19", (s, _) => s.seconds = 120);
+        var timer = GameObject.Find("Timer")!.GetComponent<UILabel>()!;
+        f.Host.RunUntil(PlayerCanAcceleratePublic, 7f, "green");
+        f.Host.RunSeconds(2f);
+
+        // Two windows of ticks: a steady leak shows in both, a one-off runtime allocation in at most one.
+        var least = long.MaxValue;
+        for (var window = 0; window < 2; window++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            f.Host.RunSeconds(5f);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, least);
+        Assert.Equal("01:08", timer.text);
+    }
+
     private static bool PlayerCanAcceleratePublic() => PlayerCanAccelerate;
 
     [Fact]

@@ -136,6 +136,37 @@ public class MomentTests
     }
 
     [Fact]
+    public void Messages_with_and_without_an_argument_allocate_nothing_once_the_receivers_are_known()
+    {
+        using var f = new EngineFixture();
+        var go = new GameObject("post");
+        var counter = go.AddComponent<MessageCounter>();
+        go.AddComponent<MessageCounter>();
+        go.SendMessage("Ping");
+        go.SendMessage("Hit", "rock");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            go.SendMessage("Ping");
+            go.SendMessage("Hit", "rock");
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((101, 404), (counter.Pings, counter.Letters));
+    }
+
+    private sealed class MessageCounter : Behaviour
+    {
+        public int Pings;
+        public int Letters;
+
+        private void Ping() => Pings++;
+
+        private void Hit(string what) => Letters += what.Length;
+    }
+
+    [Fact]
     public void A_second_single_instance_destroys_itself_and_the_first_survives_loads()
     {
         using var f = new EngineFixture();

@@ -191,6 +191,42 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void A_crate_landing_again_and_again_is_heard_every_time_and_allocates_nothing()
+    {
+        using var f = new PhysicsFixture();
+        Ground();
+        var crate = Box("Crate", new Vector3(0f, 1.5f, 0f), new Vector3(0.6f, 0.6f, 0.6f), mass: 5f);
+        var landings = 0;
+        var lastPoint = Vector3.Zero;
+        Action<Collision> heard = c => (landings, lastPoint) = (landings + 1, c.point);
+        crate.gameObject.AddComponent<ContactProbe>().Heard = heard;
+        void Drops(int n)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                crate.transform.position = new Vector3(0f, 1.5f, 0f);
+                crate.attachedRigidbody!.velocity = Vector3.Zero;
+                f.Steps(60);
+            }
+        }
+
+        Drops(3);
+
+        // Two windows: a steady leak shows in both, a one-off runtime allocation in at most one.
+        var least = long.MaxValue;
+        for (var window = 0; window < 2; window++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Drops(4);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(11, landings);
+        Assert.InRange(lastPoint.Y, -0.1f, 0.1f);
+        Assert.Equal(0, least);
+    }
+
+    [Fact]
     public void A_fast_crate_is_heard_hitting_the_ground_once_when_it_touches_not_before()
     {
         using var f = new PhysicsFixture();

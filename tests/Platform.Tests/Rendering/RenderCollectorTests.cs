@@ -228,6 +228,31 @@ public class RenderCollectorTests
     }
 
     [Fact]
+    public void A_frame_that_sees_more_of_the_scene_than_any_before_allocates_nothing()
+    {
+        using var game = new TestGame();
+        var render = game.Engine.AddModule(new RenderModule(new FakeBackend()));
+        var cam = MakeCamera("cam", 0f, 60f, tag: "MainCamera");
+        cam.farClipPlane = 20f;
+        for (var i = 0; i < 300; i++)
+        {
+            var r = new GameObject($"post {i}").AddComponent<MeshRenderer>();
+            r.mesh = "box";
+            r.transform.position = new Vector3(0f, 0f, i * 2f);
+        }
+
+        game.Host.RunFrames(10);
+        Assert.InRange(render.Frame.Draws.Length, 1, 20);
+
+        // The view opens up, as it does when the truck comes over a crest.
+        cam.farClipPlane = 1000f;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        render.EndFrame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(300, render.Frame.Draws.Length);
+    }
+
+    [Fact]
     public void A_module_added_after_the_scene_is_up_finds_what_is_already_enabled()
     {
         using var game = new TestGame();

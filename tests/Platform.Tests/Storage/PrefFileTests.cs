@@ -52,6 +52,36 @@ public sealed class PrefStoreTests : DataFolderTest
     }
 
     [Fact]
+    public void An_integer_asked_for_again_allocates_nothing_and_follows_every_write()
+    {
+        using (var store = new PrefFile(folder.Path))
+        {
+            store.setInt("VIBRO", 1);
+            Assert.Equal(0, store.getInt("absent"));
+            Assert.Equal(1, store.getInt("VIBRO"));
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 100; i++)
+            {
+                _ = store.getInt("VIBRO") + store.getInt("absent");
+            }
+
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            store.setInt("VIBRO", 0);
+            Assert.Equal(0, store.getInt("VIBRO"));
+            store.setInt("absent", 3);
+            Assert.Equal(3, store.getInt("absent"));
+            store.deleteAll();
+            Assert.Equal(0, store.getInt("absent"));
+            store.setInt("VIBRO", 1);
+        }
+
+        using var reopened = new PrefFile(folder.Path);
+        Assert.Equal(1, reopened.getInt("VIBRO"));
+        Assert.Equal(0, reopened.getInt("absent"));
+    }
+
+    [Fact]
     public void DeleteAll_clears_both_kinds_for_good()
     {
         using (var store = new PrefFile(folder.Path))

@@ -1,0 +1,74 @@
+using TruckGame.Game;
+using TruckGame.Game.auto;
+using TruckGame.Platform.Audio;
+using TruckGame.Platform.Hosting;
+using TruckGame.Platform.Input;
+using TruckGame.Platform.Raylib;
+using TruckGame.Platform.Rendering;
+
+namespace TruckGame.Bench;
+
+/// <summary>
+/// level1 in a 1280 × 720 window driven by the autopilot, at "lowest" and "high" (or the level TRUCKGAME_QUALITY
+/// names): bytes allocated per frame over the steady part of the drive, painting included, and the types the
+/// allocation ticks name. The game runs at a fixed 1/60 s a frame, so the drive is the headless one. Run under xvfb-run.
+/// </summary>
+public static class WindowAllocsBench
+{
+    public static void Run()
+    {
+        var named = Environment.GetEnvironmentVariable(WindowHost.QualityVariable);
+        string[] levels = string.IsNullOrWhiteSpace(named) ? ["lowest", "high"] : [named.Trim()];
+        using var window = new WindowHost(new WindowOptions { Width = 1280, Height = 720, TargetFps = 0, Audio = false, Title = "bench" });
+        try
+        {
+            foreach (var level in levels)
+            {
+                if (!QualitySettings.SetQualityLevel(level))
+                {
+                    Console.Error.WriteLine($"allocswindow: there is no quality level '{level}'");
+                    continue;
+                }
+
+                var (steady, whole) = Lap(window, listener: null);
+                Console.WriteLine($"allocswindow: level1 at '{level}', autopilot, steady driving {steady}");
+                Console.WriteLine($"allocswindow: level1 at '{level}', the whole drive from the truck's arrival to the result {whole}");
+                using var listener = new AllocationListener();
+                Lap(window, listener);
+                Console.WriteLine($"allocswindow: level1 at '{level}', ticks by type: {listener.Summary()}");
+            }
+        }
+        finally
+        {
+            QualitySettings.Reset();
+        }
+    }
+
+    private static (AllocationWindow Steady, AllocationWindow Whole) Lap(WindowHost window, AllocationListener? listener)
+    {
+        var data = Directory.CreateTempSubdirectory("truckgame-bench-").FullName;
+        try
+        {
+            using var host = GameSetup.CreateHost(GameSetup.FindContent(), new HostOptions { DataDir = data }, new WindowGameBackends(window));
+            host.Engine.Boot("level1");
+            var pilot = Autopilot.Engage(seed: 1);
+            var frameTime = host.Options.FrameTime;
+            return AllocsBench.Drive(
+                () =>
+                {
+                    window.Renderer.BeginLoop();
+                    host.Frame(frameTime);
+                    if (!window.Renderer.PaintedThisLoop)
+                    {
+                        window.Renderer.PaintEmpty();
+                    }
+                },
+                pilot,
+                listener);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+}
