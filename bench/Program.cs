@@ -15,10 +15,11 @@ var all = new Dictionary<string, Action>
     ["presets"] = PresetBench.Run,
     ["sidebyside"] = SideBySideBench.Run,
     ["windowlevel"] = WindowLevelBench.Run,
+    ["lookalike"] = LookAlike.Run,
 };
 
 // The windowed ones need a display (xvfb-run) and run only when named.
-string[] windowed = ["presets", "sidebyside", "windowlevel"];
+string[] windowed = ["presets", "sidebyside", "windowlevel", "lookalike"];
 var chosen = args.Length == 0 ? all.Keys.Except(windowed).ToArray() : args;
 foreach (var name in chosen)
 {

@@ -119,7 +119,7 @@ public static class WindowLevelBench
         return level.Measure(Frames).Median;
     }
 
-    private static MirrorReflection Grow()
+    internal static MirrorReflection Grow()
     {
         var ground = GameObject.FindObjectOfType<TerrainCollider>()!;
         var have = GameObject.FindObjectsOfType<MeshRenderer>().Count(r => r.kind == MeshKind.Tree);
