@@ -76,7 +76,7 @@ internal sealed unsafe class BareLoop : IDisposable
     public int Count => draws.Length;
 
     /// <summary>Draw calls per frame.</summary>
-    public int DrawCalls => singles.Length + groups.Instanced.Count;
+    public int DrawCalls => singles.Length + groups.Instanced.Length;
 
     /// <summary>Paints one frame and shows it.</summary>
     public void Frame()
@@ -89,7 +89,7 @@ internal sealed unsafe class BareLoop : IDisposable
         shader.SetScene(frame.Ambient, new Vector3(View.Position.X, View.Position.Y, -View.Position.Z), frame.FogColor, frame.FogDensity);
         shader.SetPointLights([], [], [], [], []);
         shader.SetShadow(false, Matrix4x4.Identity, 1, 0f);
-        if (groups.Instanced.Count > 0)
+        if (groups.Instanced.Length > 0)
         {
             instancedShader.SetSun(new Vector3(Sun.Direction.X, Sun.Direction.Y, -Sun.Direction.Z), Sun.Color);
             instancedShader.SetScene(frame.Ambient, new Vector3(View.Position.X, View.Position.Y, -View.Position.Z), frame.FogColor, frame.FogDensity);

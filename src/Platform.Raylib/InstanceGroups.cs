@@ -19,7 +19,7 @@ internal sealed class InstanceGroups
     private readonly List<KeptDraw> kept = [];
 
     /// <summary>Groups drawn instanced in this pass.</summary>
-    public IReadOnlyList<InstanceGroup> Instanced => instanced;
+    public ReadOnlySpan<InstanceGroup> Instanced => CollectionsMarshal.AsSpan(instanced);
 
     /// <summary>Every draw the pass keeps, in frame order, with its group when it has one.</summary>
     public ReadOnlySpan<KeptDraw> Kept => CollectionsMarshal.AsSpan(kept);

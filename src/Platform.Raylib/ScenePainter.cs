@@ -192,7 +192,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         }
 
         pass.End(draws, colors: false, paintedFrames);
-        if (pass.Instanced.Count > 0)
+        if (pass.Instanced.Length > 0)
         {
             shadows.BeginInstances(WorldView.MirrorZ * sv.View * sv.Projection);
             DrawGroups(pass, colors: false);
@@ -242,7 +242,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         }
 
         pass.End(draws, colors: true, paintedFrames);
-        if (pass.Instanced.Count > 0)
+        if (pass.Instanced.Length > 0)
         {
             instancedShader.BeginInstances(WorldView.MirrorZ * view * projection, map);
             DrawGroups(pass, colors: true);

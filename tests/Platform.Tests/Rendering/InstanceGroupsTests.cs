@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using TruckGame.Platform.Raylib;
 using TruckGame.Platform.Rendering;
 
@@ -18,7 +20,7 @@ public class InstanceGroupsTests
 
         Pass(groups, draws);
 
-        var tree = Assert.Single(groups.Instanced);
+        var tree = Assert.Single(groups.Instanced.ToArray());
         Assert.Same(Tree, tree.Mesh);
         Assert.Equal([0, 2, 4, 6, 7], tree.Draws);
         Assert.Equal(draws.Count, groups.Kept.Length);
@@ -34,6 +36,16 @@ public class InstanceGroupsTests
         Assert.Equal([1, 3, 5, 8], alone);
         Assert.Equal(new Vector3(4f, 0f, -2f), tree.Data[4].Model.Translation);
         Assert.Equal(0xFF3380FFu, tree.Data[0].Color);
+    }
+
+    [Fact]
+    public void An_instance_record_is_laid_out_as_the_attribute_pointers_read_it()
+    {
+        var record = new InstanceData(Matrix4x4.Identity, 7u);
+
+        Assert.Equal(InstanceData.Stride, Unsafe.SizeOf<InstanceData>());
+        var offset = Unsafe.ByteOffset(ref Unsafe.As<InstanceData, byte>(ref record), ref Unsafe.As<uint, byte>(ref Unsafe.AsRef(in record.Color)));
+        Assert.Equal(InstanceData.ColorOffset, (int)offset);
     }
 
     [Fact]
@@ -96,7 +108,7 @@ public class InstanceGroupsTests
         {
             Pass(groups, Forest(count));
             var g = count >= InstanceGroups.MinimumRepeats ? groups.Instanced[0] : null;
-            Assert.True(count < InstanceGroups.MinimumRepeats ? groups.Instanced.Count == 0 : g is not null);
+            Assert.True(count < InstanceGroups.MinimumRepeats ? groups.Instanced.IsEmpty : g is not null);
             if (g is not null)
             {
                 Assert.Equal((capacity, grown, dirty), (g.Capacity, g.Grown, g.DirtyCount));
@@ -130,7 +142,7 @@ public class InstanceGroupsTests
             groups.Add(i, draws[i].Mesh, draws[i].Color.W >= 1f);
         }
 
-        groups.End(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(draws), colors, frame);
+        groups.End(CollectionsMarshal.AsSpan(draws), colors, frame);
     }
 
     private static List<MeshDraw> Forest(int trees) => [.. Enumerable.Range(0, trees).Select(i => Draw(Tree, i))];
