@@ -98,7 +98,7 @@ internal sealed unsafe class BareLoop : IDisposable
             instancedShader.BeginInstances(WorldView.MirrorZ * View.View * View.Projection, default);
             foreach (var g in groups.Instanced)
             {
-                InstancePainter.Draw(g, meshes.Get(g.Mesh), colors: true);
+                InstancePainter.Draw(g, meshes.Get(g.Mesh), lit: true);
             }
 
             LitShader.EndInstances();

@@ -34,12 +34,8 @@ public static class WindowLevelBench
             foreach (var name in new[] { "lowest", "high" })
             {
                 QualitySettings.SetQualityLevel(name);
-                level.Throttle = true;
-                InstancedAgainstOneByOne(level, name);
-                level.Throttle = false;
-                level.ResetTruck();
-                level.Step(Warm);
-                Console.WriteLine($"windowlevel: '{name}', the truck standing at the start, instanced: {level.Measure(Frames)}");
+                InstancedAgainstOneByOne(level, name, driving: true);
+                InstancedAgainstOneByOne(level, name, driving: false);
             }
         }
         finally
@@ -49,9 +45,11 @@ public static class WindowLevelBench
         }
     }
 
-    private static void InstancedAgainstOneByOne(WindowedLevel level, string quality)
+    // Driving, the rounds see much the same but not the very same views; standing, they see one view.
+    private static void InstancedAgainstOneByOne(WindowedLevel level, string quality, bool driving)
     {
         var renderer = level.Window.Renderer;
+        level.Throttle = driving;
         var instanced = new FrameSamples();
         var single = new FrameSamples();
         level.ResetTruck();
@@ -70,9 +68,10 @@ public static class WindowLevelBench
         renderer.Instancing = true;
         var a = instanced.Summary();
         var b = single.Summary();
-        Console.WriteLine($"windowlevel: level1 with {Trees} trees, a pond and a truck driving at '{quality}', instanced: {a}");
-        Console.WriteLine($"windowlevel: level1 with {Trees} trees, a pond and a truck driving at '{quality}', one by one: {b}");
-        Console.WriteLine($"windowlevel: '{quality}' instanced against one by one: median {a.Median / b.Median:F2}, p99 {a.P99 / b.P99:F2}, draw calls {a.DrawCalls / b.DrawCalls:F2}");
+        var what = $"level1 with {Trees} trees, a pond and a truck {(driving ? "driving" : "standing")} at '{quality}'";
+        Console.WriteLine($"windowlevel: {what}, instanced: {a}; {renderer.InstanceBuffers} instance buffers held");
+        Console.WriteLine($"windowlevel: {what}, one by one: {b}");
+        Console.WriteLine($"windowlevel: {what}, instanced against one by one: median {a.Median / b.Median:F2}, p99 {a.P99 / b.P99:F2}, draw calls {a.DrawCalls / b.DrawCalls:F2}, triangles {a.Triangles / b.Triangles:F2}");
     }
 
     // With the truck standing at the start, the pond in view; at "high" it reflects at 512 × 512: its cost is the frame with it less the frame without; the

@@ -86,10 +86,11 @@ internal sealed class InstanceGroup
         for (var i = 0; i < count; i++)
         {
             ref readonly var d = ref frameDraws[draws[i]];
-            var record = new InstanceData(d.World * WorldMirror, colors ? Pack(d.Color) : 0u);
-            if (i >= uploaded || !staged[i].Equals(record))
+            var model = d.World * WorldMirror;
+            var color = colors ? Pack(d.Color) : 0u;
+            if (i >= uploaded || !staged[i].Holds(model, color))
             {
-                staged[i] = record;
+                staged[i] = new InstanceData(model, color);
                 first = first < 0 ? i : first;
                 last = i;
             }

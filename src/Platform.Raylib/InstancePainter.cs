@@ -6,8 +6,9 @@ namespace TruckGame.Platform.Raylib;
 /// Draws a mesh group with one instanced call: keeps the group's instance buffer on the GPU (made when the
 /// group first needs it, made anew twice as big when it outgrows it, written only where its records
 /// changed) and hangs it on the mesh's vertex array only for the call, so the mesh still draws on its own.
-/// The instanced shaders read the model matrix at <see cref="TransformLocation"/> … +3 and the colour at
-/// <see cref="ColorLocation"/>, clear of the mesh's own attributes.
+/// The instanced shaders read the model matrix at <see cref="TransformLocation"/> … +3, the colour at
+/// <see cref="ColorLocation"/> and the normal matrix at <see cref="NormalLocation"/> … +2, clear of the
+/// mesh's own attributes.
 /// </summary>
 internal static unsafe class InstancePainter
 {
@@ -16,6 +17,9 @@ internal static unsafe class InstancePainter
 
     /// <summary>Attribute location of the instance's colour.</summary>
     public const uint ColorLocation = 12;
+
+    /// <summary>Attribute location of the instance's normal matrix (three columns from here).</summary>
+    public const uint NormalLocation = 13;
 
     private const int GlFloat = 0x1406;
     private const int GlUnsignedByte = 0x1401;
@@ -42,8 +46,8 @@ internal static unsafe class InstancePainter
     }
 
     /// <summary>Draws the group's instances with the shader already enabled and its uniforms set.</summary>
-    /// <param name="colors">Whether the shader reads the instance colour.</param>
-    public static void Draw(InstanceGroup g, in Raylib_cs.Mesh gpu, bool colors)
+    /// <param name="lit">Whether the shader reads the instance's colour and normal matrix (the lit one does, the depth one not).</param>
+    public static void Draw(InstanceGroup g, in Raylib_cs.Mesh gpu, bool lit)
     {
         Rlgl.EnableVertexArray(gpu.VaoId);
         Rlgl.EnableVertexBuffer(g.Buffer);
@@ -54,11 +58,17 @@ internal static unsafe class InstancePainter
             Rlgl.EnableVertexAttribute(TransformLocation + i);
         }
 
-        if (colors)
+        if (lit)
         {
             Rlgl.SetVertexAttribute(ColorLocation, 4, GlUnsignedByte, true, InstanceData.Stride, InstanceData.ColorOffset);
             Rlgl.SetVertexAttributeDivisor(ColorLocation, 1);
             Rlgl.EnableVertexAttribute(ColorLocation);
+            for (var i = 0u; i < 3; i++)
+            {
+                Rlgl.SetVertexAttribute(NormalLocation + i, 3, GlFloat, false, InstanceData.Stride, InstanceData.NormalOffset + (int)(i * 12));
+                Rlgl.SetVertexAttributeDivisor(NormalLocation + i, 1);
+                Rlgl.EnableVertexAttribute(NormalLocation + i);
+            }
         }
 
         Rlgl.DrawVertexArrayElementsInstanced(0, gpu.TriangleCount * 3, null, g.Count);
@@ -67,9 +77,13 @@ internal static unsafe class InstancePainter
             Rlgl.DisableVertexAttribute(TransformLocation + i);
         }
 
-        if (colors)
+        if (lit)
         {
             Rlgl.DisableVertexAttribute(ColorLocation);
+            for (var i = 0u; i < 3; i++)
+            {
+                Rlgl.DisableVertexAttribute(NormalLocation + i);
+            }
         }
 
         Rlgl.DisableVertexBuffer();

@@ -36,6 +36,7 @@ internal sealed unsafe class LitShader : IDisposable
         #if INSTANCED
         layout(location = 8) in mat4 instanceTransform;
         layout(location = 12) in vec4 instanceColor;
+        layout(location = 13) in mat3 instanceNormal;
         #else
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -49,7 +50,7 @@ internal sealed unsafe class LitShader : IDisposable
             // Here mvp is only the view and projection; the instance brings its own model matrix.
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPos = world.xyz;
-            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            fragNormal = normalize(instanceNormal * vertexNormal);
             fragColor = instanceColor * vertexColor;
             gl_Position = mvp * world;
         #else

@@ -195,7 +195,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         if (pass.Instanced.Length > 0)
         {
             shadows.BeginInstances(WorldView.MirrorZ * sv.View * sv.Projection);
-            DrawGroups(pass, colors: false);
+            DrawGroups(pass, lit: false);
             ShadowPainter.EndInstances();
         }
 
@@ -245,7 +245,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         if (pass.Instanced.Length > 0)
         {
             instancedShader.BeginInstances(WorldView.MirrorZ * view * projection, map);
-            DrawGroups(pass, colors: true);
+            DrawGroups(pass, lit: true);
             LitShader.EndInstances();
         }
 
@@ -299,13 +299,13 @@ internal sealed unsafe class ScenePainter : IDisposable
         Triangles += mesh.TriangleCount;
     }
 
-    private void DrawGroups(InstanceGroups pass, bool colors)
+    private void DrawGroups(InstanceGroups pass, bool lit)
     {
         foreach (var g in pass.Instanced)
         {
             InstancePainter.Upload(g);
             UploadedInstances += g.DirtyCount;
-            InstancePainter.Draw(g, meshes.Get(g.Mesh), colors);
+            InstancePainter.Draw(g, meshes.Get(g.Mesh), lit);
             DrawCalls++;
             Triangles += (long)g.Mesh.TriangleCount * g.Count;
         }

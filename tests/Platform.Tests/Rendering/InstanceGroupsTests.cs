@@ -44,8 +44,29 @@ public class InstanceGroupsTests
         var record = new InstanceData(Matrix4x4.Identity, 7u);
 
         Assert.Equal(InstanceData.Stride, Unsafe.SizeOf<InstanceData>());
-        var offset = Unsafe.ByteOffset(ref Unsafe.As<InstanceData, byte>(ref record), ref Unsafe.As<uint, byte>(ref Unsafe.AsRef(in record.Color)));
-        Assert.Equal(InstanceData.ColorOffset, (int)offset);
+        ref var start = ref Unsafe.As<InstanceData, byte>(ref record);
+        Assert.Equal(InstanceData.ColorOffset, (int)Unsafe.ByteOffset(ref start, ref Unsafe.As<uint, byte>(ref Unsafe.AsRef(in record.Color))));
+        Assert.Equal(InstanceData.NormalOffset, (int)Unsafe.ByteOffset(ref start, ref Unsafe.As<Vector3, byte>(ref Unsafe.AsRef(in record.Normal0))));
+    }
+
+    // GL takes the model matrix's rows as its columns (M·v is v × model here) and the normal matrix's three vectors as columns.
+    [Theory]
+    [InlineData(1f, 1f, 1f)]
+    [InlineData(2f, 8f, 3f)]
+    [InlineData(0.7f, 5.6f, 2.8f)]
+    public void A_normal_stays_square_to_its_surface_and_keeps_its_side_under_any_scale(float sx, float sy, float sz)
+    {
+        var world = Matrix4x4.CreateScale(sx, sy, sz) * Matrix4x4.CreateFromYawPitchRoll(0.7f, 0.2f, -0.3f) * Matrix4x4.CreateTranslation(5f, 1f, -3f);
+        var model = world * Matrix4x4.CreateScale(1f, 1f, -1f);
+        var record = new InstanceData(model, 0u);
+        var normal = Vector3.Normalize(new Vector3(1f, 2f, 0.5f));
+        var along = Vector3.Normalize(Vector3.Cross(normal, Vector3.UnitZ));
+
+        var n = (normal.X * record.Normal0) + (normal.Y * record.Normal1) + (normal.Z * record.Normal2);
+        var t = Vector3.TransformNormal(along, model);
+
+        Assert.Equal(0f, Vector3.Dot(Vector3.Normalize(n), Vector3.Normalize(t)), 5);
+        Assert.True(Vector3.Dot(Vector3.Normalize(n), Vector3.Normalize(Vector3.TransformNormal(normal, model))) > 0.2f);
     }
 
     [Fact]
