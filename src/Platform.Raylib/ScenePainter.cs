@@ -242,6 +242,17 @@ internal sealed unsafe class ScenePainter : IDisposable
         }
 
         pass.End(draws, colors: true, paintedFrames);
+
+        // Opaque draws of their own go first, in frame order, so grouped ones hidden behind them (trees behind
+        // a hill) fail the depth test before they are shaded; blended ones go last, over everything.
+        foreach (var k in pass.Kept)
+        {
+            if (!k.InGroupCall && draws[k.Index].Color.W >= 1f)
+            {
+                DrawSingle(frame, draws[k.Index], filter, plainTexture);
+            }
+        }
+
         if (pass.Instanced.Length > 0)
         {
             instancedShader.BeginInstances(WorldView.MirrorZ * view * projection, map);
@@ -251,45 +262,47 @@ internal sealed unsafe class ScenePainter : IDisposable
 
         foreach (var k in pass.Kept)
         {
-            if (k.InGroupCall)
+            if (!k.InGroupCall && draws[k.Index].Color.W < 1f)
             {
-                continue;
+                DrawSingle(frame, draws[k.Index], filter, plainTexture);
             }
-
-            ref readonly var d = ref draws[k.Index];
-            var world = WorldView.Model(d.World);
-            var color = Colors.ToColor(d.Color);
-            if (d.Material is { shader: Rendering.Material.Water } w)
-            {
-                // Inside a reflection the water shows no reflection of its own.
-                var surface = plainTexture;
-                var reflecting = !filter.InPass && w.ReflectionTexture is { } own && targets.TryGetDrawn(own, out surface);
-                waterMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-                waterMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = reflecting ? surface : plainTexture;
-                waterShader.SetWater(frame.Time, reflecting);
-                waterShader.SetProjector(w.ProjectionMatrix);
-                DrawOne(d.Mesh, waterMaterial, world);
-                continue;
-            }
-
-            if (!filter.InPass && d.Material is { ReflectionTexture: { } reflection } m && targets.TryGetDrawn(reflection, out var texture))
-            {
-                mirrorMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-                mirrorMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-                mirrorShader.SetProjector(m.ProjectionMatrix);
-                DrawOne(d.Mesh, mirrorMaterial, world);
-                continue;
-            }
-
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-            DrawOne(d.Mesh, material, world);
         }
 
         WorldView.End();
         Rlgl.SetCullFace(CullBack);
     }
 
-    // The plain look with an opaque colour: blended draws keep their place in the frame's order.
+    private void DrawSingle(RenderFrame frame, in MeshDraw d, in DrawFilter filter, Texture2D plainTexture)
+    {
+        var world = WorldView.Model(d.World);
+        var color = Colors.ToColor(d.Color);
+        if (d.Material is { shader: Rendering.Material.Water } w)
+        {
+            // Inside a reflection the water shows no reflection of its own.
+            var surface = plainTexture;
+            var reflecting = !filter.InPass && w.ReflectionTexture is { } own && targets.TryGetDrawn(own, out surface);
+            waterMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+            waterMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = reflecting ? surface : plainTexture;
+            waterShader.SetWater(frame.Time, reflecting);
+            waterShader.SetProjector(w.ProjectionMatrix);
+            DrawOne(d.Mesh, waterMaterial, world);
+            return;
+        }
+
+        if (!filter.InPass && d.Material is { ReflectionTexture: { } reflection } m && targets.TryGetDrawn(reflection, out var texture))
+        {
+            mirrorMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+            mirrorMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+            mirrorShader.SetProjector(m.ProjectionMatrix);
+            DrawOne(d.Mesh, mirrorMaterial, world);
+            return;
+        }
+
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        DrawOne(d.Mesh, material, world);
+    }
+
+    // The plain look with an opaque colour.
     private static bool Groupable(in MeshDraw d) => d.Color.W >= 1f && (d.Material is null || d.Material.shader == Rendering.Material.Lit);
 
     private void DrawOne(Rendering.Mesh mesh, Raylib_cs.Material with, Matrix4x4 model)
