@@ -1,9 +1,15 @@
 namespace TruckGame.Bench;
 
-/// <summary>Frame figures of a windowed run, in milliseconds.</summary>
-/// <remarks>Paint, reflection and effects are CPU-side times of the renderer; the effects' figure includes waiting for the world's picture to finish.</remarks>
-public readonly record struct FrameTimes(double Median, double P99, double Paint, double Passes, double Post, int Draws, long Triangles, double BytesPerFrame)
+/// <summary>Frame figures of a windowed run, in milliseconds, and what the renderer drew.</summary>
+/// <remarks>
+/// Paint, reflection and effects are CPU-side times of the renderer; the effects' figure includes waiting for the world's picture to finish.
+/// Meshes are those collected for the main view; draw calls and triangles are what the renderer issued over all passes (shadow map,
+/// reflections, main view; an instanced call is one draw call), median and most over the frames; uploads are instance records sent to the GPU.
+/// </remarks>
+public readonly record struct FrameTimes(
+    double Median, double P99, double Paint, double Passes, double Post, int Meshes, double DrawCalls, double MaxDrawCalls, double Triangles, double MaxTriangles, double Uploads, double BytesPerFrame)
 {
     public override string ToString() =>
-        $"median {Median:F1} ms, p99 {P99:F1} ms ({1000 / Median:F0} fps), paint {Paint:F1} ms, reflection {Passes:F1} ms, effects with wait {Post:F1} ms, {Draws} draws, {Triangles} triangles, {BytesPerFrame:F1} bytes/frame";
+        $"median {Median:F1} ms, p99 {P99:F1} ms ({1000 / Median:F0} fps, p99/median {P99 / Median:F2}), paint {Paint:F1} ms, reflection {Passes:F1} ms, effects with wait {Post:F1} ms, " +
+        $"{Meshes} meshes collected, {DrawCalls:F0} draw calls (most {MaxDrawCalls:F0}), {Triangles:F0} triangles (most {MaxTriangles:F0}), {Uploads:F0} instances uploaded, {BytesPerFrame:F1} bytes/frame";
 }

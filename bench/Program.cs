@@ -17,10 +17,11 @@ var all = new Dictionary<string, Action>
     ["windowlevel"] = WindowLevelBench.Run,
     ["allocs"] = AllocsBench.Run,
     ["allocswindow"] = WindowAllocsBench.Run,
+    ["lookalike"] = LookAlike.Run,
 };
 
 // The windowed ones need a display (xvfb-run) and run only when named.
-string[] windowed = ["presets", "sidebyside", "windowlevel", "allocswindow"];
+string[] windowed = ["presets", "sidebyside", "windowlevel", "allocswindow", "lookalike"];
 var chosen = args.Length == 0 ? all.Keys.Except(windowed).ToArray() : args;
 foreach (var name in chosen)
 {

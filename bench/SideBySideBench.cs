@@ -11,7 +11,8 @@ namespace TruckGame.Bench;
 /// <summary>
 /// The engine's own overhead, in one 1280 × 720 window: level1-like land (tiles, trees, rocks, a truck's
 /// parts) drawn by our engine, and the very meshes it drew with the same shader drawn by a bare raylib
-/// loop, in alternating rounds so drift hits both alike. No shadows or image effects on either side.
+/// loop, in alternating rounds so drift hits both alike; each side once with repeated meshes drawn
+/// instanced and once one by one. No shadows or image effects on either side.
 /// </summary>
 public static class SideBySideBench
 {
@@ -35,33 +36,49 @@ public static class SideBySideBench
             }
 
             using var bare = new BareLoop(render.Frame);
+            using var bareInstanced = new BareLoop(render.Frame, instanced: true);
+            var renderer = window.Renderer;
             for (var i = 0; i < 60; i++)
             {
                 bare.Frame();
+                bareInstanced.Frame();
             }
 
-            var ours = new double[Rounds * PerRound];
-            var theirs = new double[Rounds * PerRound];
+            // Our engine instanced against the bare loop instanced through the same path, and both drawing one by one.
+            var sides = new (string Name, Action Frame, double[] Times)[]
+            {
+                ("engine instanced", () => { renderer.Instancing = true; window.Step(host); }, new double[Rounds * PerRound]),
+                ("bare instanced", bareInstanced.Frame, new double[Rounds * PerRound]),
+                ("engine one by one", () => { renderer.Instancing = false; window.Step(host); }, new double[Rounds * PerRound]),
+                ("bare one by one", bare.Frame, new double[Rounds * PerRound]),
+            };
+            var calls = new int[sides.Length];
             for (var r = 0; r < Rounds; r++)
             {
-                for (var i = 0; i < PerRound; i++)
+                for (var s = 0; s < sides.Length; s++)
                 {
-                    var t = Stopwatch.GetTimestamp();
-                    window.Step(host);
-                    ours[(r * PerRound) + i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
-                }
+                    var (_, frame, times) = sides[(s + r) % sides.Length];
+                    for (var i = 0; i < PerRound; i++)
+                    {
+                        var t = Stopwatch.GetTimestamp();
+                        frame();
+                        times[(r * PerRound) + i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+                    }
 
-                for (var i = 0; i < PerRound; i++)
-                {
-                    var t = Stopwatch.GetTimestamp();
-                    bare.Frame();
-                    theirs[(r * PerRound) + i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+                    if (sides[(s + r) % sides.Length].Name.StartsWith("engine", StringComparison.Ordinal))
+                    {
+                        calls[(s + r) % sides.Length] = renderer.LastDrawCalls;
+                    }
                 }
             }
 
-            var a = WindowedLevel.Median(ours);
-            var b = WindowedLevel.Median(theirs);
-            Console.WriteLine($"sidebyside: {bare.Count} meshes in view of {render.DrawnCount} collected at 1280x720: engine median {a:F2} ms, bare raylib loop median {b:F2} ms, ratio {a / b:F3} (target at most 1.2)");
+            renderer.Instancing = true;
+            calls[1] = bareInstanced.DrawCalls;
+            calls[3] = bare.DrawCalls;
+            var m = Array.ConvertAll(sides, x => WindowedLevel.Median(x.Times));
+            var each = string.Join(", ", sides.Select((x, i) => $"{x.Name} {m[i]:F2} ms ({calls[i]} draw calls)"));
+            Console.WriteLine($"sidebyside: {bare.Count} meshes in view of {render.DrawnCount} collected at 1280x720, medians: {each}");
+            Console.WriteLine($"sidebyside: engine over bare loop, both instanced {m[0] / m[1]:F3}, both one by one {m[2] / m[3]:F3}; engine instanced over bare one by one {m[0] / m[3]:F3} (target at most 1.2)");
         }
         finally
         {

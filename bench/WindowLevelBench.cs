@@ -10,14 +10,18 @@ namespace TruckGame.Bench;
 
 /// <summary>
 /// level1 in a 1280 × 720 window grown to 2,000 trees, with a reflecting pond beside the start and the first
-/// truck driving: median and p99 frame time, draws and triangles at "lowest" and "high"; then the pond's
-/// reflection pass against the main view drawn at the reflection's own size. Run under xvfb-run.
+/// truck driving: median and p99 frame time, draw calls and triangles at "lowest" and "high", repeated meshes
+/// drawn instanced against every mesh drawn on its own, in alternating rounds that each drive off from the
+/// start; then the pond's reflection pass against the main view drawn at the reflection's own size. Run
+/// under xvfb-run.
 /// </summary>
 public static class WindowLevelBench
 {
     private const int Trees = 2000;
     private const int Warm = 60;
     private const int Frames = 300;
+    private const int Rounds = 6;
+    private const int PerRound = 60;
 
     public static void Run()
     {
@@ -27,18 +31,47 @@ public static class WindowLevelBench
             var pond = Grow();
             level.Throttle = false;
             ReflectionAgainstMainView(level, pond);
-            level.Throttle = true;
             foreach (var name in new[] { "lowest", "high" })
             {
                 QualitySettings.SetQualityLevel(name);
-                level.Step(Warm);
-                Console.WriteLine($"windowlevel: level1 with {Trees} trees, a pond and a truck driving at '{name}', {level.Measure(Frames)}");
+                InstancedAgainstOneByOne(level, name, driving: true);
+                InstancedAgainstOneByOne(level, name, driving: false);
             }
         }
         finally
         {
+            level.Window.Renderer.Instancing = true;
             QualitySettings.Reset();
         }
+    }
+
+    // Driving, the rounds see much the same but not the very same views; standing, they see one view.
+    private static void InstancedAgainstOneByOne(WindowedLevel level, string quality, bool driving)
+    {
+        var renderer = level.Window.Renderer;
+        level.Throttle = driving;
+        var instanced = new FrameSamples();
+        var single = new FrameSamples();
+        level.ResetTruck();
+        level.Step(Warm);
+        for (var r = 0; r < Rounds; r++)
+        {
+            foreach (var on in new[] { r % 2 == 0, r % 2 != 0 })
+            {
+                renderer.Instancing = on;
+                level.ResetTruck();
+                level.Step(10);
+                level.Measure(PerRound, on ? instanced : single);
+            }
+        }
+
+        renderer.Instancing = true;
+        var a = instanced.Summary();
+        var b = single.Summary();
+        var what = $"level1 with {Trees} trees, a pond and a truck {(driving ? "driving" : "standing")} at '{quality}'";
+        Console.WriteLine($"windowlevel: {what}, instanced: {a}; {renderer.InstanceBuffers} instance buffers held");
+        Console.WriteLine($"windowlevel: {what}, one by one: {b}");
+        Console.WriteLine($"windowlevel: {what}, instanced against one by one: median {a.Median / b.Median:F2}, p99 {a.P99 / b.P99:F2}, draw calls {a.DrawCalls / b.DrawCalls:F2}, triangles {a.Triangles / b.Triangles:F2}");
     }
 
     // With the truck standing at the start, the pond in view; at "high" it reflects at 512 × 512: its cost is the frame with it less the frame without; the
@@ -85,7 +118,7 @@ public static class WindowLevelBench
         return level.Measure(Frames).Median;
     }
 
-    private static MirrorReflection Grow()
+    internal static MirrorReflection Grow()
     {
         var ground = GameObject.FindObjectOfType<TerrainCollider>()!;
         var have = GameObject.FindObjectsOfType<MeshRenderer>().Count(r => r.kind == MeshKind.Tree);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using TruckGame.Game;
 using TruckGame.Game.vehicle;
 using TruckGame.Platform.Audio;
@@ -20,6 +21,7 @@ public sealed class WindowedLevel : IDisposable
     private readonly string data = Directory.CreateTempSubdirectory("truckgame-bench-").FullName;
     private readonly string scene;
     private MobileCarController? driver;
+    private (Vector3 Position, Quaternion Rotation) start;
 
     public WindowedLevel(string scene = "level1")
     {
@@ -55,6 +57,10 @@ public sealed class WindowedLevel : IDisposable
 
         Step(2);
         driver = GameObject.FindObjectOfType<MobileCarController>();
+        if (driver != null)
+        {
+            start = (driver.transform.position, driver.transform.rotation);
+        }
     }
 
     public WindowHost Window { get; }
@@ -82,10 +88,15 @@ public sealed class WindowedLevel : IDisposable
     /// <summary>Times <paramref name="frames"/> frames: median and p99 in ms, and the median of what the renderer reports.</summary>
     public FrameTimes Measure(int frames)
     {
-        var total = new double[frames];
-        var paint = new double[frames];
-        var passes = new double[frames];
-        var post = new double[frames];
+        var samples = new FrameSamples();
+        Measure(frames, samples);
+        LastFrameTimes = samples.Totals;
+        return samples.Summary();
+    }
+
+    /// <summary>Times <paramref name="frames"/> frames into <paramref name="samples"/>.</summary>
+    public void Measure(int frames, FrameSamples samples)
+    {
         var renderer = Window.Renderer;
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
@@ -93,15 +104,29 @@ public sealed class WindowedLevel : IDisposable
             Hold();
             var t = Stopwatch.GetTimestamp();
             Window.Step(Host);
-            total[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
-            paint[i] = renderer.LastPaintMilliseconds;
-            passes[i] = renderer.LastPassMilliseconds;
-            post[i] = renderer.LastPostMilliseconds;
+            var total = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+            samples.Add(total, renderer.LastPaintMilliseconds, renderer.LastPassMilliseconds, renderer.LastPostMilliseconds, renderer.LastDrawCalls, renderer.LastTriangles, renderer.LastUploadedInstances);
         }
 
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        LastFrameTimes = total;
-        return new FrameTimes(Median(total), Percentile(total, 0.99), Median(paint), Median(passes), Median(post), Render.DrawnCount, Render.DrawnTriangles, (double)bytes / frames);
+        samples.AddBytes(GC.GetAllocatedBytesForCurrentThread() - bytes);
+        samples.Meshes = Render.DrawnCount;
+    }
+
+    /// <summary>Puts the truck back where it was picked, standing, so a stretch of driving starts from the same place.</summary>
+    public void ResetTruck()
+    {
+        if (driver == null)
+        {
+            return;
+        }
+
+        driver.transform.position = start.Position;
+        driver.transform.rotation = start.Rotation;
+        if (driver.GetComponent<Rigidbody>() is { } body)
+        {
+            body.velocity = Vector3.Zero;
+            body.angularVelocity = Vector3.Zero;
+        }
     }
 
     public void Dispose()

@@ -14,16 +14,18 @@ internal sealed unsafe class LitShader : IDisposable
 {
     public const int MaxPointLights = 4;
 
+    // The texture unit of the material's second map slot.
+    private const int ShadowSlot = (int)MaterialMapIndex.Metalness;
+
     private const string Vertex = """
         #version 330
         #define MIRROR 0
         #define WATER 0
+        #define INSTANCED 0
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
         out vec3 fragPos;
         out vec3 fragNormal;
         out vec4 fragColor;
@@ -31,15 +33,32 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 projMatrix;
         out vec4 reflCoord;
         #endif
+        #if INSTANCED
+        layout(location = 8) in mat4 instanceTransform;
+        layout(location = 12) in vec4 instanceColor;
+        layout(location = 13) in mat3 instanceNormal;
+        #else
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        #endif
         void main()
         {
         #if MIRROR || WATER
             reflCoord = projMatrix * vec4(vertexPosition, 1.0);
         #endif
+        #if INSTANCED
+            // Here mvp is only the view and projection; the instance brings its own model matrix.
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPos = world.xyz;
+            fragNormal = normalize(instanceNormal * vertexNormal);
+            fragColor = instanceColor * vertexColor;
+            gl_Position = mvp * world;
+        #else
             fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
         }
         """;
 
@@ -47,6 +66,7 @@ internal sealed unsafe class LitShader : IDisposable
         #version 330
         #define MIRROR 0
         #define WATER 0
+        #define INSTANCED 0
         in vec3 fragPos;
         in vec3 fragNormal;
         in vec4 fragColor;
@@ -120,7 +140,11 @@ internal sealed unsafe class LitShader : IDisposable
                 float cone = pointCos[i] <= -1.0 ? 1.0 : smoothstep(pointCos[i], mix(pointCos[i], 1.0, 0.25), dot(-d / dist, pointDir[i]));
                 light += pointColor[i] * fade * fade * cone * max(dot(n, d / dist), 0.0);
             }
+        #if INSTANCED
+            vec4 base = fragColor;
+        #else
             vec4 base = colDiffuse * fragColor;
+        #endif
             vec3 c = base.rgb * light;
         #if MIRROR
             vec3 seen = texture(texture0, reflCoord.xy / reflCoord.w).rgb;
@@ -162,10 +186,15 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int time;
     private readonly int reflectionOn;
 
-    public LitShader(bool mirror = false, bool water = false)
+    private readonly int mvp;
+    private readonly int shadowMap;
+
+    /// <summary>Compiles a variant; <paramref name="instanced"/> takes model matrix and colour per instance (plain look only).</summary>
+    public LitShader(bool mirror = false, bool water = false, bool instanced = false)
     {
-        var flags = (mirror ? "#define MIRROR 1" : "#define MIRROR 0") + "\n" + (water ? "#define WATER 1" : "#define WATER 0");
-        const string Plain = "#define MIRROR 0\n#define WATER 0";
+        var flags = (mirror ? "#define MIRROR 1" : "#define MIRROR 0") + "\n" + (water ? "#define WATER 1" : "#define WATER 0") + "\n"
+            + (instanced ? "#define INSTANCED 1" : "#define INSTANCED 0");
+        const string Plain = "#define MIRROR 0\n#define WATER 0\n#define INSTANCED 0";
         Shader = RL.LoadShaderFromMemory(
             Vertex.ReplaceLineEndings("\n").Replace(Plain, flags, StringComparison.Ordinal),
             Fragment.ReplaceLineEndings("\n").Replace(Plain, flags, StringComparison.Ordinal));
@@ -194,8 +223,11 @@ internal sealed unsafe class LitShader : IDisposable
         time = Location("time");
         reflectionOn = Location("reflectionOn");
 
+        mvp = Location("mvp");
+        shadowMap = Location("shadowMap");
+
         // The shadow map rides in the material's second map slot, so drawing binds it.
-        Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Location("shadowMap");
+        Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = shadowMap;
     }
 
     public Shader Shader { get; }
@@ -263,6 +295,32 @@ internal sealed unsafe class LitShader : IDisposable
         var on = reflecting ? 1 : 0;
         RL.SetShaderValue(Shader, time, &seconds, ShaderUniformDataType.Float);
         RL.SetShaderValue(Shader, reflectionOn, &on, ShaderUniformDataType.Int);
+    }
+
+    /// <summary>
+    /// Enables the instanced variant for a run of group draws: <paramref name="viewProjection"/> from GL world
+    /// space to clip space (row vectors), the shadow map (id 0: none) bound where the lit draws bind it.
+    /// </summary>
+    public void BeginInstances(Matrix4x4 viewProjection, Texture2D map)
+    {
+        Rlgl.EnableShader(Shader.Id);
+        Rlgl.SetUniformMatrix(mvp, Matrix4x4.Transpose(viewProjection));
+        if (map.Id != 0)
+        {
+            var slot = ShadowSlot;
+            Rlgl.ActiveTextureSlot(slot);
+            Rlgl.EnableTexture(map.Id);
+            Rlgl.SetUniform(shadowMap, &slot, (int)ShaderUniformDataType.Int, 1);
+        }
+    }
+
+    /// <summary>Ends what <see cref="BeginInstances"/> began.</summary>
+    public static void EndInstances()
+    {
+        Rlgl.ActiveTextureSlot(ShadowSlot);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableShader();
     }
 
     public void Dispose() => RL.UnloadShader(Shader);

@@ -44,6 +44,25 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Meshes held on the GPU.</summary>
     public int UploadedMeshes => scene.UploadedMeshes;
 
+    /// <summary>Mesh draw calls of the last frame, every pass (an instanced call counts once).</summary>
+    public int LastDrawCalls => scene.DrawCalls;
+
+    /// <summary>Triangles the last frame's mesh draw calls drew, every pass and every instance.</summary>
+    public long LastTriangles => scene.Triangles;
+
+    /// <summary>Instance records the last frame uploaded to the GPU.</summary>
+    public int LastUploadedInstances => scene.UploadedInstances;
+
+    /// <summary>Instance buffers held on the GPU.</summary>
+    public int InstanceBuffers => scene.InstanceBuffers;
+
+    /// <summary>Whether repeated meshes are drawn instanced (on by default; off draws every mesh on its own, for comparisons).</summary>
+    public bool Instancing
+    {
+        get => scene.Instancing;
+        set => scene.Instancing = value;
+    }
+
     /// <inheritdoc />
     public void Render(RenderFrame frame)
     {

@@ -16,10 +16,12 @@ internal sealed unsafe class ScenePainter : IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
+    private const int UnusedFramesBeforeUnload = 600;
 
     private readonly LitShader shader = new();
     private readonly LitShader mirrorShader = new(mirror: true);
     private readonly LitShader waterShader = new(water: true);
+    private readonly LitShader instancedShader = new(instanced: true);
     private readonly GpuMeshCache meshes = new();
     private readonly RenderTextureCache targets = new();
     private readonly Vector3[] pointPos = new Vector3[LitShader.MaxPointLights];
@@ -28,6 +30,14 @@ internal sealed unsafe class ScenePainter : IDisposable
     private readonly Vector3[] pointDir = new Vector3[LitShader.MaxPointLights];
     private readonly float[] pointCos = new float[LitShader.MaxPointLights];
     private readonly ShadowPainter shadows = new();
+
+    // Mesh groups of each pass, by the pass: the shadow map, the main view, or a texture pass's target.
+    private readonly Dictionary<object, InstanceGroups> groups = new(ReferenceEqualityComparer.Instance);
+    private readonly object shadowPass = new();
+    private readonly object mainPass = new();
+    private readonly List<InstanceGroup> unloaded = [];
+    private readonly List<object> emptyPasses = [];
+    private int paintedFrames;
     private bool shadowDrawn;
     private Matrix4x4 shadowMatrix;
     private float shadowBias;
@@ -51,6 +61,36 @@ internal sealed unsafe class ScenePainter : IDisposable
     /// <summary>Render textures held on the GPU.</summary>
     public int RenderTargets => targets.Count;
 
+    /// <summary>Whether repeated meshes go out as instanced calls (else every mesh is drawn on its own, for comparisons).</summary>
+    public bool Instancing { get; set; } = true;
+
+    /// <summary>Mesh draw calls of the last frame, all passes (an instanced call counts once).</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Triangles those calls drew, every instance counted.</summary>
+    public long Triangles { get; private set; }
+
+    /// <summary>Instance records uploaded to the GPU in the last frame.</summary>
+    public int UploadedInstances { get; private set; }
+
+    /// <summary>Instance buffers held on the GPU.</summary>
+    public int InstanceBuffers
+    {
+        get
+        {
+            var n = 0;
+            foreach (var pass in groups.Values)
+            {
+                foreach (var g in pass.All)
+                {
+                    n += g.Buffer != 0 ? 1 : 0;
+                }
+            }
+
+            return n;
+        }
+    }
+
     /// <summary>Milliseconds the texture passes of the last frame took on the CPU side (GL work flushed).</summary>
     public double LastPassMilliseconds { get; private set; }
 
@@ -61,6 +101,9 @@ internal sealed unsafe class ScenePainter : IDisposable
     public void PaintPasses(RenderFrame frame)
     {
         var begin = System.Diagnostics.Stopwatch.GetTimestamp();
+        DrawCalls = 0;
+        Triangles = 0;
+        UploadedInstances = 0;
         meshes.BeginFrame(frame.SceneVersion);
         foreach (var mesh in frame.Preload)
         {
@@ -82,7 +125,7 @@ internal sealed unsafe class ScenePainter : IDisposable
                 RL.BeginTextureMode(targets.Get(pass.Target));
                 RL.ClearBackground(Colors.ToColor(pass.Sky));
                 var filter = new DrawFilter(new ViewFrustum(pass.View, pass.Projection), pass.CullingMask, pass.Eye, pass.TreeDistance, pass.DetailDistance, InPass: true);
-                Draw(frame, pass.View, pass.Projection, pass.Eye, pass.PixelLightCount, pass.InvertCulling, filter);
+                Draw(frame, pass.Target, pass.View, pass.Projection, pass.Eye, pass.PixelLightCount, pass.InvertCulling, filter);
                 RL.EndTextureMode();
             }
         }
@@ -99,13 +142,24 @@ internal sealed unsafe class ScenePainter : IDisposable
 
         var view = frame.Camera;
         var filter = new DrawFilter(new ViewFrustum(view.View, view.Projection), -1, view.Position, float.PositiveInfinity, float.PositiveInfinity, InPass: false);
-        Draw(frame, view.View, view.Projection, view.Position, frame.PixelLightCount, invert: false, filter);
+        Draw(frame, mainPass, view.View, view.Projection, view.Position, frame.PixelLightCount, invert: false, filter);
         meshes.EndFrame();
         targets.EndFrame();
+        EndFrame();
     }
 
     public void Dispose()
     {
+        foreach (var pass in groups.Values)
+        {
+            foreach (var g in pass.All)
+            {
+                InstancePainter.Unload(g);
+            }
+        }
+
+        groups.Clear();
+        instancedShader.Dispose();
         shadows.Dispose();
         targets.Dispose();
         meshes.Dispose();
@@ -131,11 +185,32 @@ internal sealed unsafe class ScenePainter : IDisposable
         Rlgl.DisableBackfaceCulling();
         var frustum = new ViewFrustum(sv.View, sv.Projection);
         var material = shadows.Material;
-        foreach (ref readonly var d in frame.Draws)
+        var draws = frame.Draws;
+        var pass = Groups(shadowPass);
+        pass.Begin();
+        for (var i = 0; i < draws.Length; i++)
         {
+            ref readonly var d = ref draws[i];
             if (d.CastsShadow && frustum.Touches(d.Center, d.Radius))
             {
-                RL.DrawMesh(meshes.Get(d.Mesh), material, WorldView.Model(d.World));
+                pass.Add(i, d.Mesh, Instancing);
+            }
+        }
+
+        pass.End(draws, colors: false, paintedFrames);
+        if (pass.Instanced.Length > 0)
+        {
+            shadows.BeginInstances(WorldView.MirrorZ * sv.View * sv.Projection);
+            DrawGroups(pass, lit: false);
+            ShadowPainter.EndInstances();
+        }
+
+        foreach (var k in pass.Kept)
+        {
+            if (!k.InGroupCall)
+            {
+                ref readonly var d = ref draws[k.Index];
+                DrawOne(d.Mesh, material, WorldView.Model(d.World));
             }
         }
 
@@ -149,7 +224,8 @@ internal sealed unsafe class ScenePainter : IDisposable
         shadowBias = 2f * (2f * sv.Extent / sv.Size) / (sv.Extent * 6f);
     }
 
-    private void Draw(RenderFrame frame, Matrix4x4 view, Matrix4x4 projection, Vector3 eye, int pixelLights, bool invert, in DrawFilter filter)
+    // Meshes drawn often in the plain look go out first, one instanced call per mesh; then the rest one by one in frame order.
+    private void Draw(RenderFrame frame, object passKey, Matrix4x4 view, Matrix4x4 projection, Vector3 eye, int pixelLights, bool invert, in DrawFilter filter)
     {
         WorldView.Begin(view, projection);
         Rlgl.SetCullFace(invert ? CullBack : CullFront);
@@ -159,43 +235,142 @@ internal sealed unsafe class ScenePainter : IDisposable
         mirrorMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = map;
         waterMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = map;
         var plainTexture = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
-        foreach (ref readonly var d in frame.Draws)
+        var draws = frame.Draws;
+        var pass = Groups(passKey);
+        pass.Begin();
+        for (var i = 0; i < draws.Length; i++)
         {
-            if (!filter.Keeps(d))
+            ref readonly var d = ref draws[i];
+            if (filter.Keeps(d))
             {
-                continue;
+                pass.Add(i, d.Mesh, Instancing && Groupable(d));
             }
+        }
 
-            var world = WorldView.Model(d.World);
-            var color = Colors.ToColor(d.Color);
-            if (d.Material is { shader: Rendering.Material.Water } w)
+        pass.End(draws, colors: true, paintedFrames);
+
+        // Opaque draws of their own go first, in frame order, so grouped ones hidden behind them (trees behind
+        // a hill) fail the depth test before they are shaded; blended ones go last, over everything.
+        foreach (var k in pass.Kept)
+        {
+            if (!k.InGroupCall && draws[k.Index].Color.W >= 1f)
             {
-                // Inside a reflection the water shows no reflection of its own.
-                var surface = plainTexture;
-                var reflecting = !filter.InPass && w.ReflectionTexture is { } own && targets.TryGetDrawn(own, out surface);
-                waterMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-                waterMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = reflecting ? surface : plainTexture;
-                waterShader.SetWater(frame.Time, reflecting);
-                waterShader.SetProjector(w.ProjectionMatrix);
-                RL.DrawMesh(meshes.Get(d.Mesh), waterMaterial, world);
-                continue;
+                DrawSingle(frame, draws[k.Index], filter, plainTexture);
             }
+        }
 
-            if (!filter.InPass && d.Material is { ReflectionTexture: { } reflection } m && targets.TryGetDrawn(reflection, out var texture))
+        if (pass.Instanced.Length > 0)
+        {
+            instancedShader.BeginInstances(WorldView.MirrorZ * view * projection, map);
+            DrawGroups(pass, lit: true);
+            LitShader.EndInstances();
+        }
+
+        foreach (var k in pass.Kept)
+        {
+            if (!k.InGroupCall && draws[k.Index].Color.W < 1f)
             {
-                mirrorMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-                mirrorMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-                mirrorShader.SetProjector(m.ProjectionMatrix);
-                RL.DrawMesh(meshes.Get(d.Mesh), mirrorMaterial, world);
-                continue;
+                DrawSingle(frame, draws[k.Index], filter, plainTexture);
             }
-
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-            RL.DrawMesh(meshes.Get(d.Mesh), material, world);
         }
 
         WorldView.End();
         Rlgl.SetCullFace(CullBack);
+    }
+
+    private void DrawSingle(RenderFrame frame, in MeshDraw d, in DrawFilter filter, Texture2D plainTexture)
+    {
+        var world = WorldView.Model(d.World);
+        var color = Colors.ToColor(d.Color);
+        if (d.Material is { shader: Rendering.Material.Water } w)
+        {
+            // Inside a reflection the water shows no reflection of its own.
+            var surface = plainTexture;
+            var reflecting = !filter.InPass && w.ReflectionTexture is { } own && targets.TryGetDrawn(own, out surface);
+            waterMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+            waterMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = reflecting ? surface : plainTexture;
+            waterShader.SetWater(frame.Time, reflecting);
+            waterShader.SetProjector(w.ProjectionMatrix);
+            DrawOne(d.Mesh, waterMaterial, world);
+            return;
+        }
+
+        if (!filter.InPass && d.Material is { ReflectionTexture: { } reflection } m && targets.TryGetDrawn(reflection, out var texture))
+        {
+            mirrorMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+            mirrorMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+            mirrorShader.SetProjector(m.ProjectionMatrix);
+            DrawOne(d.Mesh, mirrorMaterial, world);
+            return;
+        }
+
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        DrawOne(d.Mesh, material, world);
+    }
+
+    // The plain look with an opaque colour.
+    private static bool Groupable(in MeshDraw d) => d.Color.W >= 1f && (d.Material is null || d.Material.shader == Rendering.Material.Lit);
+
+    private void DrawOne(Rendering.Mesh mesh, Raylib_cs.Material with, Matrix4x4 model)
+    {
+        RL.DrawMesh(meshes.Get(mesh), with, model);
+        DrawCalls++;
+        Triangles += mesh.TriangleCount;
+    }
+
+    private void DrawGroups(InstanceGroups pass, bool lit)
+    {
+        foreach (var g in pass.Instanced)
+        {
+            InstancePainter.Upload(g);
+            UploadedInstances += g.DirtyCount;
+            InstancePainter.Draw(g, meshes.Get(g.Mesh), lit);
+            DrawCalls++;
+            Triangles += (long)g.Mesh.TriangleCount * g.Count;
+        }
+    }
+
+    private InstanceGroups Groups(object passKey)
+    {
+        if (!groups.TryGetValue(passKey, out var pass))
+        {
+            pass = new InstanceGroups();
+            groups[passKey] = pass;
+        }
+
+        return pass;
+    }
+
+    // Groups of meshes no pass drew for a while give their buffers back, and so do passes that stopped.
+    private void EndFrame()
+    {
+        paintedFrames++;
+        if (paintedFrames % 120 != 0)
+        {
+            return;
+        }
+
+        foreach (var (key, pass) in groups)
+        {
+            pass.RemoveUnused(paintedFrames, UnusedFramesBeforeUnload, unloaded);
+            if (pass.Count == 0)
+            {
+                emptyPasses.Add(key);
+            }
+        }
+
+        foreach (var g in unloaded)
+        {
+            InstancePainter.Unload(g);
+        }
+
+        foreach (var key in emptyPasses)
+        {
+            groups.Remove(key);
+        }
+
+        unloaded.Clear();
+        emptyPasses.Clear();
     }
 
     private void SetLights(RenderFrame frame, Vector3 eye, int pixelLights)
@@ -224,7 +399,7 @@ internal sealed unsafe class ScenePainter : IDisposable
             }
         }
 
-        foreach (var s in (ReadOnlySpan<LitShader>)[shader, mirrorShader, waterShader])
+        foreach (var s in (ReadOnlySpan<LitShader>)[shader, mirrorShader, waterShader, instancedShader])
         {
             s.SetSun(sunDir, sunColor);
             s.SetScene(frame.Ambient, ToGl(eye), frame.FogColor, frame.FogDensity);

@@ -21,6 +21,18 @@ internal sealed unsafe class ShadowPainter : IDisposable
         }
         """;
 
+    // The same for casters drawn in groups: each instance brings its model matrix, mvp is the sun's view and projection.
+    private const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        layout(location = 8) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * (instanceTransform * vec4(vertexPosition, 1.0));
+        }
+        """;
+
     private const string Fragment = """
         #version 330
         out vec4 finalColor;
@@ -32,6 +44,8 @@ internal sealed unsafe class ShadowPainter : IDisposable
         }
         """;
 
+    private readonly Shader instanced;
+    private readonly int instancedMvp;
     private RenderTexture2D target;
     private int size;
     private Raylib_cs.Material material;
@@ -46,6 +60,13 @@ internal sealed unsafe class ShadowPainter : IDisposable
 
         material = RL.LoadMaterialDefault();
         material.Shader = shader;
+        instanced = RL.LoadShaderFromMemory(InstancedVertex, Fragment);
+        if (instanced.Id == 0)
+        {
+            throw new InvalidOperationException("the instanced shadow shader did not compile (see the raylib log above)");
+        }
+
+        instancedMvp = RL.GetShaderLocation(instanced, "mvp");
     }
 
     /// <summary>The map drawn last.</summary>
@@ -75,6 +96,15 @@ internal sealed unsafe class ShadowPainter : IDisposable
 
     public static void End() => RL.EndTextureMode();
 
+    /// <summary>Enables the instanced depth shader for a run of group draws, <paramref name="viewProjection"/> from GL world space to the map's clip space (row vectors).</summary>
+    public void BeginInstances(Matrix4x4 viewProjection)
+    {
+        Rlgl.EnableShader(instanced.Id);
+        Rlgl.SetUniformMatrix(instancedMvp, Matrix4x4.Transpose(viewProjection));
+    }
+
+    public static void EndInstances() => Rlgl.DisableShader();
+
     public void Dispose()
     {
         if (target.Id != 0)
@@ -83,5 +113,6 @@ internal sealed unsafe class ShadowPainter : IDisposable
         }
 
         RL.UnloadShader(material.Shader);
+        RL.UnloadShader(instanced);
     }
 }
