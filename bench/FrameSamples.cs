@@ -20,6 +20,15 @@ public sealed class FrameSamples
     /// <summary>Frame times in ms, in order.</summary>
     public double[] Totals => [.. total];
 
+    /// <summary>Makes room for <paramref name="frames"/> more, so that adding them allocates nothing inside a measured stretch.</summary>
+    public void Reserve(int frames)
+    {
+        foreach (var list in (List<double>[])[total, paint, passes, post, calls, triangles, uploads])
+        {
+            list.EnsureCapacity(list.Count + frames);
+        }
+    }
+
     public void Add(double totalMs, double paintMs, double passMs, double postMs, int drawCalls, long drawnTriangles, int uploadedInstances)
     {
         total.Add(totalMs);
@@ -39,8 +48,22 @@ public sealed class FrameSamples
         double[] t = [.. triangles];
         return new FrameTimes(
             Median([.. total]), WindowedLevel.Percentile([.. total], 0.99), Median([.. paint]), Median([.. passes]), Median([.. post]), Meshes,
-            Median(c), c.Max(), Median(t), t.Max(), Median([.. uploads]), (double)bytes / Math.Max(1, Count));
+            Median(c), c.Max(), Median(t), t.Max(), Median([.. uploads]), (double)bytes / Math.Max(1, Count), Jitter());
     }
 
     private static double Median(double[] values) => WindowedLevel.Median(values);
+
+    private double Jitter()
+    {
+        const int half = 7;
+        var ratios = new double[total.Count];
+        for (var i = 0; i < total.Count; i++)
+        {
+            var from = Math.Max(0, i - half);
+            var to = Math.Min(total.Count, i + half + 1);
+            ratios[i] = total[i] / Median([.. total.GetRange(from, to - from)]);
+        }
+
+        return ratios.Length == 0 ? 0 : WindowedLevel.Percentile(ratios, 0.99);
+    }
 }

@@ -98,6 +98,7 @@ public sealed class WindowedLevel : IDisposable
     public void Measure(int frames, FrameSamples samples)
     {
         var renderer = Window.Renderer;
+        samples.Reserve(frames);
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
         {

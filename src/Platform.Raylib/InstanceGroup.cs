@@ -52,7 +52,29 @@ internal sealed class InstanceGroup
     /// <summary>Frame of the last pass that kept draws of the group.</summary>
     public int LastFrame { get; internal set; }
 
+    /// <summary>The scene count when the group was last drawn or made ready; groups of the scene on show stay.</summary>
+    public int Scene { get; internal set; }
+
+    /// <summary>Draws of this mesh the scene on show has, counted when it began.</summary>
+    internal int Prepared { get; set; }
+
     internal void Clear() => draws.Clear();
+
+    /// <summary>Makes room for <paramref name="instances"/> draws, so that gathering and staging them allocates nothing.</summary>
+    internal void Reserve(int instances)
+    {
+        draws.EnsureCapacity(instances);
+        var capacity = FirstCapacity;
+        while (capacity < instances)
+        {
+            capacity *= 2;
+        }
+
+        if (staged.Length < capacity)
+        {
+            Array.Resize(ref staged, capacity);
+        }
+    }
 
     internal void Add(int index) => draws.Add(index);
 
@@ -78,7 +100,10 @@ internal sealed class InstanceGroup
             }
 
             Capacity = capacity;
-            Array.Resize(ref staged, capacity);
+            if (staged.Length < capacity)
+            {
+                Array.Resize(ref staged, capacity);
+            }
         }
 
         var first = -1;

@@ -17,6 +17,7 @@ internal sealed class InstanceGroups
     private readonly List<InstanceGroup> touched = [];
     private readonly List<InstanceGroup> instanced = [];
     private readonly List<KeptDraw> kept = [];
+    private int scene;
 
     /// <summary>Groups drawn instanced in this pass.</summary>
     public ReadOnlySpan<InstanceGroup> Instanced => CollectionsMarshal.AsSpan(instanced);
@@ -26,6 +27,43 @@ internal sealed class InstanceGroups
 
     /// <summary>Groups held, drawn lately or not.</summary>
     public int Count => byMesh.Count;
+
+    /// <summary>
+    /// Makes a group for every mesh of a scene that has just begun, each with room for as many draws as the
+    /// scene has of it, so that driving through the scene later makes nothing new.
+    /// </summary>
+    public void Prepare(ReadOnlySpan<Mesh> sceneMeshes, int scene)
+    {
+        this.scene = scene;
+        foreach (var mesh in sceneMeshes)
+        {
+            if (!byMesh.TryGetValue(mesh, out var group))
+            {
+                group = new InstanceGroup(mesh);
+                byMesh[mesh] = group;
+            }
+
+            if (group.Scene != scene)
+            {
+                group.Scene = scene;
+                group.Prepared = 0;
+            }
+
+            group.Prepared++;
+        }
+
+        foreach (var g in byMesh.Values)
+        {
+            if (g.Scene == scene)
+            {
+                g.Reserve(g.Prepared);
+            }
+        }
+
+        kept.EnsureCapacity(sceneMeshes.Length);
+        touched.EnsureCapacity(byMesh.Count);
+        instanced.EnsureCapacity(byMesh.Count);
+    }
 
     /// <summary>Starts gathering a pass.</summary>
     public void Begin()
@@ -70,6 +108,7 @@ internal sealed class InstanceGroups
         foreach (var g in touched)
         {
             g.LastFrame = frame;
+            g.Scene = scene;
             if (g.Count >= MinimumRepeats)
             {
                 g.Stage(frameDraws, colors);
@@ -78,12 +117,15 @@ internal sealed class InstanceGroups
         }
     }
 
-    /// <summary>Removes groups not drawn for more than <paramref name="frames"/> frames, adding those that hold a buffer to <paramref name="unloaded"/>.</summary>
+    /// <summary>
+    /// Removes groups of scenes left behind not drawn for more than <paramref name="frames"/> frames, adding those
+    /// that hold a buffer to <paramref name="unloaded"/>; the groups of the scene on show stay however long unseen.
+    /// </summary>
     public void RemoveUnused(int frame, int frames, List<InstanceGroup> unloaded)
     {
         foreach (var (mesh, g) in byMesh)
         {
-            if (frame - g.LastFrame > frames)
+            if (g.Scene != scene && frame - g.LastFrame > frames)
             {
                 byMesh.Remove(mesh);
                 if (g.Buffer != 0)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using TruckGame.Platform.Rendering;
 using RL = Raylib_cs.Raylib;
@@ -38,6 +39,8 @@ internal sealed unsafe class ScenePainter : IDisposable
     private readonly List<InstanceGroup> unloaded = [];
     private readonly List<object> emptyPasses = [];
     private int paintedFrames;
+    private int scene = -1;
+    private readonly List<Rendering.Mesh> sceneMeshes = [];
     private bool shadowDrawn;
     private Matrix4x4 shadowMatrix;
     private float shadowBias;
@@ -108,6 +111,11 @@ internal sealed unsafe class ScenePainter : IDisposable
         foreach (var mesh in frame.Preload)
         {
             meshes.Get(mesh);
+        }
+
+        if (frame.SceneVersion != scene)
+        {
+            BeginScene(frame);
         }
 
         PaintShadow(frame);
@@ -335,10 +343,23 @@ internal sealed unsafe class ScenePainter : IDisposable
         if (!groups.TryGetValue(passKey, out var pass))
         {
             pass = new InstanceGroups();
+            pass.Prepare(CollectionsMarshal.AsSpan(sceneMeshes), scene);
             groups[passKey] = pass;
         }
 
         return pass;
+    }
+
+    // A scene has begun: its meshes are known, so every pass gets its groups now rather than as each mesh comes into view.
+    private void BeginScene(RenderFrame frame)
+    {
+        scene = frame.SceneVersion;
+        sceneMeshes.Clear();
+        sceneMeshes.AddRange(frame.Preload);
+        foreach (var pass in groups.Values)
+        {
+            pass.Prepare(CollectionsMarshal.AsSpan(sceneMeshes), scene);
+        }
     }
 
     // Groups of meshes no pass drew for a while give their buffers back, and so do passes that stopped.

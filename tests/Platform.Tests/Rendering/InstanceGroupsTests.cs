@@ -139,20 +139,37 @@ public class InstanceGroupsTests
     }
 
     [Fact]
-    public void Groups_no_pass_kept_for_a_while_are_handed_back_with_their_buffers()
+    public void Groups_stay_while_their_scene_is_on_show_and_go_back_with_their_buffers_after_it()
     {
         var groups = new InstanceGroups();
+        groups.Prepare([Tree, Tree, Tree, Tree, Tree], scene: 1);
         Pass(groups, Forest(5), frame: 1);
         groups.Instanced[0].Buffer = 7;
         var unloaded = new List<InstanceGroup>();
 
-        groups.RemoveUnused(500, 600, unloaded);
+        groups.Begin();
+        groups.RemoveUnused(5000, 600, unloaded);
         Assert.Empty(unloaded);
 
-        groups.Begin();
-        groups.RemoveUnused(700, 600, unloaded);
+        groups.Prepare([], scene: 2);
+        groups.RemoveUnused(5000, 600, unloaded);
         Assert.Equal(7u, Assert.Single(unloaded).Buffer);
         Assert.Equal(0, groups.Count);
+    }
+
+    [Fact]
+    public void Once_a_scene_is_prepared_its_whole_forest_coming_into_view_allocates_nothing()
+    {
+        var groups = new InstanceGroups();
+        var forest = Forest(40);
+        groups.Prepare([.. forest.Select(d => d.Mesh)], scene: 1);
+        Pass(groups, forest[..5], frame: 1);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Pass(groups, forest, frame: 2);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(40, groups.Instanced[0].Count);
     }
 
     private static void Pass(InstanceGroups groups, List<MeshDraw> draws, bool colors = true, int frame = 0)
