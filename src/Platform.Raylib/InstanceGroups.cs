@@ -17,7 +17,7 @@ internal sealed class InstanceGroups
     private readonly List<InstanceGroup> touched = [];
     private readonly List<InstanceGroup> instanced = [];
     private readonly List<KeptDraw> kept = [];
-    private int scene;
+    private int scene = -1;
 
     /// <summary>Groups drawn instanced in this pass.</summary>
     public ReadOnlySpan<InstanceGroup> Instanced => CollectionsMarshal.AsSpan(instanced);
@@ -83,9 +83,11 @@ internal sealed class InstanceGroups
     public void Add(int index, Mesh mesh, bool groupable)
     {
         InstanceGroup? group = null;
-        if (groupable)
+
+        // Once the scene's meshes are known, one made since (a skid mark strip, a spawned prop) is drawn on its own.
+        if (groupable && (byMesh.TryGetValue(mesh, out group) || scene < 0))
         {
-            if (!byMesh.TryGetValue(mesh, out group))
+            if (group is null)
             {
                 group = new InstanceGroup(mesh);
                 byMesh[mesh] = group;

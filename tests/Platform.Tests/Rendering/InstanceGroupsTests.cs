@@ -170,6 +170,11 @@ public class InstanceGroupsTests
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(40, groups.Instanced[0].Count);
+
+        // Meshes made after the scene began (skid marks, spawned props) are drawn on their own.
+        Pass(groups, [.. Enumerable.Range(0, 5).Select(i => Draw(Rock, i))], frame: 3);
+        Assert.Empty(groups.Instanced.ToArray());
+        Assert.All(groups.Kept.ToArray(), k => Assert.Null(k.Group));
     }
 
     private static void Pass(InstanceGroups groups, List<MeshDraw> draws, bool colors = true, int frame = 0)
