@@ -22,6 +22,12 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Growth of a particle's size per second, as a share of its start size. Default 1.</summary>
     public float growth = 1f;
 
+    private const int RimPoints = 8;
+    private const int VerticesEach = RimPoints + 1;
+
+    // The rim of a puff on the unit circle, counter-clockwise from the right.
+    private static readonly Vector2[] Rim = [.. Enumerable.Range(0, RimPoints).Select(k => new Vector2(MathF.Cos(k * MathF.Tau / RimPoints), MathF.Sin(k * MathF.Tau / RimPoints)))];
+
     private Vector3[] position = [];
     private Vector3[] velocity = [];
     private float[] size = [];
@@ -112,27 +118,27 @@ public sealed class ParticleSystem : Behaviour
         var facing = Vector3.Normalize(Vector3.Cross(camUp, camRight));
         for (var i = 0; i < position.Length; i++)
         {
-            var v = i * 4;
+            var v = i * VerticesEach;
             if (i >= count)
             {
-                vertices[v] = vertices[v + 1] = vertices[v + 2] = vertices[v + 3] = Vector3.Zero;
+                Array.Clear(vertices, v, VerticesEach);
                 continue;
             }
 
+            // A soft round puff: opaque at the centre, fading to nothing at the rim.
             var t = age[i] / lifetime[i];
             var half = 0.5f * size[i] * (1f + (growth * age[i]));
-            var r = camRight * half;
-            var u = camUp * half;
             var c = position[i];
-            vertices[v] = Vector3.Transform(c - r - u, toLocal);
-            vertices[v + 1] = Vector3.Transform(c - r + u, toLocal);
-            vertices[v + 2] = Vector3.Transform(c + r + u, toLocal);
-            vertices[v + 3] = Vector3.Transform(c + r - u, toLocal);
             var tint = colour[i] with { W = colour[i].W * (1f - t) };
-            for (var k = 0; k < 4; k++)
+            vertices[v] = Vector3.Transform(c, toLocal);
+            normals[v] = facing;
+            colors[v] = tint;
+            for (var k = 0; k < RimPoints; k++)
             {
-                normals[v + k] = facing;
-                colors[v + k] = tint;
+                var rim = (camRight * (Rim[k].X * half)) + (camUp * (Rim[k].Y * half));
+                vertices[v + 1 + k] = Vector3.Transform(c + rim, toLocal);
+                normals[v + 1 + k] = facing;
+                colors[v + 1 + k] = tint with { W = 0f };
             }
         }
 
@@ -156,27 +162,28 @@ public sealed class ParticleSystem : Behaviour
             return;
         }
 
-        var n = Math.Clamp(maxParticles, 1, Mesh.MaxVertices / 4);
+        var n = Math.Clamp(maxParticles, 1, Mesh.MaxVertices / VerticesEach);
         position = new Vector3[n];
         velocity = new Vector3[n];
         size = new float[n];
         age = new float[n];
         lifetime = new float[n];
         colour = new Vector4[n];
-        vertices = new Vector3[n * 4];
-        normals = new Vector3[n * 4];
-        colors = new Vector4[n * 4];
-        var indices = new ushort[n * 6];
+        vertices = new Vector3[n * VerticesEach];
+        normals = new Vector3[n * VerticesEach];
+        colors = new Vector4[n * VerticesEach];
+        var indices = new ushort[n * RimPoints * 3];
         for (var i = 0; i < n; i++)
         {
-            var v = i * 4;
-            var k = i * 6;
-            indices[k] = (ushort)v;
-            indices[k + 1] = (ushort)(v + 1);
-            indices[k + 2] = (ushort)(v + 2);
-            indices[k + 3] = (ushort)v;
-            indices[k + 4] = (ushort)(v + 2);
-            indices[k + 5] = (ushort)(v + 3);
+            var v = i * VerticesEach;
+            for (var k = 0; k < RimPoints; k++)
+            {
+                // Clockwise seen from the camera, like every face of ours.
+                var at = ((i * RimPoints) + k) * 3;
+                indices[at] = (ushort)v;
+                indices[at + 1] = (ushort)(v + 1 + ((k + 1) % RimPoints));
+                indices[at + 2] = (ushort)(v + 1 + k);
+            }
         }
 
         mesh = new Mesh("particles", vertices, normals, indices, colors);
