@@ -63,8 +63,9 @@ public abstract class LevelCountdown : StartLight
     }
 
     // Whole seconds with a colon before the last two digits: 125 shows as 01:25.
-    private static string ClockText(int s) =>
-        s >= 0 && s < clockTexts.Length ? clockTexts[s] : s.ToString("00:00", System.Globalization.CultureInfo.InvariantCulture);
+    private static string ClockText(int s) => s >= 0 && s < clockTexts.Length ? clockTexts[s] : Format(s);
+
+    private static string Format(int s) => s.ToString("00:00", System.Globalization.CultureInfo.InvariantCulture);
 
     private static void PrepareClockTexts(int longest)
     {
@@ -76,7 +77,7 @@ public abstract class LevelCountdown : StartLight
         var texts = new string[longest + 1];
         for (var s = 0; s < texts.Length; s++)
         {
-            texts[s] = s < clockTexts.Length ? clockTexts[s] : s.ToString("00:00", System.Globalization.CultureInfo.InvariantCulture);
+            texts[s] = s < clockTexts.Length ? clockTexts[s] : Format(s);
         }
 
         clockTexts = texts;
