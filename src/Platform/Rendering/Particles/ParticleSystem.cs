@@ -186,7 +186,8 @@ public sealed class ParticleSystem : Behaviour
             }
         }
 
-        mesh = new Mesh("particles", vertices, normals, indices, colors);
+        // Dust and spray are see-through: a hard shadow of each puff would print dark blots on the ground.
+        mesh = new Mesh("particles", vertices, normals, indices, colors) { CastsShadows = false };
         var r = GetComponent<MeshRenderer>() ?? gameObject.AddComponent<MeshRenderer>();
         r.sharedMesh = mesh;
     }
