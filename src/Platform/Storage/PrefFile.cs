@@ -6,11 +6,13 @@ namespace TruckGame.Platform.Storage;
 /// <summary>
 /// Everything the game remembers between runs: named integers and strings in one SQLite file,
 /// <c>prefs.db</c> in the data folder. An int and a string of the same name are separate entries.
-/// Every write is its own transaction and is on disk (in the write-ahead log) when the call returns,
-/// so a crash right after loses nothing. No read throws: an absent or unreadable entry reads as 0 or "".
-/// A file that is not a readable database is moved aside as <c>prefs.db.corrupt-N</c> and the store
-/// starts from defaults; when the folder cannot hold the file the store keeps its values in memory
-/// for the run. Main thread only.
+/// Every write is its own transaction and is synced to the disk (in the write-ahead log) when the call
+/// returns, so neither a crash nor a power cut right after loses it. No read throws: an absent or unreadable
+/// entry reads as 0 or "". A file the store cannot read and write (damaged, of another format or table, a
+/// folder, FIFO or link in its place or its companions') is moved aside as <c>prefs.db.corrupt-N</c> and the
+/// store starts from defaults; the file is never opened through a link. In a folder that takes no writes the
+/// saved values are read and kept in memory for the run, as they are when the folder cannot be made.
+/// Main thread only.
 /// </summary>
 public sealed class PrefFile : IDisposable
 {
@@ -19,8 +21,11 @@ public sealed class PrefFile : IDisposable
 
     private const string IntKind = "int";
     private const string StringKind = "string";
+    private const int SqliteBusy = 5;
+    private const int SqliteLocked = 6;
+    private const int SqliteNoMemory = 7;
     private const int SqliteCorrupt = 11;
-    private const int SqliteNotADatabase = 26;
+    private const int SqliteFull = 13;
 
     private SqliteConnection? connection;
     private SqliteCommand? readCommand;
@@ -57,6 +62,9 @@ public sealed class PrefFile : IDisposable
 
     /// <summary>True when the file could not be opened or written and values last only for this run.</summary>
     public bool IsInMemoryOnly => memory is not null;
+
+    /// <summary>How the open file syncs its commits (SQLite's level: 2 = every commit reaches the disk); -1 when none is open.</summary>
+    internal long SyncLevel => connection is null ? -1 : (long)Scalar("PRAGMA synchronous")!;
 
     /// <summary>The integer stored under <paramref name="key"/>; 0 when absent or unreadable.</summary>
     public int getInt(string key)
@@ -185,19 +193,34 @@ public sealed class PrefFile : IDisposable
     {
         try
         {
-            var damage = Connect();
-            if (damage is null)
+            var entryProblem = StoreFiles.EntryProblem(FilePath);
+            var problem = entryProblem ?? Connect();
+            if (problem is null)
             {
                 return;
             }
 
             CloseFile();
-            var aside = MoveAside();
-            Log.Warning($"The preferences file {FilePath} is not a readable database ({damage}); kept it as {aside} and started from defaults.");
-            damage = Connect();
-            if (damage is not null)
+            if (!StoreFiles.FolderTakesWrites(Path.GetDirectoryName(FilePath)!))
             {
-                throw new SqliteException(damage, SqliteCorrupt);
+                if (entryProblem is null)
+                {
+                    KeepReadOnly();
+                }
+                else
+                {
+                    KeepInMemory($"The preferences file {FilePath} cannot be used ({entryProblem}) and its folder takes no writes; preferences last only until the game closes.", seed: false);
+                }
+
+                return;
+            }
+
+            var aside = StoreFiles.MoveAside(FilePath);
+            Log.Warning($"The preferences file {FilePath} cannot be used ({problem}); kept it as {aside} and started from defaults.");
+            problem = Connect();
+            if (problem is not null)
+            {
+                throw new SqliteException(problem, SqliteCorrupt);
             }
         }
         catch (Exception ex) when (ex is SqliteException || SmallFile.IsStorageError(ex))
@@ -206,7 +229,10 @@ public sealed class PrefFile : IDisposable
         }
     }
 
-    /// <summary>Opens the file and prepares the commands. Returns what is wrong with the file when it is not a readable database.</summary>
+    /// <summary>
+    /// Opens the file and prepares the commands. Returns what is wrong with the file when the store cannot read
+    /// and write it; throws when the trouble is not the file's (another game holds it, the disk is full).
+    /// </summary>
     private string? Connect()
     {
         connection = new SqliteConnection(new SqliteConnectionStringBuilder
@@ -218,14 +244,28 @@ public sealed class PrefFile : IDisposable
         try
         {
             connection.Open();
-            var check = Scalar("PRAGMA quick_check") as string;
+
+            // The whole check, not the quick one: only it compares the table with its copy in the index below,
+            // which is how a changed value shows. The file is a few pages, so it costs little.
+            var check = Scalar("PRAGMA integrity_check") as string;
             if (check != "ok")
             {
                 return check ?? "integrity check gave no answer";
             }
 
-            Scalar("PRAGMA journal_mode = WAL");
-            Scalar("PRAGMA synchronous = NORMAL");
+            if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+            {
+                return "it can only be read";
+            }
+
+            if (Scalar("PRAGMA journal_mode = WAL") as string != "wal")
+            {
+                return "it cannot keep a write-ahead log";
+            }
+
+            // FULL: the log is synced at every commit, so a write is on the disk, not only in the system's
+            // cache, when the call returns; a power cut right after it loses nothing.
+            Scalar("PRAGMA synchronous = FULL");
             Scalar("""
                 CREATE TABLE IF NOT EXISTS prefs (
                     key TEXT NOT NULL,
@@ -234,8 +274,20 @@ public sealed class PrefFile : IDisposable
                     PRIMARY KEY (key, kind)
                 ) STRICT, WITHOUT ROWID
                 """);
+            if (!HasOwnTable())
+            {
+                return "its prefs table is not the game's";
+            }
+
+            // A second copy of every entry, which the integrity check compares with the table.
+            Scalar("CREATE INDEX IF NOT EXISTS prefs_copy ON prefs (key, kind, value)");
+            if (Columns("SELECT tbl_name FROM sqlite_schema WHERE type = 'index' AND name = 'prefs_copy'", 0) != "prefs"
+                || Columns("PRAGMA index_info(prefs_copy)", 2) != "key,kind,value")
+            {
+                return "its prefs_copy index is not the game's";
+            }
         }
-        catch (SqliteException ex) when ((ex.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase)
+        catch (SqliteException ex) when ((ex.SqliteErrorCode & 0xFF) is not (SqliteBusy or SqliteLocked or SqliteNoMemory or SqliteFull))
         {
             return ex.Message;
         }
@@ -246,6 +298,81 @@ public sealed class PrefFile : IDisposable
             "$key", "$kind", "$value");
         deleteAllCommand = Prepare("DELETE FROM prefs");
         return null;
+    }
+
+    /// <summary>Whether the prefs table is the one this store makes: its columns, key, strictness and no row ids.</summary>
+    private bool HasOwnTable() =>
+        Columns("PRAGMA table_list(prefs)", 2, 3, 4, 5) == "table,3,1,1"
+        && Columns("PRAGMA table_info(prefs)", 1, 2, 3, 5) == "key,TEXT,1,1,kind,TEXT,1,2,value,ANY,1,0";
+
+    /// <summary>The chosen columns of every row a statement returns, joined by commas.</summary>
+    private string Columns(string sql, params int[] columns)
+    {
+        using var command = connection!.CreateCommand();
+        command.CommandText = sql;
+        using var reader = command.ExecuteReader();
+        var values = new List<string>();
+        while (reader.Read())
+        {
+            values.AddRange(columns.Select(c => Convert.ToString(reader.GetValue(c), System.Globalization.CultureInfo.InvariantCulture) ?? ""));
+        }
+
+        return string.Join(',', values);
+    }
+
+    /// <summary>
+    /// The folder takes no writes (a read-only disk or folder): the saved progress is read into memory and shown,
+    /// and changes last only for the run.
+    /// </summary>
+    private void KeepReadOnly()
+    {
+        try
+        {
+            connection = OpenForReading(FilePath, immutable: false);
+            memory = ReadEverything(throwOnError: true);
+        }
+        catch (SqliteException)
+        {
+            CloseFile();
+            try
+            {
+                // Without the right to make the shared-memory file beside it, a logged file opens only as a
+                // snapshot that nothing else changes, which is what a read-only folder holds.
+                connection = OpenForReading(FilePath, immutable: true);
+                memory = ReadEverything(throwOnError: true);
+            }
+            catch (SqliteException ex)
+            {
+                KeepInMemory($"Cannot read the preferences file {FilePath} in a folder that takes no writes ({ex.Message}); preferences last only until the game closes.", seed: false);
+                return;
+            }
+        }
+
+        Log.Warning($"The data folder of {FilePath} takes no writes: the saved progress is shown, but changes will not be kept after the game closes.");
+        CloseFile();
+    }
+
+    private static SqliteConnection OpenForReading(string path, bool immutable)
+    {
+        var source = immutable
+            ? "file:" + path.Replace("%", "%25", StringComparison.Ordinal).Replace("?", "%3f", StringComparison.Ordinal).Replace("#", "%23", StringComparison.Ordinal) + "?immutable=1"
+            : path;
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = source,
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+        }.ToString());
+        try
+        {
+            connection.Open();
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
     }
 
     private object? Scalar(string sql)
@@ -268,37 +395,15 @@ public sealed class PrefFile : IDisposable
         return command;
     }
 
-    /// <summary>Renames the unreadable file (and its journal files) to the first free <c>prefs.db.corrupt-N</c>; returns that path.</summary>
-    private string MoveAside()
-    {
-        var n = 1;
-        while (File.Exists(FilePath + ".corrupt-" + n))
-        {
-            n++;
-        }
-
-        var aside = FilePath + ".corrupt-" + n;
-        File.Move(FilePath, aside);
-        foreach (var suffix in new[] { "-wal", "-shm" })
-        {
-            if (File.Exists(FilePath + suffix))
-            {
-                File.Move(FilePath + suffix, aside + suffix);
-            }
-        }
-
-        return aside;
-    }
-
     private void KeepInMemory(string warning, bool seed)
     {
         Log.Warning(warning);
-        memory = seed ? ReadEverything() : [];
+        memory = seed ? ReadEverything(throwOnError: false) : [];
         CloseFile();
     }
 
     /// <summary>What the file still holds, for carrying on in memory after a write failed.</summary>
-    private Dictionary<(string Key, string Kind), object> ReadEverything()
+    private Dictionary<(string Key, string Kind), object> ReadEverything(bool throwOnError)
     {
         var entries = new Dictionary<(string Key, string Kind), object>();
         try
@@ -311,7 +416,7 @@ public sealed class PrefFile : IDisposable
                 entries[(reader.GetString(0), reader.GetString(1))] = reader.GetValue(2);
             }
         }
-        catch (SqliteException)
+        catch (SqliteException) when (!throwOnError)
         {
             // Whatever could not be read counts as absent, as it would for a single read.
         }
