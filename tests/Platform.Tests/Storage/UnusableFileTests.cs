@@ -10,7 +10,7 @@ public sealed class UnusableFileTests : DataFolderTest
 {
     private const string SavedName = "Dasha-the-driver";
 
-    private string Data => folder.File("data");
+    private string Data => folder.File("data #1 %41 ?"); // characters a file URI would misread
 
     private string Prefs => Path.Combine(Data, "prefs.db");
 
