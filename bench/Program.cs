@@ -18,6 +18,7 @@ var all = new Dictionary<string, Action>
     ["allocs"] = AllocsBench.Run,
     ["allocswindow"] = WindowAllocsBench.Run,
     ["lookalike"] = LookAlike.Run,
+    ["prefwrite"] = PrefWriteBench.Run,
 };
 
 // The windowed ones need a display (xvfb-run) and run only when named.

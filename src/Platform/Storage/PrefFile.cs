@@ -6,21 +6,26 @@ namespace TruckGame.Platform.Storage;
 /// <summary>
 /// Everything the game remembers between runs: named integers and strings in one SQLite file,
 /// <c>prefs.db</c> in the data folder. An int and a string of the same name are separate entries.
-/// Every write is its own transaction and is on disk (in the write-ahead log) when the call returns,
-/// so a crash right after loses nothing. No read throws: an absent or unreadable entry reads as 0 or "".
-/// A file that is not a readable database is moved aside as <c>prefs.db.corrupt-N</c> and the store
-/// starts from defaults; when the folder cannot hold the file the store keeps its values in memory
-/// for the run. Main thread only.
+/// Every write is its own transaction and is synced to the disk (in the write-ahead log) when the call
+/// returns, so neither a crash nor a power cut right after loses it. No read throws: an absent or unreadable
+/// entry reads as 0 or "". A file the store cannot read and write (damaged, of another format or table, a
+/// folder, FIFO or link in its place or its companions') is moved aside as <c>prefs.db.corrupt-N</c> and the
+/// store starts from defaults; the file is never opened through a link. In a folder that takes no writes the
+/// saved values are read and kept in memory for the run, as they are when the folder cannot be made.
+/// Main thread only.
 /// </summary>
-public sealed class PrefFile : IDisposable
+public sealed partial class PrefFile : IDisposable
 {
     /// <summary>The store's file name inside the data folder.</summary>
     public const string FileName = "prefs.db";
 
     private const string IntKind = "int";
     private const string StringKind = "string";
+    private const int SqliteBusy = 5;
+    private const int SqliteLocked = 6;
+    private const int SqliteNoMemory = 7;
     private const int SqliteCorrupt = 11;
-    private const int SqliteNotADatabase = 26;
+    private const int SqliteFull = 13;
 
     private SqliteConnection? connection;
     private SqliteCommand? readCommand;
@@ -57,6 +62,9 @@ public sealed class PrefFile : IDisposable
 
     /// <summary>True when the file could not be opened or written and values last only for this run.</summary>
     public bool IsInMemoryOnly => memory is not null;
+
+    /// <summary>How the open file syncs its commits (SQLite's level: 2 = every commit reaches the disk); -1 when none is open.</summary>
+    internal long SyncLevel => connection is null ? -1 : (long)Scalar("PRAGMA synchronous")!;
 
     /// <summary>The integer stored under <paramref name="key"/>; 0 when absent or unreadable.</summary>
     public int getInt(string key)
@@ -181,73 +189,6 @@ public sealed class PrefFile : IDisposable
     private void ReportWriteFailure(SqliteException ex) =>
         KeepInMemory($"Cannot save preferences to {FilePath} ({ex.Message}); changes from now on last only until the game closes.", seed: true);
 
-    private void OpenFile()
-    {
-        try
-        {
-            var damage = Connect();
-            if (damage is null)
-            {
-                return;
-            }
-
-            CloseFile();
-            var aside = MoveAside();
-            Log.Warning($"The preferences file {FilePath} is not a readable database ({damage}); kept it as {aside} and started from defaults.");
-            damage = Connect();
-            if (damage is not null)
-            {
-                throw new SqliteException(damage, SqliteCorrupt);
-            }
-        }
-        catch (Exception ex) when (ex is SqliteException || SmallFile.IsStorageError(ex))
-        {
-            KeepInMemory($"Cannot open the preferences file {FilePath} ({ex.Message}); preferences last only until the game closes.", seed: false);
-        }
-    }
-
-    /// <summary>Opens the file and prepares the commands. Returns what is wrong with the file when it is not a readable database.</summary>
-    private string? Connect()
-    {
-        connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = FilePath,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = false,
-        }.ToString());
-        try
-        {
-            connection.Open();
-            var check = Scalar("PRAGMA quick_check") as string;
-            if (check != "ok")
-            {
-                return check ?? "integrity check gave no answer";
-            }
-
-            Scalar("PRAGMA journal_mode = WAL");
-            Scalar("PRAGMA synchronous = NORMAL");
-            Scalar("""
-                CREATE TABLE IF NOT EXISTS prefs (
-                    key TEXT NOT NULL,
-                    kind TEXT NOT NULL CHECK (kind IN ('int', 'string')),
-                    value ANY NOT NULL,
-                    PRIMARY KEY (key, kind)
-                ) STRICT, WITHOUT ROWID
-                """);
-        }
-        catch (SqliteException ex) when ((ex.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase)
-        {
-            return ex.Message;
-        }
-
-        readCommand = Prepare("SELECT value FROM prefs WHERE key = $key AND kind = $kind", "$key", "$kind");
-        writeCommand = Prepare(
-            "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) ON CONFLICT (key, kind) DO UPDATE SET value = excluded.value",
-            "$key", "$kind", "$value");
-        deleteAllCommand = Prepare("DELETE FROM prefs");
-        return null;
-    }
-
     private object? Scalar(string sql)
     {
         using var command = connection!.CreateCommand();
@@ -268,37 +209,15 @@ public sealed class PrefFile : IDisposable
         return command;
     }
 
-    /// <summary>Renames the unreadable file (and its journal files) to the first free <c>prefs.db.corrupt-N</c>; returns that path.</summary>
-    private string MoveAside()
-    {
-        var n = 1;
-        while (File.Exists(FilePath + ".corrupt-" + n))
-        {
-            n++;
-        }
-
-        var aside = FilePath + ".corrupt-" + n;
-        File.Move(FilePath, aside);
-        foreach (var suffix in new[] { "-wal", "-shm" })
-        {
-            if (File.Exists(FilePath + suffix))
-            {
-                File.Move(FilePath + suffix, aside + suffix);
-            }
-        }
-
-        return aside;
-    }
-
     private void KeepInMemory(string warning, bool seed)
     {
         Log.Warning(warning);
-        memory = seed ? ReadEverything() : [];
+        memory = seed ? ReadEverything(throwOnError: false) : [];
         CloseFile();
     }
 
     /// <summary>What the file still holds, for carrying on in memory after a write failed.</summary>
-    private Dictionary<(string Key, string Kind), object> ReadEverything()
+    private Dictionary<(string Key, string Kind), object> ReadEverything(bool throwOnError)
     {
         var entries = new Dictionary<(string Key, string Kind), object>();
         try
@@ -311,7 +230,7 @@ public sealed class PrefFile : IDisposable
                 entries[(reader.GetString(0), reader.GetString(1))] = reader.GetValue(2);
             }
         }
-        catch (SqliteException)
+        catch (SqliteException) when (!throwOnError)
         {
             // Whatever could not be read counts as absent, as it would for a single read.
         }

@@ -127,13 +127,7 @@ public sealed class PrefStoreTests : DataFolderTest
     [Fact]
     public async Task A_write_survives_the_process_being_killed_right_after_it()
     {
-        var killer = Path.Combine(AppContext.BaseDirectory, "StoreKiller.dll");
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            ArgumentList = { killer, folder.Path, "level7", "1" },
-            RedirectStandardOutput = true,
-        };
-        using var child = Process.Start(start)!;
+        using var child = StartKiller("level7", "1");
         try
         {
             var line = await child.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30));
@@ -147,6 +141,31 @@ public sealed class PrefStoreTests : DataFolderTest
 
         using var store = new PrefFile(folder.Path);
         Assert.Equal(1, store.getInt("level7"));
+    }
+
+    [Fact]
+    public async Task A_process_killed_between_writes_leaves_a_sound_file_holding_every_acknowledged_write()
+    {
+        var acknowledged = 0;
+        using var child = StartKiller("level7", "count");
+        try
+        {
+            // Killed while it writes as fast as it can, so most likely in the middle of a commit.
+            while (acknowledged < 50)
+            {
+                var line = await child.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30));
+                acknowledged = int.Parse(line!, System.Globalization.CultureInfo.InvariantCulture);
+            }
+        }
+        finally
+        {
+            child.Kill();
+            await child.WaitForExitAsync();
+        }
+
+        using var store = new PrefFile(folder.Path);
+        Assert.InRange(store.getInt("level7"), acknowledged, int.MaxValue);
+        Assert.Empty(log.At(LogLevel.Warning));
     }
 
     public static TheoryData<string> Damage => ["garbage", "damaged pages"];
@@ -202,6 +221,17 @@ public sealed class PrefStoreTests : DataFolderTest
         store.deleteAll();
         Assert.Equal(0, store.getInt("level2"));
         Assert.Single(log.At(LogLevel.Warning));
+    }
+
+    /// <summary>Starts the helper process that writes <paramref name="key"/> in this test's folder and waits to be killed.</summary>
+    private Process StartKiller(string key, string value)
+    {
+        var killer = Path.Combine(AppContext.BaseDirectory, "StoreKiller.dll");
+        return Process.Start(new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            ArgumentList = { killer, folder.Path, key, value },
+            RedirectStandardOutput = true,
+        })!;
     }
 
     private static byte[] MakeGarbage() => [.. Enumerable.Range(0, 10_000).Select(i => (byte)(i * 7919 % 251))];
