@@ -36,6 +36,9 @@ public sealed partial class PrefFile : IDisposable
     // Integers already read or written, so game code can ask for a setting at the moment it needs it (a crash
     // sound asks whether to vibrate) without a query, and without garbage, each time. Only this store writes the file.
     private readonly Dictionary<string, int> knownInts = new(StringComparer.Ordinal);
+
+    /// <summary>Writes committed to the file since it was opened.</summary>
+    internal int CommittedWrites { get; private set; }
     private bool lastReadFailed;
     private bool readErrorReported;
     private bool disposed;
@@ -86,6 +89,10 @@ public sealed partial class PrefFile : IDisposable
     /// <summary>Stores an integer under <paramref name="key"/>; durable when the call returns.</summary>
     public void setInt(string key, int value)
     {
+        // Screens rewrite what they show (the garage stores its picks each time it opens); a value the
+        // file already holds costs no synced commit.
+        if (knownInts.TryGetValue(key, out var known) && known == value)
+            return;
         Write(key, IntKind, (long)value);
         knownInts[key] = value;
     }
@@ -175,6 +182,7 @@ public sealed partial class PrefFile : IDisposable
                 writeCommand.Parameters["$kind"].Value = kind;
                 writeCommand.Parameters["$value"].Value = value;
                 writeCommand.ExecuteNonQuery();
+                CommittedWrites++;
                 return;
             }
             catch (SqliteException ex)

@@ -52,6 +52,31 @@ public sealed class PrefStoreTests : DataFolderTest
     }
 
     [Fact]
+    public void Writing_an_integer_the_file_already_holds_commits_nothing()
+    {
+        using (var store = new PrefFile(folder.Path))
+        {
+            store.setInt("TRUCK", 3);
+            store.setInt("TRUCK", 3);
+            Assert.Equal(1, store.CommittedWrites);
+        }
+
+        using (var reopened = new PrefFile(folder.Path))
+        {
+            Assert.Equal(3, reopened.getInt("TRUCK"));
+            reopened.setInt("TRUCK", 3);
+            reopened.setInt("TRUCK", 4);
+            Assert.Equal(1, reopened.CommittedWrites);
+            reopened.deleteAll();
+            reopened.setInt("TRUCK", 4);
+            Assert.Equal(0, reopened.getInt("absent"));
+        }
+
+        using var last = new PrefFile(folder.Path);
+        Assert.Equal(4, last.getInt("TRUCK"));
+    }
+
+    [Fact]
     public void An_integer_asked_for_again_allocates_nothing_and_follows_every_write()
     {
         using (var store = new PrefFile(folder.Path))
