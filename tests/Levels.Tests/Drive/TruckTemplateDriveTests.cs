@@ -108,4 +108,50 @@ public class TruckTemplateDriveTests(Xunit.Abstractions.ITestOutputHelper output
             output.WriteLine($"{template}: {rolled:F1} m from 30 km/h on the handbrake, {slid:F3} m down 12° in 5 s");
         }
     }
+
+    /// <summary>Each truck's steady turn on full lock: sideways pull in m/s² and body lean in degrees, as tuned.</summary>
+    public static TheoryData<string, float, float> Cornering => new()
+    {
+        { "Hummer", 10.6f, 4.2f }, { "Truck2", 9.1f, 4.8f }, { "Truck3", 9.7f, 5.3f }, { "Truck4", 10.0f, 5.5f },
+        { "Truck5", 10.7f, 5.4f }, { "Truck6", 8.6f, 8.1f }, { "Truck7", 8.8f, 5.5f }, { "HummerSafari", 10.3f, 5.3f },
+    };
+
+    /// <summary>
+    /// Full right lock at a held 40 km/h on the track surface (the heavy trucks scrub down to about 30): the
+    /// steady turn's sideways pull (speed × yaw rate) stays within a fifth of the truck's tuned figure and its
+    /// lean within 15 %, so weaker tyres, or springs left without their anti-roll bars, fall out of the band.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Cornering))]
+    public void Each_truck_corners_on_full_lock_with_its_own_pull_and_lean(string template, float tunedPull, float tunedLean)
+    {
+        var (host, truck) = Spawn(template);
+        using (host)
+        {
+            var body = truck.GetComponent<Rigidbody>()!;
+            var wheels = truck.GetComponentsInChildren<RayWheel>();
+            Assert.All(wheels, w => Assert.Equal("track", w.groundHit.collider?.material?.name));
+            float Kmh() => Vector3.Dot(body.velocity, truck.transform.forward) * 3.6f;
+            truck.throttleButton = true;
+            host.RunUntil(() => Kmh() >= 40f, 20f, "40 km/h");
+            truck.rulez = 1;
+            float pull = 0f, lean = 0f;
+            var frames = (int)(6f / GameClock.FixedStep);
+            var measured = (int)(2f / GameClock.FixedStep);
+            for (var i = 0; i < frames; i++)
+            {
+                truck.throttleButton = Kmh() < 40f;
+                host.Frame();
+                if (i >= frames - measured)
+                {
+                    pull += MathF.Abs(body.angularVelocity.Y) * body.velocity.Length() / measured;
+                    lean += MathF.Asin(Math.Clamp(truck.transform.right.Y, -1f, 1f)) * 180f / MathF.PI / measured;
+                }
+            }
+
+            output.WriteLine($"{template}: {pull:F2} m/s² sideways, {lean:F2}° lean at {Kmh():F0} km/h on full lock");
+            Assert.InRange(pull, 0.8f * tunedPull, 1.2f * tunedPull);
+            Assert.InRange(MathF.Abs(lean), 0.85f * tunedLean, 1.15f * tunedLean);
+        }
+    }
 }
