@@ -61,7 +61,11 @@ public abstract class MudZone : Behaviour
     {
         if (Trucks.TryGetValue(truck, out var state) && --state.Colliders == 0)
         {
-            state.Restore(truck);
+            if (!truck.IsDestroyed)
+            {
+                state.Restore(truck);
+            }
+
             Trucks.Remove(truck);
         }
     }

@@ -123,6 +123,12 @@ public class WaterTests
 
         Assert.Equal(600f, drivetrain.maxTorque);
         Assert.Equal(0.03f, body.drag);
+
+        // A zone removed from under the truck gives its strength back too.
+        level.DriveIn(at: new Vector3(0f, 0.5f, 8f));
+        EngineObject.Destroy(GameObject.Find("Mud")!);
+        level.Host.RunFrames(2);
+        Assert.Equal((600f, 0.03f), (drivetrain.maxTorque, body.drag));
     }
 
     [Fact]
