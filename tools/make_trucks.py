@@ -51,11 +51,13 @@ def wheel(name, root, x, z, axle, radius, width, travel, mass_wheel, kind, rear,
     if kind == "Wheel":
         comps["Wheel"] = dict(common, axle=axle, driven=True)
     else:
-        # The heavy wheel takes no settings from the axle set: its suspension is written out here.
+        # The heavy wheel takes no settings from the axle set: its suspension and brake torques are written
+        # out here (the brake and handbrake pedals reach it through the truck's controller).
         pos = ("REAR_LEFT" if left else "REAR_RIGHT") if rear else ("FRONT_LEFT" if left else "FRONT_RIGHT")
         a = heavy_axle
         comps["WheelMonsterBack"] = dict(common, wheelPos=pos, suspensionTravel=travel,
                                          suspensionRate=a["suspensionRate"], bumpRate=a["bumpRate"], reboundRate=a["reboundRate"],
+                                         brakeFrictionTorque=a["brakeFrictionTorque"], handbrakeFrictionTorque=a["handbrakeFrictionTorque"],
                                          maxSteeringAngle=0, forwardGripFactor=a["forwardGripFactor"], sidewaysGripFactor=a["sidewaysGripFactor"],
                                          axleWheelsLength=2)
     turn = 90 if left else -90

@@ -1,53 +1,108 @@
+using System.Runtime.CompilerServices;
 using TruckGame.Platform.Physics;
 using TruckGame.Platform.Vehicle;
 
 namespace TruckGame.Game.levels;
 
 /// <summary>
-/// A zone of water or mud that weakens a truck while it is inside: on entry the engine's torque drops to
-/// two thirds and the body gets a linear drag of 1; on leaving both are put back (the drag to 0).
+/// A zone of water or mud that weakens a truck while it is inside: the engine's torque drops to two thirds
+/// and the body gets a linear drag of 1. A truck has several colliders and may sit in several zones at
+/// once; it is weakened once, from its first collider into any zone, and gets its own torque and drag back
+/// exactly when its last collider leaves the last zone.
 /// </summary>
 public abstract class MudZone : Behaviour
 {
-    /// <summary>The drivetrain's maximum torque remembered at the last entry, N·m.</summary>
+    /// <summary>The truck's own maximum torque remembered at the last entry, N·m.</summary>
     public float maxTorquee;
+
+    private static readonly ConditionalWeakTable<GameObject, Weakened> Trucks = [];
+
+    private readonly Dictionary<Collider, GameObject> inside = [];
 
     /// <inheritdoc />
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("Car") || other.transform.parent?.gameObject is not { } truck)
+        if (LevelTriggers.TruckOf(other) is not { } truck || !inside.TryAdd(other, truck))
         {
             return;
         }
 
-        if (truck.GetComponent<Drivetrain>() is { } drivetrain)
+        var state = Trucks.GetOrCreateValue(truck);
+        if (state.Colliders++ == 0)
         {
-            maxTorquee = drivetrain.maxTorque;
-            drivetrain.maxTorque = maxTorquee / 1.5f;
+            state.Weaken(truck);
         }
 
-        if (truck.GetComponent<Rigidbody>() is { } body)
-        {
-            body.drag = 1f;
-        }
+        maxTorquee = state.OwnTorque;
     }
 
     /// <inheritdoc />
     protected override void OnTriggerExit(Collider other)
     {
-        if (!other.CompareTag("Car") || other.transform.parent?.gameObject is not { } truck)
+        if (inside.Remove(other, out var truck))
         {
-            return;
+            Leave(truck);
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisable()
+    {
+        // A zone switched off or removed under the truck must not keep it weak.
+        foreach (var truck in inside.Values)
+        {
+            Leave(truck);
         }
 
-        if (truck.GetComponent<Drivetrain>() is { } drivetrain)
+        inside.Clear();
+    }
+
+    private static void Leave(GameObject truck)
+    {
+        if (Trucks.TryGetValue(truck, out var state) && --state.Colliders == 0)
         {
-            drivetrain.maxTorque = maxTorquee;
+            if (!truck.IsDestroyed)
+            {
+                state.Restore(truck);
+            }
+
+            Trucks.Remove(truck);
+        }
+    }
+
+    /// <summary>A truck inside zones: how many of its colliders are in, and what it had before the first.</summary>
+    private sealed class Weakened
+    {
+        public int Colliders;
+        public float OwnTorque;
+        public float OwnDrag;
+
+        public void Weaken(GameObject truck)
+        {
+            if (truck.GetComponent<Drivetrain>() is { } drivetrain)
+            {
+                OwnTorque = drivetrain.maxTorque;
+                drivetrain.maxTorque = OwnTorque / 1.5f;
+            }
+
+            if (truck.GetComponent<Rigidbody>() is { } body)
+            {
+                OwnDrag = body.drag;
+                body.drag = 1f;
+            }
         }
 
-        if (truck.GetComponent<Rigidbody>() is { } body)
+        public void Restore(GameObject truck)
         {
-            body.drag = 0f;
+            if (truck.GetComponent<Drivetrain>() is { } drivetrain)
+            {
+                drivetrain.maxTorque = OwnTorque;
+            }
+
+            if (truck.GetComponent<Rigidbody>() is { } body)
+            {
+                body.drag = OwnDrag;
+            }
         }
     }
 }

@@ -1,6 +1,10 @@
 namespace TruckGame.Game.vehicle;
 
-/// <summary>A throttle slider that springs back to 0 when the finger lifts.</summary>
+/// <summary>
+/// A throttle slider that springs back to 0 when the finger lifts. While a finger is on it the truck's
+/// throttle amount follows the slider; when the finger lifts the truck gets its own amount back, so the
+/// pedal and the keyboard give full throttle again.
+/// </summary>
 public sealed class UprSliderGas : Behaviour
 {
     /// <summary>The player's truck controller.</summary>
@@ -11,6 +15,8 @@ public sealed class UprSliderGas : Behaviour
 
     /// <summary>A finger is on the slider.</summary>
     public bool f;
+
+    private float ownGas;
 
     /// <inheritdoc />
     protected override void Awake()
@@ -27,15 +33,33 @@ public sealed class UprSliderGas : Behaviour
     {
         if (isPressed)
         {
+            if (!f && car != null)
+            {
+                ownGas = car.gas;
+            }
+
             f = true;
             return;
         }
 
-        f = false;
+        Lift();
         if (slider != null)
         {
             slider.value = 0f;
         }
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisable() => Lift();
+
+    private void Lift()
+    {
+        if (f && car != null)
+        {
+            car.gas = ownGas;
+        }
+
+        f = false;
     }
 
     private void OnSliderChange(float value)

@@ -282,6 +282,19 @@ public abstract partial class RayWheel : Behaviour
     {
     }
 
+    /// <summary>
+    /// Sets <see cref="brake"/> and <see cref="handbrake"/> from the driver's smoothed inputs, shared out by
+    /// the truck's brake and handbrake balances (this wheel's axle's share) and scaled by the anti-lock factor.
+    /// </summary>
+    protected void TakeBrakes(CarController controller)
+    {
+        var cd = carDynamics!;
+        var brakeShare = IsRear ? 1f - cd.brakeBalance : cd.brakeBalance;
+        var handShare = IsRear ? 1f - cd.handbrakeBalance : cd.handbrakeBalance;
+        brake = controller.brakeInput * controller.absFactor * brakeShare;
+        handbrake = controller.handbrakeInput * handShare;
+    }
+
     /// <summary>Builds the peak-slip tables for this tyre with <paramref name="size"/> entries of 0.5 kN.</summary>
     public void BuildIdealSlipTables(int size) =>
         IdealSlipTable.Build(size, a, b, forwardGripFactor, sidewaysGripFactor, ref tyre.idealSlipRatioTable, ref tyre.idealSlipAngleTable);

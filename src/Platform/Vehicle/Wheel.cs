@@ -51,13 +51,9 @@ public sealed class Wheel : RayWheel
     /// <inheritdoc />
     protected override void BeforeStep(float dt)
     {
-        var cd = truck!;
         if (controller != null)
         {
-            var frontShare = IsRear ? 1f - cd.brakeBalance : cd.brakeBalance;
-            var handShare = IsRear ? 1f - cd.handbrakeBalance : cd.handbrakeBalance;
-            brake = controller.brakeInput * controller.absFactor * frontShare;
-            handbrake = controller.handbrakeInput * handShare;
+            TakeBrakes(controller);
             steering = controller.steerInput;
         }
 

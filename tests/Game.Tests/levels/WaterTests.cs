@@ -81,8 +81,54 @@ public class WaterTests
         Assert.Equal(400f, truck.GetComponent<Drivetrain>()!.maxTorque, 3);
         Assert.Equal(1f, truck.GetComponent<Rigidbody>()!.drag);
         level.DriveOut();
-        Assert.Equal(600f, truck.GetComponent<Drivetrain>()!.maxTorque, 3);
-        Assert.Equal(0f, truck.GetComponent<Rigidbody>()!.drag);
+        Assert.Equal(600f, truck.GetComponent<Drivetrain>()!.maxTorque);
+        Assert.Equal(0.3f, truck.GetComponent<Rigidbody>()!.drag);
+    }
+
+    /// <summary>
+    /// Two overlapping zones (water at z -3 … 3, mud at 2 … 8) and a truck with a body (z ±2) and a cab
+    /// 3 m ahead: at each stop of its path along z the truck is weak while any of its colliders is in any
+    /// zone, and has exactly its own torque and drag back once none is.
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { -4f, 0f, 3f, 8f, 30f })]
+    [InlineData(new[] { 8f, 3f, 0f, -4f, -30f })]
+    [InlineData(new[] { -4f, 30f, 3f, -4f, 0f, 8f, 3f, -30f })]
+    public void A_truck_with_two_colliders_through_overlapping_zones_gets_its_own_torque_and_drag_back(float[] path)
+    {
+        using var level = TriggerLevel.Load("level5", t => t.AddComponent<WaterCube>(), () =>
+        {
+            var mud = GameObject.NewDetached("Mud");
+            mud.transform.position = new Vector3(0f, 0f, 5f);
+            var box = mud.AddComponent<BoxCollider>();
+            box.isTrigger = true;
+            box.size = new Vector3(6f, 4f, 6f);
+            mud.AddComponent<bolotoCube>();
+            return [mud];
+        });
+        var truck = TriggerLevel.TruckObject!;
+        var cab = truck.CreateChild("Cab", new Vector3(0f, 0f, 3f));
+        cab.tag = "Car";
+        cab.AddComponent<BoxCollider>().size = Vector3.One;
+        var drivetrain = truck.GetComponent<Drivetrain>()!;
+        var body = truck.GetComponent<Rigidbody>()!;
+        body.drag = 0.03f;
+        foreach (var z in path)
+        {
+            level.DriveIn(at: new Vector3(0f, 0.5f, z));
+            var weak = MathF.Abs(z) < 20f;
+            Assert.Equal(weak ? 400f : 600f, drivetrain.maxTorque, 3);
+            Assert.Equal(weak ? 1f : 0.03f, body.drag);
+        }
+
+        Assert.Equal(600f, drivetrain.maxTorque);
+        Assert.Equal(0.03f, body.drag);
+
+        // A zone removed from under the truck gives its strength back too.
+        level.DriveIn(at: new Vector3(0f, 0.5f, 8f));
+        EngineObject.Destroy(GameObject.Find("Mud")!);
+        level.Host.RunFrames(2);
+        Assert.Equal((600f, 0.03f), (drivetrain.maxTorque, body.drag));
     }
 
     [Fact]

@@ -206,6 +206,17 @@ public class DriverControlsTests
         slider.value = 0.4f;
         Assert.Equal(0f, slider.value);
         Assert.False(car.throttleButton);
+
+        // The pedal and the W key give the truck's own throttle again, not the slider's last value.
+        Hold(f, Hud("GAS"), true);
+        car.GetInput(out var pedal, out _, out _, out _, out _, out _, out _);
+        Hold(f, Hud("GAS"), false);
+        var keys = GameObject.Find("HUD")!.AddComponent<KeyboardDriver>();
+        keys.gasPedal = Hud("GAS");
+        f.Host.Input.State.Next.Keys.Add(Key.W);
+        f.Host.Frame();
+        car.GetInput(out var key, out _, out _, out _, out _, out _, out _);
+        Assert.Equal((0.8f, 0.8f), (pedal, key));
     }
 
     [Fact]

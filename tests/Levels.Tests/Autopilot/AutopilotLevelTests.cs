@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using TruckGame.Game.auto;
 using TruckGame.Platform.Core;
+using TruckGame.Platform.Physics;
+using TruckGame.Platform.Vehicle;
 
 namespace TruckGame.Levels.Tests.Autopilot;
 
@@ -17,6 +19,11 @@ public class AutopilotLevelTests(Xunit.Abstractions.ITestOutputHelper output)
         output.WriteLine($"{level}: {result} at {run.Pilot.resultTime:F1} s game time, {run.Pilot.reversals} back-offs, {run.Pilot.restarts} restarts, wall {wall.Elapsed.TotalSeconds:F1} s");
         var truck = run.Pilot.truck;
         Assert.True(result == AutopilotResult.Finished, $"{level}: {result} at {run.Pilot.resultTime:F1} s, truck at {truck?.transform.position}");
+
+        // The water and mud on the way leave the truck its own engine and drag.
+        var own = Resources.Load(truck!.name.Replace("(Clone)", "", StringComparison.Ordinal))!;
+        Assert.Equal(own.GetComponent<Drivetrain>()!.maxTorque, truck.GetComponent<Drivetrain>()!.maxTorque);
+        Assert.Equal(own.GetComponent<Rigidbody>()!.drag, truck.GetComponent<Rigidbody>()!.drag);
 
         foreach (var next in AutopilotRun.NextLevelNames())
         {

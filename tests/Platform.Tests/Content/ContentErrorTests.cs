@@ -21,6 +21,8 @@ public sealed class ContentErrorTests
         { "{\"objects\": [{\"name\": \"A\nB\"}]}", $"{File}:1:23: unterminated string" },
         { "{\"objects\": [{\"name\": \"\\q\"}]}", $"{File}:1:24: unknown escape \\q" },
         { "/* note\n\n", $"{File}:1:1: unterminated comment" },
+        { "{\"objects\": [ /* first\n   second */ {\"name\" \"A\"}]}", $"{File}:2:22: expected ':'" },
+        { "/* a note\n over two lines */\n{\"objets\": []}", $"{File}:3: objets: unknown key objets" },
         { "", $"{File}:1:1: expected a value, found the end of the file" },
         { new string('[', 5000), $"{File}:1:201: nested more than 200 deep" },
 

@@ -1,15 +1,19 @@
 using System.Numerics;
+using TruckGame.Platform.Core;
 using TruckGame.Platform.Physics;
+using TruckGame.Platform.Vehicle;
 using static TruckGame.Platform.Tests.Physics.PhysicsFixture;
 
 namespace TruckGame.Platform.Tests.Physics;
 
 public sealed class DeterminismTests
 {
-    // These change when anything alters the motion (or the collision events) of the fixed scenes; update them
-    // only for an intended change, after checking that two separate test runs print the same value.
+    // These change when anything alters the motion (or the collision events) of the fixed scenes, the truck's
+    // wheels and drivetrain included; update them only for an intended change, after checking that two
+    // separate test runs print the same value.
     private const ulong FlatHash = 12631445350843516614UL;
     private const ulong HillsHash = 14583791301764193605UL;
+    private const ulong TruckHash = 17101945414980237692UL;
 
     /// <summary>
     /// Crates and a ball dropped on flat ground or on hills, stepped <paramref name="steps"/> times: a hash of every
@@ -49,12 +53,7 @@ public sealed class DeterminismTests
         var hash = 14695981039346656037UL;
         foreach (var rb in bodies)
         {
-            var q = rb.rotation;
-            foreach (var v in new[] { rb.position.X, rb.position.Y, rb.position.Z, q.X, q.Y, q.Z, q.W, rb.velocity.X, rb.velocity.Y, rb.velocity.Z, rb.angularVelocity.X, rb.angularVelocity.Y, rb.angularVelocity.Z })
-            {
-                Assert.True(float.IsFinite(v));
-                hash = (hash ^ BitConverter.SingleToUInt32Bits(v)) * 1099511628211UL;
-            }
+            Mix(ref hash, rb);
         }
 
         foreach (var line in tape)
@@ -77,6 +76,79 @@ public sealed class DeterminismTests
         var first = RunScene(300, hills);
         Assert.Equal(first, RunScene(300, hills));
         Assert.Equal(stored, first);
+    }
+
+    /// <summary>
+    /// The code-built truck driving over hills on a fixed script of throttle, steering and brake for
+    /// <paramref name="steps"/> steps: a hash of its body's pose and velocities and of each wheel's spin,
+    /// compression and tyre forces, so any change to the wheel or drivetrain physics shows.
+    /// </summary>
+    private static ulong RunTruck(int steps)
+    {
+        using var f = new PhysicsFixture();
+        Hills(33, 64f, 6f, new Vector3(-32f, -3f, -32f));
+        var truck = CodeTruck.Build("Truck", new Vector3(-20f, 4.5f, -20f), root => root.AddComponent<ScriptedDriver>());
+        truck.transform.rotation = Quaternion.CreateFromYawPitchRoll(0.8f, 0f, 0f);
+
+        // Rebound stiffer than bump, as on the real trucks, so the two rates cannot be mixed up unseen.
+        var axles = truck.GetComponent<Axles>()!;
+        foreach (var axle in new[] { axles.frontAxle, axles.rearAxle })
+        {
+            axle.reboundRate = 9000f;
+            axle.fastReboundFactor = 0.5f;
+        }
+
+        var wheels = truck.GetComponentsInChildren<RayWheel>();
+        f.Steps(steps);
+        var hash = 14695981039346656037UL;
+        Mix(ref hash, truck.GetComponent<Rigidbody>()!);
+        foreach (var w in wheels)
+        {
+            foreach (var v in new[] { w.angularVelocity, w.compression, w.Fx, w.Fy, w.normalForce })
+            {
+                Mix(ref hash, v);
+            }
+        }
+
+        var p = truck.transform.position;
+        Assert.True(Vector3.Distance(p, new Vector3(-20f, 4.5f, -20f)) > 10f && MathF.Abs(p.X) < 30f && MathF.Abs(p.Z) < 30f && truck.transform.up.Y > 0.5f, $"the truck is at {p}, up {truck.transform.up}");
+        return hash;
+    }
+
+    private static void Mix(ref ulong hash, Rigidbody rb)
+    {
+        var q = rb.rotation;
+        foreach (var v in new[] { rb.position.X, rb.position.Y, rb.position.Z, q.X, q.Y, q.Z, q.W, rb.velocity.X, rb.velocity.Y, rb.velocity.Z, rb.angularVelocity.X, rb.angularVelocity.Y, rb.angularVelocity.Z })
+        {
+            Mix(ref hash, v);
+        }
+    }
+
+    private static void Mix(ref ulong hash, float v)
+    {
+        Assert.True(float.IsFinite(v));
+        hash = (hash ^ BitConverter.SingleToUInt32Bits(v)) * 1099511628211UL;
+    }
+
+    [Fact]
+    public void A_truck_driving_over_hills_moves_exactly_the_same_every_time()
+    {
+        var first = RunTruck(400);
+        Assert.Equal(first, RunTruck(400));
+        Assert.Equal(TruckHash, first);
+    }
+
+    /// <summary>Throttle, then a weave, then the brake, by the game clock.</summary>
+    private sealed class ScriptedDriver : CarController
+    {
+        public override void GetInput(out float throttleInput, out float brakeInput, out float steerInput, out float handbrakeInput, out float clutchInput, out bool startEngineInput, out int targetGear)
+        {
+            base.GetInput(out throttleInput, out brakeInput, out steerInput, out handbrakeInput, out clutchInput, out startEngineInput, out targetGear);
+            var t = Time.time;
+            throttleInput = t < 6f ? 0.8f : 0f;
+            brakeInput = t >= 6f ? 1f : 0f;
+            steerInput = t > 2f ? MathF.Sin(t * 1.7f) : 0f;
+        }
     }
 
     [Theory]

@@ -4,14 +4,15 @@ namespace TruckGame.Platform.Tests.Vehicle;
 
 public class WheelPhysicsTests
 {
+    // Bump 3000 and rebound 5000 N·s/m, fast factors 0.3 and 0.5, so a swapped rate or factor shows.
     [Theory]
-    [InlineData(0.1f, 400f)]
-    [InlineData(0.5f, 800f + 360f)]
-    [InlineData(-0.1f, -400f)]
-    [InlineData(-0.5f, -360f - 800f)]
+    [InlineData(0.1f, 300f)]
+    [InlineData(0.5f, 600f + 270f)]
+    [InlineData(-0.1f, -500f)]
+    [InlineData(-0.5f, -750f - 1000f)]
     [InlineData(0f, 0f)]
     public void The_damper_is_slow_up_to_the_transition_speed_and_soft_beyond(float u, float expected) =>
-        Assert.Equal(expected, WheelPhysics.Damper(u, 0.2f, 4000f, 4000f, 0.3f, 0.3f), 2);
+        Assert.Equal(expected, WheelPhysics.Damper(u, 0.2f, 3000f, 5000f, 0.3f, 0.5f), 2);
 
     [Fact]
     public void The_bump_stop_of_a_2500_kg_two_axle_truck_matches_the_hand_figures()
