@@ -5,7 +5,10 @@ namespace TruckGame.Levels.Tests;
 /// <summary>The program run as a player would run it, headless.</summary>
 public class ProgramTests
 {
-    internal static (int Code, string Out, string Err) RunGame(params string[] args)
+    internal static (int Code, string Out, string Err) RunGame(params string[] args) => RunGameWith(new Dictionary<string, string?>(), args);
+
+    /// <summary>Runs the program with some environment variables changed (a null value removes one).</summary>
+    internal static (int Code, string Out, string Err) RunGameWith(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         // The program's own build output, in the same configuration as these tests.
         var config = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
@@ -14,6 +17,11 @@ public class ProgramTests
         var data = Directory.CreateTempSubdirectory("truckgame-cli-").FullName;
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         psi.Environment["TRUCKGAME_CONSENT"] = "consent";
+        foreach (var (name, value) in environment)
+        {
+            psi.Environment[name] = value;
+        }
+
         psi.ArgumentList.Add(dll);
         foreach (var a in args.Append("--data-dir").Append(data))
         {
@@ -46,10 +54,24 @@ public class ProgramTests
     [InlineData("--frames wants a number above 0", "--headless", "--frames", "0")]
     [InlineData("--size wants WIDTHxHEIGHT", "--size", "big")]
     [InlineData("there is no scene 'level99'", "--headless", "--scene", "level99")]
+    [InlineData("there is no quality level 'ultra'; the levels are lowest, low, medium, high, highest", "--headless", "--quality", "ultra", "--frames", "1")]
+    [InlineData("there is no quality level 'ultra'", "--quality", "ultra", "--seconds", "1")]
     public void Bad_options_and_unknown_scenes_say_why_and_exit_non_zero(string message, params string[] args)
     {
         var (code, _, stderr) = RunGame(args);
         Assert.NotEqual(0, code);
         Assert.Contains(message, stderr);
+    }
+
+    [Theory]
+    [InlineData(null, null, "no display (DISPLAY is not set)")]
+    [InlineData(null, "wayland-0", "no X display (DISPLAY is not set; on Wayland the window needs XWayland)")]
+    [InlineData(":9876", null, "the display :9876 cannot be reached")]
+    public void Without_a_display_to_reach_a_windowed_run_says_so_in_one_line(string? display, string? wayland, string why)
+    {
+        var (code, stdout, stderr) = RunGameWith(new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland }, "--seconds", "1");
+        Assert.Equal(1, code);
+        Assert.Equal("", stdout);
+        Assert.Equal($"truckgame: cannot open a window: {why}; use --headless to run without one", stderr.Trim());
     }
 }
