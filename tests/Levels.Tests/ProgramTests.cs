@@ -74,4 +74,63 @@ public class ProgramTests
         Assert.Equal("", stdout);
         Assert.Equal($"truckgame: cannot open a window: {why}; use --headless to run without one", stderr.Trim());
     }
+
+    /// <summary>The README's screenshot commands: each variable they set, and the game's options without the screenshot.</summary>
+    public static TheoryData<string> ReadmeLooks()
+    {
+        var readme = File.ReadAllText(Path.Combine(Path.GetDirectoryName(TruckGame.Game.GameSetup.FindContent())!, "README.md"));
+        var commands = readme.Replace("\\\n", " ", StringComparison.Ordinal).Split('\n').Where(l => l.Contains("xvfb-run", StringComparison.Ordinal) && l.Contains("--screenshot", StringComparison.Ordinal));
+        return new TheoryData<string>(commands);
+    }
+
+    [Theory]
+    [MemberData(nameof(ReadmeLooks))]
+    public void The_readme_screenshot_commands_reach_their_screens_on_a_fresh_data_folder(string command)
+    {
+        // Only what the command sets: the consent answer is the README's to give.
+        var words = ShellWords(command);
+        var environment = new Dictionary<string, string?> { ["TRUCKGAME_CONSENT"] = null };
+        foreach (var w in words.TakeWhile(w => w.Contains('=', StringComparison.Ordinal) && !w.StartsWith('-')))
+        {
+            environment[w[..w.IndexOf('=', StringComparison.Ordinal)]] = w[(w.IndexOf('=', StringComparison.Ordinal) + 1)..];
+        }
+
+        var options = words.SkipWhile(w => w != "--").Skip(1).ToList();
+        var shot = options.IndexOf("--screenshot");
+        options.RemoveRange(shot, 2);
+        var scene = options.IndexOf("--scene") is var i and >= 0 ? options[i + 1] : "menu";
+
+        var (code, stdout, stderr) = RunGameWith(environment, [.. options, "--headless"]);
+        Assert.Equal(0, code);
+        Assert.DoesNotContain("--tap", stderr, StringComparison.Ordinal);
+        Assert.StartsWith($"scene={scene} ", stdout.Trim().Split('\n')[^1], StringComparison.Ordinal);
+    }
+
+    private static List<string> ShellWords(string line)
+    {
+        var words = new List<string>();
+        var word = new System.Text.StringBuilder();
+        var quoted = false;
+        foreach (var c in line + " ")
+        {
+            if (c == '"')
+            {
+                quoted = !quoted;
+            }
+            else if (c == ' ' && !quoted)
+            {
+                if (word.Length > 0)
+                {
+                    words.Add(word.ToString());
+                    word.Clear();
+                }
+            }
+            else
+            {
+                word.Append(c);
+            }
+        }
+
+        return words;
+    }
 }
