@@ -15,15 +15,33 @@ public class ProgramTests
         var repo = Path.GetDirectoryName(TruckGame.Game.GameSetup.FindContent())!;
         var dll = Path.Combine(repo, "src", "App", "bin", config, "net10.0", "truckgame.dll");
         var data = Directory.CreateTempSubdirectory("truckgame-cli-").FullName;
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.Environment["TRUCKGAME_CONSENT"] = "consent";
+        var changed = new Dictionary<string, string?> { ["TRUCKGAME_CONSENT"] = "consent" };
         foreach (var (name, value) in environment)
+        {
+            changed[name] = value;
+        }
+
+        try
+        {
+            return RunDotnet(dll, [.. args, "--data-dir", data], changed);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    /// <summary>Runs a program of ours with <c>dotnet</c>, with some environment variables changed (a null value removes one).</summary>
+    internal static (int Code, string Out, string Err) RunDotnet(string dll, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
             psi.Environment[name] = value;
         }
 
         psi.ArgumentList.Add(dll);
-        foreach (var a in args.Append("--data-dir").Append(data))
+        foreach (var a in args)
         {
             psi.ArgumentList.Add(a);
         }
@@ -34,10 +52,9 @@ public class ProgramTests
         if (!p.WaitForExit(60_000))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException("the game did not exit");
+            throw new TimeoutException($"{Path.GetFileName(dll)} did not exit");
         }
 
-        Directory.Delete(data, recursive: true);
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
 
