@@ -120,6 +120,10 @@ int Run(bool check)
         {
             File.WriteAllText(scene, text);
             Console.WriteLine($"wrote content/scenes/{Path.GetFileName(scene)}");
+            if (!new TruckGame.Platform.Content.ContentScenes(content).BuildList.Contains(LevelFiles.SceneName(description)))
+            {
+                Console.WriteLine($"  {LevelFiles.SceneName(description)} is not in content/build.json yet: add it there to play it");
+            }
         }
     }
 
