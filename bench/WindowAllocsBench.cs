@@ -17,7 +17,7 @@ public static class WindowAllocsBench
 {
     public static void Run()
     {
-        var named = Environment.GetEnvironmentVariable(WindowHost.QualityVariable);
+        var named = Environment.GetEnvironmentVariable("TRUCKGAME_QUALITY");
         string[] levels = string.IsNullOrWhiteSpace(named) ? ["lowest", "high"] : [named.Trim()];
         using var window = new WindowHost(new WindowOptions { Width = 1280, Height = 720, TargetFps = 0, Audio = false, Title = "bench" });
         try

@@ -5,6 +5,7 @@ using TruckGame.Platform.Core;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Physics;
 using TruckGame.Platform.Raylib;
+using TruckGame.Platform.Rendering;
 
 namespace TruckGame.App;
 
@@ -17,6 +18,7 @@ internal static class GameRun
     public static int Run(CommandLine cl)
     {
         var content = FindContent();
+        ChooseQuality(content, cl.Quality);
         PhysicsWarmup.Start();
         var options = new HostOptions { ContentRoot = content, DataDir = cl.DataDir, Seed = cl.Seed };
         if (cl.Headless)
@@ -26,11 +28,6 @@ internal static class GameRun
             return Drive(host, cl, backends, frame: () => host.Frame());
         }
 
-        if (cl.Quality is { } quality)
-        {
-            Environment.SetEnvironmentVariable(WindowHost.QualityVariable, quality);
-        }
-
         WindowHost window;
         try
         {
@@ -38,7 +35,7 @@ internal static class GameRun
         }
         catch (InvalidOperationException e)
         {
-            throw new GameRunException(e.Message + " (use --headless to run without a window)");
+            throw new GameRunException($"cannot open a window: {e.Message}; use --headless to run without one");
         }
 
         using (window)
@@ -133,6 +130,21 @@ internal static class GameRun
             CultureInfo.InvariantCulture,
             $"scene={engine.ActiveScene.name} frames={engine.Clock.frameCount} time={engine.Clock.TimeAsDouble:F2}"));
         return 0;
+    }
+
+    /// <summary>
+    /// The quality levels of content/quality.json, and the one --quality names (the file's default without it).
+    /// Headless too: nothing is drawn then, but game code that switches with the level (the camera's image
+    /// effects) sees the same level as in a window.
+    /// </summary>
+    private static void ChooseQuality(string content, string? name)
+    {
+        QualitySettings.Load(Path.Combine(content, "quality.json"));
+        if (name is not null && !QualitySettings.SetQualityLevel(name.Trim()))
+        {
+            throw new GameRunException(
+                $"--quality: there is no quality level '{name}'; the levels are {string.Join(", ", QualitySettings.names)}", badOption: true);
+        }
     }
 
     private static string FindContent()

@@ -24,6 +24,12 @@ try
 {
     return GameRun.Run(cl);
 }
+catch (GameRunException e) when (e.BadOption)
+{
+    Console.Error.WriteLine($"truckgame: {e.Message}");
+    Console.Error.WriteLine(CommandLine.Usage);
+    return 2;
+}
 catch (GameRunException e)
 {
     Console.Error.WriteLine($"truckgame: {e.Message}");

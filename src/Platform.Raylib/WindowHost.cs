@@ -17,18 +17,19 @@ public sealed class WindowHost : IDisposable
     private readonly RaylibAudio? device;
     private bool disposed;
 
-    /// <summary>Opens the window (and the sound device); throws <see cref="InvalidOperationException"/> when there is no display.</summary>
+    /// <summary>
+    /// Opens the window (and the sound device); throws <see cref="InvalidOperationException"/>, whose message says
+    /// why in a few words, when there is no display to open it on.
+    /// </summary>
     public WindowHost(WindowOptions options)
     {
         // Opening a window without a display kills the process inside raylib; say so instead.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem)
         {
-            throw new InvalidOperationException("no display to open a window on (DISPLAY is not set); run with --headless or under xvfb-run");
+            throw new InvalidOperationException(problem);
         }
 
         Options = options;
-        ChooseQuality();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Fullscreen)
@@ -38,6 +39,11 @@ public sealed class WindowHost : IDisposable
 
         RL.SetConfigFlags(flags);
         RL.InitWindow(options.Width, options.Height, options.Title);
+        if (!RL.IsWindowReady())
+        {
+            throw new InvalidOperationException("the display gave no window");
+        }
+
         RL.SetExitKey(KeyboardKey.Null);
         if (options.TargetFps > 0)
         {
@@ -121,21 +127,6 @@ public sealed class WindowHost : IDisposable
         }
 
         RL.CloseWindow();
-    }
-
-    /// <summary>Name of the environment variable that picks the quality level by name ("lowest" … "highest").</summary>
-    public const string QualityVariable = "TRUCKGAME_QUALITY";
-
-    // The levels come from content/quality.json; the variable, when set, picks one of them.
-    private static void ChooseQuality()
-    {
-        var file = FindContent(Path.Combine("content", "quality.json"));
-        QualitySettings.Load(file ?? Path.Combine("content", "quality.json"));
-        var wanted = Environment.GetEnvironmentVariable(QualityVariable);
-        if (!string.IsNullOrWhiteSpace(wanted) && !QualitySettings.SetQualityLevel(wanted.Trim()))
-        {
-            Log.Warning($"{QualityVariable}: there is no quality level '{wanted}'; the levels are {string.Join(", ", QualitySettings.names)}");
-        }
     }
 
     private static IAudioBackend OpenAudio(bool wanted, out RaylibAudio? device)

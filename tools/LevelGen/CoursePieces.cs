@@ -29,7 +29,12 @@ public static class CoursePieces
             throw ContentError.At(e.Node["component"]!, $"unknown finish {member} (one of {string.Join(", ", FinishMembers)})");
         }
 
-        var extra = e.Get("fields") is { } more ? (JsonObject)RawPieces.Copy(more)! : null;
+        var extra = e.Get("fields") switch
+        {
+            null => null,
+            { Kind: JsonKind.Object } more => more,
+            var more => throw ContentError.At(more, "expected fields of the finish: {\"ErrorPanel\": \"@TimeUp\"}"),
+        };
         c.FinishName = place.Name;
         c.FinishNamed = e.Has("name");
         return () =>
@@ -58,11 +63,11 @@ public static class CoursePieces
         _ => throw ContentError.At(e.Node, $"a finish counts at most 15 ordered checkpoints, not {c.OrderedCheckpoints.Count}"),
     };
 
-    private static JsonObject WithExtra(JsonObject fields, JsonObject? extra)
+    private static JsonObject WithExtra(JsonObject fields, TruckGame.Platform.Content.JsonNode? extra)
     {
-        foreach (var (k, v) in extra?.ToList() ?? [])
+        foreach (var field in extra?.Children ?? [])
         {
-            fields[k] = v?.DeepClone();
+            fields[field.Key!] = RawPieces.Copy(field);
         }
 
         return fields;

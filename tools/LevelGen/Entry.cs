@@ -113,8 +113,16 @@ public sealed class Entry
     }
 
     /// <summary>A number node's value.</summary>
-    public static float FloatOf(JsonNode n) =>
-        n.Kind == JsonKind.Number && double.IsFinite(n.Number) ? (float)n.Number : throw ContentError.At(n, "expected a number");
+    public static float FloatOf(JsonNode n)
+    {
+        if (n.Kind != JsonKind.Number || !double.IsFinite(n.Number))
+        {
+            throw ContentError.At(n, "expected a number");
+        }
+
+        // Scene files hold single-precision numbers: a larger one would be written as Infinity.
+        return float.IsFinite((float)n.Number) ? (float)n.Number : throw ContentError.At(n, $"{SceneText.Number(n.Number)} is too large a number (at most about 3.4e38)");
+    }
 
     /// <summary>An [x, z] node's value.</summary>
     public static Vector2 PairOf(JsonNode n) =>

@@ -1,4 +1,6 @@
 using System.Text.Json.Nodes;
+using TruckGame.Game;
+using TruckGame.Platform.Content;
 
 namespace TruckGame.Tools.LevelGen;
 
@@ -20,12 +22,69 @@ public static class LevelFiles
     /// <summary>Where the generated scene goes.</summary>
     public static string ScenePath(string content, string description) => Path.Combine(content, "scenes", SceneName(description) + ".json");
 
-    /// <summary>The text of the scene a description file makes; mistakes name the file as "content/levels/NAME.json".</summary>
-    public static string Generate(string description, int startAt = 0)
+    /// <summary>The description file as mistakes name it ("content/levels/level3.json").</summary>
+    public static string Shown(string description) => "content/levels/" + Path.GetFileName(description);
+
+    /// <summary>Reads a description file; a file that cannot be read is a mistake in it.</summary>
+    public static LevelDescription Read(string description)
     {
-        var shown = "content/levels/" + Path.GetFileName(description);
-        var level = LevelReader.Read(File.ReadAllText(description), shown, SceneName(description));
-        JsonObject scene = LevelGenerator.Generate(level, startAt);
-        return SceneText.Write(scene, shown);
+        string text;
+        try
+        {
+            text = File.ReadAllText(description);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw ContentError.InFile(Shown(description), "cannot be read: " + e.Message);
+        }
+
+        return LevelReader.Read(text, Shown(description), SceneName(description));
     }
+
+    /// <summary>
+    /// The text of the scene a description file (in a content folder's levels/) makes, once the game's own
+    /// reader has built it without a mistake; mistakes are told against the description (<see cref="LevelMistakes"/>).
+    /// </summary>
+    public static string Generate(string description, int startAt = 0) =>
+        Make(Path.GetDirectoryName(Path.GetDirectoryName(Path.GetFullPath(description)))!, Read(description), startAt);
+
+    /// <summary>The checked text of a read description's scene, for the content folder <paramref name="content"/>.</summary>
+    public static string Make(string content, LevelDescription level, int startAt = 0)
+    {
+        JsonObject scene;
+        try
+        {
+            scene = LevelGenerator.Generate(level, startAt);
+        }
+        catch (ContentError e)
+        {
+            throw new LevelMistakes([e]);
+        }
+
+        // One mistake for each entry of the description, however many numbers it overflows.
+        var unwritable = SceneOrigins.Unwritable(scene).Select(p => SceneOrigins.Back(scene, p, "a number too large to write in the scene", level))
+            .DistinctBy(e => (e.Line, e.KeyPath)).ToList();
+        if (unwritable.Count > 0)
+        {
+            throw new LevelMistakes(unwritable);
+        }
+
+        var text = SceneText.Write(scene, level.File);
+        ComponentTypes.Register(typeof(GameSetup).Assembly);
+        var refused = ContentCheck.CheckScene(content, level.Name, text);
+        if (refused.Count > 0)
+        {
+            var label = $"{Path.GetFileName(content)}/scenes/{level.Name}.json";
+            throw new LevelMistakes(refused.Select(e => e.File == label ? SceneOrigins.Back(scene, e.KeyPath, e.What, level) : e).DistinctBy(e => e.Message).ToList());
+        }
+
+        return text;
+    }
+}
+
+/// <summary>The mistakes that keep a description from making a scene, each naming its file, line and key.</summary>
+public sealed class LevelMistakes(IReadOnlyList<ContentError> all) : Exception(string.Join(Environment.NewLine, all.Select(e => e.Message)))
+{
+    /// <summary>Every mistake, in the order found.</summary>
+    public IReadOnlyList<ContentError> All { get; } = all;
 }

@@ -187,9 +187,9 @@ public static class LevelFrame
 
         if (d.Camera is { } fields)
         {
-            foreach (var (k, v) in ((JsonObject)RawPieces.Copy(fields)!).ToList())
+            foreach (var field in fields.Children)
             {
-                rig[k] = v?.DeepClone();
+                rig[field.Key!] = RawPieces.Copy(field);
             }
         }
 

@@ -15,6 +15,8 @@ public static class LevelGenerator
     /// <summary>The scene for a description; a mistake in it is a <see cref="ContentError"/>. A preview starts the truck at waypoint <paramref name="startAt"/>.</summary>
     public static JsonObject Generate(LevelDescription d, int startAt = 0)
     {
+        ArgumentOutOfRangeException.ThrowIfNegative(startAt);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(startAt, d.Route.Count);
         if (d.Next.Length == 0)
         {
             throw ContentError.At(d.Node, "a level needs next: the scene its finish unlocks");
@@ -65,24 +67,30 @@ public static class LevelGenerator
 
         CheckRoute(d, course);
 
-        var objects = new JsonArray { LevelFrame.Land(d, areas), LevelFrame.SkidMarks(), LevelFrame.Camera(d, course, Math.Clamp(startAt, 0, d.Route.Count - 1), context.GateCountdown) };
+        // Each object is marked with the entry that made it, so the game's word on the scene can be told at the description's line.
+        var objects = new JsonArray
+        {
+            SceneOrigins.MadeBy(LevelFrame.Land(d, areas), d.Land.Node),
+            SceneOrigins.MadeBy(LevelFrame.SkidMarks(), d.Node),
+            SceneOrigins.MadeBy(LevelFrame.Camera(d, course, startAt, context.GateCountdown), d.Camera ?? d.Node),
+        };
         foreach (var light in LevelFrame.Lights(d))
         {
-            objects.Add(light);
+            objects.Add(SceneOrigins.MadeBy(light, d.Node));
         }
 
-        objects.Add(LevelFrame.Route(d, course));
-        foreach (var make in makers)
+        objects.Add(SceneOrigins.MadeBy(LevelFrame.Route(d, course), d.Node["route"]!));
+        for (var i = 0; i < makers.Count; i++)
         {
-            foreach (var o in make())
+            foreach (var o in makers[i]())
             {
-                objects.Add(o);
+                objects.Add(SceneOrigins.MadeBy(o, d.Pieces[i].Node));
             }
         }
 
         foreach (var panel in LevelFrame.Panels(d, context.Battle))
         {
-            objects.Add(panel);
+            objects.Add(SceneOrigins.MadeBy(panel, d.Node));
         }
 
         return new JsonObject { ["objects"] = objects };

@@ -28,10 +28,10 @@ public static class RawPieces
         var groundOffset = e.Float("offset", 0f);
         return () =>
         {
-            var o = new JsonObject { ["template"] = template };
+            var o = new JsonObject { ["template"] = Copy(e.Node["template"]!) };
             if (name is not null)
             {
-                o["name"] = name;
+                o["name"] = Copy(e.Node["name"]!);
             }
 
             if (place is not null)
@@ -76,8 +76,14 @@ public static class RawPieces
         };
     }
 
-    /// <summary>A content node as a writable node, in the same order.</summary>
+    /// <summary>A content node as a writable node, in the same order, each part marked as copied from the content node's place.</summary>
     public static System.Text.Json.Nodes.JsonNode? Copy(ContentNode n) => n.Kind switch
+    {
+        JsonKind.Null => null,
+        _ => SceneOrigins.CopiedFrom(CopyOf(n)!, n),
+    };
+
+    private static System.Text.Json.Nodes.JsonNode? CopyOf(ContentNode n) => n.Kind switch
     {
         JsonKind.Object => new JsonObject(n.Children.Select(ch => KeyValuePair.Create(ch.Key!, Copy(ch)))),
         JsonKind.Array => new JsonArray(n.Children.Select(Copy).ToArray()),

@@ -4,7 +4,8 @@ namespace TruckGame.Game.flow;
 
 /// <summary>
 /// The welcome screen with the name field: shown until it has been closed once. Closing it (deactivating
-/// its object) stores the typed name.
+/// its object) stores the typed name; a scene change that takes the screen away unclosed stores nothing,
+/// so it shows again on the next visit to the menu.
 /// </summary>
 public sealed class WelcomeScr : Behaviour
 {
@@ -37,6 +38,12 @@ public sealed class WelcomeScr : Behaviour
     /// <inheritdoc />
     protected override void OnDisable()
     {
+        // Still active means the screen is being unloaded with its scene, not closed.
+        if (gameObject.activeInHierarchy)
+        {
+            return;
+        }
+
         var typed = labelInput != null ? labelInput.text : string.Empty;
         PrefStore.setString("PlayerName", typed);
         PrefStore.setInt("nameRegistered", 1);

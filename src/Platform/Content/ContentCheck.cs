@@ -50,6 +50,25 @@ public static class ContentCheck
         return found.DistinctBy(e => e.Message).ToArray();
     }
 
+    /// <summary>
+    /// Builds a scene from its text, as the game would load it from scenes/NAME.json of the content folder,
+    /// before the file is written; returns every mistake found, as <see cref="CheckAll"/> does, naming that file.
+    /// </summary>
+    public static IReadOnlyList<ContentError> CheckScene(string contentFolder, string sceneName, string text)
+    {
+        var found = new List<ContentError>();
+        Check(found, errors =>
+        {
+            var scenes = new ContentScenes(contentFolder);
+            var document = JsonReader.Parse(text, scenes.SceneLabel(sceneName));
+            var build = scenes.BeginBuild(sceneName, errors, int.MaxValue, document);
+            while (!build.Step())
+            {
+            }
+        });
+        return found.DistinctBy(e => e.Message).ToArray();
+    }
+
     private static void Check(List<ContentError> found, Action<ContentErrors> build)
     {
         var errors = ContentErrors.Collecting();

@@ -73,14 +73,14 @@ public sealed class ContentScenes : ISceneSource
     /// <inheritdoc />
     public GameObject? LoadTemplate(string templateName) => LoadTemplate(templateName, ContentErrors.Throwing());
 
-    internal SceneBuild BeginBuild(string sceneName, ContentErrors errors, int objectsPerStep)
+    internal SceneBuild BeginBuild(string sceneName, ContentErrors errors, int objectsPerStep, JsonNode? document = null)
     {
         if (ContentNames.Refusal("scene", sceneName) is { } refusal)
         {
             throw ContentError.Plain(refusal);
         }
 
-        return new SceneBuild(this, sceneName, errors, objectsPerStep);
+        return new SceneBuild(this, sceneName, errors, objectsPerStep, document);
     }
 
     internal GameObject? LoadTemplate(string templateName, ContentErrors errors)
@@ -103,7 +103,7 @@ public sealed class ContentScenes : ISceneSource
 
     /// <summary>A scene's document; the name is already checked.</summary>
     internal JsonNode ReadScene(string name) =>
-        ReadDocument(Path.Combine(Folder, "scenes", name + ".json"), $"{label}/scenes/{name}.json", "no such scene")!;
+        ReadDocument(Path.Combine(Folder, "scenes", name + ".json"), SceneLabel(name), "no such scene")!;
 
     /// <summary>A template's document, read once and kept, or null when there is no such template; the name is already checked.</summary>
     internal JsonNode? ReadTemplate(string name)
@@ -127,6 +127,8 @@ public sealed class ContentScenes : ISceneSource
     }
 
     internal string TemplateLabel(string name) => $"{label}/templates/{name}.json";
+
+    internal string SceneLabel(string name) => $"{label}/scenes/{name}.json";
 
     /// <summary>The layer an entry's "layer" names: a number 0 … 31 or a layer name.</summary>
     internal int Layer(JsonNode node)

@@ -18,13 +18,16 @@ internal sealed class SceneBuild : ISceneBuild
     private readonly List<GameObject> roots = [];
     private readonly ReferenceScope scope = new();
     private readonly ObjectBuilder builder;
+    private readonly JsonNode? document;
     private bool read;
     private bool done;
     private bool failed;
     private int total;
 
-    public SceneBuild(ContentScenes source, string sceneName, ContentErrors errors, int objectsPerStep)
+    /// <summary>Builds the scene's file, or <paramref name="document"/> in its place when given.</summary>
+    public SceneBuild(ContentScenes source, string sceneName, ContentErrors errors, int objectsPerStep, JsonNode? document = null)
     {
+        this.document = document;
         this.source = source;
         this.sceneName = sceneName;
         this.errors = errors;
@@ -83,9 +86,9 @@ internal sealed class SceneBuild : ISceneBuild
 
     private void Read()
     {
-        var document = source.ReadScene(sceneName);
+        var scene = document ?? source.ReadScene(sceneName);
         read = true;
-        if (ContentScenes.OnlyKey(document, "objects") is not { } objects)
+        if (ContentScenes.OnlyKey(scene, "objects") is not { } objects)
         {
             return;
         }

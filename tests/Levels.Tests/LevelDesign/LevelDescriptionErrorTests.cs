@@ -1,3 +1,4 @@
+using TruckGame.Game;
 using TruckGame.Platform.Content;
 using TruckGame.Tools.LevelGen;
 
@@ -49,6 +50,32 @@ public class LevelDescriptionErrorTests
     {
         var e = Assert.Throws<ContentError>(() => LevelGenerator.Generate(LevelReader.Read(description, File, "leveltest")));
         Assert.Equal(message, e.Message);
+    }
+
+    // Mistakes that only the game's own reader of the scene sees, told at the description's line all the same.
+    public static TheoryData<string, string> RefusedScenes() => new()
+    {
+        { Level(pieces: "{\"kind\": \"finish\"},\n{\"kind\": \"object\", \"at\": 1, \"object\": {\"name\": \"Sign\",\n \"components\": {\"MeshRenderer\": {\"mesh\": \"flag\", \"colour\": 1}}}}"),
+            $"{File}:8: pieces[1].object.components.MeshRenderer.colour: MeshRenderer has no field colour" },
+        { Level(pieces: "{\"kind\": \"finish\"},\n{\"kind\": \"object\", \"object\": {\"name\": \"Sign\", \"components\": {\"Signpost\": {}}}}"),
+            $"{File}:7: pieces[1].object.components.Signpost: unknown component Signpost" },
+        { Level(pieces: "{\"kind\": \"finish\"},\n{\"kind\": \"template\", \"template\": \"PitStopp\", \"at\": 1}"),
+            $"{File}:7: pieces[1].template: unknown template PitStopp" },
+        { Level(pieces: "{\"kind\": \"finish\"},\n{\"kind\": \"template\", \"template\": \"PitStop\", \"components\": {\"Rigidbody\": {\"mass\": \"heavy\"}}}"),
+            $"{File}:7: pieces[1].components.Rigidbody.mass: expected a number" },
+        { Level(extra: "\n  \"camera\": {\"distanse\": 12},"), $"{File}:3: camera.distanse: CarCameras has no field distanse" },
+        { Level(pieces: "{\"kind\": \"finish\", \"fields\": {\"EndRoot\": \"@NoSuchPanel\"}}"), $"{File}:6: pieces[0].fields.EndRoot: no object at '@NoSuchPanel'" },
+        { Level(pieces: "{\"kind\": \"finish\"},\n{\"kind\": \"log\", \"at\": 1, \"length\": 1e39}"), $"{File}:7: pieces[1].length: 1E+39 is too large a number (at most about 3.4e38)" },
+        { Level(pieces: "{\"kind\": \"finish\"},\n{\"kind\": \"ramp\", \"at\": 1, \"size\": [5, 3e38, 7]}"),
+            $"{File}:7: pieces[1]: a number too large to write in the scene (in the scene it makes, at objects[7].children[0].components.BoxCollider.size[2])" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedScenes))]
+    public void A_scene_the_game_would_refuse_is_never_made_and_its_mistakes_name_the_description(string description, string message)
+    {
+        var e = Assert.Throws<LevelMistakes>(() => LevelFiles.Make(GameSetup.FindContent(), LevelReader.Read(description, File, "leveltest")));
+        Assert.Equal(message, e.All[0].Message);
     }
 
     [Fact]

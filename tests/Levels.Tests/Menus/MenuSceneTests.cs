@@ -67,6 +67,24 @@ public class MenuSceneTests
     }
 
     [Fact]
+    public void Leaving_the_menu_before_the_welcome_screen_is_closed_keeps_it_for_the_next_visit()
+    {
+        // As a first launch straight into a course does: the menu is left in the frame after it arrives.
+        using var game = new RealGame();
+        game.WaitForScene("menu");
+        game.Host.Engine.LoadScene("level1");
+        game.WaitForScene("level1");
+        Assert.Equal(0, PrefStore.getInt("nameRegistered"));
+        Assert.Equal("", PrefStore.getString("registeredName"));
+
+        game.Host.Engine.LoadScene("menu");
+        game.Host.RunSeconds(1f);
+        Assert.NotNull(GameObject.Find("Welcome"));
+        Assert.Null(GameObject.Find("UI Root/Menu"));
+        Assert.Matches("^PLAYER.{5}$", PrefStore.getString("PlayerName"));
+    }
+
+    [Fact]
     public void Level1_unlocks_nothing_else_and_each_stored_key_opens_only_its_own_button()
     {
         using (var game = AtMenu(() => PrefStore.setInt("nameRegistered", 1)))
