@@ -7,6 +7,7 @@ using TruckGame.Platform.Rendering.Art;
 using TruckGame.Platform.Sdk;
 using TruckGame.Platform.Sdk.Ads;
 using TruckGame.Platform.Storage;
+using TruckGame.Platform.Vehicle;
 
 namespace TruckGame.Game;
 
@@ -28,10 +29,19 @@ public static class GameSetup
         return new ContentScenes(contentFolder);
     }
 
-    /// <summary>Makes a host over the real content with every module the game needs.</summary>
-    public static GameHost CreateHost(string contentFolder, HostOptions options, IBackends? backends = null) =>
-        CreateHost(LoadContent(contentFolder), options, Path.Combine(contentFolder, "consent.json"), backends, LayerTable.Load(contentFolder),
-            Path.Combine(contentFolder, "ads.json"));
+    /// <summary>
+    /// Makes a host over the real content with every module the game needs. Every settings file of the
+    /// content folder is read here, strictly, whatever the host: a mistake in one is a content error.
+    /// </summary>
+    public static GameHost CreateHost(string contentFolder, HostOptions options, IBackends? backends = null)
+    {
+        var scenes = LoadContent(contentFolder);
+        RoadSurfaces.Loaded = RoadSurfaces.Load(Path.Combine(contentFolder, "surfaces.json"));
+
+        // The window applies the quality levels; every host checks the file the same way.
+        QualitySettings.Read(Path.Combine(contentFolder, "quality.json"));
+        return CreateHost(scenes, options, Path.Combine(contentFolder, "consent.json"), backends, LayerTable.Load(contentFolder), Path.Combine(contentFolder, "ads.json"));
+    }
 
     /// <summary>Makes a host over a scene source with every module the game needs; without an ads settings file the networks run on their defaults.</summary>
     public static GameHost CreateHost(

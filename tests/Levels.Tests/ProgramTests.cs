@@ -12,7 +12,15 @@ public class ProgramTests
         var repo = Path.GetDirectoryName(TruckGame.Game.GameSetup.FindContent())!;
         var dll = Path.Combine(repo, "src", "App", "bin", config, "net10.0", "truckgame.dll");
         var data = Directory.CreateTempSubdirectory("truckgame-cli-").FullName;
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        var result = RunProgram(dll, data, null, args);
+        Directory.Delete(data, recursive: true);
+        return result;
+    }
+
+    /// <summary>Runs a build of the program with a data folder (and a working folder, when given) and waits for it.</summary>
+    internal static (int Code, string Out, string Err) RunProgram(string dll, string data, string? workingDirectory, string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = workingDirectory ?? string.Empty };
         psi.Environment["TRUCKGAME_CONSENT"] = "consent";
         psi.ArgumentList.Add(dll);
         foreach (var a in args.Append("--data-dir").Append(data))
@@ -29,7 +37,6 @@ public class ProgramTests
             throw new TimeoutException("the game did not exit");
         }
 
-        Directory.Delete(data, recursive: true);
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
 

@@ -16,6 +16,7 @@ internal sealed class ObjectBuilder
     private readonly List<PendingReference> pending = [];
     private readonly FieldWriter writer;
     private readonly List<string> templateChain = [];
+    private readonly List<(IContentLimits Component, JsonNode Entry)> limited = [];
 
     public ObjectBuilder(ContentScenes source, ContentErrors errors)
     {
@@ -125,6 +126,23 @@ internal sealed class ObjectBuilder
         }
 
         pending.Clear();
+
+        // Sizes are known only once every object sits under its parents.
+        foreach (var (component, entry) in limited)
+        {
+            try
+            {
+                if (component.LimitProblem(out var field) is { } problem)
+                {
+                    throw ContentError.At(entry[field] ?? entry, problem);
+                }
+            }
+            catch (ContentError e) when (errors.Keep(e))
+            {
+            }
+        }
+
+        limited.Clear();
     }
 
     /// <summary>The "object" entry of a template document.</summary>
@@ -211,6 +229,11 @@ internal sealed class ObjectBuilder
             try
             {
                 var component = ComponentFor(go, entry);
+                if (component is IContentLimits checkedComponent)
+                {
+                    limited.Add((checkedComponent, entry));
+                }
+
                 var type = component.GetType();
                 foreach (var fieldNode in entry.Children)
                 {

@@ -30,6 +30,18 @@ public sealed partial class Engine
             return false;
         }
 
+        if (BuildNow(buildIndex) is { } failure)
+        {
+            Log.Error(failure);
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>Builds a scene at once and makes it the pending one; null, or why it could not be built.</summary>
+    private string? BuildNow(int buildIndex)
+    {
         var name = Scenes.BuildList[buildIndex];
         try
         {
@@ -39,12 +51,11 @@ public sealed partial class Engine
             }
 
             pendingActivation = (MakeScene(name, buildIndex, build), null);
-            return true;
+            return null;
         }
         catch (Exception e) when (e is ContentException or IOException)
         {
-            Log.Error($"scene '{name}' failed to load: {e.Message}");
-            return false;
+            return $"scene '{name}' failed to load: {e.Message}";
         }
     }
 
@@ -78,13 +89,21 @@ public sealed partial class Engine
         return -1;
     }
 
-    /// <summary>Makes the start scene (build index 0) active at once, before the first frame.</summary>
+    /// <summary>
+    /// Makes the start scene (build index 0, or the one named) active at once, before the first frame. A scene
+    /// that cannot be built, or whose objects refuse to wake, is a <see cref="ContentException"/>: the game cannot start.
+    /// </summary>
     public void Boot(string? sceneName = null)
     {
-        var ok = sceneName is null ? LoadSceneAt(0) : LoadScene(sceneName);
-        if (!ok)
+        var index = sceneName is null ? 0 : IndexOf(sceneName);
+        if (index < 0 || index >= Scenes.BuildList.Count)
         {
-            throw new InvalidOperationException($"scene '{sceneName ?? "(index 0)"}' could not be loaded");
+            throw new ContentException(sceneName is null ? "the build list names no scenes" : $"scene '{sceneName}' is not in the build list");
+        }
+
+        if (BuildNow(index) is { } failure)
+        {
+            throw new ContentException(failure);
         }
 
         ActivatePendingScene();

@@ -131,7 +131,7 @@ public sealed class ContentErrorTests
     [InlineData("{\"scenes\": [\"start\", \"start\"]}", null, "content/build.json:1: scenes[1]: scene start is listed twice")]
     [InlineData("{\"scenes\": [\"../x\"]}", null, "content/build.json:1: scenes[0]: scene name '../x' is refused: a name may not be empty or rooted, or contain '/', '\\', ':' or '..'")]
     [InlineData("{\"scene\": []}", null, "content/build.json:1: scene: unknown key scene")]
-    [InlineData("{\"scenes\": []}", "{\"layers\": {\"Road\": 40}}", "content/layers.json: layers.Road: expected a layer number 0 … 31")]
+    [InlineData("{\"scenes\": []}", "{\"layers\": {\"Road\": 40}}", "content/layers.json:1: layers.Road: expected a layer number 0 … 31")]
     public void A_broken_build_list_or_layer_file_stops_the_content_from_opening(string? build, string? layers, string expected)
     {
         using var content = new TempContent();
