@@ -26,6 +26,11 @@ public static class GameSetup
     public static ContentScenes LoadContent(string contentFolder)
     {
         ComponentTypes.Register(typeof(GameSetup).Assembly);
+        RegisterArtAndSurfaces();
+
+        // How the level tool reads a description's names: "next" is the finish's next scene, "truck" a template.
+        ContentCheck.LevelKey("next", NameTable.Scene, "finish");
+        ContentCheck.LevelKey("truck", NameTable.Template);
         return new ContentScenes(contentFolder);
     }
 

@@ -17,12 +17,14 @@ internal sealed class ObjectBuilder
     private readonly FieldWriter writer;
     private readonly List<string> templateChain = [];
     private readonly List<(IContentLimits Component, JsonNode Entry)> limited = [];
+    private readonly NameCheck? names;
 
     public ObjectBuilder(ContentScenes source, ContentErrors errors)
     {
         this.source = source;
         this.errors = errors;
         writer = new FieldWriter(pending);
+        names = errors.CheckNames ? new NameCheck(source) : null;
     }
 
     /// <summary>Objects made so far, template trees included.</summary>
@@ -191,6 +193,7 @@ internal sealed class ObjectBuilder
                 break;
             case "tag":
                 go.tag = Text(member);
+                names?.Check(NameTable.Tag, member);
                 break;
             case "layer":
                 go.layer = source.Layer(member);
@@ -241,6 +244,7 @@ internal sealed class ObjectBuilder
                     {
                         var member = ContentMembers.Find(type, fieldNode.Key!) ?? throw ContentError.At(fieldNode, $"{type.Name} has no field {fieldNode.Key}");
                         writer.Assign(component, member, fieldNode, go, scope);
+                        names?.CheckMember(member, fieldNode);
                     }
                     catch (ContentError e) when (errors.Keep(e))
                     {

@@ -19,8 +19,9 @@ public static class SettingsFile
     }
 
     /// <summary>The file's document, or null when there is no such file; a mistake in it is a <see cref="ContentError"/>.</summary>
-    public static JsonNode? Read(string path)
+    public static JsonNode? Read(string path, string? label = null)
     {
+        label ??= Label(path);
         string text;
         try
         {
@@ -32,10 +33,10 @@ public static class SettingsFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw ContentError.InFile(Label(path), "cannot be read: " + e.Message.Replace(Path.GetFullPath(path), Label(path), StringComparison.Ordinal));
+            throw ContentError.InFile(label, "cannot be read: " + e.Message.Replace(Path.GetFullPath(path), label, StringComparison.Ordinal));
         }
 
-        return JsonReader.Parse(text, Label(path));
+        return JsonReader.Parse(text, label);
     }
 
     /// <summary>The node as an object whose keys are all among <paramref name="keys"/>.</summary>

@@ -10,6 +10,7 @@ public sealed class LayerTable
 {
     private readonly string[] names = new string[32];
     private readonly uint[] collides = new uint[32];
+    private readonly List<string> tags = [];
 
     private LayerTable()
     {
@@ -32,15 +33,31 @@ public sealed class LayerTable
 
     private static LayerTable Parse(JsonNode document)
     {
-        var table = new LayerTable();
-        SettingsFile.Object(document, "layers", "ignore");
-        if (document["layers"] is not { Kind: JsonKind.Object } layers)
+        SettingsFile.Object(document, "layers", "ignore", "tags");
+
+        // Without "layers" the built-in names and pairs stand (a file may only list tags).
+        var table = document["layers"] is null ? Builtin() : new LayerTable();
+        if (document["layers"] is { } layers)
         {
-            throw document["layers"] is { } wrong
-                ? ContentError.At(wrong, "expected an object of layer names and numbers")
-                : ContentError.At(document, "layers: expected an object of layer names and numbers");
+            table.ReadNames(layers.Kind == JsonKind.Object ? layers : throw ContentError.At(layers, "expected an object of layer names and numbers"));
         }
 
+        if (document["ignore"] is { } ignore)
+        {
+            table.ReadIgnores(ignore);
+        }
+
+        foreach (var tag in document["tags"] is { } tags ? SettingsFile.Array(tags).Children : [])
+        {
+            var name = SettingsFile.Text(tag);
+            table.tags.Add(name.Length > 0 && !table.tags.Contains(name) ? name : throw ContentError.At(tag, name.Length == 0 ? "a tag needs a name" : $"tag {name} is listed twice"));
+        }
+
+        return table;
+    }
+
+    private void ReadNames(JsonNode layers)
+    {
         foreach (var p in layers.Children)
         {
             if (p.Kind != JsonKind.Number || p.Number != Math.Floor(p.Number) || p.Number is < 0 or > 31)
@@ -49,21 +66,17 @@ public sealed class LayerTable
             }
 
             var n = (int)p.Number;
-            if (table.names[n].Length > 0)
+            if (names[n].Length > 0)
             {
-                throw ContentError.At(p, $"layer {n} is already named '{table.names[n]}'");
+                throw ContentError.At(p, $"layer {n} is already named '{names[n]}'");
             }
 
-            table.names[n] = p.Key!;
+            names[n] = p.Key!;
         }
-
-        if (document["ignore"] is { } ignore)
-        {
-            table.ReadIgnores(ignore);
-        }
-
-        return table;
     }
+
+    /// <summary>The object tags the content may use besides the built-in ones (<c>"tags"</c>: a list of names).</summary>
+    public IReadOnlyList<string> Tags => tags;
 
     /// <summary>The layer number of a name, or -1.</summary>
     public int NameToLayer(string name)

@@ -21,7 +21,7 @@ public sealed class SettingsFileTests : IDisposable
 
     [Theory]
     [InlineData("layers.json", "{\"layers\": {\"Car\": 8, \"Car\": 9}}", "content/layers.json:1:23: duplicate key \"Car\"")]
-    [InlineData("layers.json", "{\"layers\": {\"Car\": 8},\n \"ignored\": []}", "content/layers.json:2: ignored: unknown key ignored (known: layers, ignore)")]
+    [InlineData("layers.json", "{\"layers\": {\"Car\": 8},\n \"ignored\": []}", "content/layers.json:2: ignored: unknown key ignored (known: layers, ignore, tags)")]
     [InlineData("layers.json", "{\"layers\": {\"Car\": \"8\"}}", "content/layers.json:1: layers.Car: expected a layer number 0 … 31")]
     [InlineData("surfaces.json", Surfaces + ", \"ice\": {}}", "content/surfaces.json:4: ice: unknown key ice (known: track, grass, sand, offroad)")]
     [InlineData("surfaces.json", "{\"track\": {\"grip\": 1, \"grip\": 2}}", "content/surfaces.json:1:23: duplicate key \"grip\"")]
