@@ -58,6 +58,7 @@ public static class GameSetup
         var dataDir = DataFolder.Resolve(options.DataDir);
         host.Services = engine.AddModule(new PlatformServices(dataDir, consentSettingsPath));
         engine.AddModule(new ConsentScreen());
+        engine.AddModule(new TruckGame.Game.flow.ContentTrouble());
         engine.AddModule(new AdNetworks(adsSettingsPath is null ? new AdSettings() : AdSettings.Load(adsSettingsPath)));
         engine.AddModule(new PhysicsModule(layers ?? LayerTable.Default));
         var ui = engine.AddModule(new UIModule());

@@ -6,6 +6,13 @@ public sealed partial class Engine
     public const int LoadPiecesPerFrame = 4;
 
     private readonly List<SceneLoad> loads = [];
+
+    /// <summary>
+    /// Raised with the message when a scene or a template could not be built from its file (a content
+    /// mistake, a missing template) while the game runs, so the game can take the player somewhere that works.
+    /// </summary>
+    /// <remarks>The second value names the scene that failed, or is null for a template.</remarks>
+    public event Action<string, string?>? ContentFailed;
     private (Scene Scene, SceneLoad? Load)? pendingActivation;
 
     /// <summary>Loads a scene of the build by name; it replaces the current one at the end of this frame. False (and an error logged) when it cannot be loaded.</summary>
@@ -33,6 +40,7 @@ public sealed partial class Engine
         if (BuildNow(buildIndex) is { } failure)
         {
             Log.Error(failure);
+            ContentFailed?.Invoke(failure, Scenes.BuildList[buildIndex]);
             return false;
         }
 
@@ -150,10 +158,12 @@ public sealed partial class Engine
         }
         catch (Exception e) when (e is ContentException or IOException)
         {
-            Log.Error($"scene '{load.SceneName}' failed to load: {e.Message}");
+            var failure = $"scene '{load.SceneName}' failed to load: {e.Message}";
+            Log.Error(failure);
             load.Failed = true;
             load.isDone = true;
             loads.RemoveAt(0);
+            ContentFailed?.Invoke(failure, load.SceneName);
         }
     }
 
