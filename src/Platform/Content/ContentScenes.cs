@@ -191,7 +191,8 @@ public sealed class ContentScenes : ISceneSource
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw ContentError.InFile(fileLabel, "cannot be read: " + e.Message);
+            // The system's message names the file by its full path; a designer reads it by the content's own name.
+            throw ContentError.InFile(fileLabel, "cannot be read: " + e.Message.Replace(Path.GetFullPath(path), fileLabel, StringComparison.Ordinal));
         }
 
         return JsonReader.Parse(text, fileLabel);
