@@ -27,7 +27,7 @@ public class CapsuleCollider : Collider
         _ => Quaternion.Identity,
     };
 
-    internal override string SizeField => "radius";
+    internal override string SizeField => MathF.Abs(height) >= 2f * MathF.Abs(radius) ? nameof(height) : nameof(radius);
 
     /// <inheritdoc />
     internal override float LargestExtent(Vector3 scale)
