@@ -77,6 +77,8 @@ internal static class GameRun
             throw new GameRunException($"there is no scene '{wanted}'; the scenes are: {string.Join(", ", engine.Scenes.BuildList)}");
         }
 
+        string? contentFailure = null;
+        engine.ContentFailed += (message, _) => contentFailure ??= message;
         engine.Boot();
         var startScene = engine.ActiveScene;
         var sceneRequested = cl.Scene is null;
@@ -108,7 +110,7 @@ internal static class GameRun
                 sceneRequested = true;
                 if (!engine.LoadScene(cl.Scene!))
                 {
-                    throw new GameRunException($"scene '{cl.Scene}' could not be loaded");
+                    throw new GameRunException(contentFailure ?? $"scene '{cl.Scene}' could not be loaded");
                 }
             }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using TruckGame.App;
+using TruckGame.Platform.Core;
 using TruckGame.Platform.Hosting;
 
 CommandLine cl;
@@ -32,6 +33,12 @@ catch (GameRunException e) when (e.BadOption)
 }
 catch (GameRunException e)
 {
+    Console.Error.WriteLine($"truckgame: {e.Message}");
+    return 1;
+}
+catch (ContentException e)
+{
+    // A mistake in the content folder: the file, line and key say where; the game cannot start.
     Console.Error.WriteLine($"truckgame: {e.Message}");
     return 1;
 }

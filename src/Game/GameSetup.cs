@@ -7,6 +7,7 @@ using TruckGame.Platform.Rendering.Art;
 using TruckGame.Platform.Sdk;
 using TruckGame.Platform.Sdk.Ads;
 using TruckGame.Platform.Storage;
+using TruckGame.Platform.Vehicle;
 
 namespace TruckGame.Game;
 
@@ -25,13 +26,27 @@ public static class GameSetup
     public static ContentScenes LoadContent(string contentFolder)
     {
         ComponentTypes.Register(typeof(GameSetup).Assembly);
+        RegisterArtAndSurfaces();
+
+        // How the level tool reads a description's names: "next" is the finish's next scene, "truck" a template.
+        ContentCheck.LevelKey("next", NameTable.Scene, "finish");
+        ContentCheck.LevelKey("truck", NameTable.Template);
         return new ContentScenes(contentFolder);
     }
 
-    /// <summary>Makes a host over the real content with every module the game needs.</summary>
-    public static GameHost CreateHost(string contentFolder, HostOptions options, IBackends? backends = null) =>
-        CreateHost(LoadContent(contentFolder), options, Path.Combine(contentFolder, "consent.json"), backends, LayerTable.Load(contentFolder),
-            Path.Combine(contentFolder, "ads.json"));
+    /// <summary>
+    /// Makes a host over the real content with every module the game needs. Every settings file of the
+    /// content folder is read here, strictly, whatever the host: a mistake in one is a content error.
+    /// </summary>
+    public static GameHost CreateHost(string contentFolder, HostOptions options, IBackends? backends = null)
+    {
+        var scenes = LoadContent(contentFolder);
+        RoadSurfaces.Loaded = RoadSurfaces.Load(Path.Combine(contentFolder, "surfaces.json"));
+
+        // The program applies the quality levels it names; every host checks the file the same way.
+        QualitySettings.Read(Path.Combine(contentFolder, "quality.json"));
+        return CreateHost(scenes, options, Path.Combine(contentFolder, "consent.json"), backends, LayerTable.Load(contentFolder), Path.Combine(contentFolder, "ads.json"));
+    }
 
     /// <summary>Makes a host over a scene source with every module the game needs; without an ads settings file the networks run on their defaults.</summary>
     public static GameHost CreateHost(
@@ -43,6 +58,7 @@ public static class GameSetup
         var dataDir = DataFolder.Resolve(options.DataDir);
         host.Services = engine.AddModule(new PlatformServices(dataDir, consentSettingsPath));
         engine.AddModule(new ConsentScreen());
+        engine.AddModule(new TruckGame.Game.flow.ContentTrouble());
         engine.AddModule(new AdNetworks(adsSettingsPath is null ? new AdSettings() : AdSettings.Load(adsSettingsPath)));
         engine.AddModule(new PhysicsModule(layers ?? LayerTable.Default));
         var ui = engine.AddModule(new UIModule());

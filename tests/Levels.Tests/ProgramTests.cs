@@ -31,10 +31,14 @@ public class ProgramTests
         }
     }
 
+    /// <summary>Runs a build of the program with a data folder and a working folder, as a player would on a first launch.</summary>
+    internal static (int Code, string Out, string Err) RunProgram(string dll, string data, string? workingDirectory, string[] args) =>
+        RunDotnet(dll, [.. args, "--data-dir", data], new Dictionary<string, string?> { ["TRUCKGAME_CONSENT"] = "consent" }, workingDirectory);
+
     /// <summary>Runs a program of ours with <c>dotnet</c>, with some environment variables changed (a null value removes one).</summary>
-    internal static (int Code, string Out, string Err) RunDotnet(string dll, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    internal static (int Code, string Out, string Err) RunDotnet(string dll, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? workingDirectory = null)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = workingDirectory ?? string.Empty };
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
             psi.Environment[name] = value;

@@ -10,15 +10,18 @@ public sealed class RealGame : IDisposable
 {
     private readonly string data = Directory.CreateTempSubdirectory("truckgame-levels-").FullName;
 
-    /// <summary>A game over the real content; unless <paramref name="firstLaunch"/>, the player answered the consent dialog in an earlier run.</summary>
-    public RealGame(bool firstLaunch = false)
+    /// <summary>
+    /// A game over the real content (or the content folder given); unless <paramref name="firstLaunch"/>,
+    /// the player answered the consent dialog in an earlier run.
+    /// </summary>
+    public RealGame(bool firstLaunch = false, string? content = null)
     {
         if (!firstLaunch)
         {
             File.WriteAllText(Path.Combine(data, "consent-status.json"), """{"status": "Obtained", "consent": true}""");
         }
 
-        Content = GameSetup.FindContent();
+        Content = content ?? GameSetup.FindContent();
         Host = GameSetup.CreateHost(Content, new HostOptions { DataDir = data });
         Host.Engine.Boot();
     }
@@ -41,6 +44,16 @@ public sealed class RealGame : IDisposable
         return TruckGame.Game.auto.PlayerTruck.Find()
             ?? GameObject.FindObjectOfType<TruckGame.Game.vehicle.MobileCarController>()
             ?? throw new InvalidOperationException($"{level} has no truck after the garage pick");
+    }
+
+    /// <summary>On a first launch: waits for the menu, answers the welcome screen and opens the level pages.</summary>
+    public void OpenLevelPages()
+    {
+        WaitForScene("menu");
+        Host.Frame();
+        Tap("Welcome/ButtonOk");
+        Host.RunSeconds(2f);
+        Tap("UI Root/Menu/ButtonPlay");
     }
 
     public void WaitForScene(string name, float seconds = 10f) =>

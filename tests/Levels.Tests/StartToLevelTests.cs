@@ -9,11 +9,7 @@ public class StartToLevelTests
     {
         using var game = new RealGame();
         Assert.Equal("start", game.Scene);
-        game.WaitForScene("menu");
-        game.Host.Frame();
-        game.Tap("Welcome/ButtonOk");
-        game.Host.RunSeconds(2f);
-        game.Tap("UI Root/Menu/ButtonPlay");
+        game.OpenLevelPages();
         game.Tap("UI Root/Levels/Page1/level1");
         Assert.True(GameObject.Find("LoadPanel")!.activeSelf);
         Assert.Null(GameObject.Find("UI Root/Levels/Page1"));

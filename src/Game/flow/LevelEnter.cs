@@ -1,9 +1,12 @@
+using TruckGame.Platform.Content;
+
 namespace TruckGame.Game.flow;
 
 /// <summary>A level button, named like the scene it starts; a lock icon under it may make it unplayable.</summary>
 public sealed class LevelEnter : Behaviour
 {
     /// <summary>The scene to start: the button's own name, taken on its first frame.</summary>
+    [ContentName(NameTable.Scene)]
     public string levelName = string.Empty;
 
     /// <summary>The loading panel.</summary>

@@ -1,9 +1,12 @@
+using TruckGame.Platform.Content;
+
 namespace TruckGame.Game.flow;
 
 /// <summary>A bonus level button: unlocked by a key of its own, it shows a warning while locked.</summary>
 public sealed class LevelEnterBonus : Behaviour
 {
     /// <summary>The scene to start.</summary>
+    [ContentName(NameTable.Scene)]
     public string levelName = string.Empty;
 
     /// <summary>The loading panel.</summary>

@@ -1,4 +1,5 @@
 using TruckGame.Platform.Audio;
+using TruckGame.Platform.Content;
 
 namespace TruckGame.Game.flow;
 
@@ -9,6 +10,7 @@ namespace TruckGame.Game.flow;
 public sealed class LoadLevelAssync : Behaviour
 {
     /// <summary>The scene this button loads.</summary>
+    [ContentName(NameTable.Scene)]
     public string levelName = string.Empty;
 
     /// <summary>The object carrying the loading panel.</summary>

@@ -1,3 +1,4 @@
+using TruckGame.Platform.Content;
 using TruckGame.Platform.Storage;
 
 namespace TruckGame.Game.flow;
@@ -6,6 +7,7 @@ namespace TruckGame.Game.flow;
 public sealed class disableZamokBonus : Behaviour
 {
     /// <summary>The saved key that unlocks the bonus level.</summary>
+    [ContentName(NameTable.Scene, "finish")]
     public string prefsname = string.Empty;
 
     /// <inheritdoc />

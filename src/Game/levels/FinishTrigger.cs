@@ -1,4 +1,5 @@
 using TruckGame.Platform.Audio;
+using TruckGame.Platform.Content;
 using TruckGame.Platform.Storage;
 
 namespace TruckGame.Game.levels;
@@ -16,6 +17,7 @@ public abstract class FinishTrigger : Behaviour
     public GameObject? EndRoot;
 
     /// <summary>The scene this finish unlocks (and the end panel offers next).</summary>
+    [ContentName(NameTable.Scene, "finish")]
     public string NextLevelName = string.Empty;
 
     /// <inheritdoc />

@@ -1,3 +1,4 @@
+using TruckGame.Platform.Content;
 using TruckGame.Platform.Shake;
 using TruckGame.Platform.Storage;
 
@@ -23,6 +24,7 @@ public abstract class BumpSpawner : Behaviour
     public static readonly ShakeRequest Jolt = new(3, Vector3.One, Vector3.One, 0.02f, 50f, 0f, 1f, true);
 
     /// <summary>The template dropped.</summary>
+    [ContentName(NameTable.Template)]
     public string SpawnPrefab = string.Empty;
 
     /// <summary>The spawn points.</summary>

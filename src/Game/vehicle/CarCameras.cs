@@ -1,3 +1,4 @@
+using TruckGame.Platform.Content;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Vehicle;
 
@@ -23,9 +24,11 @@ public sealed class CarCameras : CarCameraRig
     public static readonly IReadOnlySet<string> HummerScenes = new HashSet<string>(StringComparer.Ordinal) { "level20", "level46", "level43", "level30" };
 
     /// <summary>The truck template placed by the next spawn.</summary>
+    [ContentName(NameTable.Template)]
     public string carPrefab = string.Empty;
 
     /// <summary>The trucks the garage offers, entry 0 for slot "1".</summary>
+    [ContentName(NameTable.Template)]
     public string[] carPP = [];
 
     /// <summary>Where the truck is placed.</summary>

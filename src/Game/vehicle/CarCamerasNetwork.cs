@@ -1,3 +1,4 @@
+using TruckGame.Platform.Content;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Vehicle;
 
@@ -7,6 +8,7 @@ namespace TruckGame.Game.vehicle;
 public sealed class CarCamerasNetwork : CarCameraRig
 {
     /// <summary>The truck template (kept for scenes that name one; this rig never spawns it).</summary>
+    [ContentName(NameTable.Template)]
     public string carPrefab = string.Empty;
 
     /// <summary>The start point the scene names.</summary>

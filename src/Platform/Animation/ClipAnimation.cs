@@ -1,3 +1,4 @@
+using TruckGame.Platform.Content;
 using TruckGame.Platform.Core;
 
 namespace TruckGame.Platform.Animation;
@@ -9,7 +10,7 @@ namespace TruckGame.Platform.Animation;
 /// written, and the events they passed send their messages to this object (each event once per pass
 /// through the clip). Clips are data (<see cref="clips"/>), so scenes define them.
 /// </summary>
-public sealed partial class ClipAnimation : Behaviour
+public sealed partial class ClipAnimation : Behaviour, IContentLimits
 {
     private const int MaxPassesPerFrame = 1000;
 
@@ -57,6 +58,15 @@ public sealed partial class ClipAnimation : Behaviour
             States();
             return states.GetValueOrDefault(name);
         }
+    }
+
+    /// <inheritdoc />
+    string? IContentLimits.LimitProblem(out string field)
+    {
+        field = nameof(clip);
+        return clip.Length == 0 || clips.Any(c => c.name == clip)
+            ? null
+            : $"unknown clip {clip} (its clips: {(clips.Length == 0 ? "none" : string.Join(", ", clips.Select(c => c.name)))})";
     }
 
     /// <summary>Adds a clip (replacing one of the same name).</summary>

@@ -36,6 +36,9 @@ public static class AudioClips
         Made.TryRemove(name, out _);
     }
 
+    /// <summary>True when there is a sound of that name.</summary>
+    public static bool Has(string name) => Makers.ContainsKey(name);
+
     /// <summary>The named sound, or null (and a warning) when there is none.</summary>
     public static AudioClip? Get(string name)
     {

@@ -1,3 +1,4 @@
+using TruckGame.Platform.Content;
 using TruckGame.Platform.Core;
 
 namespace TruckGame.Platform.Audio;
@@ -16,6 +17,7 @@ public sealed class AudioSource : Behaviour
     public AudioClip? clip;
 
     /// <summary>A named sound of the game's own (see <see cref="AudioClips"/>) used when no clip is set.</summary>
+    [ContentName(NameTable.Sound)]
     public string sound = string.Empty;
 
     /// <summary>Loudness, 0 … 1.</summary>

@@ -8,11 +8,19 @@ internal sealed class ContentErrors
 {
     private readonly List<ContentError>? kept;
 
-    private ContentErrors(List<ContentError>? kept) => this.kept = kept;
+    private ContentErrors(List<ContentError>? kept, bool checkNames)
+    {
+        this.kept = kept;
+        CheckNames = checkNames;
+    }
 
-    public static ContentErrors Throwing() => new(null);
+    public static ContentErrors Throwing() => new(null, false);
 
-    public static ContentErrors Collecting() => new([]);
+    /// <summary>Keeps every mistake; <paramref name="checkNames"/> also looks up names that point into other tables (the content check).</summary>
+    public static ContentErrors Collecting(bool checkNames = false) => new([], checkNames);
+
+    /// <summary>Whether names that point into other tables are looked up.</summary>
+    public bool CheckNames { get; }
 
     public IReadOnlyList<ContentError> All => (IReadOnlyList<ContentError>?)kept ?? [];
 

@@ -17,6 +17,7 @@ public static class ContentFixtures
         Directory.CreateDirectory(Path.Combine(contentFolder, "scenes"));
         Directory.CreateDirectory(Path.Combine(contentFolder, "templates"));
         File.WriteAllText(Path.Combine(contentFolder, "build.json"), "{\"scenes\": [\"large\"]}\n");
+        File.WriteAllText(Path.Combine(contentFolder, "layers.json"), "{\"tags\": [\"Crate\"]}\n");
         File.WriteAllText(Path.Combine(contentFolder, "templates", "Crate.json"), "{\"object\": {\"name\": \"Crate\", \"tag\": \"Crate\", \"scale\": [1, 1, 1]}}\n");
         var components = componentsJson is null ? string.Empty : ", \"components\": " + componentsJson;
         var sb = new StringBuilder("{\n  \"objects\": [\n");

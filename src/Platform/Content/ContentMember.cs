@@ -13,6 +13,7 @@ internal sealed class ContentMember
         this.field = field;
         Name = field.Name;
         Type = field.FieldType;
+        NameAttribute = NameCheck.AttributeOf(field);
     }
 
     public ContentMember(PropertyInfo property)
@@ -20,11 +21,15 @@ internal sealed class ContentMember
         this.property = property;
         Name = property.Name;
         Type = property.PropertyType;
+        NameAttribute = NameCheck.AttributeOf(property);
     }
 
     public string Name { get; }
 
     public Type Type { get; }
+
+    /// <summary>The table the member's value names an entry of, or null.</summary>
+    public ContentNameAttribute? NameAttribute { get; }
 
     public object? Get(object target) => field is not null ? field.GetValue(target) : property!.CanRead ? property.GetValue(target) : null;
 

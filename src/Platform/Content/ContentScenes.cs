@@ -49,6 +49,9 @@ public sealed class ContentScenes : ISceneSource
     /// <summary>Layer numbers by name: the built-in ones, with layers.json's added or replacing them.</summary>
     public IReadOnlyDictionary<string, int> Layers { get; }
 
+    /// <summary>The tags layers.json lists (the built-in ones are not among them).</summary>
+    public IReadOnlyList<string> Tags { get; private set; } = [];
+
     /// <summary>
     /// The content folder for a game started in <paramref name="startDirectory"/> (the program's own folder
     /// when null): the first "content" folder holding a build.json found there or in a folder above; null when none is.
@@ -190,7 +193,8 @@ public sealed class ContentScenes : ISceneSource
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw ContentError.InFile(fileLabel, "cannot be read: " + e.Message);
+            // The system's message names the file by its full path; a designer reads it by the content's own name.
+            throw ContentError.InFile(fileLabel, "cannot be read: " + e.Message.Replace(Path.GetFullPath(path), fileLabel, StringComparison.Ordinal));
         }
 
         return JsonReader.Parse(text, fileLabel);
@@ -222,9 +226,10 @@ public sealed class ContentScenes : ISceneSource
 
     private Dictionary<string, int> ReadLayers()
     {
-        // The physics layer table owns layers.json (names and the collision matrix); scenes use its names.
+        // The physics layer table owns layers.json (names, the collision matrix and the tags); scenes use its names.
         var layers = new Dictionary<string, int>(BuiltInLayers, StringComparer.Ordinal);
         var table = TruckGame.Platform.Physics.LayerTable.Load(Folder);
+        Tags = table.Tags;
         for (var i = 0; i < 32; i++)
         {
             var name = table.LayerToName(i);

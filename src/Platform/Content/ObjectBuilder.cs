@@ -16,12 +16,15 @@ internal sealed class ObjectBuilder
     private readonly List<PendingReference> pending = [];
     private readonly FieldWriter writer;
     private readonly List<string> templateChain = [];
+    private readonly List<(IContentLimits Component, JsonNode Entry)> limited = [];
+    private readonly NameCheck? names;
 
     public ObjectBuilder(ContentScenes source, ContentErrors errors)
     {
         this.source = source;
         this.errors = errors;
         writer = new FieldWriter(pending);
+        names = errors.CheckNames ? new NameCheck(source) : null;
     }
 
     /// <summary>Objects made so far, template trees included.</summary>
@@ -125,6 +128,23 @@ internal sealed class ObjectBuilder
         }
 
         pending.Clear();
+
+        // Sizes are known only once every object sits under its parents.
+        foreach (var (component, entry) in limited)
+        {
+            try
+            {
+                if (component.LimitProblem(out var field) is { } problem)
+                {
+                    throw ContentError.At(entry[field] ?? entry, problem);
+                }
+            }
+            catch (ContentError e) when (errors.Keep(e))
+            {
+            }
+        }
+
+        limited.Clear();
     }
 
     /// <summary>The "object" entry of a template document.</summary>
@@ -173,6 +193,7 @@ internal sealed class ObjectBuilder
                 break;
             case "tag":
                 go.tag = Text(member);
+                names?.Check(NameTable.Tag, member);
                 break;
             case "layer":
                 go.layer = source.Layer(member);
@@ -211,6 +232,11 @@ internal sealed class ObjectBuilder
             try
             {
                 var component = ComponentFor(go, entry);
+                if (component is IContentLimits checkedComponent)
+                {
+                    limited.Add((checkedComponent, entry));
+                }
+
                 var type = component.GetType();
                 foreach (var fieldNode in entry.Children)
                 {
@@ -218,6 +244,7 @@ internal sealed class ObjectBuilder
                     {
                         var member = ContentMembers.Find(type, fieldNode.Key!) ?? throw ContentError.At(fieldNode, $"{type.Name} has no field {fieldNode.Key}");
                         writer.Assign(component, member, fieldNode, go, scope);
+                        names?.CheckMember(member, fieldNode);
                     }
                     catch (ContentError e) when (errors.Keep(e))
                     {

@@ -15,20 +15,24 @@ public sealed partial class Engine
         }
 
         GameObject? root = null;
+        string? failure;
         try
         {
             root = Scenes.LoadTemplate(name);
-            if (root is null)
-            {
-                Log.Error($"there is no template '{name}'");
-            }
+            failure = root is null ? $"there is no template '{name}'" : null;
         }
         catch (Exception e) when (e is ContentException or IOException)
         {
-            Log.Error($"template '{name}' failed to load: {e.Message}");
+            failure = $"template '{name}' failed to load: {e.Message}";
         }
 
         templateCache[name] = root;
+        if (failure is not null)
+        {
+            Log.Error(failure);
+            ContentFailed?.Invoke(failure, null);
+        }
+
         return root;
     }
 

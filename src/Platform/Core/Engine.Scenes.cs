@@ -6,6 +6,13 @@ public sealed partial class Engine
     public const int LoadPiecesPerFrame = 4;
 
     private readonly List<SceneLoad> loads = [];
+
+    /// <summary>
+    /// Raised with the message when a scene or a template could not be built from its file (a content
+    /// mistake, a missing template) while the game runs, so the game can take the player somewhere that works.
+    /// </summary>
+    /// <remarks>The second value names the scene that failed, or is null for a template.</remarks>
+    public event Action<string, string?>? ContentFailed;
     private (Scene Scene, SceneLoad? Load)? pendingActivation;
 
     /// <summary>Loads a scene of the build by name; it replaces the current one at the end of this frame. False (and an error logged) when it cannot be loaded.</summary>
@@ -30,6 +37,19 @@ public sealed partial class Engine
             return false;
         }
 
+        if (BuildNow(buildIndex) is { } failure)
+        {
+            Log.Error(failure);
+            ContentFailed?.Invoke(failure, Scenes.BuildList[buildIndex]);
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>Builds a scene at once and makes it the pending one; null, or why it could not be built.</summary>
+    private string? BuildNow(int buildIndex)
+    {
         var name = Scenes.BuildList[buildIndex];
         try
         {
@@ -39,12 +59,11 @@ public sealed partial class Engine
             }
 
             pendingActivation = (MakeScene(name, buildIndex, build), null);
-            return true;
+            return null;
         }
         catch (Exception e) when (e is ContentException or IOException)
         {
-            Log.Error($"scene '{name}' failed to load: {e.Message}");
-            return false;
+            return $"scene '{name}' failed to load: {e.Message}";
         }
     }
 
@@ -78,13 +97,21 @@ public sealed partial class Engine
         return -1;
     }
 
-    /// <summary>Makes the start scene (build index 0) active at once, before the first frame.</summary>
+    /// <summary>
+    /// Makes the start scene (build index 0, or the one named) active at once, before the first frame. A scene
+    /// that cannot be built, or whose objects refuse to wake, is a <see cref="ContentException"/>: the game cannot start.
+    /// </summary>
     public void Boot(string? sceneName = null)
     {
-        var ok = sceneName is null ? LoadSceneAt(0) : LoadScene(sceneName);
-        if (!ok)
+        var index = sceneName is null ? 0 : IndexOf(sceneName);
+        if (index < 0 || index >= Scenes.BuildList.Count)
         {
-            throw new InvalidOperationException($"scene '{sceneName ?? "(index 0)"}' could not be loaded");
+            throw new ContentException(sceneName is null ? "the build list names no scenes" : $"scene '{sceneName}' is not in the build list");
+        }
+
+        if (BuildNow(index) is { } failure)
+        {
+            throw new ContentException(failure);
         }
 
         ActivatePendingScene();
@@ -131,10 +158,12 @@ public sealed partial class Engine
         }
         catch (Exception e) when (e is ContentException or IOException)
         {
-            Log.Error($"scene '{load.SceneName}' failed to load: {e.Message}");
+            var failure = $"scene '{load.SceneName}' failed to load: {e.Message}";
+            Log.Error(failure);
             load.Failed = true;
             load.isDone = true;
             loads.RemoveAt(0);
+            ContentFailed?.Invoke(failure, load.SceneName);
         }
     }
 

@@ -14,6 +14,13 @@ public sealed class BoxCollider : Collider
 
     internal override Vector3 LocalShapeCenter => center;
 
+    internal override float LargestExtent(Vector3 scale)
+    {
+        var s = Vector3.Abs(size) * scale;
+        return MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+    }
+
+    /// <inheritdoc />
     internal override RigidBodyShape CreateConvex(Vector3 scale)
     {
         var s = Vector3.Max(Vector3.Abs(size) * scale, new Vector3(1e-3f));

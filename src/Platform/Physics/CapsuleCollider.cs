@@ -27,6 +27,16 @@ public class CapsuleCollider : Collider
         _ => Quaternion.Identity,
     };
 
+    internal override string SizeField => MathF.Abs(height) >= 2f * MathF.Abs(radius) ? nameof(height) : nameof(radius);
+
+    /// <inheritdoc />
+    internal override float LargestExtent(Vector3 scale)
+    {
+        Dimensions(scale, out var r, out var cylinder);
+        return cylinder + (2f * r);
+    }
+
+    /// <inheritdoc />
     internal override RigidBodyShape CreateConvex(Vector3 scale)
     {
         Dimensions(scale, out var r, out var cylinder);

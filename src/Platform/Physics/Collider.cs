@@ -1,6 +1,8 @@
+using System.Globalization;
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using TruckGame.Platform.Content;
 using TruckGame.Platform.Core;
 
 namespace TruckGame.Platform.Physics;
@@ -9,8 +11,11 @@ namespace TruckGame.Platform.Physics;
 /// A collision shape on an object. It belongs to the nearest <see cref="Rigidbody"/> on its object or above
 /// it; without one it is static. It takes part in physics while enabled and its object is active.
 /// </summary>
-public abstract class Collider : Behaviour
+public abstract class Collider : Behaviour, IContentLimits
 {
+    /// <summary>The largest collider, in metres across, a content file may make: the physics refuses far larger ones.</summary>
+    public const float MaxExtent = 1e6f;
+
     private bool trigger;
 
     /// <summary>
@@ -91,6 +96,22 @@ public abstract class Collider : Behaviour
 
     /// <summary>The shape frame's rotation relative to the object.</summary>
     internal virtual Quaternion LocalShapeRotation => Quaternion.Identity;
+
+    /// <summary>The field that sets the shape's size, for messages.</summary>
+    internal virtual string SizeField => "size";
+
+    /// <summary>How far the shape reaches across at most, in metres, with the given size factors.</summary>
+    internal virtual float LargestExtent(Vector3 scale) => 0f;
+
+    /// <inheritdoc />
+    string? IContentLimits.LimitProblem(out string field)
+    {
+        field = SizeField;
+        var extent = LargestExtent(ShapeScale);
+        return extent <= MaxExtent
+            ? null
+            : string.Create(CultureInfo.InvariantCulture, $"{GetType().Name} is {extent:G3} m across (with the object's scale); the physics takes colliders up to {MaxExtent:0} m");
+    }
 
     /// <summary>The size factors of the shape: the object's world scale.</summary>
     internal Vector3 ShapeScale => Vector3.Abs(transform.lossyScale);

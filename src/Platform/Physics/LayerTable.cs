@@ -1,5 +1,4 @@
-using System.Text.Json;
-using TruckGame.Platform.Core;
+using TruckGame.Platform.Content;
 
 namespace TruckGame.Platform.Physics;
 
@@ -11,6 +10,7 @@ public sealed class LayerTable
 {
     private readonly string[] names = new string[32];
     private readonly uint[] collides = new uint[32];
+    private readonly List<string> tags = [];
 
     private LayerTable()
     {
@@ -25,54 +25,58 @@ public sealed class LayerTable
     public static LayerTable Load(string contentRoot)
     {
         var path = Path.Combine(contentRoot, "layers.json");
-        return File.Exists(path) ? Parse(File.ReadAllText(path), "content/layers.json") : Default;
+        return SettingsFile.Read(path) is { } document ? Parse(document) : Default;
     }
 
-    /// <summary>Reads a layers document; a mistake is a <see cref="ContentException"/> naming the file and key.</summary>
-    public static LayerTable Parse(string json, string file)
+    /// <summary>Reads a layers document; a mistake is a <see cref="ContentError"/> naming the file, line and key.</summary>
+    public static LayerTable Parse(string json, string file) => Parse(JsonReader.Parse(json, file));
+
+    private static LayerTable Parse(JsonNode document)
     {
-        var table = new LayerTable();
-        JsonDocument doc;
-        try
+        SettingsFile.Object(document, "layers", "ignore", "tags");
+
+        // Without "layers" the built-in names and pairs stand (a file may only list tags).
+        var table = document["layers"] is null ? Builtin() : new LayerTable();
+        if (document["layers"] is { } layers)
         {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            throw new ContentException($"{file}:{(e.LineNumber ?? 0) + 1}: not valid JSON: {e.Message}");
+            table.ReadNames(layers.Kind == JsonKind.Object ? layers : throw ContentError.At(layers, "expected an object of layer names and numbers"));
         }
 
-        using (doc)
+        if (document["ignore"] is { } ignore)
         {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("layers", out var layers) || layers.ValueKind != JsonValueKind.Object)
-            {
-                throw new ContentException($"{file}: layers: expected an object of layer names and numbers");
-            }
+            table.ReadIgnores(ignore);
+        }
 
-            foreach (var p in layers.EnumerateObject())
-            {
-                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var n) || n is < 0 or > 31)
-                {
-                    throw new ContentException($"{file}: layers.{p.Name}: expected a layer number 0 … 31");
-                }
-
-                if (table.names[n].Length > 0)
-                {
-                    throw new ContentException($"{file}: layers.{p.Name}: layer {n} is already named '{table.names[n]}'");
-                }
-
-                table.names[n] = p.Name;
-            }
-
-            if (root.TryGetProperty("ignore", out var ignore))
-            {
-                table.ReadIgnores(ignore, file);
-            }
+        foreach (var tag in document["tags"] is { } tags ? SettingsFile.Array(tags).Children : [])
+        {
+            var name = SettingsFile.Text(tag);
+            table.tags.Add(name.Length > 0 && !table.tags.Contains(name) ? name : throw ContentError.At(tag, name.Length == 0 ? "a tag needs a name" : $"tag {name} is listed twice"));
         }
 
         return table;
     }
+
+    private void ReadNames(JsonNode layers)
+    {
+        foreach (var p in layers.Children)
+        {
+            if (p.Kind != JsonKind.Number || p.Number != Math.Floor(p.Number) || p.Number is < 0 or > 31)
+            {
+                throw ContentError.At(p, "expected a layer number 0 … 31");
+            }
+
+            var n = (int)p.Number;
+            if (names[n].Length > 0)
+            {
+                throw ContentError.At(p, $"layer {n} is already named '{names[n]}'");
+            }
+
+            names[n] = p.Key!;
+        }
+    }
+
+    /// <summary>The object tags the content may use besides the built-in ones (<c>"tags"</c>: a list of names).</summary>
+    public IReadOnlyList<string> Tags => tags;
 
     /// <summary>The layer number of a name, or -1.</summary>
     public int NameToLayer(string name)
@@ -117,31 +121,28 @@ public sealed class LayerTable
         }
     }
 
-    private void ReadIgnores(JsonElement ignore, string file)
+    private void ReadIgnores(JsonNode ignore)
     {
-        if (ignore.ValueKind != JsonValueKind.Array)
+        if (ignore.Kind != JsonKind.Array)
         {
-            throw new ContentException($"{file}: ignore: expected a list of [layer, layer] pairs");
+            throw ContentError.At(ignore, "expected a list of [layer, layer] pairs");
         }
 
-        var i = 0;
-        foreach (var pair in ignore.EnumerateArray())
+        foreach (var pair in ignore.Children)
         {
-            if (pair.ValueKind != JsonValueKind.Array || pair.GetArrayLength() != 2
-                || pair[0].ValueKind != JsonValueKind.String || pair[1].ValueKind != JsonValueKind.String)
+            if (pair.Kind != JsonKind.Array || pair.Count != 2 || pair.Children[0].Kind != JsonKind.String || pair.Children[1].Kind != JsonKind.String)
             {
-                throw new ContentException($"{file}: ignore[{i}]: expected a pair of layer names");
+                throw ContentError.At(pair, "expected a pair of layer names");
             }
 
-            var a = NameToLayer(pair[0].GetString()!);
-            var b = NameToLayer(pair[1].GetString()!);
+            var a = NameToLayer(pair.Children[0].Text!);
+            var b = NameToLayer(pair.Children[1].Text!);
             if (a < 0 || b < 0)
             {
-                throw new ContentException($"{file}: ignore[{i}]: no layer named '{(a < 0 ? pair[0].GetString() : pair[1].GetString())}'");
+                throw ContentError.At(pair, $"no layer named '{(a < 0 ? pair.Children[0].Text : pair.Children[1].Text)}'");
             }
 
             SetCollides(a, b, false);
-            i++;
         }
     }
 

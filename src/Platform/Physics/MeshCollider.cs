@@ -21,6 +21,29 @@ public sealed class MeshCollider : Collider
 
     internal bool UsesTriangles => !convex && triangles.Length >= 3 && !isTrigger;
 
+    internal override string SizeField => nameof(vertices);
+
+    /// <inheritdoc />
+    internal override float LargestExtent(Vector3 scale)
+    {
+        if (vertices.Length == 0)
+        {
+            return 0f;
+        }
+
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var v in vertices)
+        {
+            min = Vector3.Min(min, v * scale);
+            max = Vector3.Max(max, v * scale);
+        }
+
+        var span = max - min;
+        return MathF.Max(span.X, MathF.Max(span.Y, span.Z));
+    }
+
+    /// <inheritdoc />
     internal override RigidBodyShape? CreateConvex(Vector3 scale)
     {
         if (vertices.Length < 4)

@@ -14,6 +14,12 @@ public sealed class SphereCollider : Collider
 
     internal override Vector3 LocalShapeCenter => center;
 
+    internal override string SizeField => "radius";
+
+    /// <inheritdoc />
+    internal override float LargestExtent(Vector3 scale) => 2f * MathF.Abs(radius) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+
+    /// <inheritdoc />
     internal override RigidBodyShape CreateConvex(Vector3 scale) =>
         new SphereShape(MathF.Max(MathF.Abs(radius) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)), 1e-3f));
 }

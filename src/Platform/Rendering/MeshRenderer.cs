@@ -1,4 +1,5 @@
 using System.Numerics;
+using TruckGame.Platform.Content;
 using TruckGame.Platform.Core;
 
 namespace TruckGame.Platform.Rendering;
@@ -7,6 +8,7 @@ namespace TruckGame.Platform.Rendering;
 public sealed class MeshRenderer : Behaviour
 {
     /// <summary>Name of the mesh generator ("box", "plane", "sphere", "cylinder", "wheel", "ramp", …).</summary>
+    [ContentName(NameTable.Mesh)]
     public string mesh = "box";
 
     /// <summary>Size handed to the generator, metres (full extents).</summary>

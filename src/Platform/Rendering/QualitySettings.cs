@@ -1,4 +1,4 @@
-using System.Text.Json;
+using TruckGame.Platform.Content;
 using TruckGame.Platform.Core;
 
 namespace TruckGame.Platform.Rendering;
@@ -61,70 +61,91 @@ public static class QualitySettings
     }
 
     /// <summary>
-    /// Reads the presets from a quality file and selects its default level. A missing or unreadable file
-    /// leaves the built-in presets with one warning; false then.
+    /// Reads the presets from a quality file and selects its default level. A missing file leaves the
+    /// built-in presets with one warning (false then); a mistake in the file is a <see cref="ContentError"/>.
     /// </summary>
     public static bool Load(string path)
     {
-        QualityFile? file = null;
-        string? problem = null;
-        try
+        if (Read(path) is not { } file)
         {
-            file = JsonSerializer.Deserialize<QualityFile>(File.ReadAllText(path), Options);
-            problem = Check(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
-        {
-            problem = e is FileNotFoundException or DirectoryNotFoundException ? "it is missing" : e.Message;
-        }
-
-        if (problem is not null)
-        {
-            Log.Warning($"quality settings '{path}': {problem}; using the built-in levels");
+            Log.Warning($"{SettingsFile.Label(path)}: missing; using the built-in quality levels");
             Use(BuiltIn, BuiltIn[DefaultLevel].name);
             return false;
         }
 
-        Use(file!.levels!, file.@default);
+        Use(file.Levels, file.Default);
         return true;
+    }
+
+    /// <summary>The levels and default of a quality file, or null when there is none; a mistake in it is a <see cref="ContentError"/>.</summary>
+    public static (QualityPreset[] Levels, string? Default)? Read(string path)
+    {
+        if (SettingsFile.Read(path) is not { } file)
+        {
+            return null;
+        }
+
+        SettingsFile.Object(file, "default", "levels");
+        var levels = SettingsFile.Array(file["levels"] ?? throw ContentError.At(file, "levels: expected an array of quality levels"));
+        if (levels.Count == 0)
+        {
+            throw ContentError.At(levels, "it lists no levels");
+        }
+
+        var list = levels.Children.Select(Preset).ToArray();
+        string? defaultName = null;
+        if (file["default"] is { } d)
+        {
+            defaultName = SettingsFile.Text(d);
+            if (!list.Any(p => string.Equals(p.name, defaultName, StringComparison.OrdinalIgnoreCase)))
+            {
+                throw ContentError.At(d, $"no quality level named {defaultName}");
+            }
+        }
+
+        return (list, defaultName);
     }
 
     /// <summary>Goes back to the built-in presets at the default level.</summary>
     public static void Reset() => Use(BuiltIn, BuiltIn[DefaultLevel].name);
 
-    private static readonly JsonSerializerOptions Options = new() { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-
-    private static string? Check(QualityFile? file)
+    private static QualityPreset Preset(JsonNode node)
     {
-        if (file?.levels is not { Length: > 0 } levels)
+        SettingsFile.Object(node, "name", "drawDistance", "treeDistance", "detailDistance", "treeDensity", "reflectionSize", "pixelLightCount", "shadowMapSize", "shadowDistance");
+        var p = new QualityPreset();
+        var name = node["name"] is { } n ? SettingsFile.Text(n) : string.Empty;
+        if (string.IsNullOrWhiteSpace(name))
         {
-            return "it lists no levels";
+            throw ContentError.At(node["name"] ?? node, "a level needs a name");
         }
 
-        foreach (var p in levels)
+        p = p with
         {
-            if (p is null || string.IsNullOrWhiteSpace(p.name))
-            {
-                return "a level has no name";
-            }
+            name = name,
+            drawDistance = Number(node, "drawDistance", p.drawDistance, 1e-3, 1e6),
+            treeDistance = Number(node, "treeDistance", p.treeDistance, 0, 1e6),
+            detailDistance = Number(node, "detailDistance", p.detailDistance, 0, 1e6),
+            treeDensity = Number(node, "treeDensity", p.treeDensity, 0, 1),
+            reflectionSize = PowerOfTwo(node, "reflectionSize", p.reflectionSize, 8192),
+            pixelLightCount = node["pixelLightCount"] is { } lights ? SettingsFile.Whole(lights, 0, 64) : p.pixelLightCount,
+            shadowMapSize = PowerOfTwo(node, "shadowMapSize", p.shadowMapSize, 4096),
+            shadowDistance = Number(node, "shadowDistance", p.shadowDistance, 1e-3, 1e6),
+        };
+        return p;
+    }
 
-            if (!(p.drawDistance > 0f) || p.treeDistance < 0f || p.detailDistance < 0f || p.treeDensity is < 0f or > 1f || p.pixelLightCount < 0)
-            {
-                return $"level '{p.name}' has a distance, density or light count out of range";
-            }
+    private static float Number(JsonNode o, string key, float fallback, double min, double max) =>
+        o[key] is { } node ? (float)SettingsFile.Number(node, min, max) : fallback;
 
-            if (p.reflectionSize < 0 || (p.reflectionSize & (p.reflectionSize - 1)) != 0)
-            {
-                return $"level '{p.name}': reflectionSize {p.reflectionSize} is not 0 or a power of two";
-            }
-
-            if (p.shadowMapSize is < 0 or > 4096 || (p.shadowMapSize & (p.shadowMapSize - 1)) != 0 || !(p.shadowDistance > 0f))
-            {
-                return $"level '{p.name}': shadowMapSize {p.shadowMapSize} is not 0 or a power of two up to 4096, or shadowDistance is not positive";
-            }
+    private static int PowerOfTwo(JsonNode o, string key, int fallback, int max)
+    {
+        if (o[key] is not { } node)
+        {
+            return fallback;
         }
 
-        return null;
+        var v = SettingsFile.Whole(node, 0, max);
+        return (v & (v - 1)) == 0 ? v : throw ContentError.At(node, $"{v} is not 0 or a power of two up to {max}");
     }
 
     private static void Use(QualityPreset[] list, string? defaultName)
@@ -132,12 +153,5 @@ public static class QualitySettings
         presets = list;
         var i = defaultName is null ? -1 : Array.FindIndex(list, p => string.Equals(p.name, defaultName, StringComparison.OrdinalIgnoreCase));
         SetQualityLevel(i >= 0 ? i : Math.Min(DefaultLevel, list.Length - 1));
-    }
-
-    private sealed class QualityFile
-    {
-        public string? @default { get; set; }
-
-        public QualityPreset[]? levels { get; set; }
     }
 }

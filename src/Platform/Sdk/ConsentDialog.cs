@@ -136,25 +136,12 @@ public sealed class ConsentDialog : Behaviour
         b.onClick += action;
     }
 
-    private static void Button(GameObject parent, string name, string text, Vector2 position, Vector4 fill, Vector4 ink, Action action)
-    {
-        var s = Sprite(parent, name, position, new Vector2(330f, 64f), fill, 2);
-        s.cornerRadius = 12f;
-        Press(s.gameObject, action);
-        Label(s.gameObject, "Text", text, Vector2.Zero, 26f, ink).width = 320f;
-    }
+    private static void Button(GameObject parent, string name, string text, Vector2 position, Vector4 fill, Vector4 ink, Action action) =>
+        DialogWidgets.Button(parent, name, text, position, new Vector2(330f, 64f), 26f, fill, ink, action);
 
-    private static UISprite Sprite(GameObject parent, string name, Vector2 position, Vector2 size, Vector4 color, int depth)
-    {
-        var s = parent.CreateChild(name).AddComponent<UISprite>();
-        (s.position, s.width, s.height, s.color, s.depth) = (position, size.X, size.Y, color, depth);
-        return s;
-    }
+    private static UISprite Sprite(GameObject parent, string name, Vector2 position, Vector2 size, Vector4 color, int depth) =>
+        DialogWidgets.Sprite(parent, name, position, size, color, depth);
 
-    private static UILabel Label(GameObject parent, string name, string text, Vector2 position, float fontSize, Vector4 color)
-    {
-        var l = parent.CreateChild(name).AddComponent<UILabel>();
-        (l.text, l.position, l.width, l.height, l.fontSize, l.color, l.depth, l.supportMarkup) = (text, position, 820f, fontSize + 10f, fontSize, color, 3, false);
-        return l;
-    }
+    private static UILabel Label(GameObject parent, string name, string text, Vector2 position, float fontSize, Vector4 color) =>
+        DialogWidgets.Label(parent, name, text, position, 820f, fontSize, color);
 }

@@ -1,7 +1,5 @@
-using System.Text.Json;
-using System.Text.Json.Nodes;
+using TruckGame.Platform.Content;
 using TruckGame.Platform.Core;
-using TruckGame.Platform.Storage;
 
 namespace TruckGame.Platform.Sdk;
 
@@ -27,8 +25,8 @@ public sealed class ConsentSettings
     public const string AnswerVariable = "TRUCKGAME_CONSENT";
 
     /// <summary>
-    /// Reads the settings file. A missing or malformed file gives the defaults; a field with a wrong value
-    /// gives that field's default. Either way one warning names the file and what was wrong.
+    /// Reads the settings file. A missing file gives the defaults with one warning; a mistake in the file
+    /// (a duplicate or unknown key, a wrong value) is a <see cref="ContentError"/>.
     /// <see cref="AnswerVariable"/>, when set, then chooses the automatic answer.
     /// </summary>
     public static ConsentSettings Load(string path) => Load(path, Environment.GetEnvironmentVariable(AnswerVariable));
@@ -42,7 +40,7 @@ public sealed class ConsentSettings
             return settings;
         }
 
-        if (!ParseAutoAnswer(JsonValue.Create(answerOverride), out var answer))
+        if (!ParseAutoAnswer(answerOverride, out var answer))
         {
             Log.Warning($"{AnswerVariable}={answerOverride}: expected \"consent\" or \"decline\"; it is ignored.");
             return settings;
@@ -53,66 +51,31 @@ public sealed class ConsentSettings
 
     private static ConsentSettings ReadFile(string path)
     {
-        var file = SmallFile.ReadJsonObject(path, out var problem);
-        if (file is null)
+        if (SettingsFile.Read(path) is not { } file)
         {
-            Log.Warning($"{path}: {problem ?? "missing"}; using the default consent settings.");
+            Log.Warning($"{SettingsFile.Label(path)}: missing; using the default consent settings.");
             return new ConsentSettings();
         }
 
-        var problems = new List<string>();
+        SettingsFile.Object(file, "answerDelay", "region", "testDeviceId", "autoAnswer");
         var defaults = new ConsentSettings();
-        var settings = new ConsentSettings
+        return new ConsentSettings
         {
-            AnswerDelay = Field(file, "answerDelay", defaults.AnswerDelay, problems, "a number of seconds, 0 or more", ParseDelay),
-            Region = Field(file, "region", defaults.Region, problems, "\"EEA\" or \"other\"", ParseRegion),
-            TestDeviceId = Field(file, "testDeviceId", defaults.TestDeviceId, problems, "32 upper-case hexadecimal digits", ParseTestDeviceId),
-            AutoAnswer = Field(file, "autoAnswer", defaults.AutoAnswer, problems, "\"\", \"consent\" or \"decline\"", ParseAutoAnswer),
+            AnswerDelay = file["answerDelay"] is { } delay ? (float)SettingsFile.Number(delay, 0, 600) : defaults.AnswerDelay,
+            Region = file["region"] is { } region ? Parse<ConsentGeography>(region, ParseRegion, "\"EEA\" or \"other\"") : defaults.Region,
+            TestDeviceId = file["testDeviceId"] is { } id ? Parse<string>(id, ParseTestDeviceId, "\"\" or 32 upper-case hexadecimal digits") : defaults.TestDeviceId,
+            AutoAnswer = file["autoAnswer"] is { } auto ? Parse<ConsentAutoAnswer>(auto, ParseAutoAnswer, "\"\", \"consent\" or \"decline\"") : defaults.AutoAnswer,
         };
-        foreach (var (key, _) in file)
-        {
-            if (key is not ("answerDelay" or "region" or "testDeviceId" or "autoAnswer"))
-            {
-                problems.Add($"{key}: not a consent setting");
-            }
-        }
-
-        if (problems.Count > 0)
-        {
-            Log.Warning($"{path}: {string.Join("; ", problems)}; using the defaults for those.");
-        }
-
-        return settings;
     }
 
-    private delegate bool Parser<T>(JsonNode node, out T value);
+    private delegate bool Parser<T>(string text, out T value);
 
-    private static T Field<T>(JsonObject file, string key, T fallback, List<string> problems, string expected, Parser<T> parse)
+    private static T Parse<T>(JsonNode node, Parser<T> parse, string expected) =>
+        node.Kind == JsonKind.String && parse(node.Text!, out var value) ? value : throw ContentError.At(node, "expected " + expected);
+
+    private static bool ParseRegion(string text, out ConsentGeography region)
     {
-        if (!file.TryGetPropertyValue(key, out var node))
-        {
-            return fallback;
-        }
-
-        if (node is not null && parse(node, out var value))
-        {
-            return value;
-        }
-
-        problems.Add($"{key}: expected {expected}");
-        return fallback;
-    }
-
-    private static bool ParseDelay(JsonNode node, out float seconds)
-    {
-        var ok = node.GetValueKind() == JsonValueKind.Number && double.IsFinite(node.GetValue<double>()) && node.GetValue<double>() >= 0;
-        seconds = ok ? (float)node.GetValue<double>() : 0f;
-        return ok;
-    }
-
-    private static bool ParseRegion(JsonNode node, out ConsentGeography region)
-    {
-        region = Text(node) switch
+        region = text switch
         {
             "EEA" => ConsentGeography.Eea,
             "other" => ConsentGeography.Other,
@@ -121,15 +84,15 @@ public sealed class ConsentSettings
         return region != ConsentGeography.Unset;
     }
 
-    private static bool ParseTestDeviceId(JsonNode node, out string id)
+    private static bool ParseTestDeviceId(string text, out string id)
     {
-        id = Text(node) ?? "";
-        return Text(node) is not null && (id.Length == 0 || (id.Length == 32 && id.All(c => char.IsAsciiDigit(c) || c is >= 'A' and <= 'F')));
+        id = text;
+        return id.Length == 0 || (id.Length == 32 && id.All(c => char.IsAsciiDigit(c) || c is >= 'A' and <= 'F'));
     }
 
-    private static bool ParseAutoAnswer(JsonNode node, out ConsentAutoAnswer answer)
+    private static bool ParseAutoAnswer(string text, out ConsentAutoAnswer answer)
     {
-        (var ok, answer) = Text(node) switch
+        (var ok, answer) = text switch
         {
             "" => (true, ConsentAutoAnswer.None),
             "consent" => (true, ConsentAutoAnswer.Consent),
@@ -138,6 +101,4 @@ public sealed class ConsentSettings
         };
         return ok;
     }
-
-    private static string? Text(JsonNode node) => node.GetValueKind() == JsonValueKind.String ? node.GetValue<string>() : null;
 }

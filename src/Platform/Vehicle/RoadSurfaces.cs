@@ -1,6 +1,5 @@
-using System.Text.Json.Nodes;
+using TruckGame.Platform.Content;
 using TruckGame.Platform.Core;
-using TruckGame.Platform.Storage;
 
 namespace TruckGame.Platform.Vehicle;
 
@@ -53,70 +52,32 @@ public sealed class RoadSurfaces
         }
     }
 
+    /// <summary>The table the content folder gave the running game (the defaults until one is read); new wheels take it.</summary>
+    public static RoadSurfaces Loaded { get; set; } = new();
+
     /// <summary>
-    /// Reads the table. A missing or malformed file, or one whose surfaces are not all well formed, gives
-    /// the defaults with one warning naming the file and the fault.
+    /// Reads the table. A missing file gives the defaults with one warning; a mistake in it (a surface
+    /// missing, an unknown or duplicate key, a value that is not a number of 0 or more) is a <see cref="ContentError"/>.
     /// </summary>
     public static RoadSurfaces Load(string path)
     {
-        var file = SmallFile.ReadJsonObject(path, out var problem);
-        if (file is null)
+        if (SettingsFile.Read(path) is not { } file)
         {
-            Log.Warning($"{path}: {problem ?? "missing"}; using the default road surfaces.");
+            Log.Warning($"{SettingsFile.Label(path)}: missing; using the default road surfaces.");
             return new RoadSurfaces();
         }
 
+        SettingsFile.Object(file, Names);
         var read = new RoadSurface[Names.Length];
         for (var i = 0; i < Names.Length; i++)
         {
-            if (!TryRead(file, Names[i], out read[i], out problem))
-            {
-                Log.Warning($"{path}: {problem}; using the default road surfaces.");
-                return new RoadSurfaces();
-            }
+            var o = SettingsFile.Object(file[Names[i]] ?? throw ContentError.At(file, $"{Names[i]}: expected an object of grip, rollingFriction, staticFriction"), "grip", "rollingFriction", "staticFriction");
+            read[i] = new RoadSurface(Number(o, "grip"), Number(o, "rollingFriction"), Number(o, "staticFriction"));
         }
 
         return new RoadSurfaces { track = read[0], grass = read[1], sand = read[2], offroad = read[3] };
     }
 
-    private static bool TryRead(JsonObject file, string name, out RoadSurface surface, out string? problem)
-    {
-        surface = default;
-        problem = null;
-        if (file[name] is not JsonObject o)
-        {
-            problem = $"{name}: expected an object with grip, rollingFriction and staticFriction";
-            return false;
-        }
-
-        if (!Number(o, "grip", out var grip) || !Number(o, "rollingFriction", out var rolling) || !Number(o, "staticFriction", out var stat))
-        {
-            problem = $"{name}: grip, rollingFriction and staticFriction must be numbers of 0 or more";
-            return false;
-        }
-
-        surface = new RoadSurface(grip, rolling, stat);
-        return true;
-    }
-
-    private static bool Number(JsonObject o, string key, out float value)
-    {
-        value = 0f;
-        try
-        {
-            if (o[key] is JsonValue v && v.TryGetValue<double>(out var d) && double.IsFinite(d) && d >= 0)
-            {
-                value = (float)d;
-                return true;
-            }
-        }
-        catch (FormatException)
-        {
-        }
-        catch (InvalidOperationException)
-        {
-        }
-
-        return false;
-    }
+    private static float Number(JsonNode o, string key) =>
+        (float)SettingsFile.Number(o[key] ?? throw ContentError.At(o, $"{key}: expected a number of 0 or more"), 0, double.MaxValue);
 }

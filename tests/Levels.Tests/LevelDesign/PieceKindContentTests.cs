@@ -75,7 +75,9 @@ public class PieceKindContentTests
             CopyContent(GameSetup.FindContent(), folder);
             var scene = LevelGenerator.Generate(LevelReader.Read(description, "content/levels/allkinds.json", "allkinds"));
             File.WriteAllText(Path.Combine(folder, "scenes", "allkinds.json"), SceneText.Write(scene, "content/levels/allkinds.json"));
-            File.WriteAllText(Path.Combine(folder, "build.json"), """{"scenes": ["allkinds"]}""");
+            // The test course joins the build, so the names it points at (next scenes, the menu) are the game's own.
+            var build = Path.Combine(folder, "build.json");
+            File.WriteAllText(build, File.ReadAllText(build).Replace("\"scenes\": [", "\"scenes\": [\"allkinds\", ", StringComparison.Ordinal));
             GameSetup.LoadContent(folder);
             var errors = ContentCheck.CheckAll(folder);
             Assert.True(errors.Count == 0, string.Join(Environment.NewLine, errors.Select(e => e.Message)));

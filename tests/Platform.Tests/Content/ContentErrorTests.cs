@@ -66,6 +66,24 @@ public sealed class ContentErrorTests
         { Probe("\"settings\": {\"grp\": 1}"), $"{File}:1: objects[0].components.ContentProbe.settings.grp: ProbeSettings has no field grp" },
         { Probe("\"wheels\": [{}, {\"teeth\": true}]"), $"{File}:1: objects[0].components.ContentProbe.wheels[1].teeth: expected a whole number" },
 
+        // Colliders the physics cannot take: size times the object's (and its parents') scale.
+        {
+            "{\"objects\": [{\"components\": {\"BoxCollider\": {\"size\": [1, 2e6, 1]}}}]}",
+            $"{File}:1: objects[0].components.BoxCollider.size: BoxCollider is 2E+06 m across (with the object's scale); the physics takes colliders up to 1000000 m"
+        },
+        {
+            "{\"objects\": [{\"scale\": 1e4, \"children\": [{\"scale\": 1e3, \"components\": {\"SphereCollider\": {}}}]}]}",
+            $"{File}:1: objects[0].children[0].components.SphereCollider: SphereCollider is 1E+07 m across (with the object's scale); the physics takes colliders up to 1000000 m"
+        },
+        {
+            "{\"objects\": [{\"components\": {\"CapsuleCollider\": {\"radius\": 1, \"height\": 3e7}}}]}",
+            $"{File}:1: objects[0].components.CapsuleCollider.height: CapsuleCollider is 3E+07 m across (with the object's scale); the physics takes colliders up to 1000000 m"
+        },
+        {
+            "{\"objects\": [{\"components\": {\"MeshCollider\": {\"vertices\": [[0, 0, 0], [5e6, 0, 0], [0, 1, 0], [0, 0, 1]]}}}]}",
+            $"{File}:1: objects[0].components.MeshCollider.vertices: MeshCollider is 5E+06 m across (with the object's scale); the physics takes colliders up to 1000000 m"
+        },
+
         // References.
         { Probe("\"target\": \"Root/Child\""), $"{File}:1: objects[0].components.ContentProbe.target: expected a reference such as \"@Path/To/Object\", or null" },
         { Probe("\"target\": \"@Root/Chld\""), $"{File}:1: objects[0].components.ContentProbe.target: no object at '@Root/Chld'" },
@@ -133,7 +151,7 @@ public sealed class ContentErrorTests
     [InlineData("{\"scenes\": [\"start\", \"start\"]}", null, "content/build.json:1: scenes[1]: scene start is listed twice")]
     [InlineData("{\"scenes\": [\"../x\"]}", null, "content/build.json:1: scenes[0]: scene name '../x' is refused: a name may not be empty or rooted, or contain '/', '\\', ':' or '..'")]
     [InlineData("{\"scene\": []}", null, "content/build.json:1: scene: unknown key scene")]
-    [InlineData("{\"scenes\": []}", "{\"layers\": {\"Road\": 40}}", "content/layers.json: layers.Road: expected a layer number 0 … 31")]
+    [InlineData("{\"scenes\": []}", "{\"layers\": {\"Road\": 40}}", "content/layers.json:1: layers.Road: expected a layer number 0 … 31")]
     public void A_broken_build_list_or_layer_file_stops_the_content_from_opening(string? build, string? layers, string expected)
     {
         using var content = new TempContent();

@@ -141,14 +141,15 @@ public sealed class QueryTests
     }
 
     [Theory]
-    [InlineData("""{"layers": {"Car": 40}}""", "layers.json: layers.Car: expected a layer number 0 … 31")]
-    [InlineData("""{"layers": {"Car": 8, "Truck": 8}}""", "layers.json: layers.Truck: layer 8 is already named 'Car'")]
-    [InlineData("""{"layers": {"Car": 8}, "ignore": [["Car", "Boat"]]}""", "layers.json: ignore[0]: no layer named 'Boat'")]
-    [InlineData("""{"layers": {"Car": 8}, "ignore": [["Car"]]}""", "layers.json: ignore[0]: expected a pair of layer names")]
-    [InlineData("""{"layer": {}}""", "layers.json: layers: expected an object of layer names and numbers")]
+    [InlineData("""{"layers": {"Car": 40}}""", "layers.json:1: layers.Car: expected a layer number 0 … 31")]
+    [InlineData("""{"layers": {"Car": 8, "Truck": 8}}""", "layers.json:1: layers.Truck: layer 8 is already named 'Car'")]
+    [InlineData("""{"layers": {"Car": 8}, "ignore": [["Car", "Boat"]]}""", "layers.json:1: ignore[0]: no layer named 'Boat'")]
+    [InlineData("""{"layers": {"Car": 8}, "ignore": [["Car"]]}""", "layers.json:1: ignore[0]: expected a pair of layer names")]
+    [InlineData("""{"layer": {}}""", "layers.json:1: layer: unknown key layer (known: layers, ignore, tags)")]
+    [InlineData("""{"layers": []}""", "layers.json:1: layers: expected an object of layer names and numbers")]
     public void Mistakes_in_the_layers_file_name_the_key(string json, string message)
     {
-        var e = Assert.Throws<ContentException>(() => LayerTable.Parse(json, "layers.json"));
+        var e = Assert.ThrowsAny<ContentException>(() => LayerTable.Parse(json, "layers.json"));
         Assert.Equal(message, e.Message);
     }
 }

@@ -58,25 +58,16 @@ public class RoadSurfacesTests
         Assert.Equal(new RoadSurface(0.4f, 0.2f, 0.8f), t.sand);
     }
 
-    [Theory]
-    [InlineData(null)]
-    [InlineData("{ not json")]
-    [InlineData("[1, 2]")]
-    [InlineData("""{"track": {"grip": 1, "rollingFriction": 0.018, "staticFriction": 1}}""")]
-    [InlineData("""{"track": {"grip": "high", "rollingFriction": 0.018, "staticFriction": 1}, "grass": {}, "sand": {}, "offroad": {}}""")]
-    public void A_missing_or_malformed_file_gives_the_defaults_with_one_warning(string? text)
+    [Fact]
+    public void A_missing_file_gives_the_defaults_with_one_warning()
     {
         using var dir = new TempFolder();
         var path = Path.Combine(dir.Path, "surfaces.json");
-        if (text is not null)
-        {
-            File.WriteAllText(path, text);
-        }
 
         using var log = new LogCapture();
         var t = RoadSurfaces.Load(path);
         Assert.Single(log.At(LogLevel.Warning));
-        Assert.Contains(path, log.At(LogLevel.Warning).Single());
+        Assert.Contains("/surfaces.json: missing", log.At(LogLevel.Warning).Single());
         Assert.Equal(new RoadSurfaces().grass, t.grass);
         Assert.Equal(new RoadSurfaces().track, t.track);
     }

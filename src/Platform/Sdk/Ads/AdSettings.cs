@@ -1,9 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text.Json;
-using System.Text.Json.Nodes;
+using TruckGame.Platform.Content;
 using TruckGame.Platform.Core;
-using TruckGame.Platform.Storage;
 
 namespace TruckGame.Platform.Sdk.Ads;
 
@@ -40,151 +38,70 @@ public sealed class AdSettings
     public static AdSettings Off => new() { Enabled = false };
 
     /// <summary>
-    /// Reads the settings file. A missing or malformed file, or any field with a wrong value, turns the
-    /// adverts off with one warning naming the file and what was wrong; the game never waits on them.
+    /// Reads the settings file. A missing file turns the adverts off with one warning; a mistake in the file
+    /// (a duplicate or unknown key, a missing identifier, a value out of range) is a <see cref="ContentError"/>.
     /// </summary>
     public static AdSettings Load(string path)
     {
-        var file = SmallFile.ReadJsonObject(path, out var problem);
-        if (file is null)
+        if (SettingsFile.Read(path) is not { } file)
         {
-            Log.Warning($"{path}: {problem ?? "missing"}; adverts are off.");
+            Log.Warning($"{SettingsFile.Label(path)}: missing; adverts are off.");
             return Off;
         }
 
-        var problems = new List<string>();
-        var settings = new AdSettings
+        SettingsFile.Object(file, "enabled", "closeDelay", "primary", "secondary", "third", "houseAdverts");
+        return new AdSettings
         {
-            Enabled = Bool(file, "enabled", true, problems),
-            CloseDelay = Number(file, "closeDelay", 3f, 0f, 60f, problems),
-            Primary = Network(file, "primary", ["_adUnitId"], problems),
-            Secondary = Network(file, "secondary", ["secondaryGameId", "secondaryPlacementId"], problems),
-            Third = Network(file, "third", ["thirdAdUnitId"], problems),
-            HouseAdverts = Adverts(file, problems),
+            Enabled = file["enabled"] is not { } enabled || SettingsFile.Bool(enabled),
+            CloseDelay = file["closeDelay"] is { } delay ? (float)SettingsFile.Number(delay, 0, 60) : 3f,
+            Primary = Network(file, "primary", ["_adUnitId"]),
+            Secondary = Network(file, "secondary", ["secondaryGameId", "secondaryPlacementId"]),
+            Third = Network(file, "third", ["thirdAdUnitId"]),
+            HouseAdverts = file["houseAdverts"] is { } adverts ? Adverts(adverts) : [],
         };
-        foreach (var (key, _) in file)
-        {
-            if (key is not ("enabled" or "closeDelay" or "primary" or "secondary" or "third" or "houseAdverts"))
-            {
-                problems.Add($"{key}: not an advert setting");
-            }
-        }
-
-        if (problems.Count > 0)
-        {
-            Log.Warning($"{path}: {string.Join("; ", problems)}; adverts are off.");
-            return Off;
-        }
-
-        return settings;
     }
 
-    private static AdNetworkSettings Network(JsonObject file, string key, string[] idKeys, List<string> problems)
+    private static AdNetworkSettings Network(JsonNode file, string key, string[] idKeys)
     {
-        if (file[key] is not JsonObject net)
-        {
-            problems.Add($"{key}: expected an object");
-            return new AdNetworkSettings();
-        }
-
+        var net = SettingsFile.Object(file[key] ?? throw ContentError.At(file, $"{key}: expected an object"), [.. idKeys, .. NetworkKeys]);
         var ids = new Dictionary<string, string>();
         foreach (var idKey in idKeys)
         {
-            if (net[idKey] is JsonValue v && v.GetValueKind() == JsonValueKind.String && v.GetValue<string>().Length > 0)
-            {
-                ids[idKey] = v.GetValue<string>();
-            }
-            else
-            {
-                problems.Add($"{key}.{idKey}: expected a non-empty string");
-            }
+            var id = net[idKey] ?? throw ContentError.At(net, $"{idKey}: expected a non-empty string");
+            ids[idKey] = SettingsFile.Text(id) is { Length: > 0 } text ? text : throw ContentError.At(id, "expected a non-empty string");
         }
 
-        foreach (var (field, _) in net)
-        {
-            if (!idKeys.Contains(field) && !NetworkKeys.Contains(field))
-            {
-                problems.Add($"{key}.{field}: not a network setting");
-            }
-        }
-
-        var prefix = key + ".";
         return new AdNetworkSettings
         {
             Ids = ids,
-            InitLatency = Number(net, "initLatency", 0.5f, 0f, 600f, problems, prefix),
-            LoadLatency = Number(net, "loadLatency", 1f, 0f, 600f, problems, prefix),
-            FillRate = Number(net, "fillRate", 1f, 0f, 1f, problems, prefix),
-            InitFails = Bool(net, "initFails", false, problems, prefix),
-            ShowFails = Bool(net, "showFails", false, problems, prefix),
-            Supported = Bool(net, "supported", true, problems, prefix),
+            InitLatency = Number(net, "initLatency", 0.5f, 600f),
+            LoadLatency = Number(net, "loadLatency", 1f, 600f),
+            FillRate = Number(net, "fillRate", 1f, 1f),
+            InitFails = net["initFails"] is { } initFails && SettingsFile.Bool(initFails),
+            ShowFails = net["showFails"] is { } showFails && SettingsFile.Bool(showFails),
+            Supported = net["supported"] is not { } supported || SettingsFile.Bool(supported),
         };
     }
 
-    private static List<HouseAdvert> Adverts(JsonObject file, List<string> problems)
+    private static List<HouseAdvert> Adverts(JsonNode node)
     {
         var list = new List<HouseAdvert>();
-        if (!file.TryGetPropertyValue("houseAdverts", out var node))
+        foreach (var item in SettingsFile.Array(node).Children)
         {
-            return list;
-        }
-
-        if (node is not JsonArray items)
-        {
-            problems.Add("houseAdverts: expected an array");
-            return list;
-        }
-
-        for (var i = 0; i < items.Count; i++)
-        {
-            var at = $"houseAdverts[{i}]";
-            if (items[i] is JsonObject item && Text(item["headline"]) is { } headline && Text(item["body"]) is { } body
-                && Colour(Text(item["accent"]) ?? "#F2B632") is { } accent)
-            {
-                list.Add(new HouseAdvert(headline, body, accent));
-            }
-            else
-            {
-                problems.Add($"{at}: expected headline and body strings and an accent \"#RRGGBB\"");
-            }
+            SettingsFile.Object(item, "headline", "body", "accent");
+            var headline = SettingsFile.Text(item["headline"] ?? throw ContentError.At(item, "expected a headline"));
+            var body = SettingsFile.Text(item["body"] ?? throw ContentError.At(item, "expected a body"));
+            var accent = item["accent"] is { } a
+                ? Colour(SettingsFile.Text(a)) ?? throw ContentError.At(a, "expected a colour \"#RRGGBB\"")
+                : Colour("#F2B632")!.Value;
+            list.Add(new HouseAdvert(headline, body, accent));
         }
 
         return list;
     }
 
-    private static float Number(JsonObject o, string key, float fallback, float min, float max, List<string> problems, string prefix = "")
-    {
-        if (!o.TryGetPropertyValue(key, out var node))
-        {
-            return fallback;
-        }
-
-        if (node is JsonValue v && v.GetValueKind() == JsonValueKind.Number && v.GetValue<double>() is var d && d >= min && d <= max)
-        {
-            return (float)d;
-        }
-
-        problems.Add($"{prefix}{key}: expected a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}");
-        return fallback;
-    }
-
-    private static bool Bool(JsonObject o, string key, bool fallback, List<string> problems, string prefix = "")
-    {
-        if (!o.TryGetPropertyValue(key, out var node))
-        {
-            return fallback;
-        }
-
-        if (node is not null && node.GetValueKind() is JsonValueKind.True or JsonValueKind.False)
-        {
-            return node.GetValue<bool>();
-        }
-
-        problems.Add($"{prefix}{key}: expected true or false");
-        return fallback;
-    }
-
-    private static string? Text(JsonNode? node) => node is JsonValue v && v.GetValueKind() == JsonValueKind.String ? v.GetValue<string>() : null;
+    private static float Number(JsonNode o, string key, float fallback, float max) =>
+        o[key] is { } node ? (float)SettingsFile.Number(node, 0, max) : fallback;
 
     private static Vector4? Colour(string hex)
     {
