@@ -114,6 +114,15 @@ public sealed partial class Autopilot : Behaviour
 
         if (!IsLevel(scene!.name))
         {
+            // A single run asked for a screen that is no course (the results): there is nothing to drive,
+            // so it can only run out of time.
+            if (stopAtResult && firstStart < 0f && Time.time - sceneStart > timeLimit)
+            {
+                firstStart = sceneStart;
+                level = scene.name;
+                End(AutopilotResult.Timeout, Time.time);
+            }
+
             return;
         }
 

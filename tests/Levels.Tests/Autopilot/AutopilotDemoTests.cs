@@ -4,7 +4,7 @@ using TruckGame.Platform.Sdk.Ads;
 
 namespace TruckGame.Levels.Tests.Autopilot;
 
-/// <summary>The autopilot playing on as the window demo does: past the advert after a finish, and past the drag race's results.</summary>
+/// <summary>The autopilot at the screens that are no course: the advert after a finish and the drag race's results, in the demo and in a single run.</summary>
 public class AutopilotDemoTests
 {
     [Fact]
@@ -40,5 +40,16 @@ public class AutopilotDemoTests
         run.Game.WaitForScene("drag", 10f);
         run.RunUntil(() => run.Pilot.truck != null, 10f, "a truck for the next race");
         Assert.Equal("drag", run.Pilot.level);
+    }
+
+    [Fact]
+    public void Asked_to_drive_the_results_screen_alone_it_drives_nothing_and_times_out()
+    {
+        using var run = new AutopilotRun("battle");
+        run.Pilot.timeLimit = 4f;
+        Assert.Equal(TruckGame.Game.auto.AutopilotResult.Timeout, run.RunToEnd());
+        Assert.Equal("battle", run.Pilot.level);
+        Assert.Equal(0, run.Pilot.restarts);
+        Assert.Null(run.Pilot.truck);
     }
 }
