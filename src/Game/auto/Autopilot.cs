@@ -28,6 +28,7 @@ public sealed partial class Autopilot : Behaviour
     private bool restartAsked;
     private float endPanelSeen = -1f;
     private float advertLookedAt = float.NegativeInfinity;
+    private bool resultsPressed;
 
     /// <summary>Seed of the autopilot's own choices (how long each reverse lasts).</summary>
     public int seed = 1;
@@ -104,10 +105,24 @@ public sealed partial class Autopilot : Behaviour
         if (!stopAtResult)
         {
             CloseAdvert();
+            if (scene!.name == "battle")
+            {
+                GoOnFromResults();
+                return;
+            }
         }
 
         if (!IsLevel(scene!.name))
         {
+            // A single run asked for a screen that is no course (the results): there is nothing to drive,
+            // so it can only run out of time.
+            if (stopAtResult && firstStart < 0f && Time.time - sceneStart > timeLimit)
+            {
+                firstStart = sceneStart;
+                level = scene.name;
+                End(AutopilotResult.Timeout, Time.time);
+            }
+
             return;
         }
 
@@ -136,8 +151,8 @@ public sealed partial class Autopilot : Behaviour
         Drive();
     }
 
-    /// <summary>A scene the autopilot drives: any but the start scene and the menu.</summary>
-    private static bool IsLevel(string name) => name != "start" && name != "menu";
+    /// <summary>A scene the autopilot drives: any but the start scene, the menu and the drag race's results.</summary>
+    private static bool IsLevel(string name) => name is not ("start" or "menu" or "battle");
 
     private void SceneChanged(Scene now)
     {
@@ -148,6 +163,7 @@ public sealed partial class Autopilot : Behaviour
         garagePressed = -1f;
         garageSlot = null;
         endPanelSeen = -1f;
+        resultsPressed = false;
         var retry = restartAsked && before != null && before.name == now.name;
         restartAsked = false;
         if (before != null && IsLevel(before.name) && result == AutopilotResult.Running && !retry)
@@ -226,12 +242,19 @@ public sealed partial class Autopilot : Behaviour
         }
     }
 
-    // In a demo the player reads the end panel for a moment and then takes the next level.
+    // In a demo the player reads the end panel for a moment and then takes the next level; an advert
+    // over the panel is closed first, and the reading starts again once it has gone.
     private void GoOnAfterFinish()
     {
         var next = GameObject.Find("EndPanel/Panel/ButtonNext");
         if (next == null)
         {
+            return;
+        }
+
+        if (AdvertUp())
+        {
+            endPanelSeen = -1f;
             return;
         }
 
@@ -241,10 +264,34 @@ public sealed partial class Autopilot : Behaviour
         }
         else if (Time.time - endPanelSeen > 2f)
         {
-            next.SendMessage("OnPress", true);
-            next.SendMessage("OnPress", false);
+            Click(next);
             endPanelSeen = float.MaxValue;
         }
+    }
+
+    // The drag race's results: read them for a moment, then race again, so the demo goes on.
+    private void GoOnFromResults()
+    {
+        if (resultsPressed || AdvertUp() || Time.time - sceneStart < 3f)
+        {
+            return;
+        }
+
+        if (GameObject.FindObjectOfType<startDrag>() is { } again)
+        {
+            resultsPressed = true;
+            Click(again.gameObject);
+        }
+    }
+
+    private static bool AdvertUp() => GameObject.FindObjectOfType<AdCard>() is { IsClosed: false };
+
+    // What the pointer sends a button it presses and lets go over: both press events, then the click.
+    private static void Click(GameObject button)
+    {
+        button.SendMessage("OnPress", true);
+        button.SendMessage("OnPress", false);
+        button.SendMessage("OnClick");
     }
 
     // A player closes the advert shown after a finish as soon as its close button works.
@@ -256,10 +303,11 @@ public sealed partial class Autopilot : Behaviour
         }
 
         advertLookedAt = Time.unscaledTime;
+        // The card's own close button, clicked once its countdown is over.
         var card = GameObject.FindObjectOfType<AdCard>();
-        if (card != null && card.CanClose)
+        if (card != null && !card.IsClosed && card.CanClose && card.transform.Find("Close") is { } close)
         {
-            card.TryClose();
+            Click(close.gameObject);
         }
     }
 

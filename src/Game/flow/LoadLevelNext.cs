@@ -32,9 +32,18 @@ public sealed class LoadLevelNext : Behaviour
         var next = name.Contains("Restart", StringComparison.Ordinal) ? scene : NextOf(scene);
         if (next is not null)
         {
-            SceneStart.Through(loadPanel, next, this);
+            SceneStart.Through(loadPanel, Reachable(next), this);
         }
     }
+
+    /// <summary>
+    /// A finish may unlock a key that is not a scene: level 20's "finish" opens the safari, so the button
+    /// goes there; any other name that is no scene of the build goes back to the menu.
+    /// </summary>
+    private static string Reachable(string next) =>
+        Engine.Current is not { } game || game.IndexOf(next) >= 0 ? next
+        : next == "finish" ? "sava"
+        : "menu";
 
     /// <summary>
     /// The next scene from the finish the scene uses. The panel is a template shared by every level, which

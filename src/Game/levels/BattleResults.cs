@@ -1,6 +1,8 @@
+using System.Globalization;
+
 namespace TruckGame.Game.levels;
 
-/// <summary>The results screen's text: how the last drag race ended, its time and how many starts it took.</summary>
+/// <summary>The results screen's text: how the last drag race ended, its time, who came second and how many starts it took.</summary>
 public sealed class BattleResults : Behaviour
 {
     /// <summary>The label showing the result.</summary>
@@ -18,9 +20,12 @@ public sealed class BattleResults : Behaviour
     /// <summary>The result as the screen shows it.</summary>
     public static string Text() => LastRace.Outcome switch
     {
-        RaceOutcome.Won => "YOU WON\n" + LastRace.Seconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " s"
+        RaceOutcome.Won => "YOU WON\n" + Seconds(LastRace.Seconds) + " s\n"
+            + (LastRace.SecondBehind >= 0f ? "2nd COMPUTER +" + Seconds(LastRace.SecondBehind) + " s" : "2nd COMPUTER, still racing")
             + (LastRace.Starts > 1 ? $"\nat start {LastRace.Starts}" : string.Empty),
         RaceOutcome.Quit => "RACE ABANDONED",
         _ => "NO RACE YET",
     };
+
+    private static string Seconds(float s) => s.ToString("0.0", CultureInfo.InvariantCulture);
 }

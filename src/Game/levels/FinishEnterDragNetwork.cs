@@ -5,13 +5,15 @@ namespace TruckGame.Game.levels;
 /// <summary>
 /// The player's finish in a drag race: the truck is put in neutral and rolls on, the HUD goes, the camera
 /// stops, the next level is unlocked at once and the end panel shows 1.5 s later. No advert is asked for.
+/// It takes no arrival once the computer's finish has ended the run.
 /// </summary>
 public sealed class FinishEnterDragNetwork : FinishTrigger
 {
     /// <inheritdoc />
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("Car"))
+        // The computer got there first: the race is lost and restarts, a late arrival wins nothing.
+        if (!other.CompareTag("Car") || FinishSteps.RunEnded(cam))
         {
             return;
         }

@@ -56,6 +56,12 @@ internal static class FinishSteps
     /// <summary>True while the camera rig on <paramref name="cam"/> still follows something: the run is still on.</summary>
     public static bool RunGoesOn(GameObject? cam) => cam != null && cam.GetComponent<CarCameras>() is { } rig && rig.target != null;
 
+    /// <summary>
+    /// True once a finish or a hazard has ended the run: the camera rig on <paramref name="cam"/> follows nothing
+    /// any more. A scene without the rig never counts as ended, so its finishes keep working.
+    /// </summary>
+    public static bool RunEnded(GameObject? cam) => cam != null && cam.GetComponent<CarCameras>() is { } rig && rig.target == null;
+
     /// <summary>Puts the truck's drivetrain in neutral (gear 1) and, when asked, holds its brake.</summary>
     public static void Neutral(GameObject? truck, bool brake)
     {

@@ -12,6 +12,9 @@ public static class LastRace
     /// <summary>Seconds from green to the finish of the last won race.</summary>
     public static float Seconds { get; private set; }
 
+    /// <summary>Seconds the computer came in after the player in the last won race; negative while it has not come in.</summary>
+    public static float SecondBehind { get; private set; } = -1f;
+
     /// <summary>Starts of the drag race (lost races restart it) that led to the last outcome.</summary>
     public static int Starts { get; private set; }
 
@@ -24,6 +27,15 @@ public static class LastRace
     /// <summary>The player's truck reached its finish <paramref name="seconds"/> after green.</summary>
     public static void Won(float seconds) => End(RaceOutcome.Won, seconds);
 
+    /// <summary>The computer, second, came in <paramref name="behind"/> seconds after the player's won finish.</summary>
+    public static void SecondIn(float behind)
+    {
+        if (Outcome == RaceOutcome.Won)
+        {
+            SecondBehind = behind;
+        }
+    }
+
     /// <summary>The player left the race.</summary>
     public static void Quit() => End(RaceOutcome.Quit, 0f);
 
@@ -32,6 +44,7 @@ public static class LastRace
     {
         Outcome = RaceOutcome.None;
         Seconds = 0f;
+        SecondBehind = -1f;
         Starts = PendingStarts = 0;
     }
 
@@ -39,6 +52,7 @@ public static class LastRace
     {
         Outcome = outcome;
         Seconds = seconds;
+        SecondBehind = -1f;
         Starts = Math.Max(1, PendingStarts);
         PendingStarts = 0;
     }

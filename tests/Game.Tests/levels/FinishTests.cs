@@ -105,6 +105,9 @@ public class FinishTests
     public void In_the_tug_of_war_levels_the_drag_finish_keeps_the_pair_and_leaves_the_truck_in_gear(string scene)
     {
         using var level = Finish<FinishEnterDragNetwork>(scene, null, () => GameObject.NewDetached("SVAZKA(Clone)"));
+
+        // The rig places no pair here; it follows a stand-in, as it follows the placed pair in the game.
+        TriggerLevel.Rig.target ??= GameObject.NewDetached("CubeCAM").transform;
         Wire(TriggerLevel.Trigger.GetComponent<FinishEnterDragNetwork>()!);
         var truck = TriggerLevel.TruckObject!;
         truck.GetComponent<Drivetrain>()!.gear = 3;
@@ -230,6 +233,31 @@ public class FinishTests
         level.Host.RunSeconds(0.2f);
         Assert.True(old.IsDestroyed);
         Assert.Equal(0, PrefStore.getInt("level9"));
+    }
+
+    [Theory]
+    [InlineData(typeof(finishCPU))]
+    [InlineData(typeof(FinishEnterDragNetwork))]
+    public void A_race_finish_reached_after_the_other_side_ended_the_run_changes_nothing(Type member)
+    {
+        var level = TriggerLevel.Load("level5", t => t.AddComponent(member), () => [EndPanel()]);
+        using var _ = level;
+        Wire((Behaviour)TriggerLevel.Trigger.GetComponent(member)!);
+        var old = TriggerLevel.Trigger;
+
+        // The other finish has fired: the camera follows nothing any more.
+        TriggerLevel.Rig.target = null;
+        level.DriveIn();
+        level.Host.RunSeconds(2f);
+        Assert.False(old.IsDestroyed, "the level was reloaded");
+        Assert.NotNull(GameObject.FindWithTag("VOKAI"));
+        Assert.Equal(0, PrefStore.getInt("level9"));
+        Assert.False(PanelShown);
+        if (old.GetComponent<finishCPU>() is { } cpu)
+        {
+            Assert.True(cpu.cameSecond);
+            Assert.Same(TriggerLevel.TruckObject, cpu.arrived);
+        }
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using TruckGame.Game.flow;
+using TruckGame.Game.levels;
 using TruckGame.Platform.Core;
 using TruckGame.Platform.Input;
 using TruckGame.Platform.Storage;
@@ -108,6 +109,52 @@ public class MenuSceneTests
             Assert.False(Playable("level4"));
             Assert.False(Playable("level6"));
         }
+    }
+
+    [Fact]
+    public void The_drag_race_button_stays_shut_with_a_notice_until_level18_is_unlocked()
+    {
+        using (var game = AtMenu(() => PrefStore.setInt("nameRegistered", 1)))
+        {
+            game.Tap("UI Root/Menu/ButtonDrag");
+            game.Host.Frame();
+            Assert.Equal("menu", game.Scene);
+            Assert.NotNull(GameObject.Find("UI Root/Menu/DragNotice"));
+        }
+
+        using (var game = AtMenu(() =>
+        {
+            PrefStore.setInt("nameRegistered", 1);
+            PrefStore.setInt("level18", 1);
+        }))
+        {
+            Assert.Null(GameObject.Find("UI Root/Menu/ButtonDrag/Lock"));
+            game.Tap("UI Root/Menu/ButtonDrag");
+            game.WaitForScene("drag");
+        }
+    }
+
+    [Fact]
+    public void Finishing_the_safari_opens_the_night_run_behind_the_bonus_button()
+    {
+        using var game = AtMenu(() => PrefStore.setInt("nameRegistered", 1));
+        game.Tap("UI Root/Menu/ButtonPlay");
+        game.Tap("UI Root/Levels/ButtonBonus");
+        game.Host.Frame();
+        Assert.Equal("menu", game.Scene);
+        Assert.NotNull(GameObject.Find("UI Root/Levels/BonusWarning"));
+
+        game.Host.Engine.LoadScene("sava");
+        game.WaitForScene("sava");
+        game.Host.RunSeconds(1f);
+        GameObject.FindObjectOfType<FinishEnter>()!.hack();
+        Assert.Equal(1, PrefStore.getInt("night"));
+
+        game.Host.Engine.LoadScene("menu");
+        game.Host.RunSeconds(2f);
+        game.Tap("UI Root/Menu/ButtonPlay");
+        game.Tap("UI Root/Levels/ButtonBonus");
+        game.WaitForScene("night");
     }
 
     [Fact]

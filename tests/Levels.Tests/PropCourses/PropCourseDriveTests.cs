@@ -27,7 +27,7 @@ public class PropCourseDriveTests(ITestOutputHelper output)
         get
         {
             var all = GarageCourses;
-            all.Add("sava", "sava");
+            all.Add("sava", "night");
             return all;
         }
     }

@@ -1,21 +1,19 @@
+using TruckGame.Game.levels;
 using TruckGame.Platform.Core;
 using TruckGame.Platform.Input;
 using TruckGame.Platform.Storage;
+using TruckGame.Platform.UI;
 
 namespace TruckGame.Levels.Tests.Races;
 
-/// <summary>The level 18 drag race driven flat out down the player's lane.</summary>
+/// <summary>The drag races driven flat out down the player's lane, and what the computer coming second does after.</summary>
 public class DragRaceTests(Xunit.Abstractions.ITestOutputHelper output)
 {
-    [Theory]
-    [InlineData("1", "Hummer(Clone)")]
-    [InlineData("7", "Truck7(Clone)")]
-    public void Any_truck_at_full_throttle_beats_the_computer_to_the_line(string slot, string truck)
+    private static GameObject WinDownThePlayersLane(RealGame game, string scene, string slot, string truck, string next)
     {
-        using var game = new RealGame();
         game.WaitForScene("menu");
         PrefStore.setInt("level44", 1);
-        game.Host.Engine.LoadScene("level18");
+        game.Host.Engine.LoadScene(scene);
         game.Host.RunFrames(3);
         game.Tap($"UI RootGGStart(Clone)/Slots/Row/{slot}");
         var start = GameObject.Find("Finish")!;
@@ -31,10 +29,43 @@ public class DragRaceTests(Xunit.Abstractions.ITestOutputHelper output)
                 keys.Add(t.transform.position.X > -4f ? Key.A : Key.D);
             }
 
-            return PrefStore.getInt("level19") == 1 || start.IsDestroyed;
+            return PrefStore.getInt(next) == 1 || start.IsDestroyed;
         }, 70f, "the end of the race");
-        output.WriteLine($"{truck}: finished at {Time.time:F1} s, computer at z={GameObject.Find("CpuTruck")?.transform.position.Z:F0}");
+        keys.Clear();
         Assert.False(start.IsDestroyed, "the computer won and the race restarted");
-        Assert.Equal(1, PrefStore.getInt("level19"));
+        Assert.Equal(1, PrefStore.getInt(next));
+        return start;
+    }
+
+    [Theory]
+    [InlineData("1", "Hummer(Clone)")]
+    [InlineData("7", "Truck7(Clone)")]
+    public void In_level18_any_truck_beats_the_computer_and_its_later_arrival_takes_nothing_away(string slot, string truck)
+    {
+        using var game = new RealGame();
+        var start = WinDownThePlayersLane(game, "level18", slot, truck, "level19");
+        var won = Time.time;
+        output.WriteLine($"{truck}: finished at {won:F1} s, computer at z={GameObject.Find("CpuTruck")?.transform.position.Z:F0}");
+
+        var rival = GameObject.FindObjectOfType<finishCPU>()!;
+        game.Host.RunUntil(() => rival.arrived != null, 15f, "the computer at its own finish");
+        output.WriteLine($"computer in {Time.time - won:F1} s later");
+        game.Host.RunSeconds(3f);
+        Assert.Equal("level18", game.Scene);
+        Assert.False(start.IsDestroyed, "the level was reloaded after the player's win");
+        Assert.NotNull(GameObject.Find("EndPanel/Panel/ButtonNext"));
+        Assert.True(rival.cameSecond);
+    }
+
+    [Fact]
+    public void After_a_won_drag_race_the_results_show_the_computer_second_with_its_gap()
+    {
+        using var game = new RealGame();
+        WinDownThePlayersLane(game, "drag", "1", "Hummer(Clone)", "battle");
+        game.WaitForScene("battle", 20f);
+        game.Host.Frame();
+        var text = GameObject.Find("Results/Board/Text")!.GetComponent<UILabel>()!.text;
+        output.WriteLine(text);
+        Assert.Matches(@"^YOU WON\n\d+\.\d s\n2nd COMPUTER \+\d+\.\d s$", text);
     }
 }
