@@ -59,6 +59,7 @@ public static class GameSetup
         host.Services = engine.AddModule(new PlatformServices(dataDir, consentSettingsPath));
         engine.AddModule(new ConsentScreen());
         engine.AddModule(new TruckGame.Game.flow.ContentTrouble());
+        engine.AddModule(new TruckGame.Game.levels.LastRace());
         engine.AddModule(new AdNetworks(adsSettingsPath is null ? new AdSettings() : AdSettings.Load(adsSettingsPath)));
         engine.AddModule(new PhysicsModule(layers ?? LayerTable.Default));
         var ui = engine.AddModule(new UIModule());

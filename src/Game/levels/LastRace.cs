@@ -2,27 +2,38 @@ namespace TruckGame.Game.levels;
 
 /// <summary>
 /// The outcome of the last drag race, kept in memory for the results screen that follows it. It is not
-/// saved: a new run of the game starts with no result.
+/// saved: a new run of the game starts with no result. Each game keeps its own (a module of its engine),
+/// so two games in one process never read each other's race.
 /// </summary>
-public static class LastRace
+public sealed class LastRace : EngineModule
 {
+    private static readonly LastRace Detached = new();
+
+    private static LastRace State => Engine.Current?.GetModule<LastRace>() ?? Detached;
+
+    private RaceOutcome outcome;
+    private float seconds;
+    private float secondBehind = -1f;
+    private int starts;
+    private int pendingStarts;
+
     /// <summary>How the last race ended.</summary>
-    public static RaceOutcome Outcome { get; private set; }
+    public static RaceOutcome Outcome => State.outcome;
 
     /// <summary>Seconds from green to the finish of the last won race.</summary>
-    public static float Seconds { get; private set; }
+    public static float Seconds => State.seconds;
 
     /// <summary>Seconds the computer came in after the player in the last won race; negative while it has not come in.</summary>
-    public static float SecondBehind { get; private set; } = -1f;
+    public static float SecondBehind => State.secondBehind;
 
     /// <summary>Starts of the drag race (lost races restart it) that led to the last outcome.</summary>
-    public static int Starts { get; private set; }
+    public static int Starts => State.starts;
 
     /// <summary>Starts counted since the last outcome.</summary>
-    internal static int PendingStarts { get; private set; }
+    internal static int PendingStarts => State.pendingStarts;
 
     /// <summary>A drag race has started (again).</summary>
-    public static void Started() => PendingStarts++;
+    public static void Started() => State.pendingStarts++;
 
     /// <summary>The player's truck reached its finish <paramref name="seconds"/> after green.</summary>
     public static void Won(float seconds) => End(RaceOutcome.Won, seconds);
@@ -30,9 +41,10 @@ public static class LastRace
     /// <summary>The computer, second, came in <paramref name="behind"/> seconds after the player's won finish.</summary>
     public static void SecondIn(float behind)
     {
-        if (Outcome == RaceOutcome.Won)
+        var state = State;
+        if (state.outcome == RaceOutcome.Won)
         {
-            SecondBehind = behind;
+            state.secondBehind = behind;
         }
     }
 
@@ -42,18 +54,20 @@ public static class LastRace
     /// <summary>Back to no result (tests).</summary>
     public static void Reset()
     {
-        Outcome = RaceOutcome.None;
-        Seconds = 0f;
-        SecondBehind = -1f;
-        Starts = PendingStarts = 0;
+        var state = State;
+        state.outcome = RaceOutcome.None;
+        state.seconds = 0f;
+        state.secondBehind = -1f;
+        state.starts = state.pendingStarts = 0;
     }
 
     private static void End(RaceOutcome outcome, float seconds)
     {
-        Outcome = outcome;
-        Seconds = seconds;
-        SecondBehind = -1f;
-        Starts = Math.Max(1, PendingStarts);
-        PendingStarts = 0;
+        var state = State;
+        state.outcome = outcome;
+        state.seconds = seconds;
+        state.secondBehind = -1f;
+        state.starts = Math.Max(1, state.pendingStarts);
+        state.pendingStarts = 0;
     }
 }

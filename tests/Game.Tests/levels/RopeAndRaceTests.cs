@@ -100,5 +100,15 @@ public class RopeAndRaceTests
         Assert.Equal("drag", f.Scene);
         f.Host.RunSeconds(0.4f);
         Assert.Equal("battle", f.Scene);
+
+        // Another game in the same process (a second test running beside this one) has raced nothing.
+        using (var other = Scene("drag", () => []))
+        {
+            other.Engine.MakeCurrent();
+            Assert.Equal("NO RACE YET", BattleResults.Text());
+        }
+
+        f.Engine.MakeCurrent();
+        Assert.Equal(RaceOutcome.Won, LastRace.Outcome);
     }
 }
