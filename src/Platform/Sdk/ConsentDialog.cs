@@ -61,7 +61,7 @@ public sealed class ConsentDialog : Behaviour
     internal void Build(ConsentService consent)
     {
         service = consent;
-        var backdrop = Sprite(gameObject, "Backdrop", Vector2.Zero, new Vector2(4000f, 760f), new Vector4(0f, 0f, 0f, 0.72f), 0);
+        var backdrop = Sprite(gameObject, "Backdrop", Vector2.Zero, new Vector2(4000f, 4000f), new Vector4(0f, 0f, 0f, 0.72f), 0);
         backdrop.raycastTarget = true;
         var box = Sprite(gameObject, "Box", Vector2.Zero, new Vector2(860f, 440f), new Vector4(0.13f, 0.16f, 0.21f, 1f), 1);
         box.cornerRadius = 18f;

@@ -4,7 +4,7 @@ using TruckGame.Platform.Core;
 namespace TruckGame.Platform.UI;
 
 /// <summary>
-/// Anchored layout of the screen-space controls, over the same 720-pixel-high virtual layout as widgets.
+/// Anchored layout of the screen-space controls, over the same virtual layout as widgets (see <see cref="UIRoot"/>).
 /// Anchors and pivot are fractions of the parent's rectangle measured from its bottom-left corner, and
 /// <see cref="anchoredPosition"/> is y up: the conventions of the privacy screen and developer panel files.
 /// The parent is the nearest rect or widget above, or the window. The transform's local scale (x, y)

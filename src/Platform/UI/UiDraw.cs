@@ -37,7 +37,7 @@ public enum TextAlign
 }
 
 /// <summary>
-/// One 2D draw command in screen pixels (origin top left), already scaled from the virtual 1280 × 720
+/// One 2D draw command in screen pixels (origin top left), already scaled from the virtual
 /// layout and already multiplied by the panel's alpha. Commands are painted in list order.
 /// </summary>
 public struct UiDraw

@@ -48,7 +48,7 @@ public sealed class AdCard : Behaviour
         closed = onClosed;
         Headline = advert.Headline;
         var dark = new Vector4(0.08f, 0.1f, 0.14f, 1f);
-        var backdrop = Sprite("Backdrop", Anchor.Center, Vector2.Zero, new Vector2(4000f, 760f), dark, 0);
+        var backdrop = Sprite("Backdrop", Anchor.Center, Vector2.Zero, new Vector2(4000f, 4000f), dark, 0);
         var click = backdrop.gameObject.AddComponent<UIButton>();
         click.hoverTint = click.pressedTint = Vector4.One;
         click.onClick += () => clicked?.Invoke();
