@@ -8,8 +8,8 @@ public enum LogLevel
     Error,
 }
 
-/// <summary>One line written to the engine log.</summary>
-public readonly record struct LogEntry(LogLevel Level, string Message);
+/// <summary>One line written to the engine log, with the exception that caused it when there was one.</summary>
+public readonly record struct LogEntry(LogLevel Level, string Message, Exception? Exception = null);
 
 /// <summary>
 /// The engine log. Lines go to every attached sink; tests attach a <see cref="LogCapture"/>
@@ -30,10 +30,16 @@ public static class Log
     /// <summary>Writes an error line.</summary>
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>Writes an error line caused by an exception; sinks receive the exception (and its stack) with it.</summary>
+    public static void Error(string message, Exception exception) => Write(new LogEntry(LogLevel.Error, message, exception));
+
     /// <summary>Writes a line at the given level to the sinks of this thread, else the process-wide ones, else stderr.</summary>
-    public static void Write(LogLevel level, string message)
+    public static void Write(LogLevel level, string message) => Write(new LogEntry(level, message));
+
+    /// <summary>Writes an entry to the sinks of this thread, else the process-wide ones, else stderr.</summary>
+    public static void Write(LogEntry entry)
     {
-        var entry = new LogEntry(level, message);
+        var level = entry.Level;
         if (threadSinks is { Count: > 0 } local)
         {
             foreach (var sink in local)

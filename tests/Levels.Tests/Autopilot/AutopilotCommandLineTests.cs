@@ -9,8 +9,8 @@ public class AutopilotCommandLineTests
     [InlineData(new[] { "--headless", "--scene", "level1", "--autopilot", "--seconds", "8" }, @"^scene=level1 result=timeout time=\d+\.\d$")]
     public void A_headless_autopilot_run_prints_one_result_line(string[] args, string line)
     {
-        var (code, stdout, _) = ProgramTests.RunGame(args);
-        Assert.Equal(0, code);
+        var (code, stdout, stderr) = ProgramTests.RunGame(args);
+        ProgramTests.AssertCleanRun(code, stderr);
         var lines = stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.Single(lines);
         Assert.Matches(line, lines[0]);

@@ -36,6 +36,7 @@ public class TruckTemplateDriveTests(Xunit.Abstractions.ITestOutputHelper output
         var scenes = new ProvingGround(GameSetup.LoadContent(content));
         var data = Directory.CreateTempSubdirectory("truckgame-proving-").FullName;
         var host = GameSetup.CreateHost(scenes, new HostOptions { DataDir = data }, null, layers: LayerTable.Load(content));
+        host.WatchErrors();
         host.Engine.Boot();
         var truck = EngineObject.Instantiate(Resources.Load(template)!, new Vector3(0f, 0.05f, 0f), Quaternion.Identity);
         var driver = truck.GetComponent<MobileCarController>()!;
