@@ -56,7 +56,9 @@ public static class Log
             {
                 if (level != LogLevel.Info || ConsoleInfo)
                 {
+#pragma warning disable RS0030 // The log is the engine's one way out: with no sink attached it falls back to standard error.
                     Console.Error.WriteLine(Format(entry));
+#pragma warning restore RS0030
                 }
 
                 return;
