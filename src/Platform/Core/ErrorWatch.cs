@@ -20,7 +20,7 @@ public sealed class ErrorWatch : ILogSink, IDisposable
     public ErrorWatch() => attachment = Log.AttachThread(this);
 
     /// <summary>Every error logged while attached, oldest first, expected or not.</summary>
-    public IEnumerable<string> Errors => errors.Select(e => e.Entry.Message);
+    public IEnumerable<string> Logged => errors.Select(e => e.Entry.Message);
 
     /// <summary>Declares that errors whose message contains <paramref name="substring"/> (ordinal) are part of the test.</summary>
     public void Expect(string substring) => expected.Add(substring);

@@ -27,7 +27,7 @@ public class ErrorWatchTests
             f.ExpectError("the lid is stuck");
             new GameObject("crate").AddComponent<ThrowsInUpdate>();
             f.Host.RunFrames(3);
-            Assert.Equal(3, f.Host.Errors!.Errors.Count());
+            Assert.Equal(3, f.Host.Errors!.Logged.Count());
         }
 
         var g = new EngineFixture();
