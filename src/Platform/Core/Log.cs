@@ -17,7 +17,7 @@ public readonly record struct LogEntry(LogLevel Level, string Message, Exception
 /// </summary>
 public static class Log
 {
-    [ThreadStatic] private static List<ILogSink>? threadSinks;
+    [ThreadStatic] private static ThreadSinks? threadSinks;
     private static readonly List<ILogSink> GlobalSinks = [];
     private static readonly Lock GlobalLock = new();
 
@@ -40,7 +40,7 @@ public static class Log
     public static void Write(LogEntry entry)
     {
         var level = entry.Level;
-        if (threadSinks is { Count: > 0 } local)
+        if (threadSinks?.Current is { Length: > 0 } local)
         {
             foreach (var sink in local)
             {
@@ -102,10 +102,41 @@ public static class Log
     /// <summary>Attaches a sink for the calling thread only (tests run side by side) until disposed.</summary>
     public static IDisposable AttachThread(ILogSink sink)
     {
-        threadSinks ??= [];
-        threadSinks.Add(sink);
-        var list = threadSinks;
-        return new Detach(() => list.Remove(sink));
+        var sinks = threadSinks ??= new ThreadSinks();
+        sinks.Add(sink);
+        return new Detach(() => sinks.Remove(sink));
+    }
+
+    /// <summary>
+    /// One thread's sinks. A sink may be detached from another thread (an async test ends elsewhere), so the
+    /// list is replaced whole under a lock and a write reads the array it found, never a list being changed.
+    /// </summary>
+    private sealed class ThreadSinks
+    {
+        private readonly Lock gate = new();
+        private volatile ILogSink[] current = [];
+
+        public ILogSink[] Current => current;
+
+        public void Add(ILogSink sink)
+        {
+            lock (gate)
+            {
+                current = [.. current, sink];
+            }
+        }
+
+        public void Remove(ILogSink sink)
+        {
+            lock (gate)
+            {
+                var at = Array.IndexOf(current, sink);
+                if (at >= 0)
+                {
+                    current = [.. current[..at], .. current[(at + 1)..]];
+                }
+            }
+        }
     }
 
     private sealed class Detach(Action undo) : IDisposable
