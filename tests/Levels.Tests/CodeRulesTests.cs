@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.RegularExpressions;
 
 namespace TruckGame.Levels.Tests;
@@ -87,21 +86,7 @@ public class CodeRulesTests
 
     private static string Build(string project)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "build", project, "-nologo", "-v", "q", "-p:UseSharedCompilation=false", "-nodeReuse:false" })
-        {
-            psi.ArgumentList.Add(a);
-        }
-
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(240_000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("the probe build did not finish");
-        }
-
-        return stdout.Result + stderr.Result;
+        var (_, stdout, stderr) = Dotnet.Run(["build", project, "-nologo", "-v", "q", "-p:UseSharedCompilation=false", "-nodeReuse:false"]);
+        return stdout + stderr;
     }
 }
