@@ -52,6 +52,8 @@ public class CodeRulesTests
         ("Fields", "IDE1006", "public sealed class Fields { private int _count; public int Next() => ++_count; }"),
         ("Shape", "IDE1006", "public interface Shape { }"),
         ("Access", "IDE0040", "public sealed class Access { int hidden; public int Get() => ++hidden; }"),
+        ("Settled", "IDE0044", "public sealed class Settled { private int count = 1; public int Get() => count; }"),
+        ("Order", "IDE0036", "public static class Order { static public int Shared; }"),
     ];
 
     [Fact]
