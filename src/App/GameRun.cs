@@ -23,9 +23,7 @@ internal static class GameRun
         var options = new HostOptions { ContentRoot = content, DataDir = cl.DataDir, Seed = cl.Seed };
         if (cl.Headless)
         {
-            var backends = new WindowBackends(null, cl);
-            using var host = GameSetup.CreateHost(content, options, backends);
-            return Drive(host, cl, backends, frame: () => host.Frame());
+            return RunHeadless(content, options, cl);
         }
 
         WindowHost window;
@@ -56,6 +54,30 @@ internal static class GameRun
 
             return code;
         }
+    }
+
+    /// <summary>The exit code of a headless run that went to its end but logged errors on the way.</summary>
+    public const int LoggedErrorsExitCode = 3;
+
+    /// <summary>A headless run: its summary line on standard output; any error logged during it makes the exit code non-zero.</summary>
+    private static int RunHeadless(string content, HostOptions options, CommandLine cl)
+    {
+        var errors = new LoggedErrors();
+        int code;
+        using (Log.AttachGlobal(errors))
+        {
+            var backends = new WindowBackends(null, cl);
+            using var host = GameSetup.CreateHost(content, options, backends);
+            code = Drive(host, cl, backends, frame: () => host.Frame());
+        }
+
+        if (code == 0 && errors.Count > 0)
+        {
+            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"truckgame: the game logged {errors.Count} error(s) during the run"));
+            return LoggedErrorsExitCode;
+        }
+
+        return code;
     }
 
     /// <summary>Where the autopilot starts when no scene is named: the first course.</summary>

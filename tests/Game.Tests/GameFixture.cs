@@ -15,6 +15,7 @@ public sealed class GameFixture : IDisposable
         DataDir = dataDir ?? Path.Combine(dir, "data");
         File.WriteAllText(ConsentPath, consentJson);
         Host = GameSetup.CreateHost(scenes, new HostOptions { DataDir = DataDir, FrameTime = 1f / 60f }, ConsentPath);
+        Host.WatchErrors();
         Host.Engine.Boot();
     }
 
@@ -27,6 +28,9 @@ public sealed class GameFixture : IDisposable
     public Engine Engine => Host.Engine;
 
     public string Scene => Engine.ActiveScene.name;
+
+    /// <summary>Declares that errors containing <paramref name="substring"/> are part of this test; any other logged error fails it.</summary>
+    public void ExpectError(string substring) => Host.Errors!.Expect(substring);
 
     /// <summary>Presses and releases the pointer on the centre of a widget's object, a frame each.</summary>
     public void Tap(GameObject target)
@@ -43,13 +47,19 @@ public sealed class GameFixture : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
         try
         {
-            Directory.Delete(dir, recursive: true);
+            Host.Dispose();
         }
-        catch (IOException)
+        finally
         {
+            try
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
         }
     }
 }

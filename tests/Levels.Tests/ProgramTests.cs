@@ -62,11 +62,19 @@ public class ProgramTests
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
 
+    /// <summary>A headless run exits 0 only when the game logged no error; either way, an error line fails the test with its text.</summary>
+    internal static void AssertCleanRun(int code, string stderr)
+    {
+        var errors = stderr.Split('\n').Where(l => l.StartsWith("error: ", StringComparison.Ordinal) || l.StartsWith("truckgame: ", StringComparison.Ordinal)).ToList();
+        Assert.True(errors.Count == 0, "the run logged errors:\n" + string.Join('\n', errors));
+        Assert.Equal(0, code);
+    }
+
     [Fact]
     public void A_headless_run_ends_with_its_summary_line()
     {
-        var (code, stdout, _) = RunGame("--headless", "--seconds", "2.5", "--scene", "level1");
-        Assert.Equal(0, code);
+        var (code, stdout, stderr) = RunGame("--headless", "--seconds", "2.5", "--scene", "level1");
+        AssertCleanRun(code, stderr);
         Assert.Matches(@"^scene=level1 frames=150 time=2\.50$", stdout.Trim().Split('\n')[^1]);
     }
 

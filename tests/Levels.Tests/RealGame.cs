@@ -23,6 +23,7 @@ public sealed class RealGame : IDisposable
 
         Content = content ?? GameSetup.FindContent();
         Host = GameSetup.CreateHost(Content, new HostOptions { DataDir = data });
+        Host.WatchErrors();
         Host.Engine.Boot();
     }
 
@@ -31,6 +32,9 @@ public sealed class RealGame : IDisposable
     public GameHost Host { get; }
 
     public string Scene => Host.Engine.ActiveScene.name;
+
+    /// <summary>Declares that errors containing <paramref name="substring"/> are part of this test; any other logged error fails it.</summary>
+    public void ExpectError(string substring) => Host.Errors!.Expect(substring);
 
     /// <summary>From the menu, loads a course that opens on the garage, picks the first truck and lets it settle.</summary>
     public TruckGame.Game.vehicle.MobileCarController EnterWithFirstTruck(string level, float settle = 1f)
@@ -75,7 +79,13 @@ public sealed class RealGame : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
-        Directory.Delete(data, recursive: true);
+        try
+        {
+            Host.Dispose();
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
     }
 }

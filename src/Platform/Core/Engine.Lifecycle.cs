@@ -299,7 +299,7 @@ public sealed partial class Engine
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Log.Error($"{b.GetType().Name}.{moment} on '{SafeName(b)}': {e.GetType().Name}: {e.Message}");
+            Log.Error($"{b.GetType().Name}.{moment} on '{SafeName(b)}': {e.GetType().Name}: {e.Message}", e);
             if (ThrowOnError)
             {
                 throw;
@@ -316,7 +316,7 @@ public sealed partial class Engine
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Log.Error($"{b.GetType().Name}.{moment} on '{SafeName(b)}': {e.GetType().Name}: {e.Message}");
+            Log.Error($"{b.GetType().Name}.{moment} on '{SafeName(b)}': {e.GetType().Name}: {e.Message}", e);
             if (ThrowOnError)
             {
                 throw;

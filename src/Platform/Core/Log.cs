@@ -8,8 +8,8 @@ public enum LogLevel
     Error,
 }
 
-/// <summary>One line written to the engine log.</summary>
-public readonly record struct LogEntry(LogLevel Level, string Message);
+/// <summary>One line written to the engine log, with the exception that caused it when there was one.</summary>
+public readonly record struct LogEntry(LogLevel Level, string Message, Exception? Exception = null);
 
 /// <summary>
 /// The engine log. Lines go to every attached sink; tests attach a <see cref="LogCapture"/>
@@ -17,7 +17,7 @@ public readonly record struct LogEntry(LogLevel Level, string Message);
 /// </summary>
 public static class Log
 {
-    [ThreadStatic] private static List<ILogSink>? threadSinks;
+    [ThreadStatic] private static ThreadSinks? threadSinks;
     private static readonly List<ILogSink> GlobalSinks = [];
     private static readonly Lock GlobalLock = new();
 
@@ -30,11 +30,17 @@ public static class Log
     /// <summary>Writes an error line.</summary>
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>Writes an error line caused by an exception; sinks receive the exception (and its stack) with it.</summary>
+    public static void Error(string message, Exception exception) => Write(new LogEntry(LogLevel.Error, message, exception));
+
     /// <summary>Writes a line at the given level to the sinks of this thread, else the process-wide ones, else stderr.</summary>
-    public static void Write(LogLevel level, string message)
+    public static void Write(LogLevel level, string message) => Write(new LogEntry(level, message));
+
+    /// <summary>Writes an entry to the sinks of this thread, else the process-wide ones, else stderr.</summary>
+    public static void Write(LogEntry entry)
     {
-        var entry = new LogEntry(level, message);
-        if (threadSinks is { Count: > 0 } local)
+        var level = entry.Level;
+        if (threadSinks?.Current is { Length: > 0 } local)
         {
             foreach (var sink in local)
             {
@@ -50,7 +56,9 @@ public static class Log
             {
                 if (level != LogLevel.Info || ConsoleInfo)
                 {
+#pragma warning disable RS0030 // The log is the engine's one way out: with no sink attached it falls back to standard error.
                     Console.Error.WriteLine(Format(entry));
+#pragma warning restore RS0030
                 }
 
                 return;
@@ -94,10 +102,41 @@ public static class Log
     /// <summary>Attaches a sink for the calling thread only (tests run side by side) until disposed.</summary>
     public static IDisposable AttachThread(ILogSink sink)
     {
-        threadSinks ??= [];
-        threadSinks.Add(sink);
-        var list = threadSinks;
-        return new Detach(() => list.Remove(sink));
+        var sinks = threadSinks ??= new ThreadSinks();
+        sinks.Add(sink);
+        return new Detach(() => sinks.Remove(sink));
+    }
+
+    /// <summary>
+    /// One thread's sinks. A sink may be detached from another thread (an async test ends elsewhere), so the
+    /// list is replaced whole under a lock and a write reads the array it found, never a list being changed.
+    /// </summary>
+    private sealed class ThreadSinks
+    {
+        private readonly Lock gate = new();
+        private volatile ILogSink[] current = [];
+
+        public ILogSink[] Current => current;
+
+        public void Add(ILogSink sink)
+        {
+            lock (gate)
+            {
+                current = [.. current, sink];
+            }
+        }
+
+        public void Remove(ILogSink sink)
+        {
+            lock (gate)
+            {
+                var at = Array.IndexOf(current, sink);
+                if (at >= 0)
+                {
+                    current = [.. current[..at], .. current[(at + 1)..]];
+                }
+            }
+        }
     }
 
     private sealed class Detach(Action undo) : IDisposable

@@ -27,8 +27,21 @@ public class GameHost : IDisposable
     /// <summary>The input module; headless tests write to <c>Input.State.Next</c>.</summary>
     public InputModule Input { get; }
 
+    /// <summary>The watch that fails a test on an unexpected logged error, when <see cref="WatchErrors"/> made one.</summary>
+    public ErrorWatch? Errors { get; private set; }
+
+    /// <summary>
+    /// Watches the calling thread's log from now on: after every frame and when the host is disposed, an error
+    /// logged that no <see cref="ErrorWatch.Expect"/> covers throws <see cref="UnexpectedErrorException"/>.
+    /// </summary>
+    public ErrorWatch WatchErrors() => Errors ??= new ErrorWatch();
+
     /// <summary>Runs one frame of the given real length (the fixed frame time when null).</summary>
-    public void Frame(float? realDelta = null) => Engine.Frame(realDelta ?? Options.FrameTime);
+    public void Frame(float? realDelta = null)
+    {
+        Engine.Frame(realDelta ?? Options.FrameTime);
+        Errors?.Check();
+    }
 
     /// <summary>Runs frames until <paramref name="seconds"/> of game time have passed (at least one frame).</summary>
     public void RunSeconds(float seconds)
@@ -73,7 +86,14 @@ public class GameHost : IDisposable
     /// <summary>Releases what the game holds (saved-state files, audio, windows in subclasses).</summary>
     public virtual void Dispose()
     {
-        Engine.ReleaseCurrent();
-        GC.SuppressFinalize(this);
+        try
+        {
+            Engine.ReleaseCurrent();
+        }
+        finally
+        {
+            GC.SuppressFinalize(this);
+            Errors?.Dispose();
+        }
     }
 }

@@ -92,7 +92,10 @@ public sealed partial class PrefFile : IDisposable
         // Screens rewrite what they show (the garage stores its picks each time it opens); a value the
         // file already holds costs no synced commit.
         if (knownInts.TryGetValue(key, out var known) && known == value)
+        {
             return;
+        }
+
         Write(key, IntKind, (long)value);
         knownInts[key] = value;
     }

@@ -120,6 +120,7 @@ public class SceneButtonTests
     {
         using var f = InLevel1();
         GameObject.Find("EndPanel/ButtonNext")!.GetComponent<LoadLevelAssync>()!.levelName = "level9";
+        f.ExpectError("scene 'level9' is not in the build list");
         using var log = new TruckGame.Platform.Core.LogCapture();
         f.Tap(GameObject.Find("EndPanel/ButtonNext")!);
         f.Host.RunUntil(() => f.Scene == "menu", 5f, "the menu");

@@ -27,7 +27,9 @@ public class SettingsAndGarageTests
 
     private static GameFixture Scene(Func<IReadOnlyList<GameObject>> make, Action? before = null)
     {
-        var f = new GameFixture(new CodeSceneSource().Scene("start", () => []).Scene("s", make).Scene("next", () => []));
+        // A camera rig opens the garage on start, as in every course: an empty one stands in for it.
+        var f = new GameFixture(new CodeSceneSource().Scene("start", () => []).Scene("s", make).Scene("next", () => [])
+            .Template("UI RootGGStart", () => GameObject.NewDetached("UI RootGGStart")));
         before?.Invoke();
         f.Engine.LoadScene("s");
         f.Host.RunFrames(2);

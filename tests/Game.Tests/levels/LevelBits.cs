@@ -58,6 +58,7 @@ public sealed class TriggerLevel : IDisposable
     /// <summary>Loads scene <paramref name="scene"/> with the trigger set up by <paramref name="setUp"/> and any extra roots.</summary>
     public static TriggerLevel Load(string scene, Action<GameObject> setUp, Func<IEnumerable<GameObject>>? extra = null, Vector3? triggerSize = null)
     {
+        GameObject? hud = null;
         var source = new CodeSceneSource().Scene("start", () => []).Scene(scene, () =>
         {
             var cam = GameObject.NewDetached("Main Camera");
@@ -65,7 +66,7 @@ public sealed class TriggerLevel : IDisposable
             var rig = cam.AddComponent<CarCameras>();
             var followed = GameObject.NewDetached("Followed");
             rig.target = followed.transform;
-            var hud = GameObject.NewDetached("HUD");
+            hud = GameObject.NewDetached("HUD");
             hud.tag = "VOKAI";
             var ads = GameObject.NewDetached("Ads");
             ads.tag = "MobieAdsScripts";
@@ -80,9 +81,13 @@ public sealed class TriggerLevel : IDisposable
             setUp(trigger);
             return [cam, followed, hud, ads, trigger, MakeTruck(Truck), .. extra?.Invoke() ?? []];
         });
+        // The rig opens the garage on start as in every course and holds the HUD back until a truck is picked;
+        // an empty garage stands in, and the HUD comes back as after the pick (the truck is already parked).
+        source.Template("UI RootGGStart", () => GameObject.NewDetached("UI RootGGStart"));
         var f = new GameFixture(source);
         f.Engine.LoadScene(scene);
         f.Host.RunFrames(2);
+        hud?.SetActive(true);
         return new TriggerLevel(f);
     }
 

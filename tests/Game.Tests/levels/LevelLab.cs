@@ -14,7 +14,9 @@ public sealed class LevelLab : IDisposable
 
     public LevelLab(string scene = "lab")
     {
-        f = new GameFixture(new CodeSceneSource().Scene("start", () => []).Scene(scene, () => []));
+        // A camera rig opens the garage on start, as in every course: an empty one stands in for it.
+        f = new GameFixture(new CodeSceneSource().Scene("start", () => []).Scene(scene, () => [])
+            .Template("UI RootGGStart", () => GameObject.NewDetached("UI RootGGStart")));
         f.Engine.LoadScene(scene);
         f.Host.RunFrames(1);
     }

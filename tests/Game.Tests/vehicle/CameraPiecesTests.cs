@@ -19,6 +19,7 @@ public sealed class CameraPiecesTests : IDisposable
         host = new GameHost(new CodeSceneSource().Scene("start", () => []), new HostOptions { FrameTime = 1f / 60f });
         host.Engine.AddModule(new PhysicsModule());
         render = host.Engine.AddModule(new RenderModule());
+        host.WatchErrors();
         host.Engine.Boot();
         cam = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
     }

@@ -17,6 +17,7 @@ public sealed class MirrorReflectionTests : IDisposable
     {
         host = new GameHost(new CodeSceneSource().Scene("start", () => []), new HostOptions { FrameTime = 1f / 60f });
         render = host.Engine.AddModule(new RenderModule());
+        host.WatchErrors();
         host.Engine.Boot();
         var eye = new GameObject("Main Camera") { tag = "MainCamera" };
         eye.transform.position = new Vector3(0f, 3f, -10f);

@@ -16,6 +16,7 @@ public sealed class WheelMonsterBackTests : IDisposable
     {
         host = new GameHost(new CodeSceneSource().Scene("start", () => []), new HostOptions { FrameTime = GameClock.FixedStep });
         host.Engine.AddModule(new PhysicsModule());
+        host.WatchErrors();
         host.Engine.Boot();
         var g = new GameObject("Ground");
         g.transform.position = new Vector3(0f, -0.5f, 0f);

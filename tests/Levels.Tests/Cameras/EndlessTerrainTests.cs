@@ -26,6 +26,7 @@ public sealed class EndlessTerrainTests : IDisposable
             return [land, cog];
         });
         host = GameSetup.CreateHost(source, new HostOptions { DataDir = data, FrameTime = 1f / 60f }, null);
+        host.WatchErrors();
         host.Engine.Boot();
         host.Engine.LoadScene("land");
         host.RunFrames(2);
@@ -60,6 +61,7 @@ public sealed class EndlessTerrainTests : IDisposable
             return [land, cog];
         });
         using var other = GameSetup.CreateHost(source, new HostOptions { DataDir = Path.Combine(data, "2"), FrameTime = 1f / 60f }, null);
+        other.WatchErrors();
         other.Engine.Boot();
         other.Engine.LoadScene("land");
         for (var k = 0; k < 3 && positions.Count < 2; k++)

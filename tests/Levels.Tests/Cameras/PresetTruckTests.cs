@@ -41,6 +41,7 @@ public class PresetTruckTests
         var content = GameSetup.FindContent();
         var data = Directory.CreateTempSubdirectory("truckgame-preset-").FullName;
         using var host = GameSetup.CreateHost(new PresetScene(GameSetup.LoadContent(content)), new HostOptions { DataDir = data }, null, layers: LayerTable.Load(content));
+        host.WatchErrors();
         host.Engine.Boot();
         host.RunSeconds(1f);
         var truck = GameObject.FindObjectOfType<MobileCarController>();

@@ -14,6 +14,7 @@ public sealed class DriveScene : IDisposable
     {
         Host = new GameHost(new CodeSceneSource().Scene("drive", () => []), new HostOptions { FrameTime = GameClock.FixedStep });
         Host.Engine.AddModule(new PhysicsModule());
+        Host.WatchErrors();
         Host.Engine.Boot();
         var start = new Vector3(0f, 1.2f, 0f);
         if (hills)

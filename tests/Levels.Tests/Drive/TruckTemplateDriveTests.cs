@@ -42,6 +42,7 @@ public class TruckTemplateDriveTests(Xunit.Abstractions.ITestOutputHelper output
         var scenes = new ProvingGround(GameSetup.LoadContent(content), slope);
         var data = Directory.CreateTempSubdirectory("truckgame-proving-").FullName;
         var host = GameSetup.CreateHost(scenes, new HostOptions { DataDir = data }, null, layers: LayerTable.Load(content));
+        host.WatchErrors();
         host.Engine.Boot();
         var tilt = Tilt(slope);
         var truck = EngineObject.Instantiate(Resources.Load(template)!, Vector3.Transform(new Vector3(0f, 0.05f, 0f), tilt), tilt);

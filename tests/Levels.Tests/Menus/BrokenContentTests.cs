@@ -21,6 +21,7 @@ public sealed class BrokenContentTests : IDisposable
     public void A_broken_course_truck_or_garage_brings_the_player_back_to_the_menu_with_the_message(string file, string message)
     {
         using var game = new RealGame(content: Broken(file));
+        game.ExpectError("unknown key brokn");
         game.OpenLevelPages();
         game.Tap("UI Root/Levels/Page1/level1");
         game.Host.RunSeconds(2f);
@@ -49,6 +50,7 @@ public sealed class BrokenContentTests : IDisposable
     public void A_broken_truck_template_mid_course_leaves_the_start_point_course_for_the_menu()
     {
         using var game = new RealGame(content: Broken("templates/StartPoint.json"));
+        game.ExpectError("unknown key brokn");
         game.WaitForScene("menu");
         game.Host.Engine.LoadScene("level17");
         game.Host.RunSeconds(2f);
@@ -61,6 +63,7 @@ public sealed class BrokenContentTests : IDisposable
     public void A_broken_menu_keeps_the_start_screen_with_the_message_and_a_way_to_quit()
     {
         using var game = new RealGame(content: Broken("scenes/menu.json"));
+        game.ExpectError("unknown key brokn");
         game.Host.RunSeconds(3f);
 
         Assert.Equal("start", game.Scene);

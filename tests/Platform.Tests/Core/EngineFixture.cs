@@ -11,6 +11,7 @@ public sealed class EngineFixture : IDisposable
         Recorder.Journal = Journal;
         Scenes = scenes ?? new CodeSceneSource().Scene("start", () => []).Scene("other", () => []);
         Host = new GameHost(Scenes, new HostOptions { FrameTime = frame });
+        Host.WatchErrors();
         Host.Engine.Boot();
     }
 
@@ -19,6 +20,9 @@ public sealed class EngineFixture : IDisposable
     public GameHost Host { get; }
 
     public Engine Engine => Host.Engine;
+
+    /// <summary>Declares that errors containing <paramref name="substring"/> are part of this test; any other logged error fails it.</summary>
+    public void ExpectError(string substring) => Host.Errors!.Expect(substring);
 
     public List<string> Journal { get; } = [];
 

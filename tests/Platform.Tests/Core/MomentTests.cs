@@ -130,6 +130,7 @@ public class MomentTests
         r.gameObject.BroadcastMessage("Ping");
         r.SendMessage("NoSuchMethod");
         Assert.Empty(log.Entries);
+        f.ExpectError("SendMessage NoSuchMethod has no receiver on 'a'");
         r.SendMessage("NoSuchMethod", null, requireReceiver: true);
         Assert.Single(log.At(LogLevel.Error));
         Assert.Equal(["a.Ping", "a.Hit rock", "a.Ping", "child.Ping"], f.Journal.Where(j => j.Contains("Ping") || j.Contains("Hit")));

@@ -77,6 +77,7 @@ public class SceneLoadTests
         using var f = new EngineFixture(ThreeScenes(journal));
         var marker = new GameObject("marker");
         using var log = new LogCapture();
+        f.ExpectError("is not in the build list");
         f.Engine.LoadScene("level99");
         var load = f.Engine.LoadSceneAsync("nowhere");
         f.Host.RunFrames(3);

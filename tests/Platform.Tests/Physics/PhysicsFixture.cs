@@ -12,12 +12,16 @@ public sealed class PhysicsFixture : IDisposable
     {
         Host = new GameHost(new CodeSceneSource().Scene("start", () => []), new HostOptions { FrameTime = GameClock.FixedStep });
         Module = Host.Engine.AddModule(new PhysicsModule(layers));
+        Host.WatchErrors();
         Host.Engine.Boot();
     }
 
     public GameHost Host { get; }
 
     public PhysicsModule Module { get; }
+
+    /// <summary>Declares that errors containing <paramref name="substring"/> are part of this test; any other logged error fails it.</summary>
+    public void ExpectError(string substring) => Host.Errors!.Expect(substring);
 
     /// <summary>Runs whole physics steps (one frame each).</summary>
     public void Steps(int n) => Host.RunFrames(n);

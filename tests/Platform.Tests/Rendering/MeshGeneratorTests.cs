@@ -116,6 +116,7 @@ public class MeshGeneratorTests
     {
         using var log = new LogCapture();
         using var game = new TestGame();
+        game.ExpectError("no mesh generator is called 'teapot'");
         var render = game.Engine.AddModule(new RenderModule());
         new GameObject("odd").AddComponent<MeshRenderer>().mesh = "teapot";
 

@@ -54,6 +54,7 @@ public class RenderCollectorTests
             .Scene("valley", () => []);
         using var host = new GameHost(scenes, new HostOptions { FrameTime = 1f / 60f });
         var render = host.Engine.AddModule(new RenderModule());
+        host.WatchErrors();
         host.Engine.Boot();
 
         host.Frame();

@@ -9,12 +9,16 @@ public sealed class TestGame : IDisposable
     public TestGame()
     {
         Host = new GameHost(new OneEmptyScene(), new HostOptions { FrameTime = 1f / 60f });
+        Host.WatchErrors();
         Host.Engine.Boot();
     }
 
     public GameHost Host { get; }
 
     public Engine Engine => Host.Engine;
+
+    /// <summary>Declares that errors containing <paramref name="substring"/> are part of this test; any other logged error fails it.</summary>
+    public void ExpectError(string substring) => Host.Errors!.Expect(substring);
 
     public void Dispose() => Host.Dispose();
 
