@@ -73,9 +73,17 @@ public sealed class UnusableFileTests : DataFolderTest
         }
 
         Assert.Equal(0, new FileInfo(Outside).Length);
-        using var reopened = new PrefFile(Data);
-        Assert.Equal(1, reopened.getInt("level3"));
-        Assert.Empty(log.At(LogLevel.Warning));
+
+        // Also on a thread of its own, with its own log: after the wait above this test may resume on a
+        // thread where another test is logging.
+        var reopenWarnings = await Task.Run(() =>
+        {
+            using var reopenLog = new LogCapture();
+            using var reopened = new PrefFile(Data);
+            Assert.Equal(1, reopened.getInt("level3"));
+            return reopenLog.At(LogLevel.Warning).ToList();
+        });
+        Assert.Empty(reopenWarnings);
     }
 
     [Fact]
