@@ -29,6 +29,9 @@ public sealed class RealGame : IDisposable
 
     public string Content { get; }
 
+    /// <summary>The game's data folder.</summary>
+    public string DataDir => data;
+
     public GameHost Host { get; }
 
     public string Scene => Host.Engine.ActiveScene.name;

@@ -5,7 +5,7 @@ namespace TruckGame.Levels.Tests;
 public class StartToLevelTests
 {
     [Fact]
-    public void A_first_launch_reaches_the_menu_plays_level1_and_comes_back_with_escape()
+    public void A_first_launch_reaches_the_menu_plays_level1_where_escape_opens_and_closes_the_settings_and_menu_leaves()
     {
         using var game = new RealGame();
         Assert.Equal("start", game.Scene);
@@ -15,8 +15,17 @@ public class StartToLevelTests
         Assert.Null(GameObject.Find("UI Root/Levels/Page1"));
         game.WaitForScene("level1", 5f);
         game.Host.RunSeconds(1f);
-        game.Host.Input.State.Next.Taps.Add(TruckGame.Platform.Input.Key.Escape);
-        game.Host.Frame();
+        foreach (var open in new[] { true, false })
+        {
+            game.Host.Input.State.Next.Taps.Add(TruckGame.Platform.Input.Key.Escape);
+            game.Host.Frame();
+            game.Host.Frame();
+            Assert.Equal("level1", game.Scene);
+            Assert.Equal(open, GameObject.Find("PitStop/SettingsC") != null);
+        }
+
+        game.Tap("PitStop/ButtonSettings");
+        game.Tap("PitStop/SettingsC/ButtonMenu");
         Assert.Equal("menu", game.Scene);
     }
 

@@ -141,7 +141,7 @@ public static class LevelFrame
         return Object("Route").With("LevelRoute", fields);
     }
 
-    /// <summary>The HUD (with the description's overrides), the restart and menu buttons, the exit key, the pit stop and the (hidden) end panel.</summary>
+    /// <summary>The HUD (with the description's overrides), the restart and menu buttons, the pit stop (its toggle owns the Escape key) and the (hidden) end panel.</summary>
     public static IEnumerable<JsonObject> Panels(LevelDescription d, bool battle = false)
     {
         var hud = new JsonObject { ["template"] = "HUD" };
@@ -155,7 +155,6 @@ public static class LevelFrame
             .With("UIRoot")
             .With("UIPanel", new JsonObject { ["depth"] = 6 })
             .Under(Button("ButtonRestart", "TopRight", -85, "RESTART", "ButtonRestart"), Button("ButtonMenu", "TopLeft", 85, "MENU", "ICQUIT"));
-        yield return Object("Exit").With("buttonExit");
         yield return new JsonObject { ["template"] = "PitStop" };
         var end = new JsonObject { ["template"] = "EndPanel", ["active"] = false };
         if (battle)

@@ -1,6 +1,7 @@
 namespace TruckGame.Game.flow;
 
-/// <summary>The in-level settings button: shows or hides the settings panel, as does the Escape key.</summary>
+/// <summary>The in-level settings button: shows or hides the settings panel, as does the Escape key
+/// (except in a drag race, where Escape leaves for the results).</summary>
 public sealed class ButtonSettingsCar : Behaviour
 {
     /// <summary>The in-level settings panel.</summary>
@@ -18,7 +19,8 @@ public sealed class ButtonSettingsCar : Behaviour
     /// <inheritdoc />
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape))
+        // In a drag race the key belongs to the quit button, which leaves for the results.
+        if (Input.GetKeyDown(Key.Escape) && GameObject.FindObjectOfType<QuitButtonDrag>() == null)
         {
             Toggle();
         }

@@ -35,6 +35,9 @@ public sealed class canvas_hack : Behaviour
     /// <summary>Finishes the current level as if the truck had driven in.</summary>
     public void FinishLevel() => GameObject.FindObjectOfType<FinishEnter>()?.SendMessage("hack");
 
+    /// <summary>Takes the panel off the screen; the hidden button opens it again.</summary>
+    public void Close() => Destroy(gameObject);
+
     /// <summary>Loads the next scene of the build at once.</summary>
     public void JumpLevel() => SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex + 1);
 }

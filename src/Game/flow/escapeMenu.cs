@@ -1,6 +1,7 @@
 namespace TruckGame.Game.flow;
 
-/// <summary>The Escape key in the menu: back through the level pages, or quit from the main menu.</summary>
+/// <summary>The Escape key in the menu: closes the privacy screen, goes back through the level pages
+/// or the settings, or quits from the main menu.</summary>
 public sealed class escapeMenu : Behaviour
 {
     /// <summary>The level pages' back button.</summary>
@@ -17,7 +18,12 @@ public sealed class escapeMenu : Behaviour
             return;
         }
 
-        if (bBack != null && bBack.activeInHierarchy)
+        // The privacy screen lies over the settings: the key closes it and leaves the settings showing.
+        if (GameObject.FindWithTag("CanvasGDPR") is { } privacy)
+        {
+            Destroy(privacy);
+        }
+        else if (bBack != null && bBack.activeInHierarchy)
         {
             bBack.GetComponent<ButtonBackMenu>()?.Back();
         }

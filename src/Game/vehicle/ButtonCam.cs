@@ -1,6 +1,10 @@
 namespace TruckGame.Game.vehicle;
 
-/// <summary>The on-screen view button: a press moves the main camera's view switcher on to its next view.</summary>
+/// <summary>
+/// The on-screen view button: a press moves the main camera's view switcher on to its next view. The C key
+/// does the same while the button is on screen, except while the rig shows the map (a switcher that takes
+/// the key itself is left to it).
+/// </summary>
 public sealed class ButtonCam : Behaviour
 {
     private CarCamerasController? controller;
@@ -12,6 +16,15 @@ public sealed class ButtonCam : Behaviour
     protected override void OnPress(bool isPressed)
     {
         if (isPressed && controller != null)
+        {
+            controller.ChangeCamera();
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.C) && controller != null && controller is not CarCamerasControllerNetwork && controller.carCameras is { } rig && rig.mycamera != Cameras.Map)
         {
             controller.ChangeCamera();
         }

@@ -43,6 +43,21 @@ public sealed class CarCameras : CarCameraRig
     private GameObject? heldHud;
 
     /// <inheritdoc />
+    protected override void Awake()
+    {
+        // The driving HUD waits under the garage until there is a truck to drive. It goes while the scene
+        // wakes, so the frame drawn before the garage comes up shows no HUD either.
+        if (!PresetTruckScenes.Contains(SceneManager.GetActiveScene().name))
+        {
+            heldHud = GameObject.FindWithTag("VOKAI");
+            if (heldHud != null)
+            {
+                heldHud.SetActive(false);
+            }
+        }
+    }
+
+    /// <inheritdoc />
     protected override void Start()
     {
         myTransform = transform;
@@ -54,17 +69,17 @@ public sealed class CarCameras : CarCameraRig
 
         if (Resources.Load("UI RootGGStart") is not { } garage)
         {
+            // No garage to wait for: the HUD comes back at once.
+            if (heldHud != null)
+            {
+                heldHud.SetActive(true);
+                heldHud = null;
+            }
+
             return;
         }
 
         Instantiate(garage);
-
-        // The driving HUD waits under the garage until there is a truck to drive.
-        heldHud = GameObject.FindWithTag("VOKAI");
-        if (heldHud != null)
-        {
-            heldHud.SetActive(false);
-        }
     }
 
     /// <summary>The garage's pick: slot "2" … "7" takes that entry of <see cref="carPP"/>, anything else the first.</summary>

@@ -46,11 +46,12 @@ public class CarCamerasController : Behaviour
         }
     }
 
-    /// <summary>The driver's-cab view of the truck the rig already follows.</summary>
+    /// <summary>The driver's-cab view of the truck the rig already follows; the next view button press leaves it for view 2.</summary>
     public void SetCameraSaloon()
     {
         if (carCameras != null)
         {
+            i = 1;
             SetCamera(1, carCameras.mtarget, false);
         }
     }

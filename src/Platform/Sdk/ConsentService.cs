@@ -134,6 +134,25 @@ public sealed class ConsentService
         Complete(0f, () => done(null));
     }
 
+    /// <summary>
+    /// The player's choice of personalised adverts, as the privacy screen sets it: true when they may be
+    /// personalised. A stored answer of the consent form is that choice; without one, adverts are
+    /// personalised only where no consent is required.
+    /// </summary>
+    public bool PersonalisedAds => ConsentGiven ?? ConsentStatus == ConsentStatus.NotRequired;
+
+    /// <summary>Changes the choice of personalised adverts and keeps it in the status file; the consent status stays as it is.</summary>
+    public void SetPersonalisedAds(bool personalised)
+    {
+        if (ConsentGiven == personalised)
+        {
+            return;
+        }
+
+        ConsentGiven = personalised;
+        SetStatus(ConsentStatus);
+    }
+
     /// <summary>Forgets the consent information: the status is undetermined again until the next update.</summary>
     public void Reset()
     {

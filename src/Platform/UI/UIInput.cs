@@ -8,7 +8,10 @@ namespace TruckGame.Platform.UI;
 /// last one (repeating while held); Enter submits and lets go of the focus. The value is kept exactly as
 /// typed, and its label shows it literally (brackets are never read as colour markup), with a blinking
 /// caret while focused and its end kept in view when it is wider than the label. The label's text is
-/// always the value itself, so whoever reads the label reads what was typed.
+/// always the value itself, so whoever reads the label reads what was typed. The widget on the field's own
+/// object always takes touches, so a press on the field reaches it even when nothing else there is touchable;
+/// a field can also take the focus when it is shown, and Enter can press a button (a screen's OK), so a
+/// screen with a field works from the keyboard alone.
 /// </summary>
 public sealed class UIInput : Behaviour
 {
@@ -27,6 +30,14 @@ public sealed class UIInput : Behaviour
 
     /// <summary>The most characters the value may hold; 0 for no limit.</summary>
     public int maxLength;
+
+    /// <summary>True to take the focus each time the field is shown.</summary>
+    public bool selectOnEnable;
+
+    /// <summary>The button that Enter presses and releases (after <see cref="onSubmit"/>), or none.</summary>
+    public GameObject? submitButton;
+
+    private bool selectPending;
 
     /// <summary>Raised with the value when Enter is pressed.</summary>
     public event Action<string>? onSubmit;
@@ -50,6 +61,11 @@ public sealed class UIInput : Behaviour
     /// <inheritdoc />
     protected internal override void Start()
     {
+        if (GetComponent<Widget>() is { } own)
+        {
+            own.raycastTarget = true;
+        }
+
         label ??= GetComponentInChildren<UILabel>(includeInactive: true);
         if (label is not null)
         {
@@ -65,8 +81,18 @@ public sealed class UIInput : Behaviour
     }
 
     /// <inheritdoc />
+    protected internal override void OnEnable() => selectPending = selectOnEnable;
+
+    /// <inheritdoc />
     protected internal override void Update()
     {
+        // Taken here rather than when enabled: a scene that becomes active forgets the selection.
+        if (selectPending)
+        {
+            selectPending = false;
+            Select();
+        }
+
         var focused = isSelected;
         if (focused)
         {
@@ -77,6 +103,7 @@ public sealed class UIInput : Behaviour
                 UIModule.Of(this)?.Select(null);
                 focused = false;
                 onSubmit?.Invoke(current);
+                PressSubmit();
             }
         }
 
@@ -93,6 +120,27 @@ public sealed class UIInput : Behaviour
         }
 
         Show(focused: false);
+    }
+
+    private void PressSubmit()
+    {
+        if (submitButton is null || submitButton.IsDestroyed || !submitButton.activeInHierarchy)
+        {
+            return;
+        }
+
+        // As a tap would: touch down, release and click, each only while the button is still there
+        // (a button that closes its screen on touch down hears no more).
+        submitButton.SendMessage("OnPress", true);
+        if (!submitButton.IsDestroyed && submitButton.activeInHierarchy)
+        {
+            submitButton.SendMessage("OnPress", false);
+        }
+
+        if (!submitButton.IsDestroyed && submitButton.activeInHierarchy)
+        {
+            submitButton.SendMessage("OnClick");
+        }
     }
 
     private void Type(string typed)

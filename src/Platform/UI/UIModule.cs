@@ -40,6 +40,7 @@ public sealed partial class UIModule : EngineModule
     {
         w.Order = nextOrder++;
         widgets.Add(w);
+        w.Registered = true;
 
         // Children draw over their parent at equal depth, whichever was enabled first: a panel shown
         // again must not cover the buttons that stayed enabled under it.
@@ -50,9 +51,59 @@ public sealed partial class UIModule : EngineModule
                 child.Order = nextOrder++;
             }
         }
+
+        // Nor may it cover the siblings that follow it: a highlight shown behind a button stays behind it.
+        var parent = w.transform.parent;
+        if (parent is null)
+        {
+            return;
+        }
+
+        var siblings = parent.Children;
+        var after = false;
+        for (var k = 0; k < siblings.Count; k++)
+        {
+            if (after)
+            {
+                MoveAbove(siblings[k]);
+            }
+            else
+            {
+                after = ReferenceEquals(siblings[k], w.transform);
+            }
+        }
     }
 
-    internal void Unregister(Widget w) => widgets.Remove(w);
+    // Gives the kept widgets of a subtree, in hierarchy order, the latest orders (no allocation: a lamp
+    // switched on while driving comes through here).
+    private void MoveAbove(Transform t)
+    {
+        if (!t.gameObject.activeInHierarchy)
+        {
+            return;
+        }
+
+        var components = t.gameObject.Components;
+        for (var k = 0; k < components.Count; k++)
+        {
+            if (components[k] is Widget { Registered: true } later && later.isActiveAndEnabled)
+            {
+                later.Order = nextOrder++;
+            }
+        }
+
+        var children = t.Children;
+        for (var k = 0; k < children.Count; k++)
+        {
+            MoveAbove(children[k]);
+        }
+    }
+
+    internal void Unregister(Widget w)
+    {
+        widgets.Remove(w);
+        w.Registered = false;
+    }
 
     /// <summary>Makes an object the one that receives keys (null for none).</summary>
     public void Select(GameObject? go) => selected = go;

@@ -39,6 +39,9 @@ public abstract class Widget : Behaviour
 
     internal int Order;
 
+    /// <summary>True while the UI module keeps the widget.</summary>
+    internal bool Registered;
+
     /// <summary>Offset in virtual pixels added to the layout of everything below this widget (a scroll view's scroll).</summary>
     protected internal virtual Vector2 ChildOffset => Vector2.Zero;
 

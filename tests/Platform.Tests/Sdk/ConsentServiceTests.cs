@@ -69,6 +69,25 @@ public sealed class ConsentServiceTests : DataFolderTest
         Assert.False(Service().ConsentGiven);
     }
 
+    [Theory]
+    [InlineData(ConsentGeography.Eea, false)]
+    [InlineData(ConsentGeography.Other, true)]
+    public void The_personalised_adverts_choice_follows_the_answer_changes_alone_and_is_kept_between_runs(ConsentGeography region, bool unasked)
+    {
+        var service = Service(region);
+        _ = Gather(service);
+        Run(service, 1f);
+        Assert.Equal(unasked, service.PersonalisedAds);
+        var status = service.ConsentStatus;
+
+        service.SetPersonalisedAds(!unasked);
+        Assert.Equal((!unasked, status), (service.PersonalisedAds, service.ConsentStatus));
+        var nextRun = Service(region);
+        Assert.Equal((!unasked, status), (nextRun.PersonalisedAds, nextRun.ConsentStatus));
+        nextRun.SetPersonalisedAds(unasked);
+        Assert.Equal(unasked, Service(region).PersonalisedAds);
+    }
+
     [Fact]
     public void Without_an_automatic_answer_the_form_waits_for_the_dialog()
     {

@@ -82,6 +82,46 @@ public class ControlTests
     }
 
     [Fact]
+    public void A_field_written_as_a_label_over_a_touchable_box_takes_the_press_and_can_be_used_from_the_keyboard_alone()
+    {
+        using var rig = new UiRig();
+        var box = UiRig.Widget<UISprite>("Box", Vector2.Zero, 300, 60);
+        box.raycastTarget = true;
+        var field = UiRig.Widget<UILabel>("Field", Vector2.Zero, 280, 50);
+        var input = field.gameObject.AddComponent<UIInput>();
+        var ok = UiRig.Widget<UISprite>("Ok", new Vector2(0, 200), 100, 40);
+        var pressed = new List<bool>();
+        ok.gameObject.AddComponent<PressLog>().Seen = pressed;
+        input.submitButton = ok.gameObject;
+        rig.Frames(1);
+
+        rig.Tap(Vector2.Zero);
+        rig.Type("Rex");
+        Assert.Equal("Rex", input.value);
+
+        // Shown again with the focus asked for: typing needs no pointer, and Enter presses OK.
+        input.selectOnEnable = true;
+        rig.Tap(new Vector2(400, 200));
+        field.gameObject.SetActive(false);
+        field.gameObject.SetActive(true);
+        rig.Frames(1);
+        rig.Type("y");
+        rig.Key(Key.Backspace);
+        rig.Type("a");
+        rig.Key(Key.Enter);
+        Assert.Equal("Rexa", input.value);
+        Assert.False(input.isSelected);
+        Assert.Equal([true, false], pressed);
+    }
+
+    private sealed class PressLog : Behaviour
+    {
+        public List<bool> Seen = [];
+
+        protected internal override void OnPress(bool isPressed) => Seen.Add(isPressed);
+    }
+
+    [Fact]
     public void A_held_backspace_repeats_after_a_pause()
     {
         using var rig = new UiRig();

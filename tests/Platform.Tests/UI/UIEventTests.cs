@@ -106,4 +106,25 @@ public class UIEventTests
         Assert.Equal(2, list.Count);
         Assert.Equal(new Vector4(1, 0, 0, 1), list.Items[1].Color);
     }
+
+    [Fact]
+    public void A_highlight_shown_again_behind_a_later_sibling_stays_under_it_and_under_its_label()
+    {
+        using var f = new EngineFixture();
+        var ui = f.Engine.AddModule(new UIModule());
+        var row = new GameObject("Row");
+        var highlight = row.CreateChild("Highlight").AddComponent<UISprite>();
+        var button = row.CreateChild("Button").AddComponent<UISprite>();
+        var label = button.gameObject.CreateChild("Label").AddComponent<UILabel>();
+        label.text = "HIDE";
+        (highlight.color, button.color) = (new Vector4(1, 1, 0, 1), new Vector4(0, 0, 1, 1));
+
+        // A press switches the highlight off and on again, as a settings choice does.
+        highlight.gameObject.SetActive(false);
+        highlight.gameObject.SetActive(true);
+        var list = new UiDrawList();
+        ui.DrawInto(list);
+        Assert.Equal([new Vector4(1, 1, 0, 1), new Vector4(0, 0, 1, 1)], list.Items.ToArray().Where(d => d.Kind == UiDrawKind.Rect).Select(d => d.Color));
+        Assert.Equal(UiDrawKind.Text, list.Items[^1].Kind);
+    }
 }
