@@ -17,6 +17,16 @@ public class LevelToolCommandLineTests
         Assert.Contains("--preview NAME N", stdout);
     }
 
+    [Fact]
+    public void Check_on_its_own_finds_every_shipped_scene_up_to_date()
+    {
+        // A process of its own: in this test process the game's art is already registered by other tests.
+        var (code, stdout, stderr) = RunTool("--check");
+        Assert.Equal("", stderr);
+        Assert.Equal(0, code);
+        Assert.DoesNotContain("differ", stdout);
+    }
+
     [Theory]
     [InlineData("unknown option '--chek'", "--chek")]
     [InlineData("unknown option 'level5'", "level5")]
