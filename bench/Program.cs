@@ -8,6 +8,7 @@ var all = new Dictionary<string, Action>
     ["frames"] = FrameBench.Run,
     ["load"] = LoadBench.Run,
     ["level"] = LevelBench.Run,
+    ["levelsteps"] = LevelStepBench.Run,
     ["physics"] = PhysicsBench.Run,
     ["drive"] = DriveBench.Run,
     ["render"] = RenderBench.Run,

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -15,6 +16,9 @@ public sealed partial class PhysicsModule
     /// <summary>Physics steps run since the module joined the game.</summary>
     public long StepCount { get; private set; }
 
+    /// <summary>How long the last step took as a whole, in the world's own step, and in trigger updates (for benchmarks).</summary>
+    public StepTiming LastStepTiming { get; private set; }
+
     /// <inheritdoc />
     protected internal override void FixedStep(float dt) => Step(dt);
 
@@ -29,6 +33,7 @@ public sealed partial class PhysicsModule
             return;
         }
 
+        var began = Stopwatch.GetTimestamp();
         Flush();
         PushStatics();
         for (var i = 0; i < moving.Count; i++)
@@ -36,7 +41,9 @@ public sealed partial class PhysicsModule
             PushMoving(moving[i], dt);
         }
 
+        var worldBegan = Stopwatch.GetTimestamp();
         world.Step(dt, false);
+        var worldEnded = Stopwatch.GetTimestamp();
         StepCount++;
         for (var i = 0; i < moving.Count; i++)
         {
@@ -45,7 +52,10 @@ public sealed partial class PhysicsModule
 
         BeginSweptContacts();
         DeliverContacts();
+        var triggersBegan = Stopwatch.GetTimestamp();
         UpdateTriggers();
+        var ended = Stopwatch.GetTimestamp();
+        LastStepTiming = new StepTiming(ended - began, worldEnded - worldBegan, ended - triggersBegan);
     }
 
     private void PushStatics()
