@@ -86,6 +86,9 @@ public abstract class Collider : Behaviour
     /// <summary>A static triangle mesh in the object's frame (scaled), for mesh-like colliders without a body; null otherwise.</summary>
     internal virtual TriangleMesh? CreateStaticMesh(Vector3 scale) => null;
 
+    /// <summary>True for a mesh-like collider that is a static triangle mesh when it has no body.</summary>
+    internal virtual bool HasStaticMesh => false;
+
     /// <summary>The shape frame's centre in the object's local space (before scale).</summary>
     internal virtual Vector3 LocalShapeCenter => Vector3.Zero;
 

@@ -21,6 +21,8 @@ public sealed class MeshCollider : Collider
 
     internal bool UsesTriangles => !convex && triangles.Length >= 3 && !isTrigger;
 
+    internal override bool HasStaticMesh => UsesTriangles;
+
     internal override RigidBodyShape? CreateConvex(Vector3 scale)
     {
         if (vertices.Length < 4)

@@ -39,6 +39,24 @@ public sealed partial class PhysicsModule
         }
     }
 
+    /// <summary>
+    /// A scene was made live: its static triangle meshes (the ground above all) join the world now, while the
+    /// level is still loading, instead of in the first physics step. Everything else waits for that step as
+    /// usual, so sizes set in Start still count.
+    /// </summary>
+    protected internal override void SceneActivated(Scene scene)
+    {
+        for (var i = 0; i < pending.Count; i++)
+        {
+            var c = pending[i];
+            if (c.EnabledNow && !c.IsDestroyed && !c.IsQueryTrigger && c.HasStaticMesh && BodyAbove(c.transform) is null)
+            {
+                pending.RemoveAt(i--);
+                Register(c);
+            }
+        }
+    }
+
     private void Register(Collider c)
     {
         if (c.Serial != 0)
@@ -234,6 +252,8 @@ public sealed partial class PhysicsModule
         c.Record = rec;
         rec.Colliders.Add(c);
         var scale = c.ShapeScale;
+        body.Friction = c.Material.SafeFriction;
+        body.Restitution = c.Material.SafeBounciness;
         if (c is CharacterController)
         {
             body.MotionType = MotionType.Kinematic;
@@ -247,6 +267,11 @@ public sealed partial class PhysicsModule
         else
         {
             body.MotionType = MotionType.Static;
+
+            // Posed before its shapes go in: each pose change moves every shape of the body in the broad
+            // phase, which for a ground of tens of thousands of triangles is most of a second.
+            body.Position = rec.BodyPositionFromTransform().ToJ();
+            body.Orientation = c.transform.rotation.ToJ();
             if (c.CreateStaticMesh(scale) is { } mesh)
             {
                 var shapes = new List<RigidBodyShape>(mesh.Indices.Length);
@@ -266,10 +291,18 @@ public sealed partial class PhysicsModule
             }
         }
 
-        body.Friction = c.Material.SafeFriction;
-        body.Restitution = c.Material.SafeBounciness;
-        body.Position = rec.BodyPositionFromTransform().ToJ();
-        body.Orientation = c.transform.rotation.ToJ();
+        if (c is CharacterController)
+        {
+            body.Position = rec.BodyPositionFromTransform().ToJ();
+            body.Orientation = c.transform.rotation.ToJ();
+        }
+        else
+        {
+            // A static body never moves by itself: asleep from the start, its shapes are not refreshed in the
+            // broad phase every step while the world waits a second of stillness to put it to sleep.
+            body.SetActivationState(false);
+        }
+
         rec.MarkSynced();
         rec.ShapesDirty = false;
         statics.Add(rec);
