@@ -52,13 +52,14 @@ public static class LevelStepBench
                 }
 
                 var first = total[0];
+                var firstWorld = world[0];
                 var later = total.Skip(1).Max();
                 var sumTotal = total.Skip(50).Sum();
                 var sumWorld = world.Skip(50).Sum();
                 var sumTriggers = triggers.Skip(50).Sum();
                 var n = total.Count - 50;
                 Console.WriteLine(
-                    $"levelsteps: {level,-8} load {load,6:F0} ms, first step {first / 1000,7:F1} ms, slowest later {later / 1000,6:F1} ms, " +
+                    $"levelsteps: {level,-8} load {load,6:F0} ms, first step {first / 1000,7:F1} ms (world {firstWorld / 1000:F1}), slowest later {later / 1000,6:F1} ms, " +
                     $"p99 {Percentile(total.Skip(1), 0.99) / 1000,5:F2} ms; steady (after step 50) layer {sumTotal / n,6:F1} us, world {sumWorld / n,6:F1} us, " +
                     $"triggers {sumTriggers / n,6:F1} us, layer / world {sumTotal / sumWorld:F2}");
             }

@@ -47,6 +47,20 @@ public abstract class Collider : Behaviour
     /// <summary>A trigger's stand-alone shape, centred on <see cref="ShapePose"/>; not part of the world.</summary>
     internal RigidBodyShape? TriggerShape;
 
+    /// <summary>A trigger's shape pose when overlaps were last looked for (valid while <see cref="TriggerPosed"/>).</summary>
+    internal Vector3 TriggerPosition;
+
+    internal Quaternion TriggerRotation;
+
+    internal bool TriggerPosed;
+
+    /// <summary>
+    /// For a trigger: also report static colliders (the ground, fixed props) that overlap it. Off by default:
+    /// a trigger then hears only colliders that can move (on a rigidbody, dynamic or kinematic, awake or asleep,
+    /// and character controllers), which is all the game's triggers react to.
+    /// </summary>
+    public bool includeStaticColliders;
+
     /// <summary>The rigidbody this collider moves with, or null for a static collider.</summary>
     public Rigidbody? attachedRigidbody
     {

@@ -69,6 +69,7 @@ public sealed partial class PhysicsModule
         if (c.IsQueryTrigger)
         {
             c.TriggerShape = c.CreateConvex(c.ShapeScale);
+            c.TriggerPosed = false;
             triggers.Add(c);
             return;
         }
@@ -220,6 +221,7 @@ public sealed partial class PhysicsModule
         {
             RemoveBody(rec);
             statics.Remove(rec);
+            controllers.Remove(rec);
         }
         else
         {
@@ -295,6 +297,7 @@ public sealed partial class PhysicsModule
         {
             body.Position = rec.BodyPositionFromTransform().ToJ();
             body.Orientation = c.transform.rotation.ToJ();
+            controllers.Add(rec);
         }
         else
         {
@@ -352,6 +355,7 @@ public sealed partial class PhysicsModule
         ForgetContacts(rec);
         body.ClearShapes(MassInertiaUpdateMode.Preserve);
         rec.Shapes.Clear();
+        rec.ShapeVersion++;
         foreach (var (c, s, p, r) in parts)
         {
             AddShape(rec, new ColliderShape(s, (p - center).ToJ(), JMatrix.CreateFromQuaternion(r.ToJ()), c));
