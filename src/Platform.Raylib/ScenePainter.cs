@@ -64,6 +64,24 @@ internal sealed unsafe class ScenePainter : IDisposable
     /// <summary>Render textures held on the GPU.</summary>
     public int RenderTargets => targets.Count;
 
+    /// <summary>Passes whose mesh groups are held (the shadow map, the main view and each texture pass).</summary>
+    public int Passes => groups.Count;
+
+    /// <summary>Mesh groups held over every pass.</summary>
+    public int HeldGroups
+    {
+        get
+        {
+            var n = 0;
+            foreach (var pass in groups.Values)
+            {
+                n += pass.Count;
+            }
+
+            return n;
+        }
+    }
+
     /// <summary>Whether repeated meshes go out as instanced calls (else every mesh is drawn on its own, for comparisons).</summary>
     public bool Instancing { get; set; } = true;
 
