@@ -302,8 +302,14 @@ public sealed partial class PhysicsModule
         else
         {
             // A static body never moves by itself: asleep from the start, its shapes are not refreshed in the
-            // broad phase every step while the world waits a second of stillness to put it to sleep.
+            // broad phase every step while the world waits a second of stillness to put it to sleep. The world
+            // only puts it to sleep in the step after next, so its shapes are set aside in the broad phase now;
+            // moving the body later wakes it and them.
             body.SetActivationState(false);
+            foreach (var shape in rec.Shapes)
+            {
+                world.DynamicTree.DeactivateProxy(shape);
+            }
         }
 
         rec.MarkSynced();
