@@ -65,9 +65,7 @@ public sealed partial class PhysicsModule
             var rec = statics[i];
             if (rec.TransformMoved())
             {
-                rec.Body.Position = rec.BodyPositionFromTransform().ToJ();
-                rec.Body.Orientation = rec.Transform.rotation.ToJ();
-                rec.MarkSynced();
+                PoseFromTransform(rec);
             }
         }
     }
@@ -98,9 +96,7 @@ public sealed partial class PhysicsModule
 
         if (rec.TransformMoved())
         {
-            body.Position = rec.BodyPositionFromTransform().ToJ();
-            body.Orientation = rec.Transform.rotation.ToJ();
-            rec.MarkSynced();
+            PoseFromTransform(rec);
         }
 
         if (motion == MotionType.Kinematic)
@@ -114,6 +110,30 @@ public sealed partial class PhysicsModule
 
         rb.PendingImpulse = Vector3.Zero;
         rb.PendingAngularImpulse = Vector3.Zero;
+    }
+
+    /// <summary>Game code moved the transform: the body takes its pose.</summary>
+    /// <remarks>
+    /// Each of the body's pose setters refreshes the bounds of all its shapes (a turning carousel's hull every
+    /// step), so only the part that changed is set; either one discards the body's contacts and wakes it.
+    /// </remarks>
+    private static void PoseFromTransform(BodyRecord rec)
+    {
+        var body = rec.Body;
+        var position = rec.BodyPositionFromTransform().ToJ();
+        var orientation = rec.Transform.rotation.ToJ();
+        var turned = body.Orientation != orientation;
+        if (body.Position != position || !turned)
+        {
+            body.Position = position;
+        }
+
+        if (turned)
+        {
+            body.Orientation = orientation;
+        }
+
+        rec.MarkSynced();
     }
 
     private static void PushKinematic(BodyRecord rec, Rigidbody rb, float dt)
