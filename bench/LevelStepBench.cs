@@ -38,12 +38,19 @@ public static class LevelStepBench
                 var world = new List<double>();
                 var triggers = new List<double>();
                 var last = physics.StepCount;
+                var firstCollections = -1;
                 for (var i = 0; i < Frames; i++)
                 {
+                    var collections = GC.CollectionCount(0);
                     host.Frame();
                     if (physics.StepCount != last)
                     {
                         last = physics.StepCount;
+                        if (firstCollections < 0)
+                        {
+                            firstCollections = GC.CollectionCount(0) - collections;
+                        }
+
                         var t = physics.LastStepTiming;
                         total.Add(StepTiming.Micros(t.Total));
                         world.Add(StepTiming.Micros(t.World));
@@ -59,7 +66,7 @@ public static class LevelStepBench
                 var sumTriggers = triggers.Skip(50).Sum();
                 var n = total.Count - 50;
                 Console.WriteLine(
-                    $"levelsteps: {level,-8} load {load,6:F0} ms, first step {first / 1000,7:F1} ms (world {firstWorld / 1000:F1}), slowest later {later / 1000,6:F1} ms, " +
+                    $"levelsteps: {level,-8} load {load,6:F0} ms, first step {first / 1000,7:F1} ms (world {firstWorld / 1000:F1}, {firstCollections} collections in its frame), slowest later {later / 1000,6:F1} ms, " +
                     $"p99 {Percentile(total.Skip(1), 0.99) / 1000,5:F2} ms; steady (after step 50) layer {sumTotal / n,6:F1} us, world {sumWorld / n,6:F1} us, " +
                     $"triggers {sumTriggers / n,6:F1} us, layer / world {sumTotal / sumWorld:F2}");
             }
