@@ -8,6 +8,7 @@ var all = new Dictionary<string, Action>
     ["frames"] = FrameBench.Run,
     ["load"] = LoadBench.Run,
     ["level"] = LevelBench.Run,
+    ["levelsteps"] = LevelStepBench.Run,
     ["physics"] = PhysicsBench.Run,
     ["drive"] = DriveBench.Run,
     ["render"] = RenderBench.Run,
@@ -17,12 +18,13 @@ var all = new Dictionary<string, Action>
     ["windowlevel"] = WindowLevelBench.Run,
     ["allocs"] = AllocsBench.Run,
     ["allocswindow"] = WindowAllocsBench.Run,
+    ["windowloads"] = WindowLoadsBench.Run,
     ["lookalike"] = LookAlike.Run,
     ["prefwrite"] = PrefWriteBench.Run,
 };
 
 // The windowed ones need a display (xvfb-run) and run only when named.
-string[] windowed = ["presets", "sidebyside", "windowlevel", "allocswindow", "lookalike"];
+string[] windowed = ["presets", "sidebyside", "windowlevel", "allocswindow", "lookalike", "windowloads"];
 var chosen = args.Length == 0 ? all.Keys.Except(windowed).ToArray() : args;
 foreach (var name in chosen)
 {

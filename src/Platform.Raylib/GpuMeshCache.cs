@@ -17,6 +17,8 @@ internal sealed class GpuMeshCache : IDisposable
     private readonly Dictionary<Rendering.Mesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private int frame;
     private int scene;
+    private int previousScene = -1;
+    private bool sceneBegan;
 
     public int Count => entries.Count;
 
@@ -45,12 +47,37 @@ internal sealed class GpuMeshCache : IDisposable
     }
 
     /// <summary>Call at the start of each painted frame with the frame's scene count.</summary>
-    public void BeginFrame(int sceneVersion) => scene = sceneVersion;
+    public void BeginFrame(int sceneVersion)
+    {
+        if (sceneVersion != scene)
+        {
+            previousScene = scene;
+            sceneBegan = true;
+        }
+
+        scene = sceneVersion;
+    }
 
     /// <summary>Call once per painted frame.</summary>
     public void EndFrame()
     {
         frame++;
+
+        // At the end of a scene's first frame its meshes have all been asked for: those of scenes before the one
+        // just left go now, however recently drawn (levels loaded one after another would otherwise pile up).
+        if (sceneBegan)
+        {
+            sceneBegan = false;
+            foreach (var (mesh, e) in entries)
+            {
+                if (e.Scene != scene && e.Scene != previousScene)
+                {
+                    RL.UnloadMesh(e.Gpu);
+                    entries.Remove(mesh);
+                }
+            }
+        }
+
         if (frame % 120 != 0)
         {
             return;

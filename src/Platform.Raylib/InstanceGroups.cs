@@ -138,6 +138,28 @@ internal sealed class InstanceGroups
         }
     }
 
+    /// <summary>
+    /// Removes the groups of every scene but <paramref name="keep"/> and <paramref name="alsoKeep"/> (the one on
+    /// show and the one just left), adding those that hold a buffer to <paramref name="unloaded"/>.
+    /// </summary>
+    public void RemoveOtherScenes(int keep, int alsoKeep, List<InstanceGroup> unloaded)
+    {
+        foreach (var (mesh, g) in byMesh)
+        {
+            if (g.Scene != keep && g.Scene != alsoKeep)
+            {
+                byMesh.Remove(mesh);
+                if (g.Buffer != 0)
+                {
+                    unloaded.Add(g);
+                }
+            }
+        }
+    }
+
+    /// <summary>The painted frame in which the pass last drew.</summary>
+    public int LastUsed { get; set; }
+
     /// <summary>Every group held, for unloading them all.</summary>
     public Dictionary<Mesh, InstanceGroup>.ValueCollection All => byMesh.Values;
 

@@ -56,6 +56,12 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Instance buffers held on the GPU.</summary>
     public int InstanceBuffers => scene.InstanceBuffers;
 
+    /// <summary>Render textures held on the GPU.</summary>
+    public int RenderTargets => scene.RenderTargets;
+
+    /// <summary>Passes whose mesh groups the painter holds, and the groups over all of them.</summary>
+    public (int Passes, int Groups) PaintGroups => (scene.Passes, scene.HeldGroups);
+
     /// <summary>Whether repeated meshes are drawn instanced (on by default; off draws every mesh on its own, for comparisons).</summary>
     public bool Instancing
     {

@@ -4,11 +4,18 @@ using RL = Raylib_cs.Raylib;
 
 namespace TruckGame.Platform.Raylib;
 
-/// <summary>The GPU side of the game's render textures: made on first use, freed once the game releases one.</summary>
+/// <summary>
+/// The GPU side of the game's render textures: made on first use, freed once the game releases one, or once
+/// two scenes have begun since it was last drawn into (a texture whose owner went without letting it go).
+/// </summary>
 internal sealed class RenderTextureCache : IDisposable
 {
     private readonly Dictionary<RenderTexture, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<RenderTexture, int> drawnInScene = new(ReferenceEqualityComparer.Instance);
     private readonly List<RenderTexture> released = [];
+    private int scene;
+    private int previousScene = -1;
+    private bool sceneBegan;
 
     public int Count => targets.Count;
 
@@ -22,7 +29,20 @@ internal sealed class RenderTextureCache : IDisposable
             targets[texture] = gpu;
         }
 
+        drawnInScene[texture] = scene;
         return gpu;
+    }
+
+    /// <summary>Call at the start of each painted frame with the frame's scene count.</summary>
+    public void BeginFrame(int sceneVersion)
+    {
+        if (sceneVersion != scene)
+        {
+            previousScene = scene;
+            sceneBegan = true;
+        }
+
+        scene = sceneVersion;
     }
 
     /// <summary>The texture to sample, or false when it was never drawn into.</summary>
@@ -38,16 +58,19 @@ internal sealed class RenderTextureCache : IDisposable
     {
         foreach (var t in targets.Keys)
         {
-            if (t.IsReleased)
+            var last = drawnInScene[t];
+            if (t.IsReleased || (sceneBegan && last != scene && last != previousScene))
             {
                 released.Add(t);
             }
         }
 
+        sceneBegan = false;
         foreach (var t in released)
         {
             RL.UnloadRenderTexture(targets[t]);
             targets.Remove(t);
+            drawnInScene.Remove(t);
         }
 
         released.Clear();
@@ -61,5 +84,6 @@ internal sealed class RenderTextureCache : IDisposable
         }
 
         targets.Clear();
+        drawnInScene.Clear();
     }
 }

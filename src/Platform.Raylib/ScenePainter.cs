@@ -40,6 +40,7 @@ internal sealed unsafe class ScenePainter : IDisposable
     private readonly List<object> emptyPasses = [];
     private int paintedFrames;
     private int scene = -1;
+    private int previousScene = -1;
     private readonly List<Rendering.Mesh> sceneMeshes = [];
     private bool shadowDrawn;
     private Matrix4x4 shadowMatrix;
@@ -63,6 +64,24 @@ internal sealed unsafe class ScenePainter : IDisposable
 
     /// <summary>Render textures held on the GPU.</summary>
     public int RenderTargets => targets.Count;
+
+    /// <summary>Passes whose mesh groups are held (the shadow map, the main view and each texture pass).</summary>
+    public int Passes => groups.Count;
+
+    /// <summary>Mesh groups held over every pass.</summary>
+    public int HeldGroups
+    {
+        get
+        {
+            var n = 0;
+            foreach (var pass in groups.Values)
+            {
+                n += pass.Count;
+            }
+
+            return n;
+        }
+    }
 
     /// <summary>Whether repeated meshes go out as instanced calls (else every mesh is drawn on its own, for comparisons).</summary>
     public bool Instancing { get; set; } = true;
@@ -108,6 +127,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         Triangles = 0;
         UploadedInstances = 0;
         meshes.BeginFrame(frame.SceneVersion);
+        targets.BeginFrame(frame.SceneVersion);
         foreach (var mesh in frame.Preload)
         {
             meshes.Get(mesh);
@@ -347,19 +367,66 @@ internal sealed unsafe class ScenePainter : IDisposable
             groups[passKey] = pass;
         }
 
+        pass.LastUsed = paintedFrames;
         return pass;
     }
 
     // A scene has begun: its meshes are known, so every pass gets its groups now rather than as each mesh comes into view.
+    // A texture pass this frame does not paint belonged to the scene left behind (a reflection's texture is made
+    // afresh with each scene): it goes with its buffers rather than being filled again for a scene that never
+    // draws it. The groups of scenes before the one just left go too; the one just left keeps its groups
+    // until they have gone unused for a while, as before.
     private void BeginScene(RenderFrame frame)
     {
+        previousScene = scene;
         scene = frame.SceneVersion;
         sceneMeshes.Clear();
         sceneMeshes.AddRange(frame.Preload);
+        foreach (var (key, pass) in groups)
+        {
+            if (key != shadowPass && key != mainPass && !PaintedThisFrame(frame, key))
+            {
+                emptyPasses.Add(key);
+                unloaded.AddRange(pass.All);
+            }
+        }
+
+        foreach (var key in emptyPasses)
+        {
+            groups.Remove(key);
+        }
+
         foreach (var pass in groups.Values)
         {
             pass.Prepare(CollectionsMarshal.AsSpan(sceneMeshes), scene);
+            pass.RemoveOtherScenes(scene, previousScene, unloaded);
         }
+
+        UnloadRemoved();
+    }
+
+    private static bool PaintedThisFrame(RenderFrame frame, object key)
+    {
+        foreach (ref readonly var pass in frame.Passes)
+        {
+            if (ReferenceEquals(pass.Target, key) && !pass.Target.IsReleased)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void UnloadRemoved()
+    {
+        foreach (var g in unloaded)
+        {
+            InstancePainter.Unload(g);
+        }
+
+        unloaded.Clear();
+        emptyPasses.Clear();
     }
 
     // Groups of meshes no pass drew for a while give their buffers back, and so do passes that stopped.
@@ -373,16 +440,22 @@ internal sealed unsafe class ScenePainter : IDisposable
 
         foreach (var (key, pass) in groups)
         {
-            pass.RemoveUnused(paintedFrames, UnusedFramesBeforeUnload, unloaded);
-            if (pass.Count == 0)
+            // A texture pass whose texture was let go, or that has not painted for a while (a reflection made
+            // again at another size), goes with all its groups.
+            var gone = key is RenderTexture { IsReleased: true } || (key != shadowPass && key != mainPass && paintedFrames - pass.LastUsed > UnusedFramesBeforeUnload);
+            if (gone)
+            {
+                unloaded.AddRange(pass.All);
+            }
+            else
+            {
+                pass.RemoveUnused(paintedFrames, UnusedFramesBeforeUnload, unloaded);
+            }
+
+            if (gone || pass.Count == 0)
             {
                 emptyPasses.Add(key);
             }
-        }
-
-        foreach (var g in unloaded)
-        {
-            InstancePainter.Unload(g);
         }
 
         foreach (var key in emptyPasses)
@@ -390,8 +463,7 @@ internal sealed unsafe class ScenePainter : IDisposable
             groups.Remove(key);
         }
 
-        unloaded.Clear();
-        emptyPasses.Clear();
+        UnloadRemoved();
     }
 
     private void SetLights(RenderFrame frame, Vector3 eye, int pixelLights)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using TruckGame.Platform.Core;
 
 namespace TruckGame.Platform.Physics;
@@ -34,6 +35,8 @@ internal sealed class BodyRecord(RigidBody body, Transform transform, Rigidbody?
 
     public Quaternion SyncedRotation;
 
+    private Matrix4x4 syncedMatrix;
+
     public float AppliedMass = -1f;
 
     public bool ShapesDirty = true;
@@ -44,15 +47,42 @@ internal sealed class BodyRecord(RigidBody body, Transform transform, Rigidbody?
     /// <summary>The farthest the body's shapes reach from its centre of mass, in metres.</summary>
     public float Reach;
 
+    /// <summary>Bumped whenever the body's shapes are replaced.</summary>
+    public int ShapeVersion;
+
+    private bool triggerPoseKnown;
+    private JVector triggerPosition;
+    private JQuaternion triggerOrientation;
+    private int triggerShapeVersion;
+
+    /// <summary>Remembers the body's pose and shapes as the triggers last saw them.</summary>
+    public void NoteTriggerPose()
+    {
+        triggerPoseKnown = true;
+        triggerPosition = Body.Position;
+        triggerOrientation = Body.Orientation;
+        triggerShapeVersion = ShapeVersion;
+    }
+
+    /// <summary>True when the body has the pose and shapes the triggers last saw.</summary>
+    public bool UnmovedSinceTriggers() =>
+        triggerPoseKnown && triggerShapeVersion == ShapeVersion && Body.Position == triggerPosition && Body.Orientation == triggerOrientation;
+
     /// <summary>Reads the transform's pose as the one the body is known to have.</summary>
     public void MarkSynced()
     {
         SyncedPosition = Transform.position;
         SyncedRotation = Transform.rotation;
+        syncedMatrix = Transform.localToWorldMatrix;
     }
 
     /// <summary>True when game code moved the transform since the last sync.</summary>
-    public bool TransformMoved() => Transform.position != SyncedPosition || Transform.rotation != SyncedRotation;
+    /// <remarks>
+    /// The transform's world matrix is kept between changes, so an unchanged one answers at once; the world
+    /// rotation is worked out through every parent, which for a few hundred fixed props is most of a step.
+    /// </remarks>
+    public bool TransformMoved() =>
+        Transform.localToWorldMatrix != syncedMatrix && (Transform.position != SyncedPosition || Transform.rotation != SyncedRotation);
 
     /// <summary>Where the body origin is for the transform's present pose.</summary>
     public Vector3 BodyPositionFromTransform() => Transform.position + Vector3.Transform(LocalCenter, Transform.rotation);

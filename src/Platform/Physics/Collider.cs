@@ -52,6 +52,20 @@ public abstract class Collider : Behaviour, IContentLimits
     /// <summary>A trigger's stand-alone shape, centred on <see cref="ShapePose"/>; not part of the world.</summary>
     internal RigidBodyShape? TriggerShape;
 
+    /// <summary>A trigger's shape pose when overlaps were last looked for (valid while <see cref="TriggerPosed"/>).</summary>
+    internal Vector3 TriggerPosition;
+
+    internal Quaternion TriggerRotation;
+
+    internal bool TriggerPosed;
+
+    /// <summary>
+    /// For a trigger: also report static colliders (the ground, fixed props) that overlap it. Off by default:
+    /// a trigger then hears only colliders that can move (on a rigidbody, dynamic or kinematic, awake or asleep,
+    /// and character controllers), which is all the game's triggers react to.
+    /// </summary>
+    public bool includeStaticColliders;
+
     /// <summary>The rigidbody this collider moves with, or null for a static collider.</summary>
     public Rigidbody? attachedRigidbody
     {
@@ -90,6 +104,9 @@ public abstract class Collider : Behaviour, IContentLimits
 
     /// <summary>A static triangle mesh in the object's frame (scaled), for mesh-like colliders without a body; null otherwise.</summary>
     internal virtual TriangleMesh? CreateStaticMesh(Vector3 scale) => null;
+
+    /// <summary>True for a mesh-like collider that is a static triangle mesh when it has no body.</summary>
+    internal virtual bool HasStaticMesh => false;
 
     /// <summary>The shape frame's centre in the object's local space (before scale).</summary>
     internal virtual Vector3 LocalShapeCenter => Vector3.Zero;

@@ -43,6 +43,8 @@ public sealed class MeshCollider : Collider
         return MathF.Max(span.X, MathF.Max(span.Y, span.Z));
     }
 
+    internal override bool HasStaticMesh => UsesTriangles;
+
     /// <inheritdoc />
     internal override RigidBodyShape? CreateConvex(Vector3 scale)
     {

@@ -39,6 +39,24 @@ public sealed partial class PhysicsModule
         }
     }
 
+    /// <summary>
+    /// A scene was made live: its static triangle meshes (the ground above all) join the world now, while the
+    /// level is still loading, instead of in the first physics step. Everything else waits for that step as
+    /// usual, so sizes set in Start still count.
+    /// </summary>
+    protected internal override void SceneActivated(Scene scene)
+    {
+        for (var i = 0; i < pending.Count; i++)
+        {
+            var c = pending[i];
+            if (c.EnabledNow && !c.IsDestroyed && !c.IsQueryTrigger && c.HasStaticMesh && BodyAbove(c.transform) is null)
+            {
+                pending.RemoveAt(i--);
+                Register(c);
+            }
+        }
+    }
+
     private void Register(Collider c)
     {
         if (c.Serial != 0)
@@ -51,6 +69,7 @@ public sealed partial class PhysicsModule
         if (c.IsQueryTrigger)
         {
             c.TriggerShape = c.CreateConvex(c.ShapeScale);
+            c.TriggerPosed = false;
             triggers.Add(c);
             return;
         }
@@ -202,6 +221,7 @@ public sealed partial class PhysicsModule
         {
             RemoveBody(rec);
             statics.Remove(rec);
+            controllers.Remove(rec);
         }
         else
         {
@@ -234,6 +254,8 @@ public sealed partial class PhysicsModule
         c.Record = rec;
         rec.Colliders.Add(c);
         var scale = c.ShapeScale;
+        body.Friction = c.Material.SafeFriction;
+        body.Restitution = c.Material.SafeBounciness;
         if (c is CharacterController)
         {
             body.MotionType = MotionType.Kinematic;
@@ -247,6 +269,11 @@ public sealed partial class PhysicsModule
         else
         {
             body.MotionType = MotionType.Static;
+
+            // Posed before its shapes go in: each pose change moves every shape of the body in the broad
+            // phase, which for a ground of tens of thousands of triangles is most of a second.
+            body.Position = rec.BodyPositionFromTransform().ToJ();
+            body.Orientation = c.transform.rotation.ToJ();
             if (c.CreateStaticMesh(scale) is { } mesh)
             {
                 var shapes = new List<RigidBodyShape>(mesh.Indices.Length);
@@ -266,10 +293,25 @@ public sealed partial class PhysicsModule
             }
         }
 
-        body.Friction = c.Material.SafeFriction;
-        body.Restitution = c.Material.SafeBounciness;
-        body.Position = rec.BodyPositionFromTransform().ToJ();
-        body.Orientation = c.transform.rotation.ToJ();
+        if (c is CharacterController)
+        {
+            body.Position = rec.BodyPositionFromTransform().ToJ();
+            body.Orientation = c.transform.rotation.ToJ();
+            controllers.Add(rec);
+        }
+        else
+        {
+            // A static body never moves by itself: asleep from the start, its shapes are not refreshed in the
+            // broad phase every step while the world waits a second of stillness to put it to sleep. The world
+            // only puts it to sleep in the step after next, so its shapes are set aside in the broad phase now;
+            // moving the body later wakes it and them.
+            body.SetActivationState(false);
+            foreach (var shape in rec.Shapes)
+            {
+                world.DynamicTree.DeactivateProxy(shape);
+            }
+        }
+
         rec.MarkSynced();
         rec.ShapesDirty = false;
         statics.Add(rec);
@@ -319,6 +361,7 @@ public sealed partial class PhysicsModule
         ForgetContacts(rec);
         body.ClearShapes(MassInertiaUpdateMode.Preserve);
         rec.Shapes.Clear();
+        rec.ShapeVersion++;
         foreach (var (c, s, p, r) in parts)
         {
             AddShape(rec, new ColliderShape(s, (p - center).ToJ(), JMatrix.CreateFromQuaternion(r.ToJ()), c));

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -15,6 +16,9 @@ public sealed partial class PhysicsModule
     /// <summary>Physics steps run since the module joined the game.</summary>
     public long StepCount { get; private set; }
 
+    /// <summary>How long the last step took as a whole, in the world's own step, and in trigger updates (for benchmarks).</summary>
+    public StepTiming LastStepTiming { get; private set; }
+
     /// <inheritdoc />
     protected internal override void FixedStep(float dt) => Step(dt);
 
@@ -22,6 +26,7 @@ public sealed partial class PhysicsModule
     /// One physics step of <paramref name="dt"/> seconds: game-code moves and forces go in, the world steps,
     /// poses come back to the transforms, then contact and trigger events are delivered.
     /// </summary>
+#pragma warning disable RS0030 // Real time here only measures the step for the benches; nothing in the game reads it.
     public void Step(float dt)
     {
         if (!(dt > 0f) || !float.IsFinite(dt))
@@ -29,6 +34,7 @@ public sealed partial class PhysicsModule
             return;
         }
 
+        var began = Stopwatch.GetTimestamp();
         Flush();
         PushStatics();
         for (var i = 0; i < moving.Count; i++)
@@ -36,7 +42,9 @@ public sealed partial class PhysicsModule
             PushMoving(moving[i], dt);
         }
 
+        var worldBegan = Stopwatch.GetTimestamp();
         world.Step(dt, false);
+        var worldEnded = Stopwatch.GetTimestamp();
         StepCount++;
         for (var i = 0; i < moving.Count; i++)
         {
@@ -45,8 +53,12 @@ public sealed partial class PhysicsModule
 
         BeginSweptContacts();
         DeliverContacts();
+        var triggersBegan = Stopwatch.GetTimestamp();
         UpdateTriggers();
+        var ended = Stopwatch.GetTimestamp();
+        LastStepTiming = new StepTiming(ended - began, worldEnded - worldBegan, ended - triggersBegan);
     }
+#pragma warning restore RS0030
 
     private void PushStatics()
     {
@@ -55,9 +67,7 @@ public sealed partial class PhysicsModule
             var rec = statics[i];
             if (rec.TransformMoved())
             {
-                rec.Body.Position = rec.BodyPositionFromTransform().ToJ();
-                rec.Body.Orientation = rec.Transform.rotation.ToJ();
-                rec.MarkSynced();
+                PoseFromTransform(rec);
             }
         }
     }
@@ -88,9 +98,7 @@ public sealed partial class PhysicsModule
 
         if (rec.TransformMoved())
         {
-            body.Position = rec.BodyPositionFromTransform().ToJ();
-            body.Orientation = rec.Transform.rotation.ToJ();
-            rec.MarkSynced();
+            PoseFromTransform(rec);
         }
 
         if (motion == MotionType.Kinematic)
@@ -104,6 +112,30 @@ public sealed partial class PhysicsModule
 
         rb.PendingImpulse = Vector3.Zero;
         rb.PendingAngularImpulse = Vector3.Zero;
+    }
+
+    /// <summary>Game code moved the transform: the body takes its pose.</summary>
+    /// <remarks>
+    /// Each of the body's pose setters refreshes the bounds of all its shapes (a turning carousel's hull every
+    /// step), so only the part that changed is set; either one discards the body's contacts and wakes it.
+    /// </remarks>
+    private static void PoseFromTransform(BodyRecord rec)
+    {
+        var body = rec.Body;
+        var position = rec.BodyPositionFromTransform().ToJ();
+        var orientation = rec.Transform.rotation.ToJ();
+        var turned = body.Orientation != orientation;
+        if (body.Position != position || !turned)
+        {
+            body.Position = position;
+        }
+
+        if (turned)
+        {
+            body.Orientation = orientation;
+        }
+
+        rec.MarkSynced();
     }
 
     private static void PushKinematic(BodyRecord rec, Rigidbody rb, float dt)

@@ -29,6 +29,8 @@ public sealed partial class PhysicsModule
             FindOverlaps(triggers[i]);
         }
 
+        NoteBodyPoses();
+
         if (overlaps.Count == 0 && lastOverlaps.Count == 0)
         {
             return;
@@ -60,37 +62,104 @@ public sealed partial class PhysicsModule
         }
 
         trigger.ShapePose(out var p, out var r);
+        var still = trigger.TriggerPosed && p == trigger.TriggerPosition && r == trigger.TriggerRotation;
+        trigger.TriggerPosition = p;
+        trigger.TriggerRotation = r;
+        trigger.TriggerPosed = true;
         var pos = p.ToJ();
         var ori = r.ToJ();
         shape.CalculateBoundingBox(ori, pos, out var box);
-        candidates.Clear();
         seen.Clear();
-        var sink = new JitterSink(candidates);
-        world.DynamicTree.Query(ref sink, box);
-        var layer = trigger.gameObject.layer;
-        var ownBody = trigger.attachedRigidbody;
-        foreach (var proxy in candidates)
+        if (trigger.includeStaticColliders)
         {
-            if (proxy is not IColliderShape { Owner: var other } || proxy is not RigidBodyShape hit || seen.Contains(other))
+            candidates.Clear();
+            var sink = new JitterSink(candidates);
+            world.DynamicTree.Query(ref sink, box);
+            foreach (var proxy in candidates)
             {
-                continue;
+                if (proxy is RigidBodyShape hit)
+                {
+                    Consider(trigger, shape, pos, ori, hit, false);
+                }
             }
 
-            if (ReferenceEquals(other, trigger) || (ownBody is not null && ReferenceEquals(other.attachedRigidbody, ownBody))
-                || !Layers.Collides(layer, other.gameObject.layer))
-            {
-                continue;
-            }
+            return;
+        }
 
+        // Only what can move can come into a trigger: the ground and the fixed props under a water or finish
+        // box (hundreds of triangles) are never looked at. A body that has not moved since the last look (one
+        // asleep, say), under a trigger that has not moved either, overlaps it exactly as it did then.
+        for (var i = 0; i < moving.Count; i++)
+        {
+            ConsiderBody(trigger, shape, pos, ori, box, moving[i], still);
+        }
+
+        for (var i = 0; i < controllers.Count; i++)
+        {
+            ConsiderBody(trigger, shape, pos, ori, box, controllers[i], still);
+        }
+    }
+
+    private void ConsiderBody(Collider trigger, RigidBodyShape shape, in JVector pos, in JQuaternion ori, in JBoundingBox box, BodyRecord rec, bool still)
+    {
+        var unmoved = still && rec.UnmovedSinceTriggers();
+        var shapes = rec.Shapes;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            var hit = shapes[i];
+            if (unmoved || !JBoundingBox.Disjoint(box, hit.WorldBoundingBox))
+            {
+                Consider(trigger, shape, pos, ori, hit, unmoved);
+            }
+        }
+    }
+
+    private void Consider(Collider trigger, RigidBodyShape shape, in JVector pos, in JQuaternion ori, RigidBodyShape hit, bool asBefore)
+    {
+        if (hit is not IColliderShape { Owner: var other } || seen.Contains(other))
+        {
+            return;
+        }
+
+        var ownBody = trigger.attachedRigidbody;
+        if (ReferenceEquals(other, trigger) || (ownBody is not null && ReferenceEquals(other.attachedRigidbody, ownBody))
+            || !Layers.Collides(trigger.gameObject.layer, other.gameObject.layer))
+        {
+            return;
+        }
+
+        bool overlapping;
+        if (asBefore)
+        {
+            overlapping = lastOverlapSet.Contains((trigger, other));
+        }
+        else
+        {
             var body = hit.RigidBody;
             var bodyOri = body.Orientation;
             var bodyPos = body.Position;
-            if (NarrowPhase.Overlap(shape, hit, ori, bodyOri, pos, bodyPos))
-            {
-                seen.Add(other);
-                overlaps.Add((trigger, other));
-                overlapSet.Add((trigger, other));
-            }
+            overlapping = NarrowPhase.Overlap(shape, hit, ori, bodyOri, pos, bodyPos);
+        }
+
+        if (overlapping)
+        {
+            seen.Add(other);
+            overlaps.Add((trigger, other));
+            overlapSet.Add((trigger, other));
+        }
+    }
+
+    /// <summary>Notes where every body that can enter a trigger is now, for the next look at the triggers.</summary>
+    private void NoteBodyPoses()
+    {
+        for (var i = 0; i < moving.Count; i++)
+        {
+            moving[i].NoteTriggerPose();
+        }
+
+        for (var i = 0; i < controllers.Count; i++)
+        {
+            controllers[i].NoteTriggerPose();
         }
     }
 

@@ -15,6 +15,7 @@ public sealed partial class PhysicsModule : EngineModule
     private readonly World world;
     private readonly List<BodyRecord> moving = [];
     private readonly List<BodyRecord> statics = [];
+    private readonly List<BodyRecord> controllers = [];
     private readonly List<Collider> triggers = [];
     private readonly List<Collider> pending = [];
     private readonly Dictionary<ulong, Collider> shapeOwners = [];

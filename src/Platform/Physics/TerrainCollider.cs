@@ -79,6 +79,8 @@ public sealed class TerrainCollider : Collider
 
     internal override RigidBodyShape? CreateConvex(Vector3 scale) => null;
 
+    internal override bool HasStaticMesh => true;
+
     internal override TriangleMesh? CreateStaticMesh(Vector3 scale)
     {
         if (!Valid)

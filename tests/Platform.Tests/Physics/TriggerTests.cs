@@ -83,6 +83,7 @@ public sealed class TriggerTests
     {
         using var f = new PhysicsFixture();
         var zone = Zone("Zone", Vector3.Zero, new Vector3(10f, 10f, 10f));
+        zone.includeStaticColliders = true;
         var log = zone.gameObject.AddComponent<PhysicsLog>();
         var terrain = Hills(9, 8f, 1f, new Vector3(-4f, -0.5f, -4f));
         var crate = Box("Crate", Vector3.Zero, Vector3.One, mass: 1f);
@@ -92,12 +93,15 @@ public sealed class TriggerTests
         Assert.NotNull(terrain);
     }
 
-    [Fact]
-    public void Static_kinematic_and_sleeping_colliders_all_count()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Kinematic_and_sleeping_colliders_count_and_static_ones_when_the_trigger_asks(bool withStatics)
     {
         using var f = new PhysicsFixture();
         Ground();
         var zone = Zone("Zone", new Vector3(0f, 0.9f, 0f), new Vector3(10f, 2f, 10f));
+        zone.includeStaticColliders = withStatics;
         var log = zone.gameObject.AddComponent<PhysicsLog>();
         var sleeper = Box("Sleeper", new Vector3(-2f, 0.5f, 0f), Vector3.One, mass: 1f);
         var mover = Box("Mover", new Vector3(2f, 0.5f, 0f), Vector3.One, mass: 1f);
@@ -105,8 +109,21 @@ public sealed class TriggerTests
         f.Steps(150);
         Assert.True(sleeper.attachedRigidbody!.IsSleeping());
         log.Take();
+        f.Steps(3);
+        string[] stay = withStatics ? ["Zone.Stay Ground", "Zone.Stay Mover", "Zone.Stay Sleeper"] : ["Zone.Stay Mover", "Zone.Stay Sleeper"];
+        Assert.Equal(stay.SelectMany(e => new[] { e, e, e }).Order(), log.Take().Order());
+
+        // Nothing moved for steps, so the last answer could be kept: moving the trigger or the sleeping body
+        // must still be noticed.
+        zone.transform.position = new Vector3(6f, 0.9f, 0f);
         f.Steps(1);
-        Assert.Equal(["Zone.Stay Ground", "Zone.Stay Mover", "Zone.Stay Sleeper"], log.Take().Order());
+        Assert.Contains("Zone.Exit Sleeper", log.Take());
+        zone.transform.position = new Vector3(0f, 0.9f, 0f);
+        f.Steps(1);
+        Assert.Contains("Zone.Enter Sleeper", log.Take());
+        sleeper.transform.position = new Vector3(-2f, 0.5f, 20f);
+        f.Steps(1);
+        Assert.Contains("Zone.Exit Sleeper", log.Take());
     }
 
     [Theory]
@@ -163,9 +180,9 @@ public sealed class TriggerTests
         using var f = new PhysicsFixture(layers);
         var zone = Zone("Zone", Vector3.Zero, new Vector3(4f, 4f, 4f));
         var log = zone.gameObject.AddComponent<PhysicsLog>();
-        var ghost = Box("Ghost", Vector3.Zero, Vector3.One);
+        var ghost = Box("Ghost", Vector3.Zero, Vector3.One, mass: 1f);
         ghost.gameObject.layer = 14;
-        var car = Box("Car", Vector3.Zero, Vector3.One);
+        var car = Box("Car", Vector3.Zero, Vector3.One, mass: 1f);
         car.gameObject.layer = 8;
         f.Steps(1);
         Assert.Equal(["Zone.Enter Car"], log.Take());

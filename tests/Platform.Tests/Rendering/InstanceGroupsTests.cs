@@ -158,6 +158,27 @@ public class InstanceGroupsTests
     }
 
     [Fact]
+    public void A_new_scene_drops_the_groups_of_scenes_before_the_one_just_left_however_recently_drawn()
+    {
+        var groups = new InstanceGroups();
+        groups.Prepare([Tree, Tree, Tree, Tree], scene: 1);
+        Pass(groups, Forest(4), frame: 1);
+        groups.Instanced[0].Buffer = 7;
+        groups.Prepare([Rock, Rock, Rock, Rock], scene: 2);
+        Pass(groups, [.. Enumerable.Range(0, 4).Select(i => Draw(Rock, i))], frame: 2);
+        var unloaded = new List<InstanceGroup>();
+
+        groups.RemoveOtherScenes(2, 1, unloaded);
+        Assert.Empty(unloaded);
+        Assert.Equal(2, groups.Count);
+
+        groups.Prepare([Rock, Rock, Rock, Rock], scene: 3);
+        groups.RemoveOtherScenes(3, 2, unloaded);
+        Assert.Equal(7u, Assert.Single(unloaded).Buffer);
+        Assert.Same(Rock, Assert.Single(groups.All).Mesh);
+    }
+
+    [Fact]
     public void Once_a_scene_is_prepared_its_whole_forest_coming_into_view_allocates_nothing()
     {
         var groups = new InstanceGroups();
