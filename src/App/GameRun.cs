@@ -17,15 +17,17 @@ internal static class GameRun
     public static int Run(CommandLine cl)
     {
         var content = FindContent();
-        PhysicsWarmup.Start();
         var options = new HostOptions { ContentRoot = content, DataDir = cl.DataDir, Seed = cl.Seed };
         if (cl.Headless)
         {
+            // Nothing is shown, so no frame is collected; and no frame time matters, so the physics code is
+            // compiled when the level first needs it rather than by a proving ground competing for the core.
             var backends = new WindowBackends(null, cl);
-            using var host = GameSetup.CreateHost(content, options, backends);
+            using var host = GameSetup.CreateHost(content, options with { CollectFrames = false }, backends);
             return Drive(host, cl, backends, frame: () => host.Frame());
         }
 
+        PhysicsWarmup.Start();
         if (cl.Quality is { } quality)
         {
             Environment.SetEnvironmentVariable(WindowHost.QualityVariable, quality);
