@@ -8,6 +8,7 @@ var all = new Dictionary<string, Action>
     ["frames"] = FrameBench.Run,
     ["load"] = LoadBench.Run,
     ["level"] = LevelBench.Run,
+    ["sceneload"] = SceneLoadBench.Run,
     ["physics"] = PhysicsBench.Run,
     ["drive"] = DriveBench.Run,
     ["render"] = RenderBench.Run,
