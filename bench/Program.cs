@@ -19,11 +19,12 @@ var all = new Dictionary<string, Action>
     ["allocs"] = AllocsBench.Run,
     ["allocswindow"] = WindowAllocsBench.Run,
     ["lookalike"] = LookAlike.Run,
+    ["windowload"] = WindowLoadBench.Run,
     ["prefwrite"] = PrefWriteBench.Run,
 };
 
 // The windowed ones need a display (xvfb-run) and run only when named.
-string[] windowed = ["presets", "sidebyside", "windowlevel", "allocswindow", "lookalike"];
+string[] windowed = ["presets", "sidebyside", "windowlevel", "allocswindow", "lookalike", "windowload"];
 var chosen = args.Length == 0 ? all.Keys.Except(windowed).ToArray() : args;
 foreach (var name in chosen)
 {

@@ -10,7 +10,7 @@ namespace TruckGame.Bench;
 /// <summary>
 /// Each course loaded asynchronously from the menu, as the loading panel loads it, headless with frames
 /// collected as a window's game collects them: the frames the load takes, the time of the frames that read
-/// and build the scene, the frame that puts it in place (awake and enable), and the level's first frame.
+/// and build the scene, the frame that puts it in place (awake and enable), and the course's first three frames (its first physics steps).
 /// Each course is loaded ten times in one game, to compare the tenth load with the first.
 /// TRUCKGAME_LOAD_LEVELS=level1,level7 picks the courses.
 /// </summary>
@@ -41,13 +41,13 @@ public static class SceneLoadBench
                     totals[i] = build + place;
                     if (Environment.GetEnvironmentVariable("TRUCKGAME_LOAD_EACH") == "1")
                     {
-                        Console.WriteLine($"sceneload: {level} load {i + 1}: frames {frames}, build {build:F0} ms, in place {place:F0} ms, first frame {firstFrame:F0} ms, heap {GC.GetTotalMemory(false) >> 20} MB");
+                        Console.WriteLine($"sceneload: {level} load {i + 1}: frames {frames}, build {build:F0} ms, in place {place:F0} ms, first three frames {firstFrame:F0} ms, heap {GC.GetTotalMemory(false) >> 20} MB");
                     }
 
-                    first ??= $"frames {frames}, build {build:F0} ms, in place {place:F0} ms, first frame {firstFrame:F0} ms";
+                    first ??= $"frames {frames}, build {build:F0} ms, in place {place:F0} ms, first three frames {firstFrame:F0} ms";
                     if (i == Loads - 1)
                     {
-                        Console.WriteLine($"sceneload: {level,-8} first load {totals[0],5:F0} ms ({first}); tenth {totals[^1],5:F0} ms (frames {frames}, build {build:F0}, in place {place:F0}, first frame {firstFrame:F0}); median {Median(totals),5:F0} ms");
+                        Console.WriteLine($"sceneload: {level,-8} first load {totals[0],5:F0} ms ({first}); tenth {totals[^1],5:F0} ms (frames {frames}, build {build:F0}, in place {place:F0}, first three frames {firstFrame:F0}); median {Median(totals),5:F0} ms");
                     }
                 }
 
@@ -84,10 +84,11 @@ public static class SceneLoadBench
             }
         }
 
+        // Three frames hold the course's first physics steps, whichever frame they fall in.
         var start = Stopwatch.GetTimestamp();
-        host.Frame();
+        host.RunFrames(3);
         var first = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        host.RunFrames(5);
+        host.RunFrames(3);
         return (frames, build, place, first);
     }
 
