@@ -7,7 +7,11 @@ using TruckGame.Platform.Hosting;
 
 namespace TruckGame.Bench;
 
-/// <summary>Every course of the build driven headless by the autopilot: how many it finishes and how many times real speed the whole run goes.</summary>
+/// <summary>
+/// Every course of the build driven headless by the autopilot, set up as the headless program sets up a game
+/// (no frame collected): how many it finishes, each course's times real speed from its load to its result,
+/// and the whole run's.
+/// </summary>
 public static class AutopilotBench
 {
     public static void Run()
@@ -18,14 +22,15 @@ public static class AutopilotBench
             .Where(n => n == "drag" || Regex.IsMatch(n, @"^level\d+$")).ToArray();
         var finished = 0;
         var gameSeconds = 0.0;
-        var slowest = (Level: string.Empty, Seconds: 0f);
+        var slowest = (Level: string.Empty, Factor: double.MaxValue);
         var wall = Stopwatch.StartNew();
         foreach (var level in levels)
         {
             var data = Directory.CreateTempSubdirectory("truckgame-bench-").FullName;
             try
             {
-                using var host = GameSetup.CreateHost(content, new HostOptions { DataDir = data });
+                var start = Stopwatch.GetTimestamp();
+                using var host = GameSetup.CreateHost(content, new HostOptions { DataDir = data, CollectFrames = false });
                 host.Engine.Boot(level);
                 var pilot = Autopilot.Engage(seed: 1);
                 while (pilot.result == AutopilotResult.Running)
@@ -33,9 +38,12 @@ public static class AutopilotBench
                     host.Frame();
                 }
 
+                var seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+                var factor = pilot.resultTime / seconds;
+                Console.WriteLine($"autopilot: {level,-8} {pilot.result,-8} {pilot.resultTime,6:F1} s game in {seconds,5:F2} s, {factor,6:F1}x real time");
                 finished += pilot.result == AutopilotResult.Finished ? 1 : 0;
                 gameSeconds += pilot.resultTime;
-                slowest = pilot.resultTime > slowest.Seconds ? (level, pilot.resultTime) : slowest;
+                slowest = factor < slowest.Factor ? (level, factor) : slowest;
             }
             finally
             {
@@ -43,7 +51,8 @@ public static class AutopilotBench
             }
         }
 
-        var seconds = wall.Elapsed.TotalSeconds;
-        Console.WriteLine($"autopilot: {finished} of {levels.Length} courses finished, {gameSeconds:F0} s of game time in {seconds:F1} s, {gameSeconds / seconds:F1}x real time (headless; slowest {slowest.Level} {slowest.Seconds:F1} s)");
+        var total = wall.Elapsed.TotalSeconds;
+        Console.WriteLine($"autopilot: {finished} of {levels.Length} courses finished, {gameSeconds:F0} s of game time in {total:F1} s, {gameSeconds / total:F1}x real time " +
+            $"(headless as the program runs, load included; slowest {slowest.Level} {slowest.Factor:F1}x; {Machine.Describe()})");
     }
 }

@@ -8,10 +8,20 @@ using TruckGame.Platform.Physics;
 
 namespace TruckGame.Bench;
 
-/// <summary>The real first course, headless, the first truck driven at full throttle: time and bytes per frame with every module (physics, UI, render collection).</summary>
+/// <summary>
+/// The real first course, headless, the first truck driven at full throttle: time and bytes per frame with
+/// every module as a window's game runs them (physics, UI, render collection), and as the headless program
+/// runs them (no frame collected), each in a game of its own over the same drive.
+/// </summary>
 public static class LevelBench
 {
     public static void Run()
+    {
+        Measure(collectFrames: true);
+        Measure(collectFrames: false);
+    }
+
+    private static void Measure(bool collectFrames)
     {
         var data = Directory.CreateTempSubdirectory("truckgame-bench-").FullName;
         try
@@ -21,7 +31,7 @@ public static class LevelBench
                 PhysicsWarmup.Start().Wait();
             }
 
-            using var host = GameSetup.CreateHost(GameSetup.FindContent(), new HostOptions { DataDir = data });
+            using var host = GameSetup.CreateHost(GameSetup.FindContent(), new HostOptions { DataDir = data, CollectFrames = collectFrames });
             var engine = host.Engine;
             engine.Boot("level1");
             host.RunFrames(5);
@@ -47,7 +57,7 @@ public static class LevelBench
 
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             Array.Sort(times);
-            Console.WriteLine($"level: level1 driving, median {times[frames / 2]:F0} us/frame, p99 {times[frames * 99 / 100]:F0} us/frame, slowest {times[^1]:F0} us, {(double)bytes / frames:F1} bytes/frame (headless, all modules)");
+            Console.WriteLine($"level: level1 driving, median {times[frames / 2]:F0} us/frame, p99 {times[frames * 99 / 100]:F0} us/frame, slowest {times[^1]:F0} us, {(double)bytes / frames:F1} bytes/frame ({(collectFrames ? "headless, all modules, frames collected" : "headless as the program runs, no frame collected")}; {Machine.Describe()})");
         }
         finally
         {

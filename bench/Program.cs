@@ -9,6 +9,7 @@ var all = new Dictionary<string, Action>
     ["load"] = LoadBench.Run,
     ["level"] = LevelBench.Run,
     ["levelsteps"] = LevelStepBench.Run,
+    ["sceneload"] = SceneLoadBench.Run,
     ["physics"] = PhysicsBench.Run,
     ["drive"] = DriveBench.Run,
     ["render"] = RenderBench.Run,
@@ -20,11 +21,12 @@ var all = new Dictionary<string, Action>
     ["allocswindow"] = WindowAllocsBench.Run,
     ["windowloads"] = WindowLoadsBench.Run,
     ["lookalike"] = LookAlike.Run,
+    ["windowload"] = WindowLoadBench.Run,
     ["prefwrite"] = PrefWriteBench.Run,
 };
 
 // The windowed ones need a display (xvfb-run) and run only when named.
-string[] windowed = ["presets", "sidebyside", "windowlevel", "allocswindow", "lookalike", "windowloads"];
+string[] windowed = ["presets", "sidebyside", "windowlevel", "allocswindow", "lookalike", "windowloads", "windowload"];
 var chosen = args.Length == 0 ? all.Keys.Except(windowed).ToArray() : args;
 foreach (var name in chosen)
 {

@@ -19,12 +19,15 @@ internal static class GameRun
     {
         var content = FindContent();
         ChooseQuality(content, cl.Quality);
-        PhysicsWarmup.Start();
         var options = new HostOptions { ContentRoot = content, DataDir = cl.DataDir, Seed = cl.Seed };
         if (cl.Headless)
         {
             return RunHeadless(content, options, cl);
         }
+
+        // No proving ground headless: no frame time matters there, so the physics code is compiled when
+        // the level first needs it rather than by a worker competing for the core.
+        PhysicsWarmup.Start();
 
         WindowHost window;
         try
@@ -66,8 +69,9 @@ internal static class GameRun
         int code;
         using (Log.AttachGlobal(errors))
         {
+            // Nothing is shown, so no frame is collected.
             var backends = new WindowBackends(null, cl);
-            using var host = GameSetup.CreateHost(content, options, backends);
+            using var host = GameSetup.CreateHost(content, options with { CollectFrames = false }, backends);
             code = Drive(host, cl, backends, frame: () => host.Frame());
         }
 

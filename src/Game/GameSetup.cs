@@ -64,7 +64,7 @@ public static class GameSetup
         engine.AddModule(new PhysicsModule(layers ?? LayerTable.Default));
         var ui = engine.AddModule(new UIModule());
         engine.AddModule(new AudioModule(backends?.Audio));
-        var render = engine.AddModule(new RenderModule(backends?.Render));
+        var render = engine.AddModule(new RenderModule(backends?.Render) { CollectWithoutBackend = options.CollectFrames });
         render.CollectUi += ui.DrawInto;
         host.Services.Device.Vibrated += () => render.Shake(0.25f, 0.06f);
         return host;

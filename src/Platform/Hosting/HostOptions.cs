@@ -14,4 +14,10 @@ public sealed record HostOptions
 
     /// <summary>Seconds per frame for the headless host.</summary>
     public float FrameTime { get; init; } = 1f / 60f;
+
+    /// <summary>
+    /// Whether a game without a renderer still collects each frame's picture (default true: tests read what
+    /// would be drawn). A headless run that shows nothing and looks at no frame turns it off.
+    /// </summary>
+    public bool CollectFrames { get; init; } = true;
 }

@@ -6,12 +6,14 @@ namespace TruckGame.Platform.Rendering;
 /// Collects vertices and triangles for a generated mesh. Triangles are turned to face along their
 /// vertices' normals, so generators only say which vertices belong together.
 /// </summary>
-public sealed class MeshBuilder
+/// <param name="vertices">Room for this many vertices from the start (a generator that knows its size saves the regrowing).</param>
+/// <param name="indices">Room for this many triangle corners from the start.</param>
+public sealed class MeshBuilder(int vertices = 0, int indices = 0)
 {
-    private readonly List<Vector3> positions = [];
-    private readonly List<Vector3> normals = [];
-    private readonly List<Vector4> colors = [];
-    private readonly List<ushort> indices = [];
+    private readonly List<Vector3> positions = new(vertices);
+    private readonly List<Vector3> normals = new(vertices);
+    private readonly List<Vector4> colors = new(vertices);
+    private readonly List<ushort> indices = new(indices);
     private bool anyColor;
 
     /// <summary>Vertices so far.</summary>

@@ -41,6 +41,12 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
     /// <summary>Raised at the end of every frame after <see cref="Ui"/> is cleared: add this frame's 2D commands.</summary>
     public event Action<UiDrawList>? CollectUi;
 
+    /// <summary>
+    /// Whether frames are collected with no backend to hand them to (default true). When false and there is
+    /// no backend, the end of a frame only advances the view shake: no draws, lights, reflections or 2D layer.
+    /// </summary>
+    public bool CollectWithoutBackend { get; set; } = true;
+
     /// <summary>The backend frames go to; null in a headless run.</summary>
     public IRenderBackend? Backend { get; } = backend;
 
@@ -184,6 +190,12 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
     protected internal override void EndFrame()
     {
         ViewShake.Advance(Engine.Clock.unscaledDeltaTime);
+        if (Backend is null && !CollectWithoutBackend)
+        {
+            ResolveSceneMeshes();
+            return;
+        }
+
         frame.ClearScene();
         frame.ScreenSize = ScreenSize;
         frame.FrameNumber = Engine.Clock.frameCount;
@@ -424,6 +436,22 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
             {
                 frame.AddPreload(mesh);
             }
+        }
+    }
+
+    // With nothing drawn, a scene's meshes are still made once when it begins, so a mesh the game cannot
+    // make is reported headless as it would be in a window.
+    private void ResolveSceneMeshes()
+    {
+        if (!preloadPending)
+        {
+            return;
+        }
+
+        preloadPending = false;
+        for (var i = 0; i < Renderers.Count; i++)
+        {
+            _ = Renderers[i].CurrentMesh;
         }
     }
 

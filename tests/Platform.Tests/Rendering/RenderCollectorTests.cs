@@ -35,6 +35,35 @@ public class RenderCollectorTests
         Assert.NotNull(body);
     }
 
+    [Theory]
+    [InlineData(false, false, 0)]
+    [InlineData(false, true, 1)]
+    [InlineData(true, false, 1)]
+    public void A_game_that_shows_nothing_collects_nothing_but_one_with_a_renderer_always_does(bool collectWithoutBackend, bool withBackend, int draws)
+    {
+        using var game = new TestGame();
+        var backend = withBackend ? new CountingBackend() : null;
+        var render = game.Engine.AddModule(new RenderModule(backend) { CollectWithoutBackend = collectWithoutBackend });
+        _ = new GameObject("rock").AddComponent<MeshRenderer>();
+        render.CollectUi += ui => ui.Add(new UiDraw { Kind = UiDrawKind.Rect, Rect = new Vector4(0, 0, 10, 10) });
+        render.Shake(1f, 0.5f);
+
+        game.Host.Frame();
+        Assert.Equal(draws, render.Frame.Draws.Length);
+        Assert.Equal(draws, render.Ui.Count);
+        Assert.Equal(withBackend ? 1 : 0, backend?.Frames ?? 0);
+        Assert.NotEqual(Vector3.Zero, render.ViewShake.Offset);
+    }
+
+    private sealed class CountingBackend : IRenderBackend
+    {
+        public int Frames { get; private set; }
+
+        public Vector2 ScreenSize => new(1280, 720);
+
+        public void Render(RenderFrame frame) => Frames++;
+    }
+
     [Fact]
     public void A_scene_s_first_frame_lists_every_mesh_to_upload_in_view_or_not_and_later_frames_none()
     {

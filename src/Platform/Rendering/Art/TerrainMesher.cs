@@ -35,25 +35,32 @@ public static class TerrainMesher
         var field = land.Heights;
         var cellsX = field.CountX - 1;
         var cellsZ = field.CountZ - 1;
-        var tiles = new List<TerrainTile>();
         var palette = new Palette(land, seed);
+        var cells = new List<(int TX, int TZ, int X0, int Z0, int X1, int Z1)>();
         for (var tz = 0; tz * tileCells < cellsZ; tz++)
         {
             for (var tx = 0; tx * tileCells < cellsX; tx++)
             {
                 var x0 = tx * tileCells;
                 var z0 = tz * tileCells;
-                var x1 = Math.Min(cellsX, x0 + tileCells);
-                var z1 = Math.Min(cellsZ, z0 + tileCells);
-                var fine = Tile(palette, x0, z0, x1, z1, 1, $"terrain {tx},{tz}");
-                var coarse = Tile(palette, x0, z0, x1, z1, coarseStep, $"terrain {tx},{tz} far");
-                var lo = field.GridPoint(x0, z0);
-                var hi = field.GridPoint(x1, z1);
-                var mid = (fine.BoundsMin + fine.BoundsMax) * 0.5f;
-                var center = new Vector3((lo.X + hi.X) * 0.5f, mid.Y, (lo.Z + hi.Z) * 0.5f);
-                tiles.Add(new TerrainTile(tx, tz, fine, coarse, center, Vector3.Distance(center, fine.BoundsMax)));
+                cells.Add((tx, tz, x0, z0, Math.Min(cellsX, x0 + tileCells), Math.Min(cellsZ, z0 + tileCells)));
             }
         }
+
+        // Each tile reads the land and writes only its own meshes, so tiles are built side by side on the
+        // machine's cores; the list keeps their row order, and each mesh is the same as one built alone.
+        var tiles = new TerrainTile[cells.Count];
+        Parallel.For(0, cells.Count, k =>
+        {
+            var (tx, tz, x0, z0, x1, z1) = cells[k];
+            var fine = Tile(palette, x0, z0, x1, z1, 1, $"terrain {tx},{tz}");
+            var coarse = Tile(palette, x0, z0, x1, z1, coarseStep, $"terrain {tx},{tz} far");
+            var lo = field.GridPoint(x0, z0);
+            var hi = field.GridPoint(x1, z1);
+            var mid = (fine.BoundsMin + fine.BoundsMax) * 0.5f;
+            var center = new Vector3((lo.X + hi.X) * 0.5f, mid.Y, (lo.Z + hi.Z) * 0.5f);
+            tiles[k] = new TerrainTile(tx, tz, fine, coarse, center, Vector3.Distance(center, fine.BoundsMax));
+        });
 
         return tiles;
     }
@@ -83,9 +90,13 @@ public static class TerrainMesher
     private static Mesh Tile(Palette pal, int x0, int z0, int x1, int z1, int step, string name)
     {
         var field = pal.Land.Heights;
-        var b = new MeshBuilder();
         var xs = Stations(x0, x1, step);
         var zs = Stations(z0, z1, step);
+
+        // Two facets of three corners a cell, and a quad a skirt segment.
+        var facets = 2 * (xs.Count - 1) * (zs.Count - 1);
+        var skirts = 2 * ((xs.Count - 1) + (zs.Count - 1));
+        var b = new MeshBuilder((facets * 3) + (skirts * 4), (facets * 3) + (skirts * 6));
         for (var j = 0; j + 1 < zs.Count; j++)
         {
             for (var i = 0; i + 1 < xs.Count; i++)
