@@ -56,12 +56,13 @@ public sealed class RaylibInput : IInputBackend
         }
 
         next.ScreenSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
+        next.Focused = RL.IsWindowFocused();
         CloseRequested |= RL.WindowShouldClose();
     }
 
     /// <summary>
     /// The first gamepad drives the same controls as the keyboard: right trigger or A throttle, left trigger
-    /// or B brake, X the handbrake, the left stick or the d-pad steering, Start / Back for Escape.
+    /// or B brake, X the handbrake, the left stick or the d-pad steering, Start for P (pause), Back for Escape.
     /// </summary>
     private static void PollGamepad(InputFrame next)
     {
@@ -79,7 +80,8 @@ public sealed class RaylibInput : IInputBackend
         Hold(next, Key.Space, RL.IsGamepadButtonDown(pad, GamepadButton.RightFaceLeft));
         Hold(next, Key.Left, stick < -0.35f || RL.IsGamepadButtonDown(pad, GamepadButton.LeftFaceLeft));
         Hold(next, Key.Right, stick > 0.35f || RL.IsGamepadButtonDown(pad, GamepadButton.LeftFaceRight));
-        Hold(next, Key.Escape, RL.IsGamepadButtonDown(pad, GamepadButton.MiddleRight) || RL.IsGamepadButtonDown(pad, GamepadButton.MiddleLeft));
+        Hold(next, Key.P, RL.IsGamepadButtonDown(pad, GamepadButton.MiddleRight));
+        Hold(next, Key.Escape, RL.IsGamepadButtonDown(pad, GamepadButton.MiddleLeft));
     }
 
     private static void Hold(InputFrame next, Key key, bool down)
