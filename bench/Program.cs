@@ -19,6 +19,7 @@ var all = new Dictionary<string, Action>
     ["allocswindow"] = WindowAllocsBench.Run,
     ["lookalike"] = LookAlike.Run,
     ["prefwrite"] = PrefWriteBench.Run,
+    ["pause"] = PauseBench.Run,
 };
 
 // The windowed ones need a display (xvfb-run) and run only when named.

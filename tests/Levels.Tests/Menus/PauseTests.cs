@@ -73,6 +73,7 @@ public class PauseTests
         Assert.Equal(1f, game.Host.Engine.Clock.timeScale);
         Assert.Null(GameObject.Find(Overlay));
         Assert.Null(GameObject.Find("PitStop/SettingsC"));
+        Assert.Equal("level1", game.Scene);
     }
 
     [Fact]
