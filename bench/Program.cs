@@ -23,6 +23,7 @@ var all = new Dictionary<string, Action>
     ["lookalike"] = LookAlike.Run,
     ["windowload"] = WindowLoadBench.Run,
     ["prefwrite"] = PrefWriteBench.Run,
+    ["pause"] = PauseBench.Run,
 };
 
 // The windowed ones need a display (xvfb-run) and run only when named.

@@ -114,6 +114,7 @@ internal static class GameRun
             keys.Pilot = pilot;
         }
 
+        var pausedSeconds = 0d;
         while (!engine.QuitRequested && (isOpen?.Invoke() ?? true))
         {
             if (oneLevel && pilot!.result != AutopilotResult.Running)
@@ -126,7 +127,14 @@ internal static class GameRun
                 break;
             }
 
-            if (cl.Seconds is { } s && engine.Clock.TimeAsDouble >= s - 1e-6)
+            // Game time stands still while the game is paused; real time spent paused counts, so a run
+            // that pauses (a screenshot of the pause menu) still ends.
+            if (engine.Clock.timeScale == 0f)
+            {
+                pausedSeconds += engine.Clock.unscaledDeltaTime;
+            }
+
+            if (cl.Seconds is { } s && engine.Clock.TimeAsDouble + pausedSeconds >= s - 1e-6)
             {
                 break;
             }

@@ -51,6 +51,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         var v = voices[slot];
         v.Sound = RL.LoadSoundAlias(clips[clip - 1]);
         v.Loop = loop;
+        v.Paused = false;
         v.Active = true;
         v.Generation++;
         voices[slot] = v;
@@ -94,6 +95,26 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         }
     }
 
+    public void SetPaused(int voice, bool paused)
+    {
+        if (Find(voice) is not { } slot || voices[slot].Paused == paused)
+        {
+            return;
+        }
+
+        var v = voices[slot];
+        v.Paused = paused;
+        voices[slot] = v;
+        if (paused)
+        {
+            RL.PauseSound(v.Sound);
+        }
+        else
+        {
+            RL.ResumeSound(v.Sound);
+        }
+    }
+
     public bool IsPlaying(int voice) => Find(voice) is { } slot && RL.IsSoundPlaying(voices[slot].Sound);
 
     public void Update()
@@ -101,7 +122,8 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         for (var slot = 0; slot < voices.Count; slot++)
         {
             var v = voices[slot];
-            if (!v.Active || RL.IsSoundPlaying(v.Sound))
+            // A paused voice is not playing, yet it is neither over nor due a loop's restart.
+            if (!v.Active || v.Paused || RL.IsSoundPlaying(v.Sound))
             {
                 continue;
             }
@@ -173,6 +195,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         public Sound Sound;
         public bool Loop;
         public bool Active;
+        public bool Paused;
         public int Generation;
     }
 }

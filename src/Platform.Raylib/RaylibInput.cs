@@ -56,12 +56,14 @@ public sealed class RaylibInput : IInputBackend
         }
 
         next.ScreenSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
+        next.Focused = RL.IsWindowFocused();
         CloseRequested |= RL.WindowShouldClose();
     }
 
     /// <summary>
     /// The first gamepad drives the same controls as the keyboard: right trigger or A throttle, left trigger
-    /// or B brake, X the handbrake, the left stick or the d-pad steering, Start / Back for Escape.
+    /// or B brake, X the handbrake, the left stick or the d-pad steering, Start for P (pause), Back for Escape;
+    /// in menus A is also Enter and the d-pad or the stick pushed up or down is Up / Down.
     /// </summary>
     private static void PollGamepad(InputFrame next)
     {
@@ -79,7 +81,13 @@ public sealed class RaylibInput : IInputBackend
         Hold(next, Key.Space, RL.IsGamepadButtonDown(pad, GamepadButton.RightFaceLeft));
         Hold(next, Key.Left, stick < -0.35f || RL.IsGamepadButtonDown(pad, GamepadButton.LeftFaceLeft));
         Hold(next, Key.Right, stick > 0.35f || RL.IsGamepadButtonDown(pad, GamepadButton.LeftFaceRight));
-        Hold(next, Key.Escape, RL.IsGamepadButtonDown(pad, GamepadButton.MiddleRight) || RL.IsGamepadButtonDown(pad, GamepadButton.MiddleLeft));
+        // Menus: A presses (Enter), the d-pad or a firm push of the stick moves up and down.
+        var stickY = RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
+        Hold(next, Key.Enter, RL.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown));
+        Hold(next, Key.Up, stickY < -0.75f || RL.IsGamepadButtonDown(pad, GamepadButton.LeftFaceUp));
+        Hold(next, Key.Down, stickY > 0.75f || RL.IsGamepadButtonDown(pad, GamepadButton.LeftFaceDown));
+        Hold(next, Key.P, RL.IsGamepadButtonDown(pad, GamepadButton.MiddleRight));
+        Hold(next, Key.Escape, RL.IsGamepadButtonDown(pad, GamepadButton.MiddleLeft));
     }
 
     private static void Hold(InputFrame next, Key key, bool down)

@@ -39,6 +39,7 @@ public sealed class startGaragePress : Behaviour
             return;
         }
 
+        GarageKeys.Remember(name);
         if (mCam != null)
         {
             mCam.SendMessage("StartGarage", name);

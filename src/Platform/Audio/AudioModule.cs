@@ -11,6 +11,7 @@ public sealed class AudioModule(IAudioBackend? backend = null) : EngineModule
     private readonly Dictionary<AudioClip, int> clipHandles = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> playing = [];
     private float masterVolume = 1f;
+    private bool paused;
 
     /// <summary>The backend sounds go to.</summary>
     public IAudioBackend Backend { get; } = backend ?? new NullAudioBackend();
@@ -25,11 +26,38 @@ public sealed class AudioModule(IAudioBackend? backend = null) : EngineModule
         set => masterVolume = Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>
+    /// True holds every voice playing now where it is (a paused game); false lets them go on. Sounds started
+    /// while paused (the pause menu's clicks) play as usual.
+    /// </summary>
+    public bool Paused
+    {
+        get => paused;
+        set
+        {
+            if (paused == value)
+            {
+                return;
+            }
+
+            paused = value;
+            foreach (var s in playing)
+            {
+                if (s.Held != value)
+                {
+                    s.Held = value;
+                    Backend.SetPaused(s.Voice, value);
+                }
+            }
+        }
+    }
+
     internal static AudioModule? Of(Component c) => c.gameObject.Engine?.GetModule<AudioModule>();
 
     internal void Start(AudioSource s)
     {
         var clip = s.clip!;
+        s.Held = false;
         s.SentVolume = LoudnessOf(s);
         s.SentPitch = s.EffectivePitch;
         s.SentLoop = s.loop;
@@ -43,6 +71,7 @@ public sealed class AudioModule(IAudioBackend? backend = null) : EngineModule
     internal void StopVoice(AudioSource s)
     {
         Backend.Stop(s.Voice);
+        s.Held = false;
         playing.Remove(s);
     }
 
@@ -59,6 +88,11 @@ public sealed class AudioModule(IAudioBackend? backend = null) : EngineModule
             if (s.IsDestroyed || s.clip is null)
             {
                 Finish(i, s);
+                continue;
+            }
+
+            if (s.Held)
+            {
                 continue;
             }
 
@@ -114,6 +148,7 @@ public sealed class AudioModule(IAudioBackend? backend = null) : EngineModule
     {
         playing.RemoveAt(index);
         s.isPlaying = false;
+        s.Held = false;
         Backend.Stop(s.Voice);
     }
 

@@ -43,6 +43,7 @@ public sealed class AudioSource : Behaviour
     internal float SentVolume;
     internal float SentPitch;
     internal bool SentLoop;
+    internal bool Held;
 
     /// <summary>True from <see cref="Play"/> until the clip ends (never, when looping) or <see cref="Stop"/>.</summary>
     public bool isPlaying { get; internal set; }

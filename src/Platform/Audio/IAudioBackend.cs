@@ -24,6 +24,11 @@ public interface IAudioBackend
     /// <summary>Sets whether a voice starts over when it ends.</summary>
     void SetLoop(int voice, bool loop);
 
+    /// <summary>Holds a voice where it is, or lets a held voice go on; a backend without a device ignores it.</summary>
+    void SetPaused(int voice, bool paused)
+    {
+    }
+
     /// <summary>True while a voice is heard.</summary>
     bool IsPlaying(int voice);
 

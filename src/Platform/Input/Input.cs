@@ -47,4 +47,7 @@ public static class Input
 
     /// <summary>Window size in pixels.</summary>
     public static Vector2 screenSize => State.ScreenSize;
+
+    /// <summary>True in the frame the window lost the keyboard focus.</summary>
+    public static bool focusLost => State.FocusLost;
 }

@@ -40,6 +40,12 @@ public sealed class InputState
     /// <summary>Window size in pixels.</summary>
     public Vector2 ScreenSize { get; private set; } = new(1280, 720);
 
+    /// <summary>True while the window has the keyboard focus (always, headless).</summary>
+    public bool Focused { get; private set; } = true;
+
+    /// <summary>True in the frame the window lost the focus.</summary>
+    public bool FocusLost { get; private set; }
+
     /// <summary>
     /// An overlay (an advert card, the consent dialog) that holds the keyboard: while it is set the game
     /// under it sees no keys; the overlay reads them with the Raw calls.
@@ -89,6 +95,8 @@ public sealed class InputState
         TypedText = Next.Typed.Length == 0 ? string.Empty : Next.Typed.ToString();
         Next.Typed.Clear();
         ScreenSize = Next.ScreenSize;
+        FocusLost = Focused && !Next.Focused;
+        Focused = Next.Focused;
     }
 }
 
@@ -121,4 +129,7 @@ public sealed class InputFrame
 
     /// <summary>Window size in pixels.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    /// <summary>True while the window has the keyboard focus.</summary>
+    public bool Focused { get; set; } = true;
 }

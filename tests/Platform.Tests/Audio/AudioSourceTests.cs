@@ -121,6 +121,32 @@ public class AudioSourceTests
         }
     }
 
+    [Fact]
+    public void Pausing_holds_the_sounds_playing_then_while_new_ones_play_and_resuming_lets_the_held_go_on()
+    {
+        using var game = new TestGame();
+        var backend = new RecordingBackend();
+        var audio = game.Engine.AddModule(new AudioModule(backend));
+        var engine = MakeSource(OneSecond, playOnAwake: false);
+        engine.loop = true;
+        engine.Play();
+        game.Host.RunSeconds(0.3f);
+
+        audio.Paused = true;
+        var click = MakeSource(OneSecond, playOnAwake: false);
+        click.Play();
+        var held = engine.time;
+        game.Host.RunFrames(120);
+        Assert.Equal(held, engine.time);
+        Assert.False(click.isPlaying);
+        Assert.Equal(1, backend.Calls.Count(c => c == "paused True"));
+
+        audio.Paused = false;
+        Assert.Equal(1, backend.Calls.Count(c => c == "paused False"));
+        game.Host.RunSeconds(0.2f);
+        Assert.InRange(engine.time, held + 0.15f, held + 0.25f);
+    }
+
     private static AudioSource MakeSource(AudioClip? clip, bool playOnAwake)
     {
         var go = new GameObject("speaker");
@@ -155,6 +181,8 @@ public class AudioSourceTests
         public void SetPitch(int voice, float pitch) => Calls.Add($"pitch {pitch}");
 
         public void SetLoop(int voice, bool loop) => Calls.Add($"loop {loop}");
+
+        public void SetPaused(int voice, bool paused) => Calls.Add($"paused {paused}");
 
         public bool IsPlaying(int voice) => false;
 
