@@ -25,7 +25,7 @@ public static partial class MedalRuns
 
     /// <summary>
     /// The description's text with its medal times replaced by <paramref name="times"/>, or added as the root's
-    /// first field when it had none; the rest of the text (comments, layout) stays as written.
+    /// last field when it had none; the rest of the text (comments, layout) stays as written.
     /// </summary>
     public static string WithMedals(string text, IReadOnlyList<float> times)
     {
@@ -36,27 +36,25 @@ public static partial class MedalRuns
             return text[..existing.Index] + field + text[(existing.Index + existing.Length)..];
         }
 
-        // The root's opening brace: the first one outside the comment lines that may lead the file.
-        var at = 0;
-        while (at < text.Length)
+        // Added as the root's last field, so the lines above (and what mistakes say about them) keep their numbers.
+        var close = text.LastIndexOf('}');
+        var last = close - 1;
+        while (last >= 0 && char.IsWhiteSpace(text[last]))
         {
-            var lineEnd = text.IndexOf('\n', at);
-            var line = (lineEnd < 0 ? text[at..] : text[at..lineEnd]).TrimStart();
-            if (!line.StartsWith("//", StringComparison.Ordinal) && line.Contains('{'))
-            {
-                // Indented like the field that follows it.
-                var brace = text.IndexOf('{', at);
-                var newline = text.IndexOf('\n', brace);
-                var rest = newline < 0 ? string.Empty : text[(newline + 1)..];
-                var indent = rest.Length - rest.TrimStart(' ', '\t').Length;
-                var pad = indent > 0 ? rest[..indent] : "  ";
-                return text[..(brace + 1)] + "\n" + pad + field + "," + text[(brace + 1)..];
-            }
-
-            at = lineEnd < 0 ? text.Length : lineEnd + 1;
+            last--;
         }
 
-        throw new FormatException("no root object to put the medal times in");
+        if (close < 0 || last < 0)
+        {
+            throw new FormatException("no root object to put the medal times in");
+        }
+
+        var newline = text.IndexOf('\n', text.IndexOf('{'));
+        var rest = newline < 0 ? string.Empty : text[(newline + 1)..];
+        var indent = rest.Length - rest.TrimStart(' ', '\t').Length;
+        var pad = indent > 0 ? rest[..indent] : "  ";
+        var comma = text[last] == '{' ? string.Empty : ",";
+        return text[..(last + 1)] + comma + "\n" + pad + field + text[(last + 1)..];
     }
 
     /// <summary>
@@ -90,11 +88,20 @@ public static partial class MedalRuns
             }
 
             var times = TimesFor(gold);
-            var text = WithMedals(File.ReadAllText(description), times);
+            try
+            {
+                // Only a text the reader takes is written: a failed edit never spoils a description.
+                var text = WithMedals(File.ReadAllText(description), times);
+                LevelReader.Read(text, LevelFiles.Shown(description), LevelFiles.SceneName(description));
+                File.WriteAllText(description, text);
+            }
+            catch (Exception e) when (e is FormatException or TruckGame.Platform.Content.ContentError or IOException)
+            {
+                Console.Error.WriteLine($"{LevelFiles.Shown(description)}: medal times not written ({e.Message}); add \"medals\": [gold, silver, bronze] by hand");
+                all = false;
+                continue;
+            }
 
-            // Only a text the reader takes is written: a failed edit never spoils a description.
-            LevelReader.Read(text, LevelFiles.Shown(description), LevelFiles.SceneName(description));
-            File.WriteAllText(description, text);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{LevelFiles.Shown(description)}: medals {times[0]:0.0} / {times[1]:0.0} / {times[2]:0.0} s"));
         }
 

@@ -35,11 +35,15 @@ public sealed class LevelEnter : Behaviour
             return;
         }
 
-        var at = new Vector2((tile.width / 2f) - 26f, (-tile.height / 2f) + 26f);
-        var disc = DialogWidgets.Sprite(gameObject, "Medal", at, new Vector2(36f, 36f), LevelTimes.Colour(medal), tile.depth + 1);
-        disc.cornerRadius = 18f;
-        var letter = DialogWidgets.Label(disc.gameObject, "Letter", LevelTimes.Name(medal)[..1], Vector2.Zero, 36f, 22f, new Vector4(0.11f, 0.14f, 0.19f, 1f));
-        letter.depth = tile.depth + 2;
+        // A dark ring keeps the bronze disc apart from the orange tile.
+        var dark = new Vector4(0.11f, 0.14f, 0.19f, 1f);
+        var at = new Vector2((tile.width / 2f) - 28f, (-tile.height / 2f) + 28f);
+        var ring = DialogWidgets.Sprite(gameObject, "Medal", at, new Vector2(42f, 42f), dark, tile.depth + 1);
+        ring.cornerRadius = 21f;
+        var disc = DialogWidgets.Sprite(ring.gameObject, "Disc", Vector2.Zero, new Vector2(34f, 34f), LevelTimes.Colour(medal), tile.depth + 2);
+        disc.cornerRadius = 17f;
+        var letter = DialogWidgets.Label(ring.gameObject, "Letter", LevelTimes.Name(medal)[..1], Vector2.Zero, 34f, 22f, dark);
+        letter.depth = tile.depth + 3;
     }
 
     /// <inheritdoc />

@@ -22,10 +22,10 @@ public class MedalTimesTests
         Assert.Equal([40.1f, 50.2f, 64.2f], MedalRuns.TimesFor(40.03f));
 
         var added = MedalRuns.WithMedals(Plain, MedalRuns.TimesFor(40.03f));
-        Assert.Equal(Plain.Replace("{\n", "{\n    \"medals\": [40.1, 50.2, 64.2],\n", StringComparison.Ordinal), added);
+        Assert.Equal(Plain.Replace("}]\n}", "}],\n    \"medals\": [40.1, 50.2, 64.2]\n}", StringComparison.Ordinal), added);
 
         var replaced = MedalRuns.WithMedals(added, [30f, 37.5f, 48f]);
-        Assert.Equal(Plain.Replace("{\n", "{\n    \"medals\": [30.0, 37.5, 48.0],\n", StringComparison.Ordinal), replaced);
+        Assert.Equal(Plain.Replace("}]\n}", "}],\n    \"medals\": [30.0, 37.5, 48.0]\n}", StringComparison.Ordinal), replaced);
         Assert.Equal([30f, 37.5f, 48f], LevelReader.Read(replaced, "content/levels/leveltest.json", "leveltest").Medals);
     }
 
