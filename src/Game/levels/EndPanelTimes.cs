@@ -40,8 +40,9 @@ public sealed class EndPanelTimes : Behaviour
             return;
         }
 
-        var (run, best, won) = LevelTimes.Record(level, seconds, gold, silver, bronze);
-        var line = run <= best
+        // A run that only equals the best is not a new one: the panel shows the best it matched.
+        var (run, best, newBest, won) = LevelTimes.Record(level, seconds, gold, silver, bronze);
+        var line = newBest
             ? "TIME " + LevelTimes.Format(run) + "   NEW BEST"
             : "TIME " + LevelTimes.Format(run) + "   BEST " + LevelTimes.Format(best);
         Show(line, won);

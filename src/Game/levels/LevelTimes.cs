@@ -46,15 +46,15 @@ public static class LevelTimes
 
     /// <summary>
     /// Saves a finished run: a new best time replaces the old one, a better medal the old medal.
-    /// Returns the run's hundredths, the best after it (this run's when it is the best) and the run's medal.
+    /// Returns the run's hundredths, the best before it (0 when there was none), whether the run beat it and the run's medal.
     /// </summary>
-    public static (int Run, int Best, Medal Medal) Record(string level, float seconds, float gold, float silver, float bronze)
+    public static (int Run, int Best, bool NewBest, Medal Medal) Record(string level, float seconds, float gold, float silver, float bronze)
     {
         var run = Centis(seconds);
         var best = Best(level);
-        if (best == 0 || run < best)
+        var newBest = best == 0 || run < best;
+        if (newBest)
         {
-            best = run;
             PrefStore.setInt(BestKey(level), run);
         }
 
@@ -64,7 +64,7 @@ public static class LevelTimes
             PrefStore.setInt(MedalKey(level), (int)medal);
         }
 
-        return (run, best, medal);
+        return (run, best, newBest, medal);
     }
 
     /// <summary>Seconds as whole hundredths, at least one.</summary>
