@@ -6,6 +6,7 @@ using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Physics;
 using TruckGame.Platform.Raylib;
 using TruckGame.Platform.Rendering;
+using TruckGame.Platform.Storage;
 
 namespace TruckGame.App;
 
@@ -17,12 +18,23 @@ internal static class GameRun
 
     public static int Run(CommandLine cl)
     {
+        // Every line reaches standard error as before and the run's warnings and errors also go to the log
+        // file in the data folder; errors are counted for a headless run's exit code.
+        var errors = new LoggedErrors();
+        using var file = LogFile.Open(DataFolder.Resolve(cl.DataDir));
+        using var toConsole = Log.AttachGlobal(errors);
+        using var toFile = Log.AttachGlobal(file);
+        return Run(cl, errors);
+    }
+
+    private static int Run(CommandLine cl, LoggedErrors errors)
+    {
         var content = FindContent();
         ChooseQuality(content, cl.Quality);
         var options = new HostOptions { ContentRoot = content, DataDir = cl.DataDir, Seed = cl.Seed };
         if (cl.Headless)
         {
-            return RunHeadless(content, options, cl);
+            return RunHeadless(content, options, cl, errors);
         }
 
         // No proving ground headless: no frame time matters there, so the physics code is compiled when
@@ -63,11 +75,9 @@ internal static class GameRun
     public const int LoggedErrorsExitCode = 3;
 
     /// <summary>A headless run: its summary line on standard output; any error logged during it makes the exit code non-zero.</summary>
-    private static int RunHeadless(string content, HostOptions options, CommandLine cl)
+    private static int RunHeadless(string content, HostOptions options, CommandLine cl, LoggedErrors errors)
     {
-        var errors = new LoggedErrors();
         int code;
-        using (Log.AttachGlobal(errors))
         {
             // Nothing is shown, so no frame is collected.
             var backends = new WindowBackends(null, cl);
@@ -75,9 +85,10 @@ internal static class GameRun
             code = Drive(host, cl, backends, frame: () => host.Frame());
         }
 
-        if (code == 0 && errors.Count > 0)
+        var logged = errors.Count;
+        if (code == 0 && logged > 0)
         {
-            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"truckgame: the game logged {errors.Count} error(s) during the run"));
+            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"truckgame: the game logged {logged} error(s) during the run"));
             return LoggedErrorsExitCode;
         }
 

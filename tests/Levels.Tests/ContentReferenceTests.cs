@@ -27,7 +27,7 @@ public sealed class ContentReferenceTests : IDisposable
     [InlineData("scenes/level3.json", "\"NextLevelName\": \"level4\"", "\"NextLevelName\": \"levle4\"",
         "content/scenes/level3.json:1350: objects[43].components.FinishEnter.NextLevelName: unknown scene levle4 (not a scene of build.json or finish)")]
     [InlineData("templates/EndPanel.json", "\"levelName\": \"menu\"", "\"levelName\": \"mneu\"",
-        "content/templates/EndPanel.json:200: object.children[1].children[3].components.LoadLevelAssync.levelName: unknown scene mneu (not a scene of build.json)")]
+        "content/templates/EndPanel.json:205: object.children[1].children[3].components.LoadLevelAssync.levelName: unknown scene mneu (not a scene of build.json)")]
     [InlineData("templates/Hummer.json", "\"tag\": \"Car\"", "\"tag\": \"Cra\"",
         "content/templates/Hummer.json:66: object.children[0].tag: unknown tag Cra (not a built-in tag or one of layers.json's tags)")]
     [InlineData("templates/Hummer.json", "\"layer\": \"Car\"", "\"layer\": \"Cars\"",

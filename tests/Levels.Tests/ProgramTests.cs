@@ -135,6 +135,41 @@ public class ProgramTests
         Assert.StartsWith($"scene={scene} ", stdout.Trim().Split('\n')[^1], StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Each_run_writes_its_warnings_to_a_log_file_and_keeps_the_last_five_runs()
+    {
+        var config = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
+        var repo = Path.GetDirectoryName(TruckGame.Game.GameSetup.FindContent())!;
+        var dll = Path.Combine(repo, "src", "App", "bin", config, "net10.0", "truckgame.dll");
+        var data = Directory.CreateTempSubdirectory("truckgame-log-").FullName;
+        try
+        {
+            // Older runs' files, as five runs before this one left them: the oldest must go.
+            File.WriteAllText(Path.Combine(data, "truckgame.log"), "run A\n");
+            for (var age = 1; age <= 4; age++)
+            {
+                File.WriteAllText(Path.Combine(data, $"truckgame.{age}.log"), $"run {(char)('A' + age)}\n");
+            }
+
+            // A damaged preferences file makes the game warn at start-up.
+            File.WriteAllText(Path.Combine(data, "prefs.db"), "not a database");
+            var (code, _, stderr) = RunProgram(dll, data, null, ["--headless", "--frames", "3"]);
+            Assert.Equal(0, code);
+            Assert.Contains("warning: The preferences file", stderr, StringComparison.Ordinal);
+
+            var lines = File.ReadAllLines(Path.Combine(data, "truckgame.log"));
+            var warning = Assert.Single(lines, l => l.Contains("warning: The preferences file", StringComparison.Ordinal));
+            Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} warning: ", warning);
+            Assert.DoesNotContain(lines, l => l.Contains("scene=", StringComparison.Ordinal));
+            Assert.Equal(["run A", "run B", "run C", "run D"], Enumerable.Range(1, 4).Select(age => File.ReadAllText(Path.Combine(data, $"truckgame.{age}.log")).Trim()));
+            Assert.False(File.Exists(Path.Combine(data, "truckgame.5.log")));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
     private static List<string> ShellWords(string line)
     {
         var words = new List<string>();

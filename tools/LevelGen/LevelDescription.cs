@@ -32,6 +32,12 @@ public sealed class LevelDescription
     /// <summary>Component fields set on the HUD's root ("HudBinder": {"truck": "@…"}), or null.</summary>
     public JsonNode? Hud { get; init; }
 
+    /// <summary>
+    /// The medal times in seconds, gold, silver and bronze (gold is the autopilot's time, set by the tool's
+    /// --medals); null while the level has none, and then its end panel shows no medal.
+    /// </summary>
+    public IReadOnlyList<float>? Medals { get; init; }
+
     /// <summary>The land.</summary>
     public required LandRecipe Land { get; init; }
 

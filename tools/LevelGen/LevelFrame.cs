@@ -163,6 +163,13 @@ public static class LevelFrame
             end["components"] = new JsonObject { ["Final30OnEnable"] = new JsonObject { ["b1"] = "@EndPanel/Panel/ButtonNext", ["b2"] = "@EndPanel/Panel/ButtonRestart" } };
         }
 
+        if (d.Medals is [var gold, var silver, var bronze])
+        {
+            var components = end["components"] as JsonObject ?? new JsonObject();
+            components["EndPanelTimes"] = new JsonObject { ["gold"] = gold, ["silver"] = silver, ["bronze"] = bronze };
+            end["components"] = components;
+        }
+
         yield return end;
     }
 

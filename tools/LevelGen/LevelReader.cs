@@ -32,6 +32,7 @@ public static class LevelReader
             StartAfterPick = root.Text("startAfterPick", string.Empty),
             Camera = root.Get("camera") is { } cam ? (cam.Kind == JsonKind.Object ? cam : throw ContentError.At(cam, "expected fields of the camera rig: {\"distance\": 12}")) : null,
             Hud = root.Get("hud") is { } hud ? (hud.Kind == JsonKind.Object ? hud : throw ContentError.At(hud, "expected components of the HUD's root: {\"HudBinder\": {...}}")) : null,
+            Medals = ReadMedals(root),
             Land = land,
             Route = route,
             Pieces = pieces,
@@ -39,6 +40,28 @@ public static class LevelReader
         };
         root.RefuseUnread();
         return description;
+    }
+
+    // Three times, each longer than the one before: a gold run also earns silver and bronze.
+    private static IReadOnlyList<float>? ReadMedals(Entry root)
+    {
+        if (root.Get("medals") is not { } node)
+        {
+            return null;
+        }
+
+        if (node.Kind != JsonKind.Array || node.Count != 3)
+        {
+            throw ContentError.At(node, "expected the three medal times in seconds: [gold, silver, bronze]");
+        }
+
+        var times = node.Children.Select(Entry.FloatOf).ToArray();
+        if (times[0] <= 0f || times[1] < times[0] || times[2] < times[1])
+        {
+            throw ContentError.At(node, "the medal times must be above 0 s and in order: gold, then silver, then bronze");
+        }
+
+        return times;
     }
 
     private static LandRecipe ReadLand(Entry e)

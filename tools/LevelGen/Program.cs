@@ -12,6 +12,9 @@ const string Usage = """
       --check             only say which scenes differ from what their descriptions make
       --preview NAME N    rewrite NAME's scene with the truck starting at waypoint N (0 is the start);
                           run the tool again without it to put the scene back
+      --medals [NAME …]   let the autopilot drive each level (or the ones named) headless and write its
+                          time into the description as the gold time (silver and bronze follow), then
+                          rewrite the scenes
       --help              show this text
     """;
 
@@ -43,14 +46,30 @@ switch (args)
     case ["--help" or "-h"]:
         Console.WriteLine(Usage);
         return 0;
+    case ["--medals", .. var names]:
+        return Medals(names);
     case ["--preview", var name, var at]:
         return Preview(name, at);
     case ["--preview", ..]:
         return Refuse("--preview wants a level's name and a waypoint number, as in --preview level5 7");
     default:
-        return Refuse(args.FirstOrDefault(a => a is not ("--check" or "--help" or "-h" or "--preview")) is { } odd
+        return Refuse(args.FirstOrDefault(a => a is not ("--check" or "--help" or "-h" or "--preview" or "--medals")) is { } odd
             ? $"unknown option '{odd}'"
             : "give one option at a time");
+}
+
+int Medals(string[] names)
+{
+    // Only levels that have a description: a name never leads the tool outside content/levels.
+    var chosen = names.Length == 0 ? descriptions : descriptions.Where(d => names.Contains(LevelFiles.SceneName(d))).ToList();
+    if (names.FirstOrDefault(n => !descriptions.Any(d => LevelFiles.SceneName(d) == n)) is { } unknown)
+    {
+        return Refuse($"there is no level description '{unknown}'; the descriptions are {string.Join(", ", descriptions.Select(LevelFiles.SceneName))}");
+    }
+
+    var all = MedalRuns.Run(content, chosen);
+    var written = Run(check: false);
+    return all && written == 0 ? 0 : 1;
 }
 
 int Preview(string name, string at)

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace TruckGame.Game.levels;
 
-/// <summary>The results screen's text: how the last drag race ended, its time, who came second and how many starts it took.</summary>
+/// <summary>The results screen's text: how the last drag race ended, both trucks' times from green and how many starts it took.</summary>
 public sealed class BattleResults : Behaviour
 {
     /// <summary>The label showing the result.</summary>
@@ -20,8 +20,8 @@ public sealed class BattleResults : Behaviour
     /// <summary>The result as the screen shows it.</summary>
     public static string Text() => LastRace.Outcome switch
     {
-        RaceOutcome.Won => "YOU WON\n" + Seconds(LastRace.Seconds) + " s\n"
-            + (LastRace.SecondBehind >= 0f ? "2nd COMPUTER +" + Seconds(LastRace.SecondBehind) + " s" : "2nd COMPUTER, still racing")
+        RaceOutcome.Won => "YOU WON\nYOU " + Seconds(LastRace.Seconds) + " s\n"
+            + (LastRace.SecondBehind >= 0f ? "COMPUTER " + Seconds(LastRace.Seconds + LastRace.SecondBehind) + " s" : "COMPUTER still racing")
             + (LastRace.Starts > 1 ? $"\nat start {LastRace.Starts}" : string.Empty),
         RaceOutcome.Quit => "RACE ABANDONED",
         _ => "NO RACE YET",

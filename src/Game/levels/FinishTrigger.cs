@@ -27,6 +27,9 @@ public abstract class FinishTrigger : Behaviour
     protected void Close()
     {
         GetComponent<AudioSource>()?.Play();
+
+        // The run's time is read before the camera rig lets go of the truck.
+        EndRoot?.GetComponent<EndPanelTimes>()?.Finished(SceneManager.GetActiveScene().name, EndPanelTimes.RunSeconds(cam));
         FinishSteps.DisableOwnCollider(this);
         FinishSteps.EndRun(cam);
     }

@@ -51,6 +51,13 @@ public abstract class StartLight : Behaviour
         yield return Wait.Seconds(i2);
         Beep();
         Light(Green);
+
+        // The run's clock counts from green, not from the truck's placing.
+        if (GameObject.FindWithTag("MainCamera")?.GetComponent<CarCameras>() is { } rig)
+        {
+            rig.runStartedAt = Time.time;
+        }
+
         green();
     }
 

@@ -42,6 +42,12 @@ public sealed class CarCameras : CarCameraRig
 
     private GameObject? heldHud;
 
+    /// <summary>
+    /// Game time the run's clock started: when the truck was placed, and again at a start light's green.
+    /// Negative until then.
+    /// </summary>
+    public float runStartedAt = -1f;
+
     /// <inheritdoc />
     protected override void Awake()
     {
@@ -132,6 +138,7 @@ public sealed class CarCameras : CarCameraRig
         }
 
         var truck = Instantiate(template, carPosition, MathUtil.Euler(carRotation));
+        runStartedAt = Time.time;
 
         // On generated land the start point's height is only known now.
         truck.AddComponent<TruckGame.Game.levels.PlaceOnGround>().offset = 0.05f;

@@ -91,7 +91,7 @@ public class RopeAndRaceTests
         f.Host.RunFrames(1);
         Assert.Equal(RaceOutcome.Won, LastRace.Outcome);
         Assert.InRange(LastRace.Seconds, 12.4f, 12.6f);
-        Assert.StartsWith("YOU WON\n12.", BattleResults.Text());
+        Assert.StartsWith("YOU WON\nYOU 12.", BattleResults.Text());
 
         // Quitting after the finish changes nothing; the results open 3 s after it.
         GameObject.Find("GameManager")!.SendMessage("Discon");

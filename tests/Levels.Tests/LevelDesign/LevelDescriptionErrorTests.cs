@@ -42,6 +42,8 @@ public class LevelDescriptionErrorTests
         { Level(extra: " \"night\": true,"), $"{File}:2: night: leveltest is not in the night list, so its trucks would lose their headlights" },
         { Level(pieces: "{\"kind\": \"finish\", \"component\": \"FinishLine\"}"), $"{File}:6: pieces[0].component: unknown finish FinishLine (one of FinishEnter, FinishEnterDragNetwork, FinishEnterlev19, FinishEnterlev32, finishEnter30)" },
         { Level(extra: " \"hud\": 3,"), $"{File}:2: hud: expected components of the HUD's root: {{\"HudBinder\": {{...}}}}" },
+        { Level(extra: " \"medals\": [40, 50],"), $"{File}:2: medals: expected the three medal times in seconds: [gold, silver, bronze]" },
+        { Level(extra: " \"medals\": [40, 30, 60],"), $"{File}:2: medals: the medal times must be above 0 s and in order: gold, then silver, then bronze" },
     };
 
     [Theory]

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using TruckGame.Game.levels;
 using TruckGame.Platform.Core;
 using TruckGame.Platform.Input;
@@ -58,7 +60,7 @@ public class DragRaceTests(Xunit.Abstractions.ITestOutputHelper output)
     }
 
     [Fact]
-    public void After_a_won_drag_race_the_results_show_the_computer_second_with_its_gap()
+    public void After_a_won_drag_race_the_results_show_both_trucks_times()
     {
         using var game = new RealGame();
         WinDownThePlayersLane(game, "drag", "1", "Hummer(Clone)", "battle");
@@ -66,6 +68,8 @@ public class DragRaceTests(Xunit.Abstractions.ITestOutputHelper output)
         game.Host.Frame();
         var text = GameObject.Find("Results/Board/Text")!.GetComponent<UILabel>()!.text;
         output.WriteLine(text);
-        Assert.Matches(@"^YOU WON\n\d+\.\d s\n2nd COMPUTER \+\d+\.\d s$", text);
+        var times = Regex.Match(text, @"^YOU WON\nYOU (\d+\.\d) s\nCOMPUTER (\d+\.\d) s$");
+        Assert.True(times.Success, text);
+        Assert.True(double.Parse(times.Groups[2].Value, CultureInfo.InvariantCulture) >= double.Parse(times.Groups[1].Value, CultureInfo.InvariantCulture), text);
     }
 }
