@@ -4,6 +4,7 @@ using TruckGame.Game.vehicle;
 using TruckGame.Platform.Core;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Sdk.Ads;
+using TruckGame.Platform.UI;
 
 namespace TruckGame.Levels.Tests.Autopilot;
 
@@ -57,12 +58,22 @@ public class LevelRulesDriveTests
     {
         using var run = new AutopilotRun("level43", seed: 1);
         Assert.Equal(AutopilotResult.Finished, run.RunToEnd());
+        run.Game.Host.RunUntil(() => GameObject.Find("EndPanel/Panel/ButtonNext") is not null, 5f, "the end panel");
+        Assert.Equal("TRUCK 7 IS NOW IN THE GARAGE", GameObject.Find("EndPanel/Panel/Freed")?.GetComponent<UILabel>()?.text);
         TakeTheNextLevel(run);
         run.Game.WaitForScene("level44", 5f);
         run.Game.Host.RunFrames(3);
         run.Game.Tap("UI RootGGStart(Clone)/Slots/Row/7");
         run.Game.Host.RunFrames(3);
         Assert.Equal("Truck7(Clone)", PlayerTruck.Find()?.name);
+
+        // Finished again, the ridge frees nothing new and the panel says nothing of trucks.
+        run.Game.Host.Engine.LoadScene("level43");
+        run.Game.WaitForScene("level43");
+        run.Game.Host.RunSeconds(1f);
+        GameObject.FindObjectOfType<FinishEnter>()!.hack();
+        run.Game.Host.RunUntil(() => GameObject.Find("EndPanel/Panel/ButtonNext") is not null, 5f, "the end panel");
+        Assert.Null(GameObject.Find("EndPanel/Panel/Freed"));
     }
 
     [Fact]
