@@ -168,7 +168,8 @@ public static class TriggerPieces
 
     /// <summary>
     /// A zone across the route over a jump, floating "lift" metres (1.2) above the highest ground under it,
-    /// that slows time while the truck flies through it and shows it from the side (UpEnter47).
+    /// that slows time while the truck flies through it and shows it from the side (UpEnter47); with "watch"
+    /// the side camera turns to follow the truck (CarCamerasController47).
     /// </summary>
     public static Func<IEnumerable<JsonObject>> SlowMotion(Entry e, PieceContext c)
     {
@@ -177,6 +178,7 @@ public static class TriggerPieces
         var length = e.Size("length", 12f);
         var side = e.Float("cameraSide", 14f);
         var lift = e.Size("lift", 1.2f);
+        var watch = e.Bool("watch", false);
         return () =>
         {
             // The zone slows time for anything inside, the land too: it floats clear of the highest ground under
@@ -187,6 +189,12 @@ public static class TriggerPieces
                 .With("UpEnter47", new JsonObject { ["cam2"] = $"@{place.Name}/Camera" });
             var camera = Object("Camera", new Vector3(side, 5f, 0f), new Vector3(18f, side >= 0 ? -90f : 90f, 0f))
                 .With("Camera", new JsonObject { ["enabled"] = false, ["depth"] = 1, ["fieldOfView"] = 55, ["farClipPlane"] = 400, ["backgroundColor"] = c.Level.Night ? "#0B1224" : c.Level.Sky });
+            if (watch)
+            {
+                // The camera stays where it stands and turns to keep the truck in view through the jump.
+                camera = camera.With("CarCamerasController47", new JsonObject());
+            }
+
             return [zone.Under(camera)];
         };
     }

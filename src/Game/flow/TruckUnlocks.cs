@@ -12,6 +12,16 @@ internal static class TruckUnlocks
     public static bool SlotOpen(string slot) =>
         slot == "1" || (slot.Length == 1 && slot[0] >= '2' && slot[0] <= '7' && PrefStore.getInt(Levels[slot[0] - '2']) == 1);
 
+    /// <summary>
+    /// The garage slot (2 … 7) that unlocking <paramref name="level"/> would free now, or 0 when the level
+    /// frees no truck or its key is already set.
+    /// </summary>
+    public static int SlotFreedBy(string level)
+    {
+        var i = Array.IndexOf(Levels, level);
+        return i >= 0 && PrefStore.getInt(level) != 1 ? i + 2 : 0;
+    }
+
     /// <summary>Sets the truck key "Item2" … "Item7" of every slot whose level is open; never clears one.</summary>
     public static void Refresh()
     {

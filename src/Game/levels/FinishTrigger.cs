@@ -1,6 +1,8 @@
 using TruckGame.Platform.Audio;
 using TruckGame.Platform.Content;
+using TruckGame.Game.flow;
 using TruckGame.Platform.Storage;
+using TruckGame.Platform.UI;
 
 namespace TruckGame.Game.levels;
 
@@ -40,9 +42,14 @@ public abstract class FinishTrigger : Behaviour
     /// </summary>
     protected IEnumerator Complete(float keep, bool askForAd)
     {
+        var freed = TruckUnlocks.SlotFreedBy(NextLevelName);
         PrefStore.setInt(NextLevelName, 1);
         yield return Wait.Seconds(1.5f);
         EndRoot?.SetActive(true);
+        if (freed > 0)
+        {
+            ShowFreedTruck(freed);
+        }
         if (askForAd)
         {
             GameObject.FindWithTag("MobieAdsScripts")?.SendMessage("ShowPoPor");
@@ -53,5 +60,22 @@ public abstract class FinishTrigger : Behaviour
         {
             Destroy(tempCar);
         }
+    }
+
+    // The first time a finish frees a garage truck, the end panel says which one.
+    private void ShowFreedTruck(int slot)
+    {
+        var note = EndRoot != null ? EndRoot.transform.Find("Panel/Freed") : null;
+        if (note == null)
+        {
+            return;
+        }
+
+        if (note.GetComponent<UILabel>() is { } label)
+        {
+            label.text = "TRUCK " + slot.ToString(System.Globalization.CultureInfo.InvariantCulture) + " IS NOW IN THE GARAGE";
+        }
+
+        note.gameObject.SetActive(true);
     }
 }
