@@ -20,11 +20,12 @@ var all = new Dictionary<string, Action>
     ["allocswindow"] = WindowAllocsBench.Run,
     ["windowloads"] = WindowLoadsBench.Run,
     ["lookalike"] = LookAlike.Run,
+    ["reflections"] = ReflectionBench.Run,
     ["prefwrite"] = PrefWriteBench.Run,
 };
 
 // The windowed ones need a display (xvfb-run) and run only when named.
-string[] windowed = ["presets", "sidebyside", "windowlevel", "allocswindow", "lookalike", "windowloads"];
+string[] windowed = ["presets", "reflections", "sidebyside", "windowlevel", "allocswindow", "lookalike", "windowloads"];
 var chosen = args.Length == 0 ? all.Keys.Except(windowed).ToArray() : args;
 foreach (var name in chosen)
 {
