@@ -184,6 +184,22 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
     {
         frame.SceneVersion++;
         preloadPending = true;
+
+        // Particle systems kept switched off (a splash shown when a truck drives into water) get their buffers
+        // now: made when first shown, they took about 120 KB in that frame. The frame makes room for every
+        // renderer the scene holds, shown or not, so that one shown later does not grow the list of draws.
+        var renderers = 0;
+        foreach (var root in scene.Roots)
+        {
+            foreach (var particles in root.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
+            {
+                particles.Prepare();
+            }
+
+            renderers += root.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Length;
+        }
+
+        frame.Reserve(Lights.Count, Renderers.Count + renderers + Lines.Count);
     }
 
     /// <inheritdoc />
