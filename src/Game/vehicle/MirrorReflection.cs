@@ -100,13 +100,8 @@ public sealed class MirrorReflection : Behaviour, IWillRenderObject
             if (s.Render == render && s.Frame == frame && s.Camera == cam && Math.Abs(s.Height - height) <= SharedHeightTolerance
                 && s.Side == side && s.Settings == Settings() && s.Texture is { IsReleased: false } texture)
             {
-                if (m_ReflectionTexture is { } own && own != texture)
-                {
-                    // A surface that used to render for itself gives its own texture back.
-                    own.Release();
-                    m_ReflectionTexture = null;
-                }
-
+                // A texture of its own from frames it rendered itself is kept: waters going in and out of sight
+                // would otherwise make and free one again and again.
                 if (material.HasProperty("_ReflectionTex"))
                 {
                     material.SetTexture("_ReflectionTex", texture);
