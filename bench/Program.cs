@@ -22,12 +22,13 @@ var all = new Dictionary<string, Action>
     ["windowloads"] = WindowLoadsBench.Run,
     ["lookalike"] = LookAlike.Run,
     ["windowload"] = WindowLoadBench.Run,
+    ["reflections"] = ReflectionBench.Run,
     ["prefwrite"] = PrefWriteBench.Run,
     ["pause"] = PauseBench.Run,
 };
 
 // The windowed ones need a display (xvfb-run) and run only when named.
-string[] windowed = ["presets", "sidebyside", "windowlevel", "allocswindow", "lookalike", "windowloads", "windowload"];
+string[] windowed = ["presets", "reflections", "sidebyside", "windowlevel", "allocswindow", "lookalike", "windowloads", "windowload"];
 var chosen = args.Length == 0 ? all.Keys.Except(windowed).ToArray() : args;
 foreach (var name in chosen)
 {

@@ -152,8 +152,8 @@ internal sealed unsafe class ScenePainter : IDisposable
 
                 RL.BeginTextureMode(targets.Get(pass.Target));
                 RL.ClearBackground(Colors.ToColor(pass.Sky));
-                var filter = new DrawFilter(new ViewFrustum(pass.View, pass.Projection), pass.CullingMask, pass.Eye, pass.TreeDistance, pass.DetailDistance, InPass: true);
-                Draw(frame, pass.Target, pass.View, pass.Projection, pass.Eye, pass.PixelLightCount, pass.InvertCulling, filter);
+                var filter = new DrawFilter(new ViewFrustum(pass.View, pass.Projection), pass.CullingMask, pass.Eye, pass.TreeDistance, pass.DetailDistance, InPass: true, pass.DrawDistance);
+                Draw(frame, pass.Target, pass.View, pass.Projection, pass.Eye, pass.PixelLightCount, pass.InvertCulling, filter, pass.Shadows);
                 RL.EndTextureMode();
             }
         }
@@ -169,8 +169,8 @@ internal sealed unsafe class ScenePainter : IDisposable
         }
 
         var view = frame.Camera;
-        var filter = new DrawFilter(new ViewFrustum(view.View, view.Projection), -1, view.Position, float.PositiveInfinity, float.PositiveInfinity, InPass: false);
-        Draw(frame, mainPass, view.View, view.Projection, view.Position, frame.PixelLightCount, invert: false, filter);
+        var filter = new DrawFilter(new ViewFrustum(view.View, view.Projection), -1, view.Position, float.PositiveInfinity, float.PositiveInfinity, InPass: false, float.PositiveInfinity);
+        Draw(frame, mainPass, view.View, view.Projection, view.Position, frame.PixelLightCount, invert: false, filter, withShadows: true);
         meshes.EndFrame();
         targets.EndFrame();
         EndFrame();
@@ -253,12 +253,13 @@ internal sealed unsafe class ScenePainter : IDisposable
     }
 
     // Meshes drawn often in the plain look go out first, one instanced call per mesh; then the rest one by one in frame order.
-    private void Draw(RenderFrame frame, object passKey, Matrix4x4 view, Matrix4x4 projection, Vector3 eye, int pixelLights, bool invert, in DrawFilter filter)
+    private void Draw(RenderFrame frame, object passKey, Matrix4x4 view, Matrix4x4 projection, Vector3 eye, int pixelLights, bool invert, in DrawFilter filter, bool withShadows)
     {
         WorldView.Begin(view, projection);
         Rlgl.SetCullFace(invert ? CullBack : CullFront);
-        SetLights(frame, eye, pixelLights);
-        var map = shadowDrawn ? shadows.Map : default;
+        var shaded = withShadows && shadowDrawn;
+        SetLights(frame, eye, pixelLights, shaded);
+        var map = shaded ? shadows.Map : default;
         material.Maps[(int)MaterialMapIndex.Metalness].Texture = map;
         mirrorMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = map;
         waterMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = map;
@@ -466,7 +467,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         UnloadRemoved();
     }
 
-    private void SetLights(RenderFrame frame, Vector3 eye, int pixelLights)
+    private void SetLights(RenderFrame frame, Vector3 eye, int pixelLights, bool shaded)
     {
         var sunDir = new Vector3(0f, -1f, 0f);
         var sunColor = Vector3.Zero;
@@ -497,18 +498,33 @@ internal sealed unsafe class ScenePainter : IDisposable
             s.SetSun(sunDir, sunColor);
             s.SetScene(frame.Ambient, ToGl(eye), frame.FogColor, frame.FogDensity);
             s.SetPointLights(pointPos.AsSpan(0, points), pointColor.AsSpan(0, points), pointRange.AsSpan(0, points), pointDir.AsSpan(0, points), pointCos.AsSpan(0, points));
-            s.SetShadow(shadowDrawn, shadowMatrix, frame.Shadow.Size, shadowBias);
+            s.SetShadow(shaded, shadowMatrix, frame.Shadow.Size, shadowBias);
         }
     }
 
-    /// <summary>Which of the frame's meshes a pass draws: those in view, by layer, and trees and details by distance.</summary>
-    private readonly record struct DrawFilter(ViewFrustum Frustum, int Mask, Vector3 Eye, float TreeDistance, float DetailDistance, bool InPass)
+    /// <summary>
+    /// Which of the frame's meshes a pass draws: those in view, by layer, and trees and details by distance. A pass with
+    /// a draw distance (a reflection's) also leaves out what lies beyond it and what would cover less than about a
+    /// hundredth of its width.
+    /// </summary>
+    private readonly record struct DrawFilter(ViewFrustum Frustum, int Mask, Vector3 Eye, float TreeDistance, float DetailDistance, bool InPass, float DrawDistance)
     {
+        private const float SmallestShare = 0.01f;
+
         public bool Keeps(in MeshDraw d)
         {
             if ((Mask & (1 << d.Layer)) == 0 || !Frustum.Touches(d.Center, d.Radius))
             {
                 return false;
+            }
+
+            if (!float.IsPositiveInfinity(DrawDistance))
+            {
+                var distance = Vector3.Distance(Eye, d.Center);
+                if (distance > DrawDistance + d.Radius || d.Radius < distance * SmallestShare)
+                {
+                    return false;
+                }
             }
 
             var limit = d.Kind switch

@@ -7,7 +7,8 @@ public sealed class DisableSec : Behaviour
     public float sec;
 
     /// <inheritdoc />
-    protected override void OnEnable() => StartSequence(nameof(Destr));
+    // Started from the iterator: a start by name looks the method up by reflection each time the object is shown.
+    protected override void OnEnable() => StartSequence(Destr());
 
     private IEnumerator Destr()
     {

@@ -32,7 +32,9 @@ public sealed class FinishEnter : FinishTrigger
         }
 
         Close();
-        StartSequence(nameof(CEN));
+
+        // Started from the iterator: a start by name looks the method up by reflection in the finish's frame.
+        StartSequence(CEN());
         var scene = SceneManager.GetActiveScene().name;
         if (scene is "level17" or "level24" or "level20")
         {

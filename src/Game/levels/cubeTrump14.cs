@@ -20,6 +20,9 @@ public sealed class cubeTrump14 : Behaviour
 
     private bool shifted;
 
+    // The restore under way, kept so that it can be stopped without looking the sequence up by name.
+    private Sequence? restore;
+
     /// <inheritdoc />
     protected override void OnTriggerEnter(Collider other)
     {
@@ -31,7 +34,8 @@ public sealed class cubeTrump14 : Behaviour
 
         // Back in before the restore: the marker still sits shifted, and the position to go back to is the
         // one remembered at the first entry, so the truck is not left nose up for good.
-        StopSequence(nameof(S));
+        StopSequence(restore);
+        restore = null;
         if (!shifted || marker != cog)
         {
             vec = marker.localPosition;
@@ -47,7 +51,11 @@ public sealed class cubeTrump14 : Behaviour
     {
         if (other.CompareTag("Car"))
         {
-            StartSequence(nameof(S));
+            // A second exit while a restore is under way changes nothing: the first one puts the marker back.
+            if (restore is not { IsDone: false })
+            {
+                restore = StartSequence(S());
+            }
         }
     }
 

@@ -16,7 +16,13 @@ public sealed class MirrorReflection : Behaviour, IWillRenderObject
     [ThreadStatic]
     public static bool s_InsideRendering;
 
+    private const float SharedHeightTolerance = 0.005f;
+
     private static int nextInstance;
+
+    // Reflections rendered in the current frame that level surfaces at the same height can share.
+    [ThreadStatic]
+    private static List<Shared>? sharedList;
 
     /// <summary>Shade no point lights per pixel in the reflection.</summary>
     public bool m_DisablePixelLights = true;
@@ -40,6 +46,8 @@ public sealed class MirrorReflection : Behaviour, IWillRenderObject
     public RenderTexture? m_ReflectionTexture;
 
     private readonly int instance = Interlocked.Increment(ref nextInstance);
+
+    private static List<Shared> Sharing => sharedList ??= [];
     private int textureSide;
 
     /// <summary>Called by the renderer just before <see cref="Camera.current"/> draws the surface.</summary>
@@ -60,16 +68,82 @@ public sealed class MirrorReflection : Behaviour, IWillRenderObject
             return;
         }
 
+        if (TakeShared(cam, render, material, side))
+        {
+            return;
+        }
+
         s_InsideRendering = true;
         try
         {
             RenderReflection(cam, render, material, side);
+            Offer(cam, render, side);
         }
         finally
         {
             s_InsideRendering = false;
         }
     }
+
+    // Water lying flat at one height mirrors the same world, so the first of them a camera reaches in a frame
+    // renders the reflection and the others at that height lay its texture on themselves.
+    private bool TakeShared(Camera cam, RenderModule render, Material material, int side)
+    {
+        if (!Level(out var height))
+        {
+            return false;
+        }
+
+        var frame = render.Frame.FrameNumber;
+        foreach (var s in Sharing)
+        {
+            if (s.Render == render && s.Frame == frame && s.Camera == cam && Math.Abs(s.Height - height) <= SharedHeightTolerance
+                && s.Side == side && s.Settings == Settings() && s.Texture is { IsReleased: false } texture)
+            {
+                // A texture of its own from frames it rendered itself is kept: waters going in and out of sight
+                // would otherwise make and free one again and again.
+                if (material.HasProperty("_ReflectionTex"))
+                {
+                    material.SetTexture("_ReflectionTex", texture);
+                }
+
+                material.SetMatrix("_ProjMatrix", ProjectorMatrix(cam));
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Offer(Camera cam, RenderModule render, int side)
+    {
+        if (!Level(out var height) || m_ReflectionTexture is not { } texture)
+        {
+            return;
+        }
+
+        var frame = render.Frame.FrameNumber;
+        var shared = Sharing;
+        for (var i = shared.Count - 1; i >= 0; i--)
+        {
+            if (shared[i].Render != render || shared[i].Frame != frame)
+            {
+                shared.RemoveAt(i);
+            }
+        }
+
+        shared.Add(new Shared(render, frame, cam, height, side, Settings(), texture));
+    }
+
+    // The surface faces straight up; then its height names its plane.
+    private bool Level(out float height)
+    {
+        var t = transform;
+        height = t.position.Y + m_ClipPlaneOffset;
+        return Vector3.Dot(t.up, Vector3.UnitY) >= 0.9999f;
+    }
+
+    private (int Layers, bool Lights, bool Trees) Settings() => (m_ReflectLayers, m_DisablePixelLights, m_DisableTreesAndDetails);
 
     /// <inheritdoc />
     protected override void OnEnable() => Engine.Current?.GetModule<RenderModule>()?.AddWillRender(this);
@@ -132,8 +206,14 @@ public sealed class MirrorReflection : Behaviour, IWillRenderObject
             reflection.cullingMask = ~(1 << 4) & m_ReflectLayers;
             reflection.targetTexture = m_ReflectionTexture;
 
+            // The reflection is a small, rippled picture: drawn out to the quality level's tree distance, without
+            // shadows and without what would be too small to show in it.
             var oldInvert = render.InvertCulling;
+            var oldDistance = render.PassDrawDistance;
+            var oldShadows = render.PassShadows;
             render.InvertCulling = true;
+            render.PassDrawDistance = QualitySettings.current.treeDistance;
+            render.PassShadows = false;
             var rt = reflection.transform;
             var camPos = cam.transform.position;
             rt.position = Vector3.Transform(camPos, mirror);
@@ -142,6 +222,8 @@ public sealed class MirrorReflection : Behaviour, IWillRenderObject
             reflection.Render();
             rt.position = camPos;
             render.InvertCulling = oldInvert;
+            render.PassDrawDistance = oldDistance;
+            render.PassShadows = oldShadows;
 
             if (material.HasProperty("_ReflectionTex"))
             {
@@ -210,4 +292,6 @@ public sealed class MirrorReflection : Behaviour, IWillRenderObject
         m_ReflectionCameras[cam] = reflection;
         return reflection;
     }
+
+    private readonly record struct Shared(RenderModule Render, int Frame, Camera Camera, float Height, int Side, (int Layers, bool Lights, bool Trees) Settings, RenderTexture Texture);
 }

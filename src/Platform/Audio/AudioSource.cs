@@ -96,6 +96,13 @@ public sealed class AudioSource : Behaviour
     /// <inheritdoc />
     protected internal override void OnEnable()
     {
+        // A named sound is made while the scene loads, not in the frame that first plays it (a finish's sound
+        // would otherwise be synthesised in the frame the truck drives in).
+        if (clip is null && sound.Length > 0 && AudioClips.Has(sound))
+        {
+            _ = AudioClips.Get(sound);
+        }
+
         if (playOnAwake)
         {
             Play();

@@ -47,6 +47,10 @@ public abstract class Component : EngineObject
     public T[] GetComponentsInChildren<T>(bool includeInactive = false)
         where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
 
+    /// <summary>Fills <paramref name="results"/> (cleared first) with every component of a type on this object and below.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false)
+        where T : class => gameObject.GetComponentsInChildren(results, includeInactive);
+
     /// <summary>The first component of a type on the object or its ancestors.</summary>
     public T? GetComponentInParent<T>()
         where T : class => gameObject.GetComponentInParent<T>();

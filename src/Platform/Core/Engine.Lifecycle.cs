@@ -6,6 +6,8 @@ public sealed partial class Engine
     private readonly MomentList fixedUpdaters = new(Moment.FixedUpdate);
     private readonly MomentList lateUpdaters = new(Moment.LateUpdate);
     private readonly List<Behaviour> startQueue = [];
+    private readonly List<Transform> doomedChildren = new(256);
+    private readonly List<Component> doomedComponents = new(256);
     private readonly List<(EngineObject Target, double At)> destroyQueue = [];
 
     /// <summary>Behaviours receiving Update, for tests and benchmarks.</summary>
@@ -111,7 +113,7 @@ public sealed partial class Engine
             b.Awoken = true;
             if (b.Moments.Has(Moment.Awake))
             {
-                Guard(b, "Awake", b.Awake);
+                Guard(b, "Awake", static x => x.Awake());
             }
         }
 
@@ -140,7 +142,7 @@ public sealed partial class Engine
 
         if (b.Moments.Has(Moment.OnEnable))
         {
-            Guard(b, "OnEnable", b.OnEnable);
+            Guard(b, "OnEnable", static x => x.OnEnable());
         }
     }
 
@@ -157,7 +159,7 @@ public sealed partial class Engine
         lateUpdaters.Remove(b);
         if (b.Moments.Has(Moment.OnDisable))
         {
-            Guard(b, "OnDisable", b.OnDisable);
+            Guard(b, "OnDisable", static x => x.OnDisable());
         }
     }
 
@@ -176,7 +178,7 @@ public sealed partial class Engine
             b.Started = true;
             if (b.Moments.Has(Moment.Start))
             {
-                Guard(b, "Start", b.Start);
+                Guard(b, "Start", static x => x.Start());
             }
         }
 
@@ -242,16 +244,46 @@ public sealed partial class Engine
         }
     }
 
+    // Children and components are copied first (their moments may change the lists), onto lists kept for it and
+    // used as stacks, so that destroying an object mid-course allocates nothing.
     private void DestroyTree(GameObject go)
     {
-        foreach (var child in go.transform.Children.ToArray())
+        var children = go.transform.Children;
+        var first = doomedChildren.Count;
+        for (var i = 0; i < children.Count; i++)
         {
-            DestroyTree(child.gameObject);
+            doomedChildren.Add(children[i]);
         }
 
-        foreach (var c in go.Components.ToArray())
+        try
         {
-            DestroyComponent(c);
+            for (var i = first; i < doomedChildren.Count; i++)
+            {
+                DestroyTree(doomedChildren[i].gameObject);
+            }
+        }
+        finally
+        {
+            doomedChildren.RemoveRange(first, doomedChildren.Count - first);
+        }
+
+        var components = go.Components;
+        var from = doomedComponents.Count;
+        for (var i = 0; i < components.Count; i++)
+        {
+            doomedComponents.Add(components[i]);
+        }
+
+        try
+        {
+            for (var i = from; i < doomedComponents.Count; i++)
+            {
+                DestroyComponent(doomedComponents[i]);
+            }
+        }
+        finally
+        {
+            doomedComponents.RemoveRange(from, doomedComponents.Count - from);
         }
 
         go.IsDestroyed = true;
@@ -276,7 +308,7 @@ public sealed partial class Engine
             c.IsDestroyed = true;
             if (b.Awoken && b.Moments.Has(Moment.OnDestroy))
             {
-                Guard(b, "OnDestroy", b.OnDestroy);
+                Guard(b, "OnDestroy", static x => x.OnDestroy());
             }
         }
         else

@@ -23,6 +23,9 @@ public sealed partial class Engine
         ActiveScene = new Scene("(empty)", -1) { Engine = this, IsLive = true };
         PersistentScene = new Scene("DontDestroyOnLoad", -1) { Engine = this, IsLive = true };
         MakeCurrent();
+
+        // The shared waits are set up now rather than in the frame of a course's first timed wait (its finish).
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(Wait).TypeHandle);
     }
 
     /// <summary>The engine of the calling thread, or null.</summary>

@@ -212,6 +212,14 @@ public sealed partial class GameObject : EngineObject
         return list.ToArray();
     }
 
+    /// <summary>Fills <paramref name="results"/> (cleared first) with every component of a type here and below, allocating nothing once the list is large enough.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false)
+        where T : class
+    {
+        results.Clear();
+        CollectInChildren(results, includeInactive);
+    }
+
     private void CollectInChildren<T>(List<T> list, bool includeInactive)
         where T : class
     {
@@ -228,9 +236,10 @@ public sealed partial class GameObject : EngineObject
             }
         }
 
-        foreach (var child in transform.Children)
+        var children = transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            child.gameObject.CollectInChildren(list, includeInactive);
+            children[i].gameObject.CollectInChildren(list, includeInactive);
         }
     }
 

@@ -7,6 +7,9 @@ public static class Wait
 {
     private static readonly ConcurrentDictionary<float, WaitSeconds> Cached = new();
 
+    // The table's first entry costs far more than the ones after it (about 11 KB): it is made up front.
+    static Wait() => _ = Seconds(0f);
+
     /// <summary>Resume after the next physics step.</summary>
     public static readonly object FixedStep = new WaitFixedStep();
 

@@ -12,13 +12,17 @@ public sealed partial class PhysicsModule
 
     private readonly Action<Arbiter> beginCollide;
     private readonly Action<Arbiter> endCollide;
-    private readonly Dictionary<Arbiter, (Collider A, Collider B)> liveArbiters = [];
-    private readonly Dictionary<(Collider, Collider), int> touchingPairs = [];
-    private readonly Dictionary<(Collider, Collider), int> pendingByPair = [];
-    private readonly List<(Arbiter Arbiter, Collider A, Collider B, Vector3 Relative)> sweptArbiters = [];
+    // Sized for the contacts of a course, so that a new pair in mid-drive does not grow a table.
+    private const int ContactCapacity = 256;
+
+    private readonly Dictionary<Arbiter, (Collider A, Collider B)> liveArbiters = new(ContactCapacity);
+    private readonly Dictionary<(Collider, Collider), int> touchingPairs = new(ContactCapacity);
+    private readonly Dictionary<(Collider, Collider), int> pendingByPair = new(ContactCapacity);
+    private readonly List<(Arbiter Arbiter, Collider A, Collider B, Vector3 Relative)> sweptArbiters = new(ContactCapacity);
+    private readonly List<Arbiter> forgotten = new(ContactCapacity);
     private readonly Comparison<ContactEvent> byPair = ComparePairs;
-    private List<ContactEvent> pendingContacts = [];
-    private List<ContactEvent> deliveringContacts = [];
+    private List<ContactEvent> pendingContacts = new(ContactCapacity);
+    private List<ContactEvent> deliveringContacts = new(ContactCapacity);
     private Collision? heardByA;
     private Collision? heardByB;
 
@@ -148,6 +152,13 @@ public sealed partial class PhysicsModule
         for (var i = sweptArbiters.Count - 1; i >= 0; i--)
         {
             var (a, c1, c2, relative) = sweptArbiters[i];
+            if (a.Handle.IsZero)
+            {
+                // The world dropped the pair before it met (a body moved away by game code, or removed).
+                sweptArbiters.RemoveAt(i);
+                continue;
+            }
+
             if (Depth(a) >= -TouchSlop)
             {
                 sweptArbiters.RemoveAt(i);
@@ -195,31 +206,34 @@ public sealed partial class PhysicsModule
 
     private void ForgetContacts(Collider c)
     {
-        sweptArbiters.RemoveAll(s => ReferenceEquals(s.A, c) || ReferenceEquals(s.B, c));
+        for (var i = sweptArbiters.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(sweptArbiters[i].A, c) || ReferenceEquals(sweptArbiters[i].B, c))
+            {
+                sweptArbiters.RemoveAt(i);
+            }
+        }
+
         if (liveArbiters.Count == 0)
         {
             return;
         }
 
-        List<Arbiter>? gone = null;
         foreach (var (arbiter, (a, b)) in liveArbiters)
         {
             if (ReferenceEquals(a, c) || ReferenceEquals(b, c))
             {
-                (gone ??= []).Add(arbiter);
+                forgotten.Add(arbiter);
             }
         }
 
-        if (gone is null)
-        {
-            return;
-        }
-
-        foreach (var arbiter in gone)
+        foreach (var arbiter in forgotten)
         {
             liveArbiters.Remove(arbiter, out var key);
             touchingPairs.Remove(key);
         }
+
+        forgotten.Clear();
     }
 
     private void DeliverContacts()

@@ -7,12 +7,12 @@ namespace TruckGame.Platform.Physics;
 
 public sealed partial class PhysicsModule
 {
-    private readonly List<IDynamicTreeProxy> candidates = [];
-    private readonly HashSet<Collider> seen = [];
-    private List<(Collider Trigger, Collider Other)> overlaps = [];
-    private List<(Collider Trigger, Collider Other)> lastOverlaps = [];
-    private HashSet<(Collider, Collider)> overlapSet = [];
-    private HashSet<(Collider, Collider)> lastOverlapSet = [];
+    private readonly List<IDynamicTreeProxy> candidates = new(ContactCapacity);
+    private readonly HashSet<Collider> seen = new(ContactCapacity);
+    private List<(Collider Trigger, Collider Other)> overlaps = new(ContactCapacity);
+    private List<(Collider Trigger, Collider Other)> lastOverlaps = new(ContactCapacity);
+    private HashSet<(Collider, Collider)> overlapSet = new(ContactCapacity);
+    private HashSet<(Collider, Collider)> lastOverlapSet = new(ContactCapacity);
 
     /// <summary>Trigger-collider pairs overlapping after the last step.</summary>
     public int TriggerPairCount => overlaps.Count;

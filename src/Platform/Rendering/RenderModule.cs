@@ -118,6 +118,12 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
     /// <summary>Distance within which details are drawn, metres; null for the quality level's.</summary>
     public float? DetailDistance { get; set; }
 
+    /// <summary>Distance beyond which cameras rendered by hand leave meshes out, metres; null for no limit but their far plane.</summary>
+    public float? PassDrawDistance { get; set; }
+
+    /// <summary>Whether cameras rendered by hand show the sun's shadows.</summary>
+    public bool PassShadows { get; set; } = true;
+
     /// <summary>While true, cameras rendered by hand draw mirrored (front faces wind the other way).</summary>
     public bool InvertCulling { get; set; }
 
@@ -184,6 +190,22 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
     {
         frame.SceneVersion++;
         preloadPending = true;
+
+        // Particle systems kept switched off (a splash shown when a truck drives into water) get their buffers
+        // now: made when first shown, they took about 120 KB in that frame. The frame makes room for every
+        // renderer the scene holds, shown or not, so that one shown later does not grow the list of draws.
+        var renderers = 0;
+        foreach (var root in scene.Roots)
+        {
+            foreach (var particles in root.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
+            {
+                particles.Prepare();
+            }
+
+            renderers += root.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Length;
+        }
+
+        frame.Reserve(Lights.Count, Renderers.Count + renderers + Lines.Count);
     }
 
     /// <inheritdoc />
@@ -263,6 +285,8 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
             PixelLightCount = QualitySettings.pixelLightCount,
             TreeDistance = TreeDistance ?? preset.treeDistance,
             DetailDistance = DetailDistance ?? preset.detailDistance,
+            DrawDistance = PassDrawDistance ?? float.PositiveInfinity,
+            Shadows = PassShadows,
         });
     }
 
@@ -270,6 +294,7 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
     {
         var previous = Camera.current;
         Camera.current = cam;
+        var view = mainView ? new ViewFrustum(frame.Camera.View, frame.Camera.Projection) : default;
         try
         {
             for (var i = 0; i < willRender.Count; i++)
@@ -281,7 +306,10 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
                     continue;
                 }
 
-                var seen = mainView ? r.DrawnFrame == frame.FrameNumber : (cam.cullingMask & (1 << r.gameObject.layer)) != 0;
+                // The main view tells only what it draws and has in sight: a water behind the camera needs no reflection.
+                var seen = mainView
+                    ? r.DrawnFrame == frame.FrameNumber && InSight(r, view)
+                    : (cam.cullingMask & (1 << r.gameObject.layer)) != 0;
                 if (seen)
                 {
                     ((IWillRenderObject)hook).OnWillRenderObject();
@@ -292,6 +320,28 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
         {
             Camera.current = previous;
         }
+    }
+
+    private static bool InSight(MeshRenderer r, in ViewFrustum view)
+    {
+        if (r.CurrentMesh is not { } mesh)
+        {
+            return false;
+        }
+
+        var world = r.transform.localToWorldMatrix;
+        var (center, radius) = Sphere(mesh, world);
+        return view.Touches(center, radius);
+    }
+
+    // A sphere around a mesh's bounds placed in the world.
+    private static (Vector3 Center, float Radius) Sphere(Mesh mesh, in Matrix4x4 world)
+    {
+        var center = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, world);
+        var scale = MathF.Max(world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13, MathF.Max(
+            world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23,
+            world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33));
+        return (center, (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * MathF.Sqrt(scale));
     }
 
     private Camera? CollectCamera()
@@ -475,11 +525,7 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
             }
 
             var world = r.transform.localToWorldMatrix;
-            var center = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, world);
-            var scale = MathF.Max(world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13, MathF.Max(
-                world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23,
-                world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33));
-            var radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * MathF.Sqrt(scale);
+            var (center, radius) = Sphere(mesh, world);
             if (frame.HasCamera)
             {
                 var limit = far;

@@ -38,4 +38,10 @@ public struct RenderPass
 
     /// <summary>Details are drawn within this distance of the eye, metres (0: none).</summary>
     public float DetailDistance;
+
+    /// <summary>Anything farther from the eye than this is left out, metres (infinity: only the view's far plane limits).</summary>
+    public float DrawDistance;
+
+    /// <summary>Whether the sun's shadow map darkens this pass.</summary>
+    public bool Shadows;
 }

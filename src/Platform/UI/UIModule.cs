@@ -13,6 +13,7 @@ public sealed partial class UIModule : EngineModule
 {
     private static readonly DrawOrder Order = new();
     private readonly List<Widget> widgets = [];
+    private readonly List<Widget> below = [];
     private int nextOrder;
     private GameObject? hovered;
     private GameObject? selected;
@@ -44,13 +45,16 @@ public sealed partial class UIModule : EngineModule
 
         // Children draw over their parent at equal depth, whichever was enabled first: a panel shown
         // again must not cover the buttons that stayed enabled under it.
-        foreach (var child in w.GetComponentsInChildren<Widget>())
+        w.GetComponentsInChildren(below);
+        foreach (var child in below)
         {
             if (!ReferenceEquals(child, w) && child.isActiveAndEnabled && widgets.Contains(child))
             {
                 child.Order = nextOrder++;
             }
         }
+
+        below.Clear();
 
         // Nor may it cover the siblings that follow it: a highlight shown behind a button stays behind it.
         var parent = w.transform.parent;

@@ -90,7 +90,8 @@ public sealed class MirrorReflectionTests : IDisposable
     public void A_mirror_seen_inside_another_ones_reflection_is_not_rendered_again()
     {
         var a = Pond("Pond A", Vector3.Zero);
-        var b = Pond("Pond B", new Vector3(0f, 0f, 12f));
+        // At another height, so it needs a reflection of its own.
+        var b = Pond("Pond B", new Vector3(0f, 0.5f, 12f));
 
         host.Frame();
 
@@ -98,6 +99,49 @@ public sealed class MirrorReflectionTests : IDisposable
         Assert.Equal(2, passes.Length);
         Assert.Equal(new[] { a.m_ReflectionTexture!, b.m_ReflectionTexture! }, passes.Select(p => p.Target).ToArray());
         Assert.All([a, b], m => Assert.Equal(cam, Assert.Single(m.m_ReflectionCameras).Key));
+    }
+
+    [Fact]
+    public void Ponds_at_one_height_share_one_reflection_and_a_pond_out_of_sight_renders_none()
+    {
+        var a = Pond("Pond A", Vector3.Zero);
+        var b = Pond("Pond B", new Vector3(0f, 0.003f, 12f));
+        var higher = Pond("Higher", new Vector3(9f, 1f, 12f));
+        var behind = Pond("Behind", new Vector3(0f, 0f, -40f));
+
+        host.Frame();
+
+        var passes = render.Frame.Passes.ToArray();
+        Assert.Equal(new[] { a.m_ReflectionTexture!, higher.m_ReflectionTexture! }, passes.Select(p => p.Target).ToArray());
+        Assert.Null(b.m_ReflectionTexture);
+        Assert.Null(behind.m_ReflectionTexture);
+        var shared = b.GetComponent<MeshRenderer>()!.sharedMaterial!;
+        Assert.Same(a.m_ReflectionTexture, shared.ReflectionTexture);
+
+        // Each surface keeps its own projector: the shared picture lands where the main view shows that pond.
+        var uv = Vector4.Transform(new Vector4(0f, 0f, 0f, 1f), shared.ProjectionMatrix);
+        var clip = Vector4.Transform(new Vector4(0f, 0.003f, 12f, 1f), cam.worldToCameraMatrix * cam.projectionMatrix);
+        Assert.Equal((clip.X / clip.W * 0.5f) + 0.5f, uv.X / uv.W, 4);
+
+        // The one that rendered goes: the other takes over, with a texture of its own.
+        a.enabled = false;
+        host.Frame();
+        Assert.Equal(new[] { b.m_ReflectionTexture!, higher.m_ReflectionTexture! }, render.Frame.Passes.ToArray().Select(p => p.Target).ToArray());
+        Assert.Same(b.m_ReflectionTexture, shared.ReflectionTexture);
+    }
+
+    [Fact]
+    public void The_reflection_is_drawn_to_the_tree_distance_without_shadows()
+    {
+        Pond("Pond", Vector3.Zero);
+
+        host.Frame();
+
+        var pass = Assert.Single(render.Frame.Passes.ToArray());
+        Assert.Equal(QualitySettings.current.treeDistance, pass.DrawDistance);
+        Assert.False(pass.Shadows);
+        Assert.Null(render.PassDrawDistance);
+        Assert.True(render.PassShadows);
     }
 
     [Theory]

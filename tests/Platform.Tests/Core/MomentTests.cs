@@ -184,6 +184,64 @@ public class MomentTests
         Assert.Single(GameObject.FindObjectsOfType<Singleton>());
     }
 
+    [Fact]
+    public void Destroying_a_tree_tells_every_behaviour_below_once_even_when_one_destroys_another_and_allocates_nothing()
+    {
+        using var f = new EngineFixture();
+        Counted.Disabled = Counted.Destroyed = 0;
+        Tree("first");
+        EngineObject.Destroy(GameObject.Find("first"));
+        f.Host.Frame();
+        Assert.Equal((6, 6), (Counted.Disabled, Counted.Destroyed));
+
+        var root = Tree("second");
+        root.GetComponentInChildren<Counted>()!.AlsoDestroy = GameObject.Find("second/b");
+        f.Host.Frame();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        EngineObject.Destroy(root);
+        f.Host.Frame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((12, 12), (Counted.Disabled, Counted.Destroyed));
+        Assert.Null(GameObject.Find("second"));
+    }
+
+    // A root with two counted behaviours, a child "a" with a grandchild, and a child "b": six behaviours in all.
+    private static GameObject Tree(string name)
+    {
+        var root = new GameObject(name);
+        root.AddComponent<Counted>();
+        root.AddComponent<Counted>();
+        var a = new GameObject("a");
+        a.transform.SetParent(root.transform);
+        a.AddComponent<Counted>();
+        var deep = new GameObject("deep");
+        deep.transform.SetParent(a.transform);
+        deep.AddComponent<Counted>();
+        var b = new GameObject("b");
+        b.transform.SetParent(root.transform);
+        b.AddComponent<Counted>();
+        b.AddComponent<Counted>();
+        return root;
+    }
+
+    private sealed class Counted : Behaviour
+    {
+        public static int Disabled;
+        public static int Destroyed;
+        public GameObject? AlsoDestroy;
+
+        protected internal override void OnDisable() => Disabled++;
+
+        protected internal override void OnDestroy()
+        {
+            Destroyed++;
+            if (AlsoDestroy is not null)
+            {
+                Destroy(AlsoDestroy);
+            }
+        }
+    }
+
     private sealed class Singleton : Behaviour
     {
         public bool Kept;

@@ -155,6 +155,9 @@ public sealed class ParticleSystem : Behaviour
         colour[to] = colour[from];
     }
 
+    /// <summary>Makes the particle buffers and the mesh now, rather than when the system first runs.</summary>
+    internal void Prepare() => Allocate();
+
     private void Allocate()
     {
         if (mesh is not null)
