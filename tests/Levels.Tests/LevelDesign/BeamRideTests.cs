@@ -11,6 +11,7 @@ public class BeamRideTests
 {
     [Theory]
     [InlineData("level38")]
+    [InlineData("level40")]
     public void The_truck_rides_every_beam_and_leaves_each_behind(string level)
     {
         using var run = new AutopilotRun(level, seed: 1);
