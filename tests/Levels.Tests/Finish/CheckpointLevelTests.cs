@@ -26,6 +26,7 @@ public class CheckpointLevelTests(Xunit.Abstractions.ITestOutputHelper output)
         var finish = GameObject.FindObjectOfType<CheckpointFinish>()!;
         Assert.IsType(finishKind, finish);
         Assert.Equal("FINISH19", finish.name);
+        Assert.Equal("TimeUp", finish.ErrorPanel?.name);
         Assert.Equal(flags, GameObject.FindObjectsOfType<ckeck19>().Length);
         Assert.False(Flags(finish).All(f => f), $"{level}: the finish starts open");
 
@@ -38,6 +39,36 @@ public class CheckpointLevelTests(Xunit.Abstractions.ITestOutputHelper output)
         run.Game.Host.RunUntil(() => GameObject.Find("EndPanel/Panel/ButtonNext") is not null, 5f, "the end panel");
         run.Game.Tap("EndPanel/Panel/ButtonNext");
         run.Game.WaitForScene(next, 15f);
+    }
+
+    [Theory]
+    [InlineData("level31", 5, "level32")]
+    [InlineData("level32", 15, "level33")]
+    public void Once_the_clock_has_run_out_the_finish_only_shows_the_time_up_panel(string level, int flags, string next)
+    {
+        using var game = new RealGame();
+        game.WaitForScene("menu");
+        game.Host.Engine.LoadScene(level);
+        game.WaitForScene(level);
+        game.Host.RunFrames(3);
+        GameObject.Find("RaceStart")!.GetComponent<lev19svetofor>()!.seconds = 3;
+        var finish = GameObject.FindObjectOfType<CheckpointFinish>()!;
+        game.Host.RunUntil(() => finish.endtimer, 15f, "the countdown to run out");
+
+        // Every flag passed, and the truck arrives all the same.
+        for (var c = 1; c <= flags; c++)
+        {
+            finish.GetCheck(c);
+        }
+
+        var truck = GameObject.Find("Hummer(Clone)")!;
+        truck.transform.position = finish.transform.position + new System.Numerics.Vector3(0f, 1f, 0f);
+        game.Host.RunUntil(() => finish.ErrorPanel!.activeSelf, 2f, "the time-up panel");
+        Assert.Equal(0, AutopilotRun.Key(next));
+        game.Host.RunSeconds(3.5f);
+        Assert.False(finish.ErrorPanel!.activeSelf);
+        Assert.Null(GameObject.Find("EndPanel"));
+        Assert.Equal(0, AutopilotRun.Key(next));
     }
 
     private static IEnumerable<bool> Flags(CheckpointFinish finish) =>
