@@ -82,6 +82,8 @@ public class CameraRigTests
     [Theory]
     [InlineData("sava", "Preset(Clone)")]
     [InlineData("level19", "Preset(Clone)")]
+    [InlineData("level31", "Preset(Clone)")]
+    [InlineData("level32", "Preset(Clone)")]
     [InlineData("level17", "CubeCAM")]
     [InlineData("level58", "CubeCAM")]
     [InlineData("level30", "Hummer")]

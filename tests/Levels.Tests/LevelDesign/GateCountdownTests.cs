@@ -2,14 +2,16 @@ using TruckGame.Platform.Core;
 
 namespace TruckGame.Levels.Tests.LevelDesign;
 
-/// <summary>Level 10's start: the barrier holds the truck until green, and the clock then takes the finish away.</summary>
+/// <summary>The gate starts (levels 10 and 34): the barrier holds the truck until green, and the clock then takes the finish away.</summary>
 public class GateCountdownTests
 {
-    [Fact]
-    public void The_barrier_lifts_at_green_and_the_finish_goes_when_the_time_is_up()
+    [Theory]
+    [InlineData("level10")]
+    [InlineData("level34")]
+    public void The_barrier_lifts_at_green_and_the_finish_goes_when_the_time_is_up(string level)
     {
         using var game = new RealGame();
-        game.EnterWithFirstTruck("level10", settle: 0.5f);
+        game.EnterWithFirstTruck(level, settle: 0.5f);
         Assert.NotNull(GameObject.Find("Start Gate/Bar"));
         Assert.NotNull(GameObject.Find("FINISH34"));
         var allowed = GameObject.Find("RaceStart")!.GetComponent<TruckGame.Game.levels.lev34Gas>()!.seconds;
