@@ -18,7 +18,7 @@ public class PropCourseDriveTests(ITestOutputHelper output)
     public static TheoryData<string, string> GarageCourses => new()
     {
         { "level11", "level12" }, { "level12", "level13" }, { "level13", "level14" }, { "level14", "level15" },
-        { "level15", "level16" }, { "level16", "level17" }, { "level51", "menu" }, { "night", "night" },
+        { "level15", "level16" }, { "level16", "level17" }, { "level51", "level52" }, { "level53", "menu" }, { "night", "night" },
     };
 
     /// <summary>Every prop course: those with the garage and the savanna with its own truck.</summary>
@@ -91,6 +91,7 @@ public class PropCourseDriveTests(ITestOutputHelper output)
             && GameObject.FindObjectsOfType<TruckGame.Platform.Physics.BoxCollider>().Any(b => b.name.Contains(" Panel ", StringComparison.Ordinal) && b.GetComponent<TruckGame.Platform.Physics.Rigidbody>() != null),
         "level16" => _ => GameObject.Find("Finish Gate") is not null && GameObject.FindWithTag("MainCamera")!.GetComponent<CarCameras>()!.driverView,
         "level51" => _ => GameObject.Find("RoadLog(Clone)") is not null,
+        "level53" => t => t.GetComponentInChildren<fari>() is not null && GameObject.Find("Finish Gate") is not null,
         _ => null,
     };
 }
