@@ -18,7 +18,7 @@ public class PropCourseDriveTests(ITestOutputHelper output)
     public static TheoryData<string, string> GarageCourses => new()
     {
         { "level11", "level12" }, { "level12", "level13" }, { "level13", "level14" }, { "level14", "level15" },
-        { "level15", "level16" }, { "level16", "level17" }, { "level51", "level52" }, { "level53", "level54" }, { "level54", "level55" }, { "level56", "level57" }, { "level57", "level58" }, { "night", "night" },
+        { "level15", "level16" }, { "level16", "level17" }, { "level51", "level52" }, { "level53", "level54" }, { "level54", "level55" }, { "level56", "level57" }, { "level57", "level58" }, { "level60", "menu" }, { "night", "night" },
     };
 
     /// <summary>Every prop course: those with the garage and the savanna with its own truck.</summary>
@@ -95,6 +95,7 @@ public class PropCourseDriveTests(ITestOutputHelper output)
         "level54" => _ => GameObject.Find("Stone 1/Slab")!.transform.localPosition.Y < -3f && GameObject.Find("Stone 20/Slab")!.transform.localPosition.Y < -3f,
         "level56" => _ => GameObject.Find("Ice 8 Floe 1/Body/Slab")!.transform.localPosition.Y < -0.25f,
         "level57" => t => Time.timeScale < 1f && t.transform.position.Z > 80f,
+        "level60" => t => Time.timeScale < 1f && GameObject.Find("RoadLog(Clone)") is not null && GameObject.Find("Finish Gate") is not null,
         _ => null,
     };
 }

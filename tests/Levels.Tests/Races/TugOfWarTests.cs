@@ -15,8 +15,8 @@ public class TugOfWarTests(Xunit.Abstractions.ITestOutputHelper output)
     [InlineData("level17", "level18", 0.5f)]
     [InlineData("level20", "finish", 0f)]
     [InlineData("level20", "finish", 0.5f)]
-    [InlineData("level58", "menu", 0f)]
-    [InlineData("level58", "menu", 0.5f)]
+    [InlineData("level58", "level59", 0f)]
+    [InlineData("level58", "level59", 0.5f)]
     public void Full_throttle_from_green_and_a_straight_line_pull_the_computer_into_the_finish_within_a_minute(string level, string next, float late)
     {
         using var game = new RealGame();
