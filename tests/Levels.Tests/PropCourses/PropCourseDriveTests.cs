@@ -93,7 +93,7 @@ public class PropCourseDriveTests(ITestOutputHelper output)
         "level51" => _ => GameObject.Find("RoadLog(Clone)") is not null,
         "level53" => t => t.GetComponentInChildren<fari>() is not null && GameObject.Find("Finish Gate") is not null,
         "level54" => _ => GameObject.Find("Stone 1/Slab")!.transform.localPosition.Y < -3f && GameObject.Find("Stone 20/Slab")!.transform.localPosition.Y < -3f,
-        "level56" => _ => GameObject.Find("Ice 8 Floe 1/Body/Slab")!.transform.localPosition.Y < -0.25f,
+        "level56" => _ => GameObject.Find("Ice 9 Floe 1/Body/Slab")!.transform.localPosition.Y < -0.25f,
         "level57" => t => Time.timeScale < 1f && t.transform.position.Z > 80f,
         "level60" => t => Time.timeScale < 1f && GameObject.Find("RoadLog(Clone)") is not null && GameObject.Find("Finish Gate") is not null,
         _ => null,
