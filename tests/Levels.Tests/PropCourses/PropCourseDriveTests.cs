@@ -18,7 +18,7 @@ public class PropCourseDriveTests(ITestOutputHelper output)
     public static TheoryData<string, string> GarageCourses => new()
     {
         { "level11", "level12" }, { "level12", "level13" }, { "level13", "level14" }, { "level14", "level15" },
-        { "level15", "level16" }, { "level16", "level17" }, { "night", "night" },
+        { "level15", "level16" }, { "level16", "level17" }, { "level51", "level52" }, { "level53", "level54" }, { "level54", "level55" }, { "level56", "level57" }, { "level57", "level58" }, { "level60", "menu" }, { "night", "night" },
     };
 
     /// <summary>Every prop course: those with the garage and the savanna with its own truck.</summary>
@@ -90,6 +90,12 @@ public class PropCourseDriveTests(ITestOutputHelper output)
         "level15" => _ => GameObject.FindObjectsOfType<rock15t>().Length == 0
             && GameObject.FindObjectsOfType<TruckGame.Platform.Physics.BoxCollider>().Any(b => b.name.Contains(" Panel ", StringComparison.Ordinal) && b.GetComponent<TruckGame.Platform.Physics.Rigidbody>() != null),
         "level16" => _ => GameObject.Find("Finish Gate") is not null && GameObject.FindWithTag("MainCamera")!.GetComponent<CarCameras>()!.driverView,
+        "level51" => _ => GameObject.Find("RoadLog(Clone)") is not null,
+        "level53" => t => t.GetComponentInChildren<fari>() is not null && GameObject.Find("Finish Gate") is not null,
+        "level54" => _ => GameObject.Find("Stone 1/Slab")!.transform.localPosition.Y < -3f && GameObject.Find("Stone 20/Slab")!.transform.localPosition.Y < -3f,
+        "level56" => _ => GameObject.Find("Ice 9 Floe 1/Body/Slab")!.transform.localPosition.Y < -0.25f,
+        "level57" => t => Time.timeScale < 1f && t.transform.position.Z > 80f,
+        "level60" => t => Time.timeScale < 1f && GameObject.Find("RoadLog(Clone)") is not null && GameObject.Find("Finish Gate") is not null,
         _ => null,
     };
 }

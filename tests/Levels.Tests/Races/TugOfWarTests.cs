@@ -15,6 +15,8 @@ public class TugOfWarTests(Xunit.Abstractions.ITestOutputHelper output)
     [InlineData("level17", "level18", 0.5f)]
     [InlineData("level20", "finish", 0f)]
     [InlineData("level20", "finish", 0.5f)]
+    [InlineData("level58", "level59", 0f)]
+    [InlineData("level58", "level59", 0.5f)]
     public void Full_throttle_from_green_and_a_straight_line_pull_the_computer_into_the_finish_within_a_minute(string level, string next, float late)
     {
         using var game = new RealGame();
@@ -31,8 +33,21 @@ public class TugOfWarTests(Xunit.Abstractions.ITestOutputHelper output)
         var trace = new List<string>();
         using var _ = new Flush(() => output.WriteLine(string.Join(", ", trace)));
         var keys = game.Host.Input.State.Next.Keys;
+        var rig = GameObject.FindWithTag("MainCamera")!.GetComponent<TruckGame.Game.vehicle.CarCameras>()!;
+        var midwayFollowed = 0;
         game.Host.RunUntil(() =>
         {
+            // Where the pair's camera target is the object kept between the trucks, the camera stays on it
+            // (until the finish, which stops the camera where it is).
+            if (TruckGame.Game.vehicle.CarCameras.CubeCamScenes.Contains(level) && rig.target is not null && GameObject.Find("SVAZKA(Clone)/Hummer") is { } player
+                && GameObject.Find("SVAZKA(Clone)/CpuHummer") is { } cpu)
+            {
+                var middle = (player.transform.position.Z + cpu.transform.position.Z) / 2f;
+                Assert.Equal("CubeCAM", rig.target!.name);
+                Assert.InRange(rig.target.position.Z, middle - 0.5f, middle + 0.5f);
+                midwayFollowed++;
+            }
+
             // Steer back to the middle of the strip, as a player would.
             var h = GameObject.Find("SVAZKA(Clone)/Hummer");
             keys.Remove(Key.A);
@@ -54,6 +69,7 @@ public class TugOfWarTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.Equal(1, PrefStore.getInt(next));
         Assert.False(pair.IsDestroyed, "the first pull was lost");
         Assert.InRange(took, 20f, 60f);
+        Assert.True(midwayFollowed > 0 == TruckGame.Game.vehicle.CarCameras.CubeCamScenes.Contains(level));
     }
 
     private sealed class Flush(Action a) : IDisposable
