@@ -20,6 +20,16 @@ public abstract class FinishTrigger : Behaviour
     [ContentName(NameTable.Scene, "finish")]
     public string NextLevelName = string.Empty;
 
+    /// <summary>
+    /// A second key the finish sets to 1 along with <see cref="NextLevelName"/> (empty: none): the level that
+    /// leads on to the next course can still open the safari ("finish").
+    /// </summary>
+    [ContentName(NameTable.Scene, "finish")]
+    public string alsoUnlocks = string.Empty;
+
+    /// <summary>The garage slot ("4" …) this run's finish freed for the first time; empty while none.</summary>
+    public string freedSlot { get; private set; } = string.Empty;
+
     /// <inheritdoc />
     protected override void Start() => cam = GameObject.FindWithTag("MainCamera");
 
@@ -31,13 +41,29 @@ public abstract class FinishTrigger : Behaviour
         FinishSteps.EndRun(cam);
     }
 
+    /// <summary>Sets the finish's keys to 1, noting a garage truck the next level's key frees for the first time.</summary>
+    protected void Unlock()
+    {
+        var slot = TruckGame.Game.flow.TruckUnlocks.SlotOf(NextLevelName);
+        if (slot.Length > 0 && PrefStore.getInt(NextLevelName) != 1)
+        {
+            freedSlot = slot;
+        }
+
+        PrefStore.setInt(NextLevelName, 1);
+        if (alsoUnlocks.Length > 0)
+        {
+            PrefStore.setInt(alsoUnlocks, 1);
+        }
+    }
+
     /// <summary>
     /// Unlocks <see cref="NextLevelName"/> at once; 1.5 s later shows the end panel (and asks for an advert when
     /// <paramref name="askForAd"/>); after <paramref name="keep"/> more seconds destroys <see cref="tempCar"/>.
     /// </summary>
     protected IEnumerator Complete(float keep, bool askForAd)
     {
-        PrefStore.setInt(NextLevelName, 1);
+        Unlock();
         yield return Wait.Seconds(1.5f);
         EndRoot?.SetActive(true);
         if (askForAd)
