@@ -42,7 +42,7 @@ public abstract class FinishTrigger : Behaviour
     }
 
     /// <summary>Sets the finish's keys to 1, noting a garage truck the next level's key frees for the first time.</summary>
-    protected void Unlock()
+    private void Unlock()
     {
         var slot = TruckGame.Game.flow.TruckUnlocks.SlotOf(NextLevelName);
         if (slot.Length > 0 && PrefStore.getInt(NextLevelName) != 1)
