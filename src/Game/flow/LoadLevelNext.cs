@@ -20,6 +20,13 @@ public sealed class LoadLevelNext : Behaviour
     /// <summary>The fifteen-checkpoint finish ("level32").</summary>
     public FinishEnterlev32? finEnt32;
 
+    // The next scene as it stood when the end panel came up: a checkpoint hides its finish again once the
+    // finish has taken the truck away, and a hidden finish is not found any more.
+    private string? nextWhenShown;
+
+    /// <inheritdoc />
+    protected override void OnEnable() => nextWhenShown = NextOf(SceneManager.GetActiveScene().name);
+
     /// <inheritdoc />
     protected override void OnPress(bool isPressed)
     {
@@ -29,7 +36,7 @@ public sealed class LoadLevelNext : Behaviour
         }
 
         var scene = SceneManager.GetActiveScene().name;
-        var next = name.Contains("Restart", StringComparison.Ordinal) ? scene : NextOf(scene);
+        var next = name.Contains("Restart", StringComparison.Ordinal) ? scene : NextOf(scene) ?? nextWhenShown;
         if (next is not null)
         {
             SceneStart.Through(loadPanel, Reachable(next), this);

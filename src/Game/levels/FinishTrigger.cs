@@ -22,6 +22,13 @@ public abstract class FinishTrigger : Behaviour
     [ContentName(NameTable.Scene, "finish")]
     public string NextLevelName = string.Empty;
 
+    /// <summary>
+    /// A second key the finish sets to 1 along with <see cref="NextLevelName"/> (empty: none): the level that
+    /// leads on to the next course can still open the safari ("finish").
+    /// </summary>
+    [ContentName(NameTable.Scene, "finish")]
+    public string alsoUnlocks = string.Empty;
+
     /// <inheritdoc />
     protected override void Start() => cam = GameObject.FindWithTag("MainCamera");
 
@@ -44,6 +51,11 @@ public abstract class FinishTrigger : Behaviour
     {
         var freed = TruckUnlocks.SlotFreedBy(NextLevelName);
         PrefStore.setInt(NextLevelName, 1);
+        if (alsoUnlocks.Length > 0)
+        {
+            PrefStore.setInt(alsoUnlocks, 1);
+        }
+
         yield return Wait.Seconds(1.5f);
         EndRoot?.SetActive(true);
         if (freed > 0)

@@ -218,4 +218,37 @@ public class MenuSceneTests
         Assert.Single(GameObject.FindObjectsOfType<canvas_hack>());
         Assert.Matches("^PLAYER", PrefStore.getString("PlayerName"));
     }
+
+    [Fact]
+    public void The_skip_button_of_the_developer_panel_unlocks_and_loads_each_next_level_from_1_to_30()
+    {
+        using var game = AtMenu(() => PrefStore.setInt("nameRegistered", 1));
+        var build = game.Host.Engine.Scenes.BuildList;
+        game.Host.Engine.LoadScene("level1");
+        EngineObject.Instantiate(Resources.Load("Canvas_hack")!);
+
+        // One row per level: the key the button wrote and the scene it went to; past level 30 the next
+        // scene of the build comes, whatever it is.
+        var expected = new List<string>();
+        var seen = new List<string>();
+        for (var n = 1; n <= 30; n++)
+        {
+            var level = "level" + n;
+            var next = "level" + (n + 1);
+            expected.Add($"{level}: {next}=1, then {(n < 30 ? next : build[build.ToList().IndexOf(level) + 1])}");
+            game.WaitForScene(level);
+            game.Host.RunFrames(3);
+            Assert.Equal(0, PrefStore.getInt(next));
+            game.Tap("Canvas_hack(Clone)/Panel/Skip");
+            game.Host.RunFrames(2);
+            seen.Add($"{level}: {next}={PrefStore.getInt(next)}, then {game.Scene}");
+            if (n < 30 && game.Scene != next)
+            {
+                break;
+            }
+        }
+
+        Assert.Equal(expected, seen);
+        Assert.Equal(0, PrefStore.getInt("level32"));
+    }
 }

@@ -13,8 +13,10 @@ public class TugOfWarTests(Xunit.Abstractions.ITestOutputHelper output)
     [Theory]
     [InlineData("level17", "level18", 0f)]
     [InlineData("level17", "level18", 0.5f)]
-    [InlineData("level20", "finish", 0f)]
-    [InlineData("level20", "finish", 0.5f)]
+    [InlineData("level20", "level21", 0f)]
+    [InlineData("level20", "level21", 0.5f)]
+    [InlineData("level24", "level25", 0f)]
+    [InlineData("level24", "level25", 0.5f)]
     [InlineData("level58", "level59", 0f)]
     [InlineData("level58", "level59", 0.5f)]
     public void Full_throttle_from_green_and_a_straight_line_pull_the_computer_into_the_finish_within_a_minute(string level, string next, float late)
@@ -67,6 +69,9 @@ public class TugOfWarTests(Xunit.Abstractions.ITestOutputHelper output)
         var took = Time.time - green;
         output.WriteLine($"{level}: won {took:F1} s after green");
         Assert.Equal(1, PrefStore.getInt(next));
+
+        // Level 20's finish also opens the safari.
+        Assert.Equal(level == "level20" ? 1 : 0, PrefStore.getInt("finish"));
         Assert.False(pair.IsDestroyed, "the first pull was lost");
         Assert.InRange(took, 20f, 60f);
         Assert.True(midwayFollowed > 0 == TruckGame.Game.vehicle.CarCameras.CubeCamScenes.Contains(level));
