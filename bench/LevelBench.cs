@@ -1,9 +1,3 @@
-using System.Diagnostics;
-using TruckGame.Game;
-using TruckGame.Game.vehicle;
-using TruckGame.Platform.Core;
-using TruckGame.Platform.Hosting;
-using TruckGame.Platform.Input;
 using TruckGame.Platform.Physics;
 
 namespace TruckGame.Bench;
@@ -31,32 +25,13 @@ public static class LevelBench
                 PhysicsWarmup.Start().Wait();
             }
 
-            using var host = GameSetup.CreateHost(GameSetup.FindContent(), new HostOptions { DataDir = data, CollectFrames = collectFrames });
-            var engine = host.Engine;
-            engine.Boot("level1");
-            host.RunFrames(5);
-            GameObject.FindWithTag("MainCamera")!.GetComponent<CarCameras>()!.StartGarage("1");
-            var garage = GameObject.Find("UI RootGGStart(Clone)");
-            if (garage is not null)
-            {
-                EngineObject.Destroy(garage);
-            }
-
-            host.Input.State.Next.Keys.Add(Key.W);
-            host.RunFrames(300);
+            using var host = Level1Drive.Start(data, collectFrames);
             // 800 frames: at full throttle the truck meets the land's edge (and the level reloads) after about 1,190.
             const int frames = 800;
             var times = new double[frames];
             var bytes = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < frames; i++)
-            {
-                var t = Stopwatch.GetTimestamp();
-                host.Frame();
-                times[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds * 1000;
-            }
-
+            Level1Drive.SortedFrameTimes(host, times);
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-            Array.Sort(times);
             Console.WriteLine($"level: level1 driving, median {times[frames / 2]:F0} us/frame, p99 {times[frames * 99 / 100]:F0} us/frame, slowest {times[^1]:F0} us, {(double)bytes / frames:F1} bytes/frame ({(collectFrames ? "headless, all modules, frames collected" : "headless as the program runs, no frame collected")}; {Machine.Describe()})");
         }
         finally

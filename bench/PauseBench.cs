@@ -1,8 +1,3 @@
-using System.Diagnostics;
-using TruckGame.Game;
-using TruckGame.Game.vehicle;
-using TruckGame.Platform.Core;
-using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Input;
 using TruckGame.Platform.Physics;
 
@@ -20,23 +15,13 @@ public static class PauseBench
         try
         {
             PhysicsWarmup.Start().Wait();
-            using var host = GameSetup.CreateHost(GameSetup.FindContent(), new HostOptions { DataDir = data });
-            host.Engine.Boot("level1");
-            host.RunFrames(5);
-            GameObject.FindWithTag("MainCamera")!.GetComponent<CarCameras>()!.StartGarage("1");
-            if (GameObject.Find("UI RootGGStart(Clone)") is { } garage)
-            {
-                EngineObject.Destroy(garage);
-            }
-
+            using var host = Level1Drive.Start(data);
             var next = host.Input.State.Next;
-            next.Keys.Add(Key.W);
-            host.RunFrames(300);
-            var driving = Median(host, 400);
+            var driving = Level1Drive.SortedFrameTimes(host, new double[400])[200];
             next.Taps.Add(Key.P);
             host.Frame();
             var steps = host.Engine.Clock.FixedStepCount;
-            var paused = Median(host, 400);
+            var paused = Level1Drive.SortedFrameTimes(host, new double[400])[200];
             var stepsPaused = host.Engine.Clock.FixedStepCount - steps;
             next.Taps.Add(Key.P);
             host.Frame();
@@ -57,19 +42,5 @@ public static class PauseBench
         {
             Directory.Delete(data, recursive: true);
         }
-    }
-
-    private static double Median(GameHost host, int frames)
-    {
-        var times = new double[frames];
-        for (var i = 0; i < frames; i++)
-        {
-            var t = Stopwatch.GetTimestamp();
-            host.Frame();
-            times[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds * 1000;
-        }
-
-        Array.Sort(times);
-        return times[frames / 2];
     }
 }

@@ -5,15 +5,17 @@ namespace TruckGame.Levels.Tests;
 /// <summary>Runs <c>dotnet</c> with arguments and waits for it, for tests that build or run a program of ours.</summary>
 internal static class Dotnet
 {
-    public static (int Code, string Out, string Err) Run(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, int timeoutMs = 240_000)
+    /// <summary>Runs <c>dotnet</c> with <paramref name="args"/>, some environment variables changed (a null value removes one), in <paramref name="workingDirectory"/> when given.</summary>
+    public static (int Code, string Out, string Err) Run(
+        IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, int timeoutMs = 240_000, string? workingDirectory = null)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = workingDirectory ?? string.Empty };
         foreach (var a in args)
         {
             psi.ArgumentList.Add(a);
         }
 
-        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
             psi.Environment[name] = value;
         }

@@ -36,31 +36,8 @@ public class ProgramTests
         RunDotnet(dll, [.. args, "--data-dir", data], new Dictionary<string, string?> { ["TRUCKGAME_CONSENT"] = "consent" }, workingDirectory);
 
     /// <summary>Runs a program of ours with <c>dotnet</c>, with some environment variables changed (a null value removes one).</summary>
-    internal static (int Code, string Out, string Err) RunDotnet(string dll, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? workingDirectory = null)
-    {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = workingDirectory ?? string.Empty };
-        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
-        {
-            psi.Environment[name] = value;
-        }
-
-        psi.ArgumentList.Add(dll);
-        foreach (var a in args)
-        {
-            psi.ArgumentList.Add(a);
-        }
-
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(60_000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{Path.GetFileName(dll)} did not exit");
-        }
-
-        return (p.ExitCode, stdout.Result, stderr.Result);
-    }
+    internal static (int Code, string Out, string Err) RunDotnet(string dll, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? workingDirectory = null) =>
+        Dotnet.Run([dll, .. args], environment, timeoutMs: 60_000, workingDirectory);
 
     /// <summary>A headless run exits 0 only when the game logged no error; either way, an error line fails the test with its text.</summary>
     internal static void AssertCleanRun(int code, string stderr)

@@ -42,7 +42,7 @@ public class AutopilotCommandLineTests
 
             var (code, stdout, stderr) = Dotnet.Run(
                 [Path.Combine(bin, "truckgame.dll"), "--headless", "--scene", "level1", "--autopilot", "--seconds", "3", "--data-dir", Path.Combine(root, "data")],
-                new Dictionary<string, string> { ["TRUCKGAME_CONSENT"] = "consent" },
+                new Dictionary<string, string?> { ["TRUCKGAME_CONSENT"] = "consent" },
                 timeoutMs: 60_000);
             Assert.NotEqual(0, code);
             Assert.Contains("rampx", stderr);
