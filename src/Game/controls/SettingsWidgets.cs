@@ -1,15 +1,23 @@
 namespace TruckGame.Game.controls;
 
 /// <summary>The look of the desktop settings built in code: the same panels, rows and buttons as the course's own settings screen.</summary>
-internal static class SettingsWidgets
+public static class SettingsWidgets
 {
+    /// <summary>A panels fill.</summary>
     public static readonly Vector4 Panel = new(0.18f, 0.227f, 0.29f, 1f);
+    /// <summary>A rows fill.</summary>
     public static readonly Vector4 Row = new(0.106f, 0.137f, 0.188f, 1f);
+    /// <summary>A button not chosen.</summary>
     public static readonly Vector4 Idle = new(0.18f, 0.227f, 0.29f, 1f);
+    /// <summary>The chosen button of a row (and the headings).</summary>
     public static readonly Vector4 Chosen = new(0.949f, 0.714f, 0.196f, 1f);
+    /// <summary>A binding another action shares, or one refused.</summary>
     public static readonly Vector4 Conflict = new(0.75f, 0.2f, 0.18f, 1f);
+    /// <summary>Row titles.</summary>
     public static readonly Vector4 Title = new(0.788f, 0.82f, 0.859f, 1f);
+    /// <summary>Text on a dark button.</summary>
     public static readonly Vector4 Ink = Vector4.One;
+    /// <summary>Text on the chosen button.</summary>
     public static readonly Vector4 DarkInk = new(0.1f, 0.1f, 0.1f, 1f);
 
     /// <summary>A rounded box.</summary>
