@@ -173,15 +173,15 @@ public sealed class DesktopSettingsPanel : Behaviour
 
     private void QualityRow(float y)
     {
-        var row = RowBox("Row4", y, "PICTURE QUALITY");
+        var row = RowBox("Row4", y, "QUALITY");
         var names = QualitySettings.names;
         quality = new UISprite?[names.Length];
-        var step = names.Length > 0 ? 335f / names.Length : 0f;
+        var step = names.Length > 0 ? 445f / names.Length : 0f;
         for (var i = 0; i < names.Length; i++)
         {
             var level = i;
             quality[i] = SettingsWidgets.Button(
-                row, "Quality" + names[i], names[i].ToUpperInvariant(), new Vector2(-60f + (step / 2f) + (i * step), 0f), new Vector2(step - 4f, 36f), 12f, () => SetQuality(level));
+                row, "Quality" + names[i], names[i].ToUpperInvariant(), new Vector2(-170f + (step / 2f) + (i * step), 0f), new Vector2(step - 5f, 36f), 15f, () => SetQuality(level));
         }
     }
 
