@@ -13,7 +13,10 @@ public sealed class BoundKeyLabel : Behaviour
     public string format = "{0}";
 
     /// <inheritdoc />
-    protected override void OnEnable()
+    protected override void OnEnable() => Refresh();
+
+    /// <summary>Names the action's first key as bound now.</summary>
+    public void Refresh()
     {
         if (GetComponent<UILabel>() is not { } label)
         {

@@ -235,6 +235,11 @@ public sealed class KeyBindingScreen : Behaviour
             return;
         }
 
+        foreach (var hint in GameObject.FindObjectsOfType<BoundKeyLabel>())
+        {
+            hint.Refresh();
+        }
+
         for (var r = 0; r < ControlBindings.Actions.Length; r++)
         {
             var a = ControlBindings.Actions[r];
