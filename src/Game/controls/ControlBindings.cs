@@ -214,22 +214,6 @@ public sealed class ControlBindings : EngineModule
         return true;
     }
 
-    /// <summary>Empties an action's second slot (the first always keeps a key or button).</summary>
-    public void ClearSecond(DriveAction a, bool gamepad)
-    {
-        EnsureLoaded();
-        if (gamepad)
-        {
-            pad[(int)a][1] = PadButton.None;
-            PrefStore.setString(PadPref(a), Text(pad[(int)a]));
-        }
-        else
-        {
-            keys[(int)a][1] = Key.None;
-            PrefStore.setString(KeysPref(a), Text(keys[(int)a]));
-        }
-    }
-
     /// <summary>Every key and button back to its default; the stored entries are emptied (empty reads as the default).</summary>
     public void ResetDefaults()
     {

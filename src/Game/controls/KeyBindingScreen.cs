@@ -269,12 +269,12 @@ public sealed class KeyBindingScreen : Behaviour
         _ => "PAUSE",
     };
 
-    /// <summary>How the screen names a key ("-" for an empty slot).</summary>
+    /// <summary>How the screen names a key ("NONE" for an empty slot).</summary>
     public static string KeyName(Key k)
     {
         if (k == Key.None)
         {
-            return "-";
+            return "NONE";
         }
 
         var name = k.ToString();
@@ -286,10 +286,10 @@ public sealed class KeyBindingScreen : Behaviour
         return Spaced(name);
     }
 
-    /// <summary>How the screen names a gamepad button ("-" for an empty slot).</summary>
+    /// <summary>How the screen names a gamepad button ("NONE" for an empty slot).</summary>
     public static string PadName(PadButton p) => p switch
     {
-        PadButton.None => "-",
+        PadButton.None => "NONE",
         PadButton.LeftTrigger => "LEFT TRIGGER",
         PadButton.RightTrigger => "RIGHT TRIGGER",
         PadButton.DpadUp => "D-PAD UP",
