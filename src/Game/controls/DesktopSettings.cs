@@ -116,11 +116,13 @@ public sealed class DesktopSettings : EngineModule
         }
 
         var input = Input.State;
-        var alt = input.HeldOnKeyboard(Key.LeftAlt) || input.HeldOnKeyboard(Key.RightAlt);
-        if (input.PressedOnKeyboard(Key.F11) || (alt && input.PressedOnKeyboard(Key.Enter)))
+        // The window's keys work under every overlay too (the pause menu, an advert, the binding screen).
+        var alt = input.HeldOnKeyboardRaw(Key.LeftAlt) || input.HeldOnKeyboardRaw(Key.RightAlt);
+        if (input.PressedOnKeyboardRaw(Key.F11) || (alt && input.PressedOnKeyboardRaw(Key.Enter)))
         {
-            // Alt+Enter is the window's, not a menu button's.
+            // Alt+Enter is the window's, not a menu button's; F11 is never bound.
             input.Consume(Key.Enter);
+            input.Consume(Key.F11);
             SetFullscreen(!Fullscreen);
         }
 

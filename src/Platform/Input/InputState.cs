@@ -81,6 +81,9 @@ public sealed class InputState
     /// </summary>
     public bool HeldOnKeyboard(Key k) => KeyboardOwner is null && typedDown[(int)k];
 
+    /// <summary>True while the key is held on the keyboard itself, whoever holds the keyboard (the window's own keys).</summary>
+    public bool HeldOnKeyboardRaw(Key k) => typedDown[(int)k];
+
     /// <summary>True when the key went down on the keyboard itself this frame (see <see cref="HeldOnKeyboard"/>).</summary>
     public bool PressedOnKeyboard(Key k) => KeyboardOwner is null && PressedOnKeyboardRaw(k);
 

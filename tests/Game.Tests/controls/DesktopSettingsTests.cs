@@ -94,6 +94,14 @@ public sealed class DesktopSettingsTests : IDisposable
             Assert.False(display.Fullscreen);
             Assert.Equal(0, PrefStore.getInt(DesktopSettings.FullscreenKey));
             Assert.Equal((1000, 800), display.WindowSize);
+
+            // Alt+Enter works under an overlay that holds the keyboard, and presses no menu button.
+            again.Host.Input.State.KeyboardOwner = this;
+            again.Host.Input.State.Next.Keys.Add(TruckGame.Platform.Input.Key.LeftAlt);
+            Key(again, TruckGame.Platform.Input.Key.Enter);
+            Assert.True(display.Fullscreen);
+            Assert.Equal(1, PrefStore.getInt(DesktopSettings.FullscreenKey));
+            again.Host.Input.State.KeyboardOwner = null;
         }
     }
 
