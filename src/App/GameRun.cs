@@ -1,6 +1,7 @@
 using System.Globalization;
 using TruckGame.Game;
 using TruckGame.Game.auto;
+using TruckGame.Game.controls;
 using TruckGame.Platform.Core;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Physics;
@@ -55,6 +56,7 @@ internal static class GameRun
         {
             var backends = new WindowBackends(window, cl);
             using var host = GameSetup.CreateHost(content, options, backends);
+            KeepCommandLineChoices(host, cl);
             var open = true;
             var code = Drive(host, cl, backends, frame: () => open = window.Step(host), isOpen: () => open);
             if (cl.Screenshot is { } shot)
@@ -82,6 +84,7 @@ internal static class GameRun
             // Nothing is shown, so no frame is collected.
             var backends = new WindowBackends(null, cl);
             using var host = GameSetup.CreateHost(content, options with { CollectFrames = false }, backends);
+            KeepCommandLineChoices(host, cl);
             code = Drive(host, cl, backends, frame: () => host.Frame());
         }
 
@@ -93,6 +96,16 @@ internal static class GameRun
         }
 
         return code;
+    }
+
+    /// <summary>A quality, window size or full screen named on the command line wins over the remembered ones for this run.</summary>
+    private static void KeepCommandLineChoices(GameHost host, CommandLine cl)
+    {
+        if (host.Engine.GetModule<DesktopSettings>() is { } settings)
+        {
+            settings.QualityFromCommandLine = cl.Quality is not null;
+            settings.WindowFromCommandLine = cl.SizeGiven || cl.Fullscreen;
+        }
     }
 
     /// <summary>Where the autopilot starts when no scene is named: the first course.</summary>

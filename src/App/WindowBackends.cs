@@ -33,4 +33,6 @@ internal sealed class WindowBackends : GameSetup.IBackends
     public IAudioBackend? Audio => window?.Audio;
 
     public IRenderBackend? Render => window?.Renderer;
+
+    public IDisplayBackend? Display => window;
 }

@@ -65,6 +65,9 @@ public static class GameSetup
         var ui = engine.AddModule(new UIModule());
         engine.AddModule(new AudioModule(backends?.Audio));
         var render = engine.AddModule(new RenderModule(backends?.Render) { CollectWithoutBackend = options.CollectFrames });
+        engine.AddModule(new DisplayModule(backends?.Display));
+        engine.AddModule(new TruckGame.Game.controls.ControlBindings());
+        engine.AddModule(new TruckGame.Game.controls.DesktopSettings());
         render.CollectUi += ui.DrawInto;
         host.Services.Device.Vibrated += () => render.Shake(0.25f, 0.06f);
         return host;
@@ -108,6 +111,9 @@ public static class GameSetup
 
         /// <summary>Where frames are drawn.</summary>
         IRenderBackend? Render { get; }
+
+        /// <summary>The window's size and full screen; null keeps them in memory.</summary>
+        IDisplayBackend? Display => null;
     }
 
     /// <summary>A host that closes the platform services with the game.</summary>

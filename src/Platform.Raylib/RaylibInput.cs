@@ -42,6 +42,7 @@ public sealed class RaylibInput : IInputBackend
         next.MousePosition = RL.GetMousePosition();
         next.MouseHeld = RL.IsMouseButtonDown(MouseButton.Left);
         next.MouseTap |= RL.IsMouseButtonPressed(MouseButton.Left) && !next.MouseHeld;
+        next.MouseRightHeld = RL.IsMouseButtonDown(MouseButton.Right);
         next.Wheel += RL.GetMouseWheelMove();
         for (var c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
         {
@@ -61,40 +62,71 @@ public sealed class RaylibInput : IInputBackend
     }
 
     /// <summary>
-    /// The first gamepad drives the same controls as the keyboard: right trigger or A throttle, left trigger
-    /// or B brake, X the handbrake, the left stick or the d-pad steering, Start for P (pause), Back for Escape;
-    /// in menus A is also Enter and the d-pad or the stick pushed up or down is Up / Down.
+    /// The first gamepad: its buttons, triggers and left-stick directions as <see cref="PadButton"/>s (the game
+    /// binds them to driving actions), its right stick, and in menus A as Enter, Back as Escape, and the d-pad
+    /// or a firm push of the left stick as the arrow keys.
     /// </summary>
     private static void PollGamepad(InputFrame next)
     {
         const int pad = 0;
+        next.Pad.Clear();
+        next.PadKeys.Clear();
+        next.RightStick = Vector2.Zero;
         if (!RL.IsGamepadAvailable(pad))
         {
             return;
         }
 
-        var stick = RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
-        Hold(next, Key.W, RL.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) > -0.5f && RL.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) != 0f
-            || RL.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown));
-        Hold(next, Key.S, RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger) > -0.5f && RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger) != 0f
-            || RL.IsGamepadButtonDown(pad, GamepadButton.RightFaceRight));
-        Hold(next, Key.Space, RL.IsGamepadButtonDown(pad, GamepadButton.RightFaceLeft));
-        Hold(next, Key.Left, stick < -0.35f || RL.IsGamepadButtonDown(pad, GamepadButton.LeftFaceLeft));
-        Hold(next, Key.Right, stick > 0.35f || RL.IsGamepadButtonDown(pad, GamepadButton.LeftFaceRight));
-        // Menus: A presses (Enter), the d-pad or a firm push of the stick moves up and down.
-        var stickY = RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
-        Hold(next, Key.Enter, RL.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown));
-        Hold(next, Key.Up, stickY < -0.75f || RL.IsGamepadButtonDown(pad, GamepadButton.LeftFaceUp));
-        Hold(next, Key.Down, stickY > 0.75f || RL.IsGamepadButtonDown(pad, GamepadButton.LeftFaceDown));
-        Hold(next, Key.P, RL.IsGamepadButtonDown(pad, GamepadButton.MiddleRight));
-        Hold(next, Key.Escape, RL.IsGamepadButtonDown(pad, GamepadButton.MiddleLeft));
+        foreach (var (button, raw) in PadMap)
+        {
+            Hold(next.Pad, button, RL.IsGamepadButtonDown(pad, raw));
+        }
+
+        // A trigger reads −1 at rest on most pads, and 0 before it was first touched.
+        var lt = RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger);
+        var rt = RL.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger);
+        Hold(next.Pad, PadButton.LeftTrigger, lt > 0f);
+        Hold(next.Pad, PadButton.RightTrigger, rt > 0f);
+        var lx = RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
+        var ly = RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
+        Hold(next.Pad, PadButton.LeftStickLeft, lx < -0.35f);
+        Hold(next.Pad, PadButton.LeftStickRight, lx > 0.35f);
+        Hold(next.Pad, PadButton.LeftStickUp, ly < -0.75f);
+        Hold(next.Pad, PadButton.LeftStickDown, ly > 0.75f);
+        next.RightStick = new Vector2(RL.GetGamepadAxisMovement(pad, GamepadAxis.RightX), RL.GetGamepadAxisMovement(pad, GamepadAxis.RightY));
+
+        // Menus: A presses (Enter), Back is Escape, the d-pad or a firm push of the stick moves the frame.
+        Hold(next.PadKeys, Key.Enter, next.Pad.Contains(PadButton.A));
+        Hold(next.PadKeys, Key.Escape, next.Pad.Contains(PadButton.Back));
+        Hold(next.PadKeys, Key.Up, next.Pad.Contains(PadButton.DpadUp) || next.Pad.Contains(PadButton.LeftStickUp));
+        Hold(next.PadKeys, Key.Down, next.Pad.Contains(PadButton.DpadDown) || next.Pad.Contains(PadButton.LeftStickDown));
+        Hold(next.PadKeys, Key.Left, next.Pad.Contains(PadButton.DpadLeft));
+        Hold(next.PadKeys, Key.Right, next.Pad.Contains(PadButton.DpadRight));
     }
 
-    private static void Hold(InputFrame next, Key key, bool down)
+    private static readonly (PadButton, GamepadButton)[] PadMap =
+    [
+        (PadButton.A, GamepadButton.RightFaceDown),
+        (PadButton.B, GamepadButton.RightFaceRight),
+        (PadButton.X, GamepadButton.RightFaceLeft),
+        (PadButton.Y, GamepadButton.RightFaceUp),
+        (PadButton.LeftBumper, GamepadButton.LeftTrigger1),
+        (PadButton.RightBumper, GamepadButton.RightTrigger1),
+        (PadButton.Back, GamepadButton.MiddleLeft),
+        (PadButton.Start, GamepadButton.MiddleRight),
+        (PadButton.DpadUp, GamepadButton.LeftFaceUp),
+        (PadButton.DpadDown, GamepadButton.LeftFaceDown),
+        (PadButton.DpadLeft, GamepadButton.LeftFaceLeft),
+        (PadButton.DpadRight, GamepadButton.LeftFaceRight),
+        (PadButton.LeftStickPress, GamepadButton.LeftThumb),
+        (PadButton.RightStickPress, GamepadButton.RightThumb),
+    ];
+
+    private static void Hold<T>(HashSet<T> set, T item, bool down)
     {
         if (down)
         {
-            next.Keys.Add(key);
+            set.Add(item);
         }
     }
 

@@ -12,8 +12,9 @@ namespace TruckGame.Platform.Raylib;
 /// paints each frame and plays sound. Make it first, hand <see cref="Input"/>, <see cref="Renderer"/>
 /// and <see cref="Audio"/> to the game's modules, then call <see cref="Run"/>.
 /// </summary>
-public sealed class WindowHost : IDisposable
+public sealed class WindowHost : IDisposable, IDisplayBackend
 {
+    private (int Width, int Height) windowedSize;
     private readonly RaylibAudio? device;
     private bool disposed;
 
@@ -45,6 +46,7 @@ public sealed class WindowHost : IDisposable
         }
 
         RL.SetExitKey(KeyboardKey.Null);
+        windowedSize = (options.Width, options.Height);
         if (options.TargetFps > 0)
         {
             RL.SetTargetFPS(options.TargetFps);
@@ -105,6 +107,60 @@ public sealed class WindowHost : IDisposable
         }
 
         return !host.Engine.QuitRequested;
+    }
+
+    /// <inheritdoc />
+    public bool Fullscreen => RL.IsWindowFullscreen();
+
+    /// <inheritdoc />
+    public (int Width, int Height) WindowSize
+    {
+        get
+        {
+            if (!RL.IsWindowFullscreen())
+            {
+                windowedSize = (RL.GetScreenWidth(), RL.GetScreenHeight());
+            }
+
+            return windowedSize;
+        }
+    }
+
+    /// <inheritdoc />
+    public void SetFullscreen(bool on)
+    {
+        if (on == RL.IsWindowFullscreen())
+        {
+            return;
+        }
+
+        if (on)
+        {
+            windowedSize = (RL.GetScreenWidth(), RL.GetScreenHeight());
+            var monitor = RL.GetCurrentMonitor();
+            var (w, h) = (RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
+            if (w > 0 && h > 0)
+            {
+                RL.SetWindowSize(w, h);
+            }
+
+            RL.ToggleFullscreen();
+        }
+        else
+        {
+            RL.ToggleFullscreen();
+            RL.SetWindowSize(windowedSize.Width, windowedSize.Height);
+        }
+    }
+
+    /// <inheritdoc />
+    public void SetWindowSize(int width, int height)
+    {
+        windowedSize = (width, height);
+        if (!RL.IsWindowFullscreen())
+        {
+            RL.SetWindowSize(width, height);
+        }
     }
 
     /// <summary>Writes the last frame as a PNG at <paramref name="path"/> (folders are made); false when it could not be written.</summary>

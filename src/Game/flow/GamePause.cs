@@ -1,4 +1,5 @@
 using TruckGame.Game.auto;
+using TruckGame.Game.controls;
 using TruckGame.Game.vehicle;
 using TruckGame.Platform.Audio;
 
@@ -53,7 +54,7 @@ public sealed class GamePause : Behaviour
 
         if (!paused)
         {
-            if ((input.Pressed(Key.P) || input.FocusLost) && CanPause())
+            if ((ControlBindings.Pressed(DriveAction.Pause) || input.FocusLost) && CanPause())
             {
                 Pause();
             }
@@ -77,9 +78,8 @@ public sealed class GamePause : Behaviour
             return;
         }
 
-        if (input.PressedRaw(Key.P) || input.PressedRaw(Key.Escape))
+        if (ControlBindings.TakePressRaw(DriveAction.Pause) || input.PressedRaw(Key.Escape))
         {
-            input.Consume(Key.P);
             input.Consume(Key.Escape);
             Resume();
         }

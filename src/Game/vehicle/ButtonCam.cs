@@ -1,3 +1,5 @@
+using TruckGame.Game.controls;
+
 namespace TruckGame.Game.vehicle;
 
 /// <summary>
@@ -24,7 +26,7 @@ public sealed class ButtonCam : Behaviour
     /// <inheritdoc />
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.C) && controller != null && controller is not CarCamerasControllerNetwork && controller.carCameras is { } rig && rig.mycamera != Cameras.Map)
+        if (ControlBindings.Pressed(DriveAction.View) && controller != null && controller is not CarCamerasControllerNetwork && controller.carCameras is { } rig && rig.mycamera != Cameras.Map)
         {
             controller.ChangeCamera();
         }

@@ -118,6 +118,7 @@ public abstract partial class CarCameraRig : Behaviour
         }
 
         var cam = myTransform != null ? myTransform : transform;
+        TakeOffLook(cam);
         switch (mycamera)
         {
             case Cameras.SmoothLookAt:
@@ -133,6 +134,8 @@ public abstract partial class CarCameraRig : Behaviour
                 FollowMap(cam, target);
                 break;
         }
+
+        LookAround(cam, target);
     }
 
     /// <inheritdoc />

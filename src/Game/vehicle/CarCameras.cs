@@ -150,6 +150,7 @@ public sealed class CarCameras : CarCameraRig
             cardynamics = mtarget.GetComponent<CarDynamics>();
         }
 
+        FitToTruck(mtarget);
         if (GetComponent<Camera>() is { } cam)
         {
             cam.nearClipPlane = 0.1f;

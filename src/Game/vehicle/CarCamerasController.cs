@@ -29,10 +29,6 @@ public class CarCamerasController : Behaviour
     /// <summary>The current preset view, 0 … 6.</summary>
     public int i;
 
-    private float sizeX;
-    private float sizeY;
-    private float sizeZ;
-
     /// <inheritdoc />
     protected override void Awake() => carCameras ??= GetComponent<CarCameraRig>();
 
@@ -92,13 +88,13 @@ public class CarCamerasController : Behaviour
         switch (index)
         {
             case 0:
-                Place(rig, 100f, 5.88f, 2.9f, -1.96f);
+                Place(rig, 100f, 5.88f * rig.truckScale, 2.9f * rig.truckScale, -1.96f * rig.truckScale);
                 break;
             case 2:
                 Place(rig, 100f, size * 2f, size, -size / 2.5f);
                 break;
             case 3:
-                Place(rig, 100f, 45f, 50f, -38.1f);
+                Place(rig, 100f, 45f * rig.truckScale, 50f * rig.truckScale, -38.1f * rig.truckScale);
                 break;
             case 4:
             case 5:
@@ -157,25 +153,24 @@ public class CarCamerasController : Behaviour
     }
 
     /// <summary>The truck's largest summed collider size over the three axes, metres, with the extra sizes added.</summary>
-    public float BoundingSize(Transform truck)
+    public float BoundingSize(Transform truck) => SummedColliderSize(truck, new Vector3(extraSizeX, extraSizeY, extraSizeZ));
+
+    /// <summary>
+    /// The largest over the three axes of the truck's collider sizes summed per axis (wheel colliders left out),
+    /// plus <paramref name="extra"/>, metres.
+    /// </summary>
+    public static float SummedColliderSize(Transform truck, Vector3 extra)
     {
-        sizeX = extraSizeX;
-        sizeY = extraSizeY;
-        sizeZ = extraSizeZ;
+        var sum = extra;
         var wheel = LayerMask.NameToLayer("Wheel");
         foreach (var c in truck.GetComponentsInChildren<Collider>(includeInactive: true))
         {
-            if (c.gameObject.layer == wheel)
+            if (c.gameObject.layer != wheel)
             {
-                continue;
+                sum += c.bounds.size;
             }
-
-            var s = c.bounds.size;
-            sizeX += s.X;
-            sizeY += s.Y;
-            sizeZ += s.Z;
         }
 
-        return MathF.Max(sizeX, MathF.Max(sizeY, sizeZ));
+        return MathF.Max(sum.X, MathF.Max(sum.Y, sum.Z));
     }
 }

@@ -1,3 +1,5 @@
+using TruckGame.Game.controls;
+
 namespace TruckGame.Game.vehicle;
 
 /// <summary>The view switcher for a rig over a scene truck; the C key also moves on to the next view, except on the map.</summary>
@@ -6,7 +8,7 @@ public sealed class CarCamerasControllerNetwork : CarCamerasController
     /// <inheritdoc />
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.C) && carCameras != null && carCameras.mycamera != Cameras.Map)
+        if (ControlBindings.Pressed(DriveAction.View) && carCameras != null && carCameras.mycamera != Cameras.Map)
         {
             ChangeCamera();
         }

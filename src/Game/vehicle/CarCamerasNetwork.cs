@@ -30,6 +30,8 @@ public sealed class CarCamerasNetwork : CarCameraRig
             cardynamics = mtarget.GetComponent<CarDynamics>();
         }
 
+        FitToTruck(mtarget);
+
         if (GetComponent<Camera>() is { } cam)
         {
             cam.nearClipPlane = 0.3f;

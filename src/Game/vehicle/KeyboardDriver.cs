@@ -1,9 +1,11 @@
+using TruckGame.Game.controls;
+
 namespace TruckGame.Game.vehicle;
 
 /// <summary>
-/// Drives the HUD from the desktop keyboard: W / Up press the throttle pedal, S / Down the brake pedal,
-/// Space the handbrake lever, A / D or Left / Right the steering arrows, each exactly as a finger on the
-/// widget would, and a held pedal shows pressed. In tilt mode the steering keys lean the tilt reading
+/// Drives the HUD from the desktop keyboard and gamepad, by the player's bindings (by default W / Up press
+/// the throttle pedal, S / Down the brake pedal, Space the handbrake lever, A / D or Left / Right the
+/// steering arrows), each exactly as a finger on the widget would, and a held pedal shows pressed. In tilt mode the steering keys lean the tilt reading
 /// instead, easing towards ±0.6 g while held and back to level.
 /// </summary>
 public sealed class KeyboardDriver : Behaviour
@@ -46,11 +48,11 @@ public sealed class KeyboardDriver : Behaviour
     protected override void Update()
     {
         var tiltMode = car != null && car.ACC;
-        var left = Input.GetKey(Key.A) || Input.GetKey(Key.Left);
-        var right = Input.GetKey(Key.D) || Input.GetKey(Key.Right);
-        Hold(ref presses[0], gasPedal, Input.GetKey(Key.W) || Input.GetKey(Key.Up));
-        Hold(ref presses[1], brakePedal, Input.GetKey(Key.S) || Input.GetKey(Key.Down));
-        Hold(ref presses[2], handbrakePedal, Input.GetKey(Key.Space));
+        var left = ControlBindings.Held(DriveAction.SteerLeft);
+        var right = ControlBindings.Held(DriveAction.SteerRight);
+        Hold(ref presses[0], gasPedal, ControlBindings.Held(DriveAction.Throttle));
+        Hold(ref presses[1], brakePedal, ControlBindings.Held(DriveAction.Brake));
+        Hold(ref presses[2], handbrakePedal, ControlBindings.Held(DriveAction.Handbrake));
         var steer = SteerDirection(left, right);
 
         // Let go of the arrow first: an arrow let go straightens the wheel, which must not undo the other.
@@ -77,11 +79,11 @@ public sealed class KeyboardDriver : Behaviour
     /// </summary>
     private int SteerDirection(bool left, bool right)
     {
-        if (Input.GetKeyDown(Key.A) || Input.GetKeyDown(Key.Left))
+        if (ControlBindings.Pressed(DriveAction.SteerLeft))
         {
             lastSteer = -1;
         }
-        else if (Input.GetKeyDown(Key.D) || Input.GetKeyDown(Key.Right))
+        else if (ControlBindings.Pressed(DriveAction.SteerRight))
         {
             lastSteer = 1;
         }

@@ -1,4 +1,5 @@
 using TruckGame.Game.auto;
+using TruckGame.Game.controls;
 using TruckGame.Game.levels;
 using TruckGame.Platform.Physics;
 
@@ -54,7 +55,7 @@ public sealed class TruckRecovery : Behaviour
         }
 
         Follow(truck);
-        if (Input.GetKeyDown(Key.R))
+        if (ControlBindings.Pressed(DriveAction.Recover))
         {
             Recover();
         }

@@ -11,6 +11,7 @@ public sealed class AudioModule(IAudioBackend? backend = null) : EngineModule
     private readonly Dictionary<AudioClip, int> clipHandles = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> playing = [];
     private float masterVolume = 1f;
+    private readonly float[] groupVolumes = [1f, 1f];
     private bool paused;
 
     /// <summary>The backend sounds go to.</summary>
@@ -25,6 +26,12 @@ public sealed class AudioModule(IAudioBackend? backend = null) : EngineModule
         get => masterVolume;
         set => masterVolume = Math.Clamp(value, 0f, 1f);
     }
+
+    /// <summary>Loudness of one group of sources (the engines, the effects), 0 … 1, on top of the master volume.</summary>
+    public float GroupVolume(AudioGroup group) => groupVolumes[(int)group];
+
+    /// <summary>Sets the loudness of one group of sources, clamped to 0 … 1; playing sources follow at the end of the frame.</summary>
+    public void SetGroupVolume(AudioGroup group, float volume) => groupVolumes[(int)group] = Math.Clamp(volume, 0f, 1f);
 
     /// <summary>
     /// True holds every voice playing now where it is (a paused game); false lets them go on. Sounds started
@@ -75,8 +82,8 @@ public sealed class AudioModule(IAudioBackend? backend = null) : EngineModule
         playing.Remove(s);
     }
 
-    internal void PlayOneShot(AudioClip clip, float volume, float pitch) =>
-        Backend.Play(HandleOf(clip), Math.Clamp(volume, 0f, 1f) * masterVolume, pitch, false);
+    internal void PlayOneShot(AudioClip clip, float volume, float pitch, AudioGroup group = AudioGroup.Effects) =>
+        Backend.Play(HandleOf(clip), Math.Clamp(volume, 0f, 1f) * masterVolume * groupVolumes[(int)group], pitch, false);
 
     /// <inheritdoc />
     protected internal override void BeginFrame()
@@ -142,7 +149,7 @@ public sealed class AudioModule(IAudioBackend? backend = null) : EngineModule
         Backend.Update();
     }
 
-    private float LoudnessOf(AudioSource s) => s.mute ? 0f : Math.Clamp(s.volume, 0f, 1f) * masterVolume;
+    private float LoudnessOf(AudioSource s) => s.mute ? 0f : Math.Clamp(s.volume, 0f, 1f) * masterVolume * groupVolumes[(int)s.group];
 
     private void Finish(int index, AudioSource s)
     {

@@ -35,6 +35,9 @@ public sealed class AudioSource : Behaviour
     /// <summary>Silences the source while keeping its timing.</summary>
     public bool mute;
 
+    /// <summary>The volume of the mix the source follows besides the master volume.</summary>
+    public AudioGroup group;
+
     /// <summary>0 for a flat sound; positional sound is not done yet and the value is ignored.</summary>
     public float spatialBlend;
 
@@ -91,7 +94,7 @@ public sealed class AudioSource : Behaviour
 
     /// <summary>Plays another clip once over whatever this source plays, at the source's volume times <paramref name="volumeScale"/>.</summary>
     public void PlayOneShot(AudioClip oneShot, float volumeScale = 1f) =>
-        AudioModule.Of(this)?.PlayOneShot(oneShot, mute ? 0f : volume * volumeScale, EffectivePitch);
+        AudioModule.Of(this)?.PlayOneShot(oneShot, mute ? 0f : volume * volumeScale, EffectivePitch, group);
 
     /// <inheritdoc />
     protected internal override void OnEnable()

@@ -48,6 +48,9 @@ public sealed record CommandLine
     /// <summary>Window height in pixels.</summary>
     public int Height { get; init; } = 720;
 
+    /// <summary>True when --size named the window's size (the remembered size is then not used).</summary>
+    public bool SizeGiven { get; init; }
+
     /// <summary>Open full screen.</summary>
     public bool Fullscreen { get; init; }
 
@@ -130,7 +133,7 @@ public sealed record CommandLine
             throw new ArgumentException($"--size wants WIDTHxHEIGHT of at least 320x240, not '{v}'");
         }
 
-        return c with { Width = w, Height = h };
+        return c with { Width = w, Height = h, SizeGiven = true };
     }
 
     private static TruckGame.Platform.Input.Key[] Keys(string v) =>

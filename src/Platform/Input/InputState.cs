@@ -12,6 +12,11 @@ public sealed class InputState
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
     private readonly bool[] down = new bool[AllKeys.Length];
     private readonly bool[] wasDown = new bool[AllKeys.Length];
+    private readonly bool[] typedDown = new bool[AllKeys.Length];
+    private readonly bool[] typedWasDown = new bool[AllKeys.Length];
+    private static readonly PadButton[] AllPadButtons = Enum.GetValues<PadButton>();
+    private readonly bool[] padDown = new bool[AllPadButtons.Length];
+    private readonly bool[] padWasDown = new bool[AllPadButtons.Length];
 
     /// <summary>What the backend wants the next frame to see.</summary>
     public InputFrame Next { get; } = new();
@@ -27,6 +32,12 @@ public sealed class InputState
 
     /// <summary>Primary button went up this frame.</summary>
     public bool MouseUp { get; private set; }
+
+    /// <summary>Secondary (right) button held.</summary>
+    public bool MouseRightHeld { get; private set; }
+
+    /// <summary>The gamepad's right stick, −1 … 1 on each axis (x right, y down), zero without a gamepad.</summary>
+    public Vector2 RightStick { get; private set; }
 
     /// <summary>Wheel movement this frame (positive away from the player).</summary>
     public float Wheel { get; private set; }
@@ -64,25 +75,104 @@ public sealed class InputState
     /// <summary>True when the key went down this frame, whoever holds the keyboard (for overlays).</summary>
     public bool PressedRaw(Key k) => down[(int)k] && !wasDown[(int)k];
 
+    /// <summary>
+    /// True while the key is held on the keyboard itself; a gamepad's menu buttons, which also count as Enter,
+    /// Escape and the arrows, do not count here (the driving bindings of the keyboard read this).
+    /// </summary>
+    public bool HeldOnKeyboard(Key k) => KeyboardOwner is null && typedDown[(int)k];
+
+    /// <summary>True while the key is held on the keyboard itself, whoever holds the keyboard (the window's own keys).</summary>
+    public bool HeldOnKeyboardRaw(Key k) => typedDown[(int)k];
+
+    /// <summary>True when the key went down on the keyboard itself this frame (see <see cref="HeldOnKeyboard"/>).</summary>
+    public bool PressedOnKeyboard(Key k) => KeyboardOwner is null && PressedOnKeyboardRaw(k);
+
+    /// <summary>True when the key went down on the keyboard itself this frame, whoever holds the keyboard.</summary>
+    public bool PressedOnKeyboardRaw(Key k) => typedDown[(int)k] && !typedWasDown[(int)k];
+
+    /// <summary>The first keyboard key that went down this frame (Key.None when none did), whoever holds the keyboard.</summary>
+    public Key FirstKeyPressedRaw()
+    {
+        foreach (var k in AllKeys)
+        {
+            if (k != Key.None && PressedOnKeyboardRaw(k))
+            {
+                return k;
+            }
+        }
+
+        return Key.None;
+    }
+
+    /// <summary>True while the gamepad button is held (false for the game while an overlay holds the keyboard).</summary>
+    public bool PadHeld(PadButton b) => KeyboardOwner is null && padDown[(int)b];
+
+    /// <summary>True when the gamepad button went down this frame (false for the game while an overlay holds the keyboard).</summary>
+    public bool PadPressed(PadButton b) => KeyboardOwner is null && PadPressedRaw(b);
+
+    /// <summary>True when the gamepad button went down this frame, whoever holds the keyboard.</summary>
+    public bool PadPressedRaw(PadButton b) => padDown[(int)b] && !padWasDown[(int)b];
+
+    /// <summary>The first gamepad button that went down this frame (PadButton.None when none did), whoever holds the keyboard.</summary>
+    public PadButton FirstPadPressedRaw()
+    {
+        foreach (var b in AllPadButtons)
+        {
+            if (b != PadButton.None && PadPressedRaw(b))
+            {
+                return b;
+            }
+        }
+
+        return PadButton.None;
+    }
+
     /// <summary>Uses up this frame's press of a key, so nobody else sees it go down (an overlay closed by it).</summary>
-    public void Consume(Key k) => wasDown[(int)k] = down[(int)k];
+    public void Consume(Key k)
+    {
+        wasDown[(int)k] = down[(int)k];
+        typedWasDown[(int)k] = typedDown[(int)k];
+    }
+
+    /// <summary>Uses up this frame's press of a gamepad button.</summary>
+    public void Consume(PadButton b) => padWasDown[(int)b] = padDown[(int)b];
 
     /// <summary>Takes the backend's frame as the current one.</summary>
     internal void Advance()
     {
         Array.Copy(down, wasDown, down.Length);
+        Array.Copy(typedDown, typedWasDown, typedDown.Length);
         foreach (var k in AllKeys)
         {
-            down[(int)k] = Next.Keys.Contains(k);
+            typedDown[(int)k] = Next.Keys.Contains(k);
         }
 
         foreach (var k in Next.Taps)
         {
             // A tap is down for exactly one frame even if press and release came between frames.
-            down[(int)k] = true;
+            typedDown[(int)k] = true;
+        }
+
+        foreach (var k in AllKeys)
+        {
+            down[(int)k] = typedDown[(int)k] || Next.PadKeys.Contains(k);
         }
 
         Next.Taps.Clear();
+        Array.Copy(padDown, padWasDown, padDown.Length);
+        foreach (var b in AllPadButtons)
+        {
+            padDown[(int)b] = Next.Pad.Contains(b);
+        }
+
+        foreach (var b in Next.PadTaps)
+        {
+            padDown[(int)b] = true;
+        }
+
+        Next.PadTaps.Clear();
+        MouseRightHeld = Next.MouseRightHeld;
+        RightStick = Next.RightStick;
         var wasHeld = MouseHeld;
         MouseHeld = Next.MouseHeld || Next.MouseTap;
         MouseDown = MouseHeld && !wasHeld;
@@ -108,6 +198,21 @@ public sealed class InputFrame
 
     /// <summary>Keys pressed and released since the last frame; seen as down for one frame.</summary>
     public List<Key> Taps { get; } = [];
+
+    /// <summary>Keys a gamepad's menu buttons stand for (A Enter, Back Escape, the d-pad the arrows); not keyboard keys.</summary>
+    public HashSet<Key> PadKeys { get; } = [];
+
+    /// <summary>Gamepad buttons held.</summary>
+    public HashSet<PadButton> Pad { get; } = [];
+
+    /// <summary>Gamepad buttons pressed and released since the last frame; seen as down for one frame.</summary>
+    public List<PadButton> PadTaps { get; } = [];
+
+    /// <summary>The gamepad's right stick, −1 … 1 on each axis (x right, y down).</summary>
+    public Vector2 RightStick { get; set; }
+
+    /// <summary>Secondary (right) mouse button held.</summary>
+    public bool MouseRightHeld { get; set; }
 
     /// <summary>Pointer position in window pixels.</summary>
     public Vector2 MousePosition { get; set; }

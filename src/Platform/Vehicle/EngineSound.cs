@@ -34,6 +34,7 @@ public sealed class EngineSound : Behaviour
         source = gameObject.AddComponent<AudioSource>();
         source.playOnAwake = false;
         source.loop = true;
+        source.group = AudioGroup.Engine;
         source.clip = engineClip ??= ClipSynth.EngineHum();
         Follow();
         source.Play();
