@@ -41,6 +41,7 @@ public sealed class InfiniteTerrain : Behaviour
                 copy.layer = gameObject.layer;
                 var tile = copy.AddComponent<LandTile>();
                 tile.Data = centre.Data;
+                tile.features = centre.features;
                 grid[r, c] = tile;
             }
         }
