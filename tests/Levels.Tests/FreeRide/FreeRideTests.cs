@@ -1,0 +1,157 @@
+using System.Numerics;
+using TruckGame.Game.levels;
+using TruckGame.Game.vehicle;
+using TruckGame.Platform.Core;
+using TruckGame.Platform.Input;
+using TruckGame.Platform.Physics;
+
+namespace TruckGame.Levels.Tests.FreeRide;
+
+/// <summary>The free ride over the real content: the menu's button, the endless land under a driven truck, and deep water.</summary>
+public sealed class FreeRideTests
+{
+    private static CarCamerasNetwork Rig => GameObject.FindObjectOfType<CarCamerasNetwork>()!;
+
+    private static InfiniteTerrain Land => GameObject.FindObjectOfType<InfiniteTerrain>()!;
+
+    private static RealGame AtFreeRide()
+    {
+        var game = new RealGame();
+        game.WaitForScene("menu");
+        game.Host.Engine.LoadScene("freeride");
+        game.Host.RunSeconds(1f);
+        return game;
+    }
+
+    // Holds the throttle and steers with A and D to keep the truck heading along +z.
+    private static void DriveNorth(RealGame game)
+    {
+        var keys = game.Host.Input.State.Next.Keys;
+        keys.Add(Key.W);
+        keys.Remove(Key.A);
+        keys.Remove(Key.D);
+        if (Rig.mtarget is { } truck)
+        {
+            var heading = MathF.Atan2(truck.forward.X, truck.forward.Z);
+            if (heading > 0.05f)
+            {
+                keys.Add(Key.A);
+            }
+            else if (heading < -0.05f)
+            {
+                keys.Add(Key.D);
+            }
+        }
+    }
+
+    [Fact]
+    public void From_a_fresh_save_the_menu_button_opens_the_ride_and_Escape_and_the_menu_button_lead_back()
+    {
+        using var game = new RealGame();
+        game.WaitForScene("menu");
+        game.Host.Frame();
+        game.Tap("Welcome/ButtonOk");
+        game.Host.RunSeconds(1f);
+        game.Tap("UI Root/Menu/ButtonFreeRide");
+        game.WaitForScene("freeride");
+        game.Host.RunSeconds(1f);
+
+        // The truck stands in the scene with the camera on it; there is no finish and no end panel.
+        Assert.Equal("Hummer", Rig.target?.name);
+        Assert.Empty(GameObject.FindObjectsOfType<FinishEnter>());
+        Assert.Null(GameObject.Find("EndPanel"));
+
+        game.Host.Input.State.Next.Keys.Add(Key.Escape);
+        game.Host.Frame();
+        game.Host.Input.State.Next.Keys.Remove(Key.Escape);
+        game.WaitForScene("menu");
+
+        game.Host.Engine.LoadScene("freeride");
+        game.Host.RunSeconds(0.5f);
+        game.Tap("RideButtons/ButtonMenu");
+        game.WaitForScene("menu");
+    }
+
+    [Fact]
+    public void A_truck_driven_across_tile_borders_stays_on_the_land_while_the_tiles_come_round()
+    {
+        using var game = AtFreeRide();
+        var startTile = Land.Tile(1, 1);
+        var centre = startTile;
+        var crossings = 0;
+        var lowest = float.PositiveInfinity;
+        game.Host.RunUntil(
+            () =>
+            {
+                DriveNorth(game);
+                if (Land.Tile(1, 1) != centre)
+                {
+                    centre = Land.Tile(1, 1);
+                    crossings++;
+                }
+
+                var p = Rig.mtarget!.position;
+                lowest = MathF.Min(lowest, p.Y - centre.HeightAt(p.X, p.Z));
+                return crossings >= 2;
+            },
+            120f,
+            "two tile borders crossed");
+
+        // Never sunk into the land at a seam, never drowned, never reloaded.
+        Assert.True(lowest > -1f, $"truck {lowest:F2} m below the land");
+        Assert.Equal(0, GameObject.FindObjectOfType<TruckRespawn>()!.given);
+        Assert.NotSame(startTile, Land.Tile(1, 1));
+        Assert.True(Rig.mtarget!.position.Z > 160f, $"truck at {Rig.mtarget.position}");
+
+        // The tiles sent round have their ground and what stands on it under them again.
+        game.Host.RunSeconds(2f);
+        foreach (var tile in GameObject.FindObjectsOfType<LandTile>())
+        {
+            Assert.False(tile.Following, $"{tile.name} still moving its ground");
+            foreach (var piece in tile.Ground)
+            {
+                var offset = piece.transform.position - tile.transform.position;
+                Assert.InRange(offset.X, 0f, tile.size.X);
+                Assert.InRange(offset.Z, 0f, tile.size.Y);
+            }
+        }
+    }
+
+    [Fact]
+    public void Deep_water_takes_the_truck_and_a_new_one_is_put_down_back_on_the_land_without_a_reload()
+    {
+        using var game = AtFreeRide();
+        var scene = game.Host.Engine.ActiveScene;
+        var respawn = GameObject.FindObjectOfType<TruckRespawn>()!;
+        var first = Rig.mtarget!.gameObject;
+        var pool = new Vector3(38f, 0f, -30f);
+
+        // Put the truck down 30 m short of the pool, facing it, and drive in.
+        first.transform.position = new Vector3(pool.X, Land.Tile(1, 1).HeightAt(pool.X, pool.Z - 30f) + 0.6f, pool.Z - 30f);
+        first.transform.rotation = Quaternion.Identity;
+        first.GetComponent<Rigidbody>()!.velocity = Vector3.Zero;
+        game.Host.Input.State.Next.Keys.Add(Key.W);
+        game.Host.RunUntil(() => Rig.target == null, 20f, "the water taking the truck");
+        var endedAt = first.transform.position;
+        game.Host.RunUntil(() => respawn.given == 1, 3f, "a new truck");
+        game.Host.Input.State.Next.Keys.Remove(Key.W);
+        game.Host.RunSeconds(1f);
+
+        Assert.Same(scene, game.Host.Engine.ActiveScene);
+        Assert.True(first == null, "the drowned truck is gone");
+        var truck = Rig.mtarget!.gameObject;
+        Assert.Same(truck.transform, Rig.target);
+        Assert.Same(truck, GameObject.FindObjectOfType<HudBinder>()!.truck);
+        Assert.Same(truck.transform, Land.PlayerObject!.transform.parent);
+        var p = truck.transform.position;
+        Assert.True(new Vector2(p.X - endedAt.X, p.Z - endedAt.Z).Length() >= 10f, $"new truck at {p}, the run ended at {endedAt}");
+        Assert.InRange(p.Y - Land.Tile(1, 1).HeightAt(p.X, p.Z), -0.5f, 1.5f);
+
+        // The water is ready for the next truck: driven in again, it gives another.
+        game.Host.RunSeconds(2f);
+        game.Host.Input.State.Next.Keys.Add(Key.W);
+        truck.transform.position = new Vector3(pool.X, Land.Tile(1, 1).HeightAt(pool.X, pool.Z - 20f) + 0.6f, pool.Z - 20f);
+        truck.transform.rotation = Quaternion.Identity;
+        game.Host.RunUntil(() => respawn.given == 2, 25f, "a second new truck");
+    }
+}
