@@ -10,8 +10,10 @@ namespace TruckGame.Bench;
 
 /// <summary>
 /// The free ride, headless with frames collected as a window's game does: the truck at full throttle straight
-/// across the endless land for 3,000 frames (50 s), crossing tile borders. Prints the slowest frame of those
-/// in which the land moved a row or column round against the slowest and the median of the others.
+/// across the endless land for 3,000 frames (50 s), held on its heading with A and D, crossing tile borders.
+/// Prints the slowest of the 90 frames after each crossing (while the tiles sent round take their ground)
+/// against the median, p99 and slowest of the other frames; then the same with each tile's ground in one
+/// piece moved at once, for comparison.
 /// </summary>
 public static class FreeRideBench
 {
@@ -40,12 +42,24 @@ public static class FreeRideBench
 
     public static void Run()
     {
+        Measure(wholeTiles: false);
+        Measure(wholeTiles: true);
+    }
+
+    private static void Measure(bool wholeTiles)
+    {
         var data = Directory.CreateTempSubdirectory("truckgame-bench-").FullName;
         try
         {
             PhysicsWarmup.Start().Wait();
             using var host = GameSetup.CreateHost(GameSetup.FindContent(), new HostOptions { DataDir = data, CollectFrames = true });
             host.Engine.Boot("freeride");
+            if (wholeTiles && GameObject.Find("Land")?.GetComponent<LandTile>() is { } first)
+            {
+                // For comparison: each tile's ground in one piece, moved with the tile at once.
+                (first.groundCells, first.piecesPerFrame) = (0, 1);
+            }
+
             host.RunFrames(150);
             host.Input.State.Next.Keys.Add(Key.W);
             var rig = GameObject.FindObjectOfType<TruckGame.Game.vehicle.CarCamerasNetwork>()!;
@@ -77,16 +91,12 @@ public static class FreeRideBench
                 {
                     other.Add(ms);
                 }
-
-                if (Environment.GetEnvironmentVariable("TRUCKGAME_BENCH_TRACE") == "1" && (i % 250 == 0 || ms > 10))
-                {
-                    Console.WriteLine($"  frame {i}: {ms:F2} ms, truck at {rig.mtarget?.position}, step {host.Engine.GetModule<PhysicsModule>()!.LastStepTiming}");
-                }
             }
 
             other.Sort();
             var worst = crossing.Count > 0 ? crossing.Max() : double.NaN;
-            Console.WriteLine($"freeride: {crossings} tile borders crossed in {frames} frames; slowest of the 90 frames after a crossing {worst:F2} ms, other frames median {other[other.Count / 2]:F2} ms, p99 {other[other.Count * 99 / 100]:F2} ms, slowest {other[^1]:F2} ms; crossing/median {worst / other[other.Count / 2]:F1} ({Machine.Describe()})");
+            var laid = wholeTiles ? "each tile's ground in one piece" : $"ground in pieces of {GameObject.Find("Land")!.GetComponent<LandTile>()!.groundCells} cells, {GameObject.Find("Land")!.GetComponent<LandTile>()!.piecesPerFrame} a frame";
+            Console.WriteLine($"freeride ({laid}): {crossings} tile borders crossed in {frames} frames; slowest of the 90 frames after a crossing {worst:F2} ms, other frames median {other[other.Count / 2]:F2} ms, p99 {other[other.Count * 99 / 100]:F2} ms, slowest {other[^1]:F2} ms; crossing/median {worst / other[other.Count / 2]:F1} ({Machine.Describe()})");
         }
         finally
         {

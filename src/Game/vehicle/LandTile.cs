@@ -89,6 +89,15 @@ public sealed class LandTile : Behaviour
 
     private static float Wrap(float v, float size) => size > 0f ? v - (MathF.Floor(v / size) * size) : v;
 
+    /// <summary>Makes this tile another copy of <paramref name="other"/>'s land: its data, what stands on it and how its ground is laid.</summary>
+    public void MakeFrom(LandTile other)
+    {
+        Data = other.Data;
+        features = other.features;
+        groundCells = other.groundCells;
+        piecesPerFrame = other.piecesPerFrame;
+    }
+
     /// <summary>Sets the four neighbours at once (left, top, right, bottom).</summary>
     public void SetNeighbors(LandTile? left, LandTile? top, LandTile? right, LandTile? bottom)
     {
@@ -152,7 +161,7 @@ public sealed class LandTile : Behaviour
     /// <summary>Cells per side of a ground piece; 0 or a size that does not divide the grid lays one piece.</summary>
     public int groundCells = 16;
 
-    /// <summary>Ground pieces moved after the tile in one frame.</summary>
+    /// <summary>Ground pieces moved after the tile in one frame (in a grid, after all its tiles together).</summary>
     public int piecesPerFrame = 2;
 
     private readonly List<TerrainCollider> ground = [];
@@ -164,12 +173,27 @@ public sealed class LandTile : Behaviour
 
     private Vector3 FeaturesPlace => transform.position + featuresOffset;
 
+    /// <summary>True when a grid moves this tile's ground (<see cref="Follow"/>) on a budget shared by all its tiles.</summary>
+    public bool managed;
+
     /// <inheritdoc />
     protected override void LateUpdate()
     {
+        if (!managed)
+        {
+            Follow(piecesPerFrame);
+        }
+    }
+
+    /// <summary>
+    /// Moves up to <paramref name="budget"/> ground pieces after the tile's last move, then, once all have
+    /// followed, what stands on the land; returns the pieces moved.
+    /// </summary>
+    public int Follow(int budget)
+    {
         if (!built)
         {
-            return;
+            return 0;
         }
 
         if (transform.position != placedAt)
@@ -178,7 +202,8 @@ public sealed class LandTile : Behaviour
             pending = ground.Count;
         }
 
-        for (var k = 0; k < piecesPerFrame && pending > 0; k++)
+        var moved = 0;
+        for (; moved < budget && pending > 0; moved++)
         {
             pending--;
             if (ground[pending] != null)
@@ -191,6 +216,8 @@ public sealed class LandTile : Behaviour
         {
             ownFeatures.transform.position = FeaturesPlace;
         }
+
+        return moved;
     }
 
     /// <inheritdoc />
