@@ -133,6 +133,12 @@ public sealed class TruckRespawn : Behaviour
         rig.target = truck.transform;
         rig.mtarget = truck.transform;
         rig.cardynamics = truck.GetComponent<CarDynamics>();
+
+        // A view the player chose (the cab, say) is kept on the new truck.
+        if (rig.GetComponent<CarCamerasController>() is { i: not 0 } views)
+        {
+            views.SetCamera(views.i, truck.transform, true);
+        }
         if (hud != null && truck.GetComponent<MobileCarController>() is { } car)
         {
             hud.Bind(car);

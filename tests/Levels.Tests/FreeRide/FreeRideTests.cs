@@ -73,6 +73,39 @@ public sealed class FreeRideTests
     }
 
     [Fact]
+    public void The_rides_lamps_pulse_its_camera_culls_props_drops_logs_ahead_with_a_rumble_and_its_own_view_button_works()
+    {
+        using var game = AtFreeRide();
+        var lamps = GameObject.FindObjectsOfType<PingLight>().Select(p => p.GetComponent<TruckGame.Platform.Rendering.Light>()!).ToArray();
+        Assert.Equal(6 * 9, lamps.Length);
+        var before = lamps[0].range;
+        game.Host.RunSeconds(0.5f);
+        Assert.NotEqual(before, lamps[0].range);
+        Assert.All(lamps, l => Assert.InRange(l.range, 6f, 12f));
+
+        Assert.Equal(120f, TruckGame.Platform.Rendering.Camera.main!.LayerCullDistance(LayerMask.NameToLayer("Prop")));
+        Assert.Equal(0f, TruckGame.Platform.Rendering.Camera.main!.LayerCullDistance(LayerMask.NameToLayer("Terrain")));
+
+        // The first log comes 8 s in, ahead of the standing truck.
+        game.Host.RunUntil(() => GameObject.Find("RoadLog(Clone)") != null, 9f, "a log dropped");
+        var log = GameObject.Find("RoadLog(Clone)")!.transform.position;
+        var truck = Rig.mtarget!.position;
+        Assert.InRange(log.Z - truck.Z, 5f, 40f);
+        game.Host.RunSeconds(1f);
+        Assert.InRange(GameObject.FindWithTag("MainCamera")!.GetComponent<TruckGame.Platform.Shake.CameraShake>()!.RequestCount, 10, 41);
+
+        var views = GameObject.FindWithTag("MainCamera")!.GetComponent<CarCamerasControllerNetwork>()!;
+        Assert.Null(GameObject.Find("HUD/ButtonCam"));
+        game.Tap("RideButtons/ButtonView");
+        Assert.Equal(1, views.i);
+        game.Host.Input.State.Next.Keys.Add(Key.C);
+        game.Host.Frame();
+        game.Host.Input.State.Next.Keys.Remove(Key.C);
+        game.Host.Frame();
+        Assert.Equal(2, views.i);
+    }
+
+    [Fact]
     public void A_truck_driven_across_tile_borders_stays_on_the_land_while_the_tiles_come_round()
     {
         using var game = AtFreeRide();
