@@ -106,6 +106,49 @@ public sealed class FreeRideTests
     }
 
     [Fact]
+    public void The_yard_hand_paces_its_beat_and_shoves_the_crates_it_walks_into()
+    {
+        using var game = AtFreeRide();
+        var cam = TruckGame.Platform.Rendering.Camera.main!.transform.position;
+        var hand = GameObject.FindObjectsOfType<PacingWalker>().MinBy(w => Vector3.Distance(w.transform.position, cam))!;
+        var crates = GameObject.FindObjectsOfType<Rigidbody>()
+            .Where(b => b.name.StartsWith("Crate", StringComparison.Ordinal) && Vector3.Distance(b.transform.position, hand.transform.position) < 12f)
+            .ToDictionary(b => b, b => b.transform.position);
+        Assert.Equal(4, crates.Count);
+        var start = hand.transform.position;
+        var furthest = 0f;
+        game.Host.RunUntil(
+            () =>
+            {
+                furthest = MathF.Max(furthest, hand.transform.position.X - start.X);
+                return furthest > 8f && hand.transform.position.X - start.X < furthest - 2f;
+            },
+            30f,
+            "the yard hand walking out and turning back");
+
+        Assert.Contains(crates, c => c.Key.transform.position.X - c.Value.X > 0.5f);
+        Assert.InRange(hand.transform.position.Y - Land.Tile(1, 1).HeightAt(hand.transform.position.X, hand.transform.position.Z), -0.2f, 0.6f);
+    }
+
+    [Fact]
+    public void Without_a_route_recovery_stands_a_flipped_truck_up_where_it_lies()
+    {
+        using var game = AtFreeRide();
+        var truck = Rig.mtarget!;
+        truck.rotation = MathUtil.Euler(0f, 30f, 180f);
+        truck.position += new Vector3(0f, 2f, 0f);
+        game.Host.RunSeconds(3f);
+        Assert.True(truck.up.Y < 0f, "the truck lies on its roof");
+        var lying = truck.position;
+
+        game.Host.Input.State.Next.Taps.Add(Key.R);
+        game.Host.RunSeconds(1.5f);
+        Assert.True(truck.up.Y > 0.9f, $"truck up {truck.up}");
+        Assert.True(Vector3.Distance(lying with { Y = 0f }, truck.position with { Y = 0f }) < 9f, $"put down at {truck.position}, lay at {lying}");
+        Assert.InRange(MathF.Atan2(truck.forward.X, truck.forward.Z) * 180f / MathF.PI, 25f, 35f);
+    }
+
+    [Fact]
     public void A_truck_driven_across_tile_borders_stays_on_the_land_while_the_tiles_come_round()
     {
         using var game = AtFreeRide();
