@@ -43,6 +43,7 @@ public sealed class InfiniteTerrain : Behaviour
                 var tile = copy.AddComponent<LandTile>();
                 tile.MakeFrom(centre);
                 tile.managed = true;
+                tile.layLater = true;
                 grid[r, c] = tile;
             }
         }

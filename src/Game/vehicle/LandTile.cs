@@ -115,6 +115,7 @@ public sealed class LandTile : Behaviour
     /// <see cref="groundCells"/> cells that, like what stands on the land, are objects of their own: when the
     /// tile is moved, they follow it a few a frame (<see cref="piecesPerFrame"/>), then what stands on it, so
     /// that a row of tiles sent round the grid does not stall the game while the physics takes in its ground.
+    /// A tile with <see cref="layLater"/> lays its pieces that way too, after it is made.
     /// </summary>
     public void Build()
     {
@@ -125,7 +126,6 @@ public sealed class LandTile : Behaviour
 
         built = true;
         placedAt = transform.position;
-        TakeFeatures();
         var land = Data;
         var field = land.Heights;
         var offset = new Vector3(-field.Origin.X, 0f, -field.Origin.Y);
@@ -138,22 +138,32 @@ public sealed class LandTile : Behaviour
         if (field.CountX != field.CountZ)
         {
             Log.Warning($"land tile '{name}' is not square ({field.CountX} × {field.CountZ}); it is drawn but does not collide");
-            return;
+        }
+        else
+        {
+            var cells = field.CountX - 1;
+            pieceCells = groundCells > 0 && cells % groundCells == 0 ? groundCells : cells;
+            for (var z0 = 0; z0 < cells; z0 += pieceCells)
+            {
+                for (var x0 = 0; x0 < cells; x0 += pieceCells)
+                {
+                    unlaid.Add((x0, z0));
+                }
+            }
         }
 
-        var cells = field.CountX - 1;
-        var step = groundCells > 0 && cells % groundCells == 0 ? groundCells : cells;
-        for (var z0 = 0; z0 < cells; z0 += step)
+        if (!layLater)
         {
-            for (var x0 = 0; x0 < cells; x0 += step)
-            {
-                ground.Add(GroundPiece(field, x0, z0, step));
-            }
+            Lay(unlaid.Count);
+            TakeFeatures();
         }
     }
 
+    /// <summary>True for a tile that lays its ground and takes its features a few pieces a frame after it is made (the copies in a grid).</summary>
+    public bool layLater;
+
     /// <summary>True while the ground or what stands on the land has not yet followed the tile's last move.</summary>
-    public bool Following => pending > 0 || (ownFeatures != null && ownFeatures.transform.position != FeaturesPlace);
+    public bool Following => pending > 0 || unlaid.Count > 0 || !featuresTaken || (ownFeatures != null && ownFeatures.transform.position != FeaturesPlace);
 
     /// <summary>The ground pieces, each an object of its own.</summary>
     public IReadOnlyList<TerrainCollider> Ground => ground;
@@ -168,6 +178,9 @@ public sealed class LandTile : Behaviour
     private readonly List<Vector3> groundOffsets = [];
     private Vector3 placedAt;
     private int pending;
+    private readonly List<(int X0, int Z0)> unlaid = [];
+    private int pieceCells;
+    private bool featuresTaken;
     private GameObject? ownFeatures;
     private Vector3 featuresOffset;
 
@@ -202,7 +215,7 @@ public sealed class LandTile : Behaviour
             pending = ground.Count;
         }
 
-        var moved = 0;
+        var moved = Lay(budget);
         for (; moved < budget && pending > 0; moved++)
         {
             pending--;
@@ -212,9 +225,16 @@ public sealed class LandTile : Behaviour
             }
         }
 
-        if (pending == 0 && ownFeatures != null && ownFeatures.transform.position != FeaturesPlace)
+        if (pending == 0 && unlaid.Count == 0)
         {
-            ownFeatures.transform.position = FeaturesPlace;
+            if (!featuresTaken)
+            {
+                TakeFeatures();
+            }
+            else if (ownFeatures != null && ownFeatures.transform.position != FeaturesPlace)
+            {
+                ownFeatures.transform.position = FeaturesPlace;
+            }
         }
 
         return moved;
@@ -235,6 +255,20 @@ public sealed class LandTile : Behaviour
         {
             Destroy(ownFeatures);
         }
+    }
+
+    // Lays up to that many of the pieces not yet laid, where the tile lies now; returns how many.
+    private int Lay(int count)
+    {
+        var laid = 0;
+        for (; laid < count && unlaid.Count > 0; laid++)
+        {
+            var (x0, z0) = unlaid[^1];
+            unlaid.RemoveAt(unlaid.Count - 1);
+            ground.Add(GroundPiece(Data.Heights, x0, z0, pieceCells));
+        }
+
+        return laid;
     }
 
     private TerrainCollider GroundPiece(Heightfield field, int x0, int z0, int cells)
@@ -277,6 +311,7 @@ public sealed class LandTile : Behaviour
     // tile's own features stay under it, switched off, as the pattern the copies are made from.
     private void TakeFeatures()
     {
+        featuresTaken = true;
         if (features == null || features.transform.parent is not { } home)
         {
             return;

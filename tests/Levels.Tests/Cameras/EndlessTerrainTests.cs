@@ -152,7 +152,10 @@ public sealed class EndlessTerrainTests : IDisposable
     [Fact]
     public void Every_tile_carries_the_features_and_a_tile_sent_round_takes_its_ground_then_its_features_a_piece_a_frame()
     {
+        // The copies lay their ground a piece a frame after they are made, then take their features.
         var tiles = Enumerable.Range(0, 9).Select(k => Land.Tile(k / 3, k % 3)).ToArray();
+        Assert.Contains(tiles, t => t.Following);
+        host.RunUntil(() => tiles.All(t => !t.Following), 2f, "every tile laid");
         var posts = GameObject.FindObjectsOfType<TruckGame.Platform.Physics.BoxCollider>().Where(c => c.gameObject.activeInHierarchy).Select(c => c.transform.position).ToHashSet();
         Assert.Equal(tiles.Select(t => t.transform.position + new Vector3(10f, 0f, 20f)).ToHashSet(), posts);
         Assert.All(tiles, t => Assert.Equal(4, t.Ground.Count));

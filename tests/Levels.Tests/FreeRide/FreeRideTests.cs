@@ -19,7 +19,8 @@ public sealed class FreeRideTests
         var game = new RealGame();
         game.WaitForScene("menu");
         game.Host.Engine.LoadScene("freeride");
-        game.Host.RunSeconds(1f);
+        game.Host.RunFrames(2);
+        game.Host.RunUntil(() => GameObject.FindObjectsOfType<LandTile>().All(t => !t.Following), 5f, "the land laid");
         return game;
     }
 
