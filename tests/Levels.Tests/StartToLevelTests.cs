@@ -30,6 +30,20 @@ public class StartToLevelTests
     }
 
     [Fact]
+    public void While_the_start_screen_waits_on_the_consent_dialog_its_counter_runs_down_from_10()
+    {
+        using var game = new RealGame(firstLaunch: true);
+        var counter = GameObject.Find("UI Root/WaitCounter")!.GetComponent<TruckGame.Platform.UI.UILabel>()!;
+        game.Host.Frame();
+        Assert.Equal("10", counter.text);
+        game.Host.RunSeconds(2.1f);
+        Assert.Equal("09", counter.text);
+        game.Host.RunSeconds(10f);
+        Assert.Equal("start", game.Scene);
+        Assert.Equal("10", counter.text);
+    }
+
+    [Fact]
     public void Restart_reloads_the_level_and_the_menu_button_leaves_it()
     {
         using var game = new RealGame();

@@ -1,3 +1,5 @@
+using TruckGame.Game.vehicle;
+
 namespace TruckGame.Game.levels;
 
 /// <summary>Puts its object on the level's land when the level starts (the land is made at load time, so heights are not known to the scene file).</summary>
@@ -15,17 +17,27 @@ public sealed class PlaceOnGround : Behaviour
     /// <summary>Moves the object onto the land now.</summary>
     public void Place()
     {
-        var land = LevelTerrain.Current;
-        if (land?.Data is not { } data)
+        var p = transform.position;
+        Vector3 n;
+        if (LevelTerrain.Current?.Data is { } data)
+        {
+            transform.position = new Vector3(p.X, data.Heights.SampleHeight(p.X, p.Z) + offset, p.Z);
+            n = data.Heights.Normal(p.X, p.Z);
+        }
+        else if ((GetComponentInParent<LandTile>() ?? GameObject.FindObjectOfType<LandTile>()) is { } tile)
+        {
+            // On the endless land, which is the same on every tile.
+            var at = tile.LandPoint(p.X, p.Z);
+            transform.position = new Vector3(p.X, tile.HeightAt(p.X, p.Z) + offset, p.Z);
+            n = tile.Data.Heights.Normal(at.X, at.Y);
+        }
+        else
         {
             return;
         }
 
-        var p = transform.position;
-        transform.position = new Vector3(p.X, data.Heights.SampleHeight(p.X, p.Z) + offset, p.Z);
         if (alignToSlope)
         {
-            var n = data.Heights.Normal(p.X, p.Z);
             var forward = transform.forward;
             forward -= n * Vector3.Dot(forward, n);
             transform.rotation = MathUtil.LookRotation(forward, n);

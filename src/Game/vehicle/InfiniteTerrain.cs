@@ -34,13 +34,16 @@ public sealed class InfiniteTerrain : Behaviour
                 if (r == 1 && c == 1)
                 {
                     grid[r, c] = centre;
+                    centre.managed = true;
                     continue;
                 }
 
                 var copy = new GameObject($"{name} {r},{c}");
                 copy.layer = gameObject.layer;
                 var tile = copy.AddComponent<LandTile>();
-                tile.Data = centre.Data;
+                tile.MakeFrom(centre);
+                tile.managed = true;
+                tile.layLater = true;
                 grid[r, c] = tile;
             }
         }
@@ -108,6 +111,23 @@ public sealed class InfiniteTerrain : Behaviour
 
         grid = next;
         PlaceAndLink();
+    }
+
+    // The ground of tiles sent round follows them a few pieces a frame, on one budget for the whole grid.
+    /// <inheritdoc />
+    protected override void LateUpdate()
+    {
+        var centre = grid[1, 1];
+        if (centre == null)
+        {
+            return;
+        }
+
+        var budget = centre.piecesPerFrame;
+        foreach (var tile in grid)
+        {
+            budget -= tile.Follow(budget);
+        }
     }
 
     private void PlaceAndLink()

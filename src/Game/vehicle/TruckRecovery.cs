@@ -10,7 +10,8 @@ namespace TruckGame.Game.vehicle;
 /// wheels at the last waypoint of the level's "Route" it passed, facing the next one, behind a short fade to
 /// black. The spot is checked first: the truck stands on the ground under its whole footprint and touches no
 /// other body; a blocked waypoint gives way to points further along its leg, then to earlier waypoints.
-/// Not offered while paused, in the garage, or once the run is ending (the camera has let the truck go).
+/// Where the scene has no route (the free ride), the truck is stood up where it lies, facing the way it
+/// faced, or a little behind or ahead where that spot is blocked. Not offered while paused, in the garage, or once the run is ending (the camera has let the truck go).
 /// </summary>
 public sealed class TruckRecovery : Behaviour
 {
@@ -64,7 +65,7 @@ public sealed class TruckRecovery : Behaviour
     /// <summary>True when the truck may be recovered now.</summary>
     public bool CanRecover()
     {
-        if (recovering || tracker is not { Count: >= 2 } || Time.timeScale <= 0f || Input.State.KeyboardOwner is not null)
+        if (recovering || (route != null && tracker is not { Count: >= 2 }) || tracked == null || Time.timeScale <= 0f || Input.State.KeyboardOwner is not null)
         {
             return false;
         }
@@ -87,12 +88,22 @@ public sealed class TruckRecovery : Behaviour
     public bool PlaceTruck()
     {
         var truck = binder != null ? binder.truck : null;
-        if (truck == null || tracker is null || tracker.Count < 2)
+        if (truck == null)
         {
             return false;
         }
 
         var body = truck.GetComponent<Rigidbody>();
+        if (route == null)
+        {
+            return PlaceWhereItLies(truck, body);
+        }
+
+        if (tracker is null || tracker.Count < 2)
+        {
+            return false;
+        }
+
         for (var k = tracker.Next - 1; k >= 0; k--)
         {
             var heading = Vector2.Normalize(tracker.Point(k + 1) - tracker.Point(k));
@@ -112,6 +123,25 @@ public sealed class TruckRecovery : Behaviour
                     lastWaypoint = k;
                     return true;
                 }
+            }
+        }
+
+        return false;
+    }
+
+    private bool PlaceWhereItLies(GameObject truck, Rigidbody? body)
+    {
+        var p = truck.transform.position;
+        var f = truck.transform.forward;
+        var heading = new Vector2(f.X, f.Z);
+        heading = heading.LengthSquared() > 1e-4f ? Vector2.Normalize(heading) : Vector2.UnitY;
+        foreach (var along in AlongLeg)
+        {
+            var spot = new Vector2(p.X, p.Z) - (heading * along);
+            if (TryPose(body, spot, p.Y, heading, out var position, out var rotation))
+            {
+                Put(truck, body, position, rotation);
+                return true;
             }
         }
 

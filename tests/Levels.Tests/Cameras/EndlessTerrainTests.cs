@@ -18,7 +18,13 @@ public sealed class EndlessTerrainTests : IDisposable
         {
             var land = GameObject.NewDetached("Land");
             var tile = land.AddComponent<LandTile>();
-            (tile.size, tile.resolution, tile.hillHeight) = (new Vector2(100f, 100f), 8, 2f);
+            (tile.size, tile.resolution, tile.hillHeight, tile.seamless) = (new Vector2(100f, 100f), 8, 2f, true);
+            (tile.groundCells, tile.piecesPerFrame) = (4, 1);
+
+            // What stands on the land: a post 10 m in and 20 m up from the tile's corner.
+            var stuff = land.CreateChild("Stuff", new Vector3(10f, 0f, 20f));
+            stuff.CreateChild("Post").AddComponent<TruckGame.Platform.Physics.BoxCollider>();
+            tile.features = stuff;
             var cog = GameObject.NewDetached("COG");
             cog.tag = "COG";
             cog.transform.position = new Vector3(50f, 1f, 50f);
@@ -141,6 +147,39 @@ public sealed class EndlessTerrainTests : IDisposable
         var old = Grid();
         MoveTo(900f, -900f);
         Assert.Equal(old, Grid());
+    }
+
+    [Fact]
+    public void Every_tile_carries_the_features_and_a_tile_sent_round_takes_its_ground_then_its_features_a_piece_a_frame()
+    {
+        // The copies lay their ground a piece a frame after they are made, then take their features.
+        var tiles = Enumerable.Range(0, 9).Select(k => Land.Tile(k / 3, k % 3)).ToArray();
+        Assert.Contains(tiles, t => t.Following);
+        host.RunUntil(() => tiles.All(t => !t.Following), 2f, "every tile laid");
+        var posts = GameObject.FindObjectsOfType<TruckGame.Platform.Physics.BoxCollider>().Where(c => c.gameObject.activeInHierarchy).Select(c => c.transform.position).ToHashSet();
+        Assert.Equal(tiles.Select(t => t.transform.position + new Vector3(10f, 0f, 20f)).ToHashSet(), posts);
+        Assert.All(tiles, t => Assert.Equal(4, t.Ground.Count));
+
+        // Into row 2: old row 0 goes round, 12 pieces in all, one a frame, the features after each tile's ground.
+        var goingRound = tiles[0..3];
+        MoveTo(150f, 50f);
+        Assert.All(goingRound, t => Assert.True(t.Following));
+        var frames = 0;
+        while (goingRound.Any(t => t.Following) && frames < 40)
+        {
+            host.RunFrames(1);
+            frames++;
+        }
+
+        Assert.InRange(frames, 11, 13);
+        foreach (var t in goingRound)
+        {
+            Assert.Equal(200f, t.transform.position.X);
+            Assert.All(t.Ground, g => Assert.InRange(g.transform.position.X, 200f, 300f));
+        }
+
+        posts = GameObject.FindObjectsOfType<TruckGame.Platform.Physics.BoxCollider>().Where(c => c.gameObject.activeInHierarchy).Select(c => c.transform.position).ToHashSet();
+        Assert.Equal(tiles.Select(t => t.transform.position + new Vector3(10f, 0f, 20f)).ToHashSet(), posts);
     }
 
     public void Dispose()

@@ -85,6 +85,7 @@ public class ScreenLayoutTests
     [InlineData("battle")]
     [InlineData("sava")]
     [InlineData("night")]
+    [InlineData("freeride")]
     public void The_race_and_safari_screens_keep_every_control_on_screen_and_clear_of_the_others(string scene)
     {
         using var game = new RealGame();

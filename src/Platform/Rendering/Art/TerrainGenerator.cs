@@ -15,6 +15,10 @@ internal static class TerrainGenerator
         var field = new Heightfield(r.Resolution + 1, r.Resolution + 1, -r.Size / 2f, r.Size);
         var surfaces = new SurfaceMap(field);
         Hills(field, r);
+        if (r.Seamless)
+        {
+            Wrap(field);
+        }
 
         foreach (var track in r.Tracks)
         {
@@ -105,6 +109,40 @@ internal static class TerrainGenerator
             raw[i] = r.BaseHeight + (h * valley[i]);
         }
     }
+
+    // Along each axis in turn, every point is blended with the point half the land away: each edge then
+    // takes the middle line's heights, so both edges (and the slopes across them) agree, with no seam left
+    // where the half-way copy wraps, since its weight is nought there.
+    private static void Wrap(Heightfield field)
+    {
+        var n = field.CountX - 1;
+        if (n < 2 || n % 2 != 0 || field.CountZ != field.CountX)
+        {
+            throw new ArgumentException($"seamless land needs a square grid of an even number of cells, not {field.CountX - 1} × {field.CountZ - 1}");
+        }
+
+        var h = field.Heights;
+        var row = new float[n + 1];
+        for (var axis = 0; axis < 2; axis++)
+        {
+            for (var line = 0; line <= n; line++)
+            {
+                for (var i = 0; i <= n; i++)
+                {
+                    row[i] = h[Index(axis, line, i, n)];
+                }
+
+                for (var i = 0; i <= n; i++)
+                {
+                    var s = MathF.Sin(MathF.PI * i / n);
+                    var w = s * s;
+                    h[Index(axis, line, i, n)] = (w * row[i]) + ((1f - w) * row[(i + (n / 2)) % n]);
+                }
+            }
+        }
+    }
+
+    private static int Index(int axis, int line, int i, int n) => axis == 0 ? (line * (n + 1)) + i : (i * (n + 1)) + line;
 
     private static void Patch(Heightfield field, SurfaceMap surfaces, SurfacePatch patch, int seed)
     {

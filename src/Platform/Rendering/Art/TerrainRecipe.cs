@@ -24,6 +24,13 @@ public sealed record TerrainRecipe
     /// <summary>Typical distance between hilltops, metres.</summary>
     public float HillScale { get; init; } = 90f;
 
+    /// <summary>
+    /// True to make the hills wrap round: the heights along each edge equal those along the opposite edge,
+    /// so copies of the land laid side by side meet without a step. Needs an even resolution; tracks, pads
+    /// and patches go on afterwards and wrap only when they keep clear of the edges.
+    /// </summary>
+    public bool Seamless { get; init; }
+
     /// <summary>Height of the land where the hills are flattened away, metres.</summary>
     public float BaseHeight { get; init; }
 

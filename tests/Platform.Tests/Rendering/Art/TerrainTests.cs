@@ -33,6 +33,38 @@ public class TerrainTests
     }
 
     [Fact]
+    public void Seamless_hills_meet_their_own_opposite_edges_in_height_and_slope_and_keep_their_relief()
+    {
+        var plain = new TerrainRecipe { Size = new(160f, 160f), Resolution = 64, Seed = 11, HillHeight = 12f, HillScale = 55f };
+        var land = (plain with { Seamless = true }).Build().Heights;
+        var n = land.CountX - 1;
+        var roughest = 0f;
+        for (var k = 0; k <= n; k++)
+        {
+            for (var i = 1; i < n; i++)
+            {
+                roughest = MathF.Max(roughest, MathF.Max(MathF.Abs(land[i + 1, k] - land[i - 1, k]), MathF.Abs(land[k, i + 1] - land[k, i - 1])));
+            }
+        }
+
+        for (var k = 0; k <= n; k++)
+        {
+            Assert.Equal(land[0, k], land[n, k], 4);
+            Assert.Equal(land[k, 0], land[k, n], 4);
+
+            // Across the seam, from the last point inside one copy to the first inside the next, the land
+            // climbs no more than it does anywhere over two cells.
+            Assert.True(MathF.Abs(land[1, k] - land[n - 1, k]) <= roughest, $"step of {land[1, k] - land[n - 1, k]:F2} m across x at row {k}");
+            Assert.True(MathF.Abs(land[k, 1] - land[k, n - 1]) <= roughest, $"step of {land[k, 1] - land[k, n - 1]:F2} m across z at column {k}");
+        }
+
+        var relief = land.Heights.Max() - land.Heights.Min();
+        Assert.InRange(relief, 4f, 12f);
+        Assert.NotEqual(plain.Build().Heights[0, 0], plain.Build().Heights[n, 0]);
+        Assert.Throws<ArgumentException>(() => (plain with { Seamless = true, Resolution = 63 }).Build());
+    }
+
+    [Fact]
     public void A_levelled_track_follows_its_smoothed_profile_and_is_flat_across()
     {
         var land = new TerrainRecipe { Size = new Vector2(160f, 160f), Resolution = 80, Seed = 9, HillHeight = 25f, HillScale = 40f }.Build();
