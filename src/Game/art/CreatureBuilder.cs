@@ -10,7 +10,7 @@ internal static class CreatureBuilder
     /// Makes the parts (flat under the model object, posed at rest) and returns the model's clip animation,
     /// holding every clip of the kind (clips the scene already set on it are kept, the kind's replace their namesakes).
     /// </summary>
-    public static ClipAnimation Build(GameObject model, CreatureKind kind, Vector4 tint)
+    public static ClipAnimation? Build(GameObject model, CreatureKind kind, Vector4 tint, bool withClips = true)
     {
         var (rig, clips) = CreatureRigs.Of(kind);
         var parts = rig.Parts;
@@ -34,6 +34,11 @@ internal static class CreatureBuilder
             r.size = Vector3.One;
             r.color = tint;
             r.cullDistance = 120f;
+        }
+
+        if (!withClips)
+        {
+            return null;
         }
 
         var anim = model.GetComponent<ClipAnimation>() ?? model.AddComponent<ClipAnimation>();
