@@ -64,6 +64,8 @@ public sealed class CharacterJoint : TruckGame.Platform.Core.Behaviour
         }
 
         Break();
+        PhysicsModule.SyncPose(a);
+        PhysicsModule.SyncPose(b);
         var world = module.World;
         var at = Vector3.Transform(anchor, transform.localToWorldMatrix);
         socket = world.CreateConstraint<BallSocket>(a.Body, b.Body);
@@ -81,6 +83,9 @@ public sealed class CharacterJoint : TruckGame.Platform.Core.Behaviour
         madeOn1 = a.Body;
         madeOn2 = b.Body;
     }
+
+    /// <summary>Lets the joint go; it is made again, at the poses the bodies have then, in the next physics step.</summary>
+    internal void Remake() => Break();
 
     private void Break()
     {
