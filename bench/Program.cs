@@ -27,10 +27,12 @@ var all = new Dictionary<string, Action>
     ["pause"] = PauseBench.Run,
     ["freeride"] = FreeRideBench.Run,
     ["freeridewindow"] = FreeRideWindowBench.Run,
+    ["creatures"] = CreatureBench.Run,
+    ["creatureanim"] = CreatureAnimBench.Run,
 };
 
 // The windowed ones need a display (xvfb-run) and run only when named.
-string[] windowed = ["presets", "freeridewindow", "reflections", "sidebyside", "windowlevel", "allocswindow", "lookalike", "windowloads", "windowload"];
+string[] windowed = ["creatures", "presets", "freeridewindow", "reflections", "sidebyside", "windowlevel", "allocswindow", "lookalike", "windowloads", "windowload"];
 var chosen = args.Length == 0 ? all.Keys.Except(windowed).ToArray() : args;
 foreach (var name in chosen)
 {
