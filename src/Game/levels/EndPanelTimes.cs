@@ -42,6 +42,7 @@ public sealed class EndPanelTimes : Behaviour
 
         // A run that only equals the best is not a new one: the panel shows the best it matched.
         var (run, best, newBest, won) = LevelTimes.Record(level, seconds, gold, silver, bronze);
+        replay.ReplayModule.Current?.RunFinished(level, seconds, newBest);
         var line = newBest
             ? "TIME " + LevelTimes.Format(run) + "   NEW BEST"
             : "TIME " + LevelTimes.Format(run) + "   BEST " + LevelTimes.Format(best);

@@ -1,0 +1,445 @@
+using System.Security.Cryptography;
+using TruckGame.Game.vehicle;
+using TruckGame.Platform.Content;
+using TruckGame.Platform.Hosting;
+using TruckGame.Platform.Vehicle;
+
+namespace TruckGame.Game.replay;
+
+/// <summary>
+/// Records every run of a level and plays recorded runs back. A run starts as its level wakes: the engine's random
+/// draws are seeded afresh and the clock's moment noted, and from the next frame on every frame's real length and
+/// time scale, the inputs the player's truck reads and the garage pick and recoveries go on the tape. Played back,
+/// the same level wakes with the same seed and clock, each frame takes the tape's length and scale, the truck reads
+/// the tape's inputs and the tape's pick and recoveries happen in the same frame and stage; the live player's own
+/// picks and recoveries are held back. A finished run is kept for watching and, when it set the level's best time,
+/// saved as the level's replay file; the finish of a playback is checked against the recorded one.
+/// </summary>
+public sealed class ReplayModule : EngineModule, IDriverInputTap
+{
+    /// <summary>The data folder's sub-folder of the levels' best runs.</summary>
+    public const string FolderName = "replays";
+
+    private CarController? tapped;
+    private TapeFrame? frame;
+    private int inputRead;
+    private int frameIndex = -1;
+    private int nextEvent;
+    private long wakeSteps;
+    private float firstFrameTime;
+    private bool newBest;
+    private bool firing;
+    private ReplayTape? pending;
+    private bool pendingWatch;
+    private ReplayDriver? driver;
+
+    /// <summary>The replay module of the running game, or null.</summary>
+    public static ReplayModule? Current => TruckGame.Platform.Core.Engine.Current?.GetModule<ReplayModule>();
+
+    /// <summary>The run being recorded, or null (not in a level, or playing back).</summary>
+    public ReplayTape? Recording { get; private set; }
+
+    /// <summary>The last run that finished, whole, for watching; null before one.</summary>
+    public ReplayTape? LastRun { get; private set; }
+
+    /// <summary>The tape being played back, or null.</summary>
+    public ReplayTape? Playing { get; private set; }
+
+    /// <summary>True while a playback is watched in the window (its bar is up); false for a headless check.</summary>
+    public bool Watching { get; private set; }
+
+    /// <summary>How the last playback's finish compared with the recorded one, once it finished.</summary>
+    public PlaybackResult? Result { get; private set; }
+
+    /// <summary>Where the levels' best runs are kept: the data folder's "replays" folder.</summary>
+    public string? Folder => Engine.GetModule<PlatformServices>() is { } s ? Path.Combine(s.DataFolder, FolderName) : null;
+
+    /// <summary>The file of a level's best run (its name made from the level's, never a path from elsewhere).</summary>
+    public string? BestFile(string level) => Folder is { } f ? Path.Combine(f, ReplayFile.FileName(level)) : null;
+
+    /// <summary>The scenes that are no course: nothing is recorded there.</summary>
+    public static bool IsLevel(string scene) => scene is not ("start" or "menu" or "battle" or "(empty)");
+
+    /// <summary>
+    /// Checks a tape against this game before it is played: the same game version, a level of the build and the
+    /// level's scene (and the truck's template) as they were recorded. Throws <see cref="ReplayRefusedException"/> with the reason.
+    /// </summary>
+    public void Check(ReplayTape tape, string name)
+    {
+        if (!string.Equals(tape.Version, GameVersion.Current, StringComparison.Ordinal))
+        {
+            throw new ReplayRefusedException($"{name} was recorded by game version {tape.Version}; this is version {GameVersion.Current}, whose trucks may move differently");
+        }
+
+        if (!IsLevel(tape.Level) || Engine.IndexOf(tape.Level) < 0)
+        {
+            throw new ReplayRefusedException($"{name} is a run of '{tape.Level}', which is no course of this game");
+        }
+
+        if (!tape.Complete)
+        {
+            throw new ReplayRefusedException($"{name} holds no finished run");
+        }
+
+        if (!string.Equals(LevelHash(tape.Level, tape.Truck), tape.LevelHash, StringComparison.Ordinal))
+        {
+            throw new ReplayRefusedException($"{name} is a run of {tape.Level} as it was before the course changed");
+        }
+    }
+
+    /// <summary>
+    /// Plays a checked tape back: its level is loaded and, as it wakes, the playback takes over. <paramref name="watch"/>
+    /// puts up the replay bar (the views and the pause still work; the bar leaves).
+    /// </summary>
+    public void Play(ReplayTape tape, bool watch)
+    {
+        pending = tape;
+        pendingWatch = watch;
+        Result = null;
+        Engine.LoadSceneAsync(tape.Level);
+    }
+
+    /// <summary>Stops a playback at once; the level goes on as it is.</summary>
+    public void StopPlaying()
+    {
+        Playing = null;
+        Watching = false;
+        frame = null;
+        Engine.FrameTimeSource = null;
+        driver?.SetBar(false);
+    }
+
+    /// <summary>
+    /// Whether a pick or a recovery asked for now may happen: while recording it goes on the tape; while playing back
+    /// only the tape's own do (the live player's are held back).
+    /// </summary>
+    public bool Let(TapeEventKind kind, string argument = "")
+    {
+        if (Playing is not null)
+        {
+            return firing;
+        }
+
+        if (Recording is { } tape && frameIndex >= 0)
+        {
+            tape.Events.Add(new TapeEvent(frameIndex, Engine.Phase, kind, argument));
+        }
+
+        return true;
+    }
+
+    /// <summary>Taps the truck the HUD now drives (and lets go of the one before).</summary>
+    public void Bind(CarController car)
+    {
+        if (tapped is not null && !ReferenceEquals(tapped, car) && ReferenceEquals(tapped.inputTap, this))
+        {
+            tapped.inputTap = null;
+        }
+
+        tapped = car;
+        car.inputTap = this;
+    }
+
+    /// <summary>The truck the inputs are recorded from or played into.</summary>
+    public CarController? Truck => tapped;
+
+    /// <inheritdoc />
+    public void Tap(CarController car, ref DriverInputs inputs)
+    {
+        if (!ReferenceEquals(car, tapped) || frame is null)
+        {
+            return;
+        }
+
+        if (Recording is not null)
+        {
+            frame.Inputs.Add(inputs);
+        }
+        else if (Playing is not null && inputRead < frame.Inputs.Count)
+        {
+            inputs = frame.Inputs[inputRead++];
+        }
+    }
+
+    /// <summary>
+    /// The player's run has finished (the end panel's times were just taken): the final state is hashed; a recorded
+    /// run that beat the level's best is saved once the frame after the finish is on the tape.
+    /// </summary>
+    public void RunFinished(string level, float runSeconds, bool best)
+    {
+        var steps = Engine.Clock.FixedStepCount - wakeSteps;
+        if (Recording is { } tape && tape.FinishFrame < 0 && tape.Level == level)
+        {
+            tape.FinishFrame = frameIndex;
+            tape.FinishStep = steps;
+            tape.RunSeconds = runSeconds;
+            tape.FinalHash = StateHash.OfScene();
+            tape.Truck = CarCamerasTruck();
+            newBest = best;
+        }
+        else if (Playing is { } played && Result is null)
+        {
+            Result = new PlaybackResult(played.Level, steps, StateHash.OfScene(), runSeconds, played);
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void SceneWaking(Scene scene)
+    {
+        if (Recording is { Complete: true } done)
+        {
+            Keep(done);
+        }
+
+        Recording = null;
+        StopPlaying();
+        tapped = null;
+        frameIndex = -1;
+        nextEvent = 0;
+        newBest = false;
+        var clock = Engine.Clock;
+        if (pending is { } tape && tape.Level == scene.name)
+        {
+            pending = null;
+            Playing = tape;
+            Watching = pendingWatch;
+            Result = null;
+            clock.Restore(tape.WakeTime, tape.WakeFixedTime);
+            Random.InitState(tape.Seed);
+            Engine.FrameTimeSource = NextFrame;
+            driver ??= ReplayDriver.Create(this);
+            driver.SetBar(Watching);
+        }
+        else if (IsLevel(scene.name))
+        {
+            pending = null;
+            var seed = Engine.Rng.Next();
+            Random.InitState(seed);
+            Recording = new ReplayTape
+            {
+                Version = GameVersion.Current,
+                Level = scene.name,
+                Seed = seed,
+                WakeTime = clock.TimeAsDouble,
+                WakeFixedTime = clock.FixedTimeAsDouble,
+            };
+        }
+
+        wakeSteps = clock.FixedStepCount;
+    }
+
+    /// <inheritdoc />
+    protected override void BeginFrame()
+    {
+        inputRead = 0;
+        if (Playing is { } played && frame is not null)
+        {
+            if (frameIndex == 0)
+            {
+                firstFrameTime = Time.time;
+            }
+            else if (frameIndex == played.FinishFrame + 1 && Result is { } r)
+            {
+                Result = r with { LevelSeconds = Time.time - firstFrameTime };
+            }
+        }
+
+        if (Recording is not { } tape)
+        {
+            return;
+        }
+
+        if (tape.FinishFrame >= 0 && frameIndex == tape.FinishFrame + 1)
+        {
+            // The frame after the finish is on the tape: the autopilot's measure of the level's time ends in it.
+            Recording = null;
+            frame = null;
+            Keep(tape);
+            return;
+        }
+
+        // A frame the game stood still in (paused) moves nothing by its length: it is kept as 0 s, so a long
+        // pause costs a count and not a length per frame.
+        var scale = Engine.Clock.timeScale;
+        frame = new TapeFrame(scale == 0f ? 0f : Engine.Clock.unscaledDeltaTime, scale);
+        tape.Frames.Add(frame);
+        frameIndex++;
+        if (frameIndex == 0)
+        {
+            firstFrameTime = Time.time;
+        }
+        else if (frameIndex == tape.FinishFrame + 1)
+        {
+            tape.LevelSeconds = Time.time - firstFrameTime;
+        }
+    }
+
+    // The frame time of a playback: the tape's next frame, with its time scale; the live pause holds the tape.
+    private float NextFrame(float realDelta)
+    {
+        if (Playing is not { } tape)
+        {
+            return realDelta;
+        }
+
+        if (Engine.Clock.timeScale == 0f && GameObject.FindObjectOfType<flow.GamePause>() is { paused: true })
+        {
+            frame = null;
+            return realDelta;
+        }
+
+        if (frameIndex + 1 >= tape.Frames.Count)
+        {
+            // The tape is over (the frame after the finish has run): the level goes on by itself.
+            StopPlaying();
+            return realDelta;
+        }
+
+        frame = tape.Frames[++frameIndex];
+        Engine.Clock.timeScale = frame.TimeScale;
+        return frame.RealDelta;
+    }
+
+    /// <inheritdoc />
+    protected override void FixedStep(float dt)
+    {
+        if (Recording is { FinishFrame: < 0 } tape && tapped != null && tapped.gameObject.activeInHierarchy && Placed() is { } placedAt)
+        {
+            var since = Engine.Clock.fixedTime - placedAt;
+            var ghost = tape.Ghost;
+            if (ghost.Count == 0 || since >= ghost.Start + (ghost.Count * GhostTrack.Spacing) - 0.001f)
+            {
+                if (ghost.Count == 0)
+                {
+                    ghost.Start = since;
+                }
+
+                ghost.Positions.Add(tapped.transform.position);
+                ghost.Rotations.Add(tapped.transform.rotation);
+            }
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void AfterPhysics() => Fire(FramePhase.Events);
+
+    /// <summary>Fires the tape's events of this frame that came in the given stage (the driver calls it in Update).</summary>
+    internal void Fire(FramePhase phase)
+    {
+        if (Playing is not { } tape || frame is null)
+        {
+            return;
+        }
+
+        while (nextEvent < tape.Events.Count && tape.Events[nextEvent].Frame < frameIndex)
+        {
+            nextEvent++;
+        }
+
+        for (var i = nextEvent; i < tape.Events.Count && tape.Events[i].Frame == frameIndex; i++)
+        {
+            var e = tape.Events[i];
+            if (e.Phase != phase && !(phase == FramePhase.Update && e.Phase != FramePhase.Events))
+            {
+                continue;
+            }
+
+            firing = true;
+            try
+            {
+                Happen(e);
+            }
+            finally
+            {
+                firing = false;
+            }
+        }
+    }
+
+    private static void Happen(TapeEvent e)
+    {
+        switch (e.Kind)
+        {
+            case TapeEventKind.Pick:
+                var garage = GameObject.Find("UI RootGGStart(Clone)");
+                foreach (var slot in garage != null ? garage.GetComponentsInChildren<flow.startGaragePress>() : [])
+                {
+                    if (slot.name == e.Argument)
+                    {
+                        slot.Pick();
+                        return;
+                    }
+                }
+
+                Log.Warning($"replay: no garage slot '{e.Argument}' to press");
+                return;
+            case TapeEventKind.Recover:
+                GameObject.FindObjectOfType<TruckRecovery>()?.Recover();
+                return;
+        }
+    }
+
+    // The run's start as the camera rig keeps it: the truck's placing (or a start light's green).
+    private static float? Placed() => GameObject.FindWithTag("MainCamera")?.GetComponent<CarCameras>() is { placedAt: >= 0f } rig ? rig.placedAt : null;
+
+    private static string CarCamerasTruck() => GameObject.FindWithTag("MainCamera")?.GetComponent<CarCameras>()?.carPrefab ?? string.Empty;
+
+    private void Keep(ReplayTape tape)
+    {
+        tape.LevelHash = LevelHash(tape.Level, tape.Truck);
+        LastRun = tape;
+        if (!newBest || BestFile(tape.Level) is not { } path)
+        {
+            return;
+        }
+
+        try
+        {
+            ReplayFile.Write(tape, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"could not save the best run of {tape.Level} to {path}: {e.Message}");
+        }
+    }
+
+    /// <summary>A digest of the level's scene file and the truck's template file as they are now ("" when the game has no content folder).</summary>
+    public string LevelHash(string level, string truck)
+    {
+        if (Engine.Scenes is not ContentScenes content || Engine.IndexOf(level) < 0)
+        {
+            return string.Empty;
+        }
+
+        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        AddFile(sha, Path.Combine(content.Folder, "scenes", level + ".json"));
+        if (truck.Length > 0 && Path.GetFileName(truck) == truck && !truck.Contains("..", StringComparison.Ordinal))
+        {
+            AddFile(sha, Path.Combine(content.Folder, "templates", truck + ".json"));
+        }
+
+        return Convert.ToHexStringLower(sha.GetHashAndReset());
+    }
+
+    private static void AddFile(IncrementalHash sha, string path)
+    {
+        try
+        {
+            sha.AppendData(File.ReadAllBytes(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            sha.AppendData("missing"u8);
+        }
+    }
+}
+
+/// <summary>How a played-back run finished: the physics steps from the level's waking, the final hash and times, against the tape.</summary>
+public sealed record PlaybackResult(string Level, long Steps, ulong Hash, float RunSeconds, ReplayTape Tape)
+{
+    /// <summary>Game seconds from the first frame to the frame after the finish, as the autopilot measures a level.</summary>
+    public float LevelSeconds { get; init; }
+
+    /// <summary>True when the playback finished at the recorded step in the recorded state.</summary>
+    public bool Matches => Steps == Tape.FinishStep && Hash == Tape.FinalHash;
+}

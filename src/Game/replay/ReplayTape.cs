@@ -1,0 +1,131 @@
+using TruckGame.Platform.Vehicle;
+
+namespace TruckGame.Game.replay;
+
+/// <summary>
+/// One run of a level as the game saw it, from the frame after the level woke to the frame after its finish:
+/// every frame's real length and time scale, the driver's inputs the player's truck read in it, the garage pick
+/// and recoveries with the frame and stage they came in, and the seed the level's random draws started from.
+/// Played back frame by frame over the same level, it moves the same. The ghost track is the truck's pose every
+/// <see cref="GhostTrack.Spacing"/> s from its placing, for the ghost truck.
+/// </summary>
+public sealed class ReplayTape
+{
+    /// <summary>The game version that recorded the run (<see cref="GameVersion.Current"/>).</summary>
+    public string Version { get; set; } = string.Empty;
+
+    /// <summary>The level's scene name.</summary>
+    public string Level { get; set; } = string.Empty;
+
+    /// <summary>A digest of the level's scene file and the truck's template when the run was recorded.</summary>
+    public string LevelHash { get; set; } = string.Empty;
+
+    /// <summary>The truck template driven (empty until one was placed).</summary>
+    public string Truck { get; set; } = string.Empty;
+
+    /// <summary>The seed the engine's random draws were set to as the level woke.</summary>
+    public int Seed { get; set; }
+
+    /// <summary>Game time when the level woke, seconds (the clock is put there for a playback).</summary>
+    public double WakeTime { get; set; }
+
+    /// <summary>The physics clock when the level woke, seconds.</summary>
+    public double WakeFixedTime { get; set; }
+
+    /// <summary>The frames, in order.</summary>
+    public List<TapeFrame> Frames { get; } = [];
+
+    /// <summary>The garage pick and the recoveries, in order.</summary>
+    public List<TapeEvent> Events { get; } = [];
+
+    /// <summary>The truck's poses for the ghost.</summary>
+    public GhostTrack Ghost { get; } = new();
+
+    /// <summary>Index of the frame in which the finish fired; -1 while the run has not finished.</summary>
+    public int FinishFrame { get; set; } = -1;
+
+    /// <summary>Physics steps from the level's waking to the finish.</summary>
+    public long FinishStep { get; set; }
+
+    /// <summary>The run's time as the end panel shows it, seconds.</summary>
+    public float RunSeconds { get; set; }
+
+    /// <summary>Game seconds from the tape's first frame to the frame after the finish (the autopilot's measure).</summary>
+    public float LevelSeconds { get; set; }
+
+    /// <summary>A hash of every body of the level when the finish fired (<see cref="StateHash"/>).</summary>
+    public ulong FinalHash { get; set; }
+
+    /// <summary>True once the finish fired and the frame after it is on the tape.</summary>
+    public bool Complete => FinishFrame >= 0 && Frames.Count > FinishFrame + 1;
+}
+
+/// <summary>One frame of a tape: its real length (0 while the game stood still), the time scale it ran at, and the inputs read in it.</summary>
+public sealed class TapeFrame(float realDelta, float timeScale)
+{
+    /// <summary>Real seconds of the frame as the clock took them.</summary>
+    public float RealDelta { get; } = realDelta;
+
+    /// <summary>The time scale the frame ran at.</summary>
+    public float TimeScale { get; } = timeScale;
+
+    /// <summary>The driver's inputs the tapped truck read in the frame, in the order read (usually one, none before a truck).</summary>
+    public List<DriverInputs> Inputs { get; } = [];
+}
+
+/// <summary>What a player did besides driving that changes the run.</summary>
+public enum TapeEventKind
+{
+    /// <summary>A garage slot was pressed; the argument is its name ("1" … "7").</summary>
+    Pick = 1,
+
+    /// <summary>The truck was asked back onto its wheels.</summary>
+    Recover = 2,
+}
+
+/// <summary>An event of a tape: the frame, the stage of the frame it came in (UI events or Update), what and its argument.</summary>
+public readonly record struct TapeEvent(int Frame, FramePhase Phase, TapeEventKind Kind, string Argument);
+
+/// <summary>The truck's pose at even spacing from its placing: where the ghost truck is drawn.</summary>
+public sealed class GhostTrack
+{
+    /// <summary>Seconds of game time between two poses (every fifth physics step).</summary>
+    public const float Spacing = 0.1f;
+
+    /// <summary>Physics steps between two poses.</summary>
+    public const int StepsPerPose = 5;
+
+    /// <summary>Run seconds of the first pose (from the truck's placing).</summary>
+    public float Start { get; set; }
+
+    /// <summary>Positions, metres.</summary>
+    public List<Vector3> Positions { get; } = [];
+
+    /// <summary>Rotations.</summary>
+    public List<Quaternion> Rotations { get; } = [];
+
+    /// <summary>Number of poses.</summary>
+    public int Count => Positions.Count;
+
+    /// <summary>The seconds the track covers from the truck's placing.</summary>
+    public float End => Start + (Math.Max(0, Count - 1) * Spacing);
+
+    /// <summary>The pose <paramref name="runSeconds"/> after the truck's placing, between the two nearest; false outside the track.</summary>
+    public bool PoseAt(float runSeconds, out Vector3 position, out Quaternion rotation)
+    {
+        position = default;
+        rotation = Quaternion.Identity;
+        if (Count == 0 || !float.IsFinite(runSeconds) || runSeconds < Start || runSeconds > End)
+        {
+            return false;
+        }
+
+        var f = (runSeconds - Start) / Spacing;
+        var i = Math.Min((int)f, Count - 1);
+        var j = Math.Min(i + 1, Count - 1);
+        var t = Math.Clamp(f - i, 0f, 1f);
+        position = Vector3.Lerp(Positions[i], Positions[j], t);
+        rotation = Quaternion.Slerp(Rotations[i], Rotations[j], t);
+        return true;
+    }
+}
