@@ -62,7 +62,8 @@ public abstract class FinishTrigger : Behaviour
         {
             ShowFreedTruck(freed);
         }
-        if (askForAd)
+        // A run played back again is no new finish to follow with an advert.
+        if (askForAd && replay.ReplayModule.Current?.PlayedBack != true)
         {
             GameObject.FindWithTag("MobieAdsScripts")?.SendMessage("ShowPoPor");
         }

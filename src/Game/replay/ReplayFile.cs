@@ -150,14 +150,39 @@ public static class ReplayFile
 
         try
         {
-            using var z = new ZLibStream(new MemoryStream(bytes, HeadingBytes, length, writable: false), CompressionMode.Decompress);
-            using var limited = new LimitedStream(z, MaxBodyBytes);
-            using var r = new BinaryReader(limited, Encoding.UTF8);
+            using var r = BodyReader(bytes, length);
             return ReadBody(r);
         }
-        catch (Exception e) when (e is EndOfStreamException or InvalidDataException or IOException or FormatException or ArgumentException or OverflowException)
+        catch (Exception e) when (IsDamage(e))
         {
+            // Another game version may have written its body another way: that is the better reason to give.
+            if (VersionOf(bytes, length) is { } other && !string.Equals(other, GameVersion.Current, StringComparison.Ordinal))
+            {
+                throw new ReplayRefusedException($"{name} was recorded by game version {other}; this is version {GameVersion.Current}");
+            }
+
             throw new ReplayRefusedException($"{name} is damaged: {e.Message}");
+        }
+    }
+
+    private static BinaryReader BodyReader(byte[] bytes, int length)
+    {
+        var z = new ZLibStream(new MemoryStream(bytes, HeadingBytes, length, writable: false), CompressionMode.Decompress);
+        return new BinaryReader(new LimitedStream(z, MaxBodyBytes), Encoding.UTF8);
+    }
+
+    private static bool IsDamage(Exception e) => e is EndOfStreamException or InvalidDataException or IOException or FormatException or ArgumentException or OverflowException;
+
+    private static string? VersionOf(byte[] bytes, int length)
+    {
+        try
+        {
+            using var r = BodyReader(bytes, length);
+            return r.ReadString();
+        }
+        catch (Exception e) when (IsDamage(e))
+        {
+            return null;
         }
     }
 
@@ -195,10 +220,13 @@ public static class ReplayFile
             w.Write(p.X);
             w.Write(p.Y);
             w.Write(p.Z);
-            w.Write(q.X);
-            w.Write(q.Y);
-            w.Write(q.Z);
-            w.Write(q.W);
+
+            // A ghost's rotation needs no more than 1/32767 of each part.
+            q = Quaternion.Normalize(q);
+            w.Write(Pack(q.X));
+            w.Write(Pack(q.Y));
+            w.Write(Pack(q.Z));
+            w.Write(Pack(q.W));
         }
     }
 
@@ -240,7 +268,8 @@ public static class ReplayFile
         for (var i = 0; i < poses; i++)
         {
             t.Ghost.Positions.Add(new Vector3(r.ReadSingle(), r.ReadSingle(), r.ReadSingle()));
-            t.Ghost.Rotations.Add(new Quaternion(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle()));
+            var q = new Quaternion(Unpack(r.ReadInt16()), Unpack(r.ReadInt16()), Unpack(r.ReadInt16()), Unpack(r.ReadInt16()));
+            t.Ghost.Rotations.Add(q.LengthSquared() > 0.5f ? Quaternion.Normalize(q) : Quaternion.Identity);
         }
 
         if (t.FinishFrame < -1 || t.FinishFrame >= t.Frames.Count || r.BaseStream.ReadByte() != -1)
@@ -465,6 +494,10 @@ public static class ReplayFile
         return v;
     }
 
+    private static short Pack(float v) => (short)Math.Clamp(MathF.Round((float.IsFinite(v) ? v : 0f) * short.MaxValue), -short.MaxValue, short.MaxValue);
+
+    private static float Unpack(short v) => v / (float)short.MaxValue;
+
     private static int Count(BinaryReader r, int max)
     {
         var n = r.Read7BitEncodedInt();
@@ -495,6 +528,16 @@ public static class ReplayFile
 
         public override void Flush()
         {
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+            if (disposing)
+            {
+                inner.Dispose();
+            }
+
+            base.Dispose(disposing);
         }
 
         public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();

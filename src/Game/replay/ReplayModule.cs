@@ -45,6 +45,9 @@ public sealed class ReplayModule : EngineModule, IDriverInputTap
     /// <summary>The tape being played back, or null.</summary>
     public ReplayTape? Playing { get; private set; }
 
+    /// <summary>True from the waking of a level that is a playback until the next scene wakes (also once its tape is over).</summary>
+    public bool PlayedBack { get; private set; }
+
     /// <summary>True while a playback is watched in the window (its bar is up); false for a headless check.</summary>
     public bool Watching { get; private set; }
 
@@ -95,6 +98,7 @@ public sealed class ReplayModule : EngineModule, IDriverInputTap
     {
         pending = tape;
         pendingWatch = watch;
+        LastRun = tape;
         Result = null;
         Engine.LoadSceneAsync(tape.Level);
     }
@@ -193,6 +197,7 @@ public sealed class ReplayModule : EngineModule, IDriverInputTap
 
         Recording = null;
         StopPlaying();
+        PlayedBack = false;
         tapped = null;
         frameIndex = -1;
         nextEvent = 0;
@@ -202,6 +207,7 @@ public sealed class ReplayModule : EngineModule, IDriverInputTap
         {
             pending = null;
             Playing = tape;
+            PlayedBack = true;
             Watching = pendingWatch;
             Result = null;
             clock.Restore(tape.WakeTime, tape.WakeFixedTime);
@@ -223,6 +229,7 @@ public sealed class ReplayModule : EngineModule, IDriverInputTap
                 WakeTime = clock.TimeAsDouble,
                 WakeFixedTime = clock.FixedTimeAsDouble,
             };
+            PutGhost(scene.name);
         }
 
         wakeSteps = clock.FixedStepCount;
@@ -376,6 +383,26 @@ public sealed class ReplayModule : EngineModule, IDriverInputTap
             case TapeEventKind.Recover:
                 GameObject.FindObjectOfType<TruckRecovery>()?.Recover();
                 return;
+        }
+    }
+
+    // The level's best run drives beside the player when the file is one this game plays (the setting may hide it).
+    private void PutGhost(string level)
+    {
+        if (BestFile(level) is not { } path || !File.Exists(path))
+        {
+            return;
+        }
+
+        try
+        {
+            var best = ReplayFile.Read(path);
+            Check(best, Path.GetFileName(path));
+            GhostTruck.Create(best);
+        }
+        catch (ReplayRefusedException e)
+        {
+            Log.Warning($"no ghost truck on {level}: {e.Message}");
         }
     }
 
