@@ -156,7 +156,7 @@ public static class ReplayFile
         catch (Exception e) when (IsDamage(e))
         {
             // Another game version may have written its body another way: that is the better reason to give.
-            if (VersionOf(bytes, length) is { } other && !string.Equals(other, GameVersion.Current, StringComparison.Ordinal))
+            if (VersionOf(bytes, length) is { Length: > 0 and < 64 } other && char.IsAsciiDigit(other[0]) && !string.Equals(other, GameVersion.Current, StringComparison.Ordinal))
             {
                 throw new ReplayRefusedException($"{name} was recorded by game version {other}; this is version {GameVersion.Current}");
             }
@@ -192,7 +192,12 @@ public static class ReplayFile
         w.Write(t.Level);
         w.Write(t.LevelHash);
         w.Write(t.Truck);
-        w.Write(t.Seed);
+        w.Write7BitEncodedInt(t.RandomState.Length);
+        foreach (var v in t.RandomState)
+        {
+            w.Write(v);
+        }
+
         w.Write(t.WakeTime);
         w.Write(t.WakeFixedTime);
         w.Write(t.FinishFrame);
@@ -200,7 +205,7 @@ public static class ReplayFile
         w.Write(t.RunSeconds);
         w.Write(t.LevelSeconds);
         w.Write(t.FinalHash);
-        WriteFrames(w, t.Frames);
+        WriteFrames(w, t);
         w.Write7BitEncodedInt(t.Events.Count);
         foreach (var e in t.Events)
         {
@@ -238,7 +243,7 @@ public static class ReplayFile
             Level = r.ReadString(),
             LevelHash = r.ReadString(),
             Truck = r.ReadString(),
-            Seed = r.ReadInt32(),
+            RandomState = ReadInts(r),
             WakeTime = r.ReadDouble(),
             WakeFixedTime = r.ReadDouble(),
             FinishFrame = r.ReadInt32(),
@@ -247,7 +252,7 @@ public static class ReplayFile
             LevelSeconds = r.ReadSingle(),
             FinalHash = r.ReadUInt64(),
         };
-        ReadFrames(r, t.Frames);
+        ReadFrames(r, t);
         var events = Count(r, t.Frames.Count + 1);
         for (var i = 0; i < events; i++)
         {
@@ -285,18 +290,18 @@ public static class ReplayFile
     // of which of its eight values differ from the input before it, and those values.
     private const byte Repeat = 0, Record = 0x80, DeltaBit = 1, ScaleBit = 2, CountBit = 4;
 
-    private static void WriteFrames(BinaryWriter w, List<TapeFrame> frames)
+    private static void WriteFrames(BinaryWriter w, ReplayTape t)
     {
+        var frames = t.Frames;
         w.Write7BitEncodedInt(frames.Count);
-        TapeFrame? prev = null;
         var last = default(DriverInputs);
         for (var i = 0; i < frames.Count;)
         {
             var f = frames[i];
-            if (prev is not null && Same(prev, f))
+            if (i > 0 && Same(t, i - 1, i))
             {
                 var n = 1;
-                while (i + n < frames.Count && Same(prev, frames[i + n]))
+                while (i + n < frames.Count && Same(t, i - 1, i + n))
                 {
                     n++;
                 }
@@ -307,22 +312,11 @@ public static class ReplayFile
                 continue;
             }
 
+            var prev = i > 0 ? frames[i - 1] : default;
             var mask = Record;
-            if (prev is null || BitConverter.SingleToInt32Bits(prev.RealDelta) != BitConverter.SingleToInt32Bits(f.RealDelta))
-            {
-                mask |= DeltaBit;
-            }
-
-            if (prev is null || BitConverter.SingleToInt32Bits(prev.TimeScale) != BitConverter.SingleToInt32Bits(f.TimeScale))
-            {
-                mask |= ScaleBit;
-            }
-
-            if (prev is null || prev.Inputs.Count != f.Inputs.Count)
-            {
-                mask |= CountBit;
-            }
-
+            mask |= i == 0 || Bits(prev.RealDelta) != Bits(f.RealDelta) ? DeltaBit : (byte)0;
+            mask |= i == 0 || Bits(prev.TimeScale) != Bits(f.TimeScale) ? ScaleBit : (byte)0;
+            mask |= i == 0 || prev.InputCount != f.InputCount ? CountBit : (byte)0;
             w.Write(mask);
             if ((mask & DeltaBit) != 0)
             {
@@ -336,24 +330,24 @@ public static class ReplayFile
 
             if ((mask & CountBit) != 0)
             {
-                w.Write7BitEncodedInt(f.Inputs.Count);
+                w.Write7BitEncodedInt(f.InputCount);
             }
 
-            foreach (var input in f.Inputs)
+            for (var k = 0; k < f.InputCount; k++)
             {
+                var input = t.Input(i, k);
                 WriteInput(w, input, last);
                 last = input;
             }
 
-            prev = f;
             i++;
         }
     }
 
-    private static void ReadFrames(BinaryReader r, List<TapeFrame> frames)
+    private static void ReadFrames(BinaryReader r, ReplayTape t)
     {
         var count = Count(r, 100_000_000);
-        TapeFrame? prev = null;
+        var frames = t.Frames;
         var last = default(DriverInputs);
         while (frames.Count < count)
         {
@@ -361,53 +355,53 @@ public static class ReplayFile
             if (mask == Repeat)
             {
                 var n = r.Read7BitEncodedInt();
-                if (prev is null || n <= 0 || n > count - frames.Count)
+                if (frames.Count == 0 || n <= 0 || n > count - frames.Count)
                 {
                     throw new FormatException("a run of frames goes past the tape's end");
                 }
 
+                var prev = frames[^1];
                 for (var k = 0; k < n; k++)
                 {
-                    var copy = new TapeFrame(prev.RealDelta, prev.TimeScale);
-                    copy.Inputs.AddRange(prev.Inputs);
-                    frames.Add(copy);
+                    t.AddFrame(prev.RealDelta, prev.TimeScale);
+                    for (var j = 0; j < prev.InputCount; j++)
+                    {
+                        t.AddInput(t.Inputs[prev.FirstInput + j]);
+                    }
                 }
 
                 continue;
             }
 
-            if ((mask & Record) == 0 || (prev is null && mask != (Record | DeltaBit | ScaleBit | CountBit)))
+            if ((mask & Record) == 0 || (frames.Count == 0 && mask != (Record | DeltaBit | ScaleBit | CountBit)))
             {
                 throw new FormatException($"frame {frames.Count} has a record the game does not know");
             }
 
-            var delta = (mask & DeltaBit) != 0 ? r.ReadSingle() : prev!.RealDelta;
-            var scale = (mask & ScaleBit) != 0 ? r.ReadSingle() : prev!.TimeScale;
-            var inputs = (mask & CountBit) != 0 ? Count(r, 64) : prev!.Inputs.Count;
-            var f = new TapeFrame(delta, scale);
+            var before = frames.Count > 0 ? frames[^1] : default;
+            var delta = (mask & DeltaBit) != 0 ? r.ReadSingle() : before.RealDelta;
+            var scale = (mask & ScaleBit) != 0 ? r.ReadSingle() : before.TimeScale;
+            var inputs = (mask & CountBit) != 0 ? Count(r, 64) : before.InputCount;
+            t.AddFrame(delta, scale);
             for (var k = 0; k < inputs; k++)
             {
                 last = ReadInput(r, last);
-                f.Inputs.Add(last);
+                t.AddInput(last);
             }
-
-            frames.Add(f);
-            prev = f;
         }
     }
 
-    private static bool Same(TapeFrame a, TapeFrame b)
+    private static bool Same(ReplayTape t, int a, int b)
     {
-        if (BitConverter.SingleToInt32Bits(a.RealDelta) != BitConverter.SingleToInt32Bits(b.RealDelta)
-            || BitConverter.SingleToInt32Bits(a.TimeScale) != BitConverter.SingleToInt32Bits(b.TimeScale)
-            || a.Inputs.Count != b.Inputs.Count)
+        var (x, y) = (t.Frames[a], t.Frames[b]);
+        if (Bits(x.RealDelta) != Bits(y.RealDelta) || Bits(x.TimeScale) != Bits(y.TimeScale) || x.InputCount != y.InputCount)
         {
             return false;
         }
 
-        for (var i = 0; i < a.Inputs.Count; i++)
+        for (var k = 0; k < x.InputCount; k++)
         {
-            if (!SameBits(a.Inputs[i], b.Inputs[i]))
+            if (!SameBits(t.Input(a, k), t.Input(b, k)))
             {
                 return false;
             }
@@ -491,6 +485,17 @@ public static class ReplayFile
         v.StartEngine = (m & 32) != 0 ? r.ReadBoolean() : v.StartEngine;
         v.TargetGear = (m & 64) != 0 ? r.Read7BitEncodedInt() : v.TargetGear;
         v.Gear = (m & 128) != 0 ? r.Read7BitEncodedInt() : v.Gear;
+        return v;
+    }
+
+    private static int[] ReadInts(BinaryReader r)
+    {
+        var v = new int[Count(r, 64)];
+        for (var i = 0; i < v.Length; i++)
+        {
+            v[i] = r.ReadInt32();
+        }
+
         return v;
     }
 

@@ -7,10 +7,10 @@ using TruckGame.Platform.Vehicle;
 namespace TruckGame.Game.replay;
 
 /// <summary>
-/// Records every run of a level and plays recorded runs back. A run starts as its level wakes: the engine's random
-/// draws are seeded afresh and the clock's moment noted, and from the next frame on every frame's real length and
+/// Records every run of a level and plays recorded runs back. A run starts as its level wakes: the state of the
+/// engine's random generator and the clock's moment are noted, and from the next frame on every frame's real length and
 /// time scale, the inputs the player's truck reads and the garage pick and recoveries go on the tape. Played back,
-/// the same level wakes with the same seed and clock, each frame takes the tape's length and scale, the truck reads
+/// the same level wakes with the same generator state and clock, each frame takes the tape's length and scale, the truck reads
 /// the tape's inputs and the tape's pick and recoveries happen in the same frame and stage; the live player's own
 /// picks and recoveries are held back. A finished run is kept for watching and, when it set the level's best time,
 /// saved as the level's replay file; the finish of a playback is checked against the recorded one.
@@ -21,7 +21,7 @@ public sealed class ReplayModule : EngineModule, IDriverInputTap
     public const string FolderName = "replays";
 
     private CarController? tapped;
-    private TapeFrame? frame;
+    private bool inFrame;
     private int inputRead;
     private int frameIndex = -1;
     private int nextEvent;
@@ -108,7 +108,7 @@ public sealed class ReplayModule : EngineModule, IDriverInputTap
     {
         Playing = null;
         Watching = false;
-        frame = null;
+        inFrame = false;
         Engine.FrameTimeSource = null;
         driver?.SetBar(false);
     }
@@ -150,18 +150,18 @@ public sealed class ReplayModule : EngineModule, IDriverInputTap
     /// <inheritdoc />
     public void Tap(CarController car, ref DriverInputs inputs)
     {
-        if (!ReferenceEquals(car, tapped) || frame is null)
+        if (!ReferenceEquals(car, tapped) || !inFrame)
         {
             return;
         }
 
-        if (Recording is not null)
+        if (Recording is { } tape)
         {
-            frame.Inputs.Add(inputs);
+            tape.AddInput(inputs);
         }
-        else if (Playing is not null && inputRead < frame.Inputs.Count)
+        else if (Playing is { } played && inputRead < played.Frames[frameIndex].InputCount)
         {
-            inputs = frame.Inputs[inputRead++];
+            inputs = played.Input(frameIndex, inputRead++);
         }
     }
 
@@ -211,7 +211,7 @@ public sealed class ReplayModule : EngineModule, IDriverInputTap
             Watching = pendingWatch;
             Result = null;
             clock.Restore(tape.WakeTime, tape.WakeFixedTime);
-            Random.InitState(tape.Seed);
+            Engine.Rng = SeededRandom.FromState(tape.RandomState) ?? Engine.Rng;
             Engine.FrameTimeSource = NextFrame;
             driver ??= ReplayDriver.Create(this);
             driver.SetBar(Watching);
@@ -219,16 +219,23 @@ public sealed class ReplayModule : EngineModule, IDriverInputTap
         else if (IsLevel(scene.name))
         {
             pending = null;
-            var seed = Engine.Rng.Next();
-            Random.InitState(seed);
+            // The level draws on from the generator as it is; its state is the run's seed.
+            if (Engine.Rng is not SeededRandom rng)
+            {
+                Engine.Rng = rng = new SeededRandom(Engine.Rng.Next());
+            }
+
             Recording = new ReplayTape
             {
                 Version = GameVersion.Current,
                 Level = scene.name,
-                Seed = seed,
+                RandomState = rng.Save(),
                 WakeTime = clock.TimeAsDouble,
                 WakeFixedTime = clock.FixedTimeAsDouble,
             };
+
+            // Room for four minutes, so the recording allocates nothing while the truck drives.
+            Recording.Reserve(240f);
             PutGhost(scene.name);
         }
 
@@ -239,7 +246,7 @@ public sealed class ReplayModule : EngineModule, IDriverInputTap
     protected override void BeginFrame()
     {
         inputRead = 0;
-        if (Playing is { } played && frame is not null)
+        if (Playing is { } played && inFrame)
         {
             if (frameIndex == 0)
             {
@@ -260,7 +267,7 @@ public sealed class ReplayModule : EngineModule, IDriverInputTap
         {
             // The frame after the finish is on the tape: the autopilot's measure of the level's time ends in it.
             Recording = null;
-            frame = null;
+            inFrame = false;
             Keep(tape);
             return;
         }
@@ -268,8 +275,8 @@ public sealed class ReplayModule : EngineModule, IDriverInputTap
         // A frame the game stood still in (paused) moves nothing by its length: it is kept as 0 s, so a long
         // pause costs a count and not a length per frame.
         var scale = Engine.Clock.timeScale;
-        frame = new TapeFrame(scale == 0f ? 0f : Engine.Clock.unscaledDeltaTime, scale);
-        tape.Frames.Add(frame);
+        tape.AddFrame(scale == 0f ? 0f : Engine.Clock.unscaledDeltaTime, scale);
+        inFrame = true;
         frameIndex++;
         if (frameIndex == 0)
         {
@@ -291,7 +298,7 @@ public sealed class ReplayModule : EngineModule, IDriverInputTap
 
         if (Engine.Clock.timeScale == 0f && GameObject.FindObjectOfType<flow.GamePause>() is { paused: true })
         {
-            frame = null;
+            inFrame = false;
             return realDelta;
         }
 
@@ -302,7 +309,8 @@ public sealed class ReplayModule : EngineModule, IDriverInputTap
             return realDelta;
         }
 
-        frame = tape.Frames[++frameIndex];
+        var frame = tape.Frames[++frameIndex];
+        inFrame = true;
         Engine.Clock.timeScale = frame.TimeScale;
         return frame.RealDelta;
     }
@@ -333,7 +341,7 @@ public sealed class ReplayModule : EngineModule, IDriverInputTap
     /// <summary>Fires the tape's events of this frame that came in the given stage (the driver calls it in Update).</summary>
     internal void Fire(FramePhase phase)
     {
-        if (Playing is not { } tape || frame is null)
+        if (Playing is not { } tape || !inFrame)
         {
             return;
         }

@@ -5,7 +5,7 @@ namespace TruckGame.Game.replay;
 /// <summary>
 /// One run of a level as the game saw it, from the frame after the level woke to the frame after its finish:
 /// every frame's real length and time scale, the driver's inputs the player's truck read in it, the garage pick
-/// and recoveries with the frame and stage they came in, and the seed the level's random draws started from.
+/// and recoveries with the frame and stage they came in, and the state the level's random draws started from.
 /// Played back frame by frame over the same level, it moves the same. The ghost track is the truck's pose every
 /// <see cref="GhostTrack.Spacing"/> s from its placing, for the ghost truck.
 /// </summary>
@@ -23,8 +23,8 @@ public sealed class ReplayTape
     /// <summary>The truck template driven (empty until one was placed).</summary>
     public string Truck { get; set; } = string.Empty;
 
-    /// <summary>The seed the engine's random draws were set to as the level woke.</summary>
-    public int Seed { get; set; }
+    /// <summary>The state of the engine's random generator as the level woke (<see cref="SeededRandom.Save"/>): the run's seed.</summary>
+    public int[] RandomState { get; set; } = [];
 
     /// <summary>Game time when the level woke, seconds (the clock is put there for a playback).</summary>
     public double WakeTime { get; set; }
@@ -34,6 +34,33 @@ public sealed class ReplayTape
 
     /// <summary>The frames, in order.</summary>
     public List<TapeFrame> Frames { get; } = [];
+
+    /// <summary>The driver's inputs the tapped truck read, frame after frame, in the order read.</summary>
+    public List<DriverInputs> Inputs { get; } = [];
+
+    /// <summary>Makes room for a run of about <paramref name="seconds"/> at 60 frames a second, so recording it allocates nothing more.</summary>
+    public void Reserve(float seconds)
+    {
+        var frames = (int)(seconds * 60f);
+        Frames.Capacity = Math.Max(Frames.Capacity, frames);
+        Inputs.Capacity = Math.Max(Inputs.Capacity, frames);
+        Ghost.Positions.Capacity = Math.Max(Ghost.Positions.Capacity, (int)(seconds / GhostTrack.Spacing));
+        Ghost.Rotations.Capacity = Ghost.Positions.Capacity;
+    }
+
+    /// <summary>Adds a frame with no inputs yet.</summary>
+    public void AddFrame(float realDelta, float timeScale) => Frames.Add(new TapeFrame(realDelta, timeScale, Inputs.Count, 0));
+
+    /// <summary>Adds an input read in the last frame.</summary>
+    public void AddInput(in DriverInputs inputs)
+    {
+        var last = Frames.Count - 1;
+        Frames[last] = Frames[last] with { InputCount = Frames[last].InputCount + 1 };
+        Inputs.Add(inputs);
+    }
+
+    /// <summary>The <paramref name="k"/>-th input read in frame <paramref name="frame"/>.</summary>
+    public DriverInputs Input(int frame, int k) => Inputs[Frames[frame].FirstInput + k];
 
     /// <summary>The garage pick and the recoveries, in order.</summary>
     public List<TapeEvent> Events { get; } = [];
@@ -60,18 +87,11 @@ public sealed class ReplayTape
     public bool Complete => FinishFrame >= 0 && Frames.Count > FinishFrame + 1;
 }
 
-/// <summary>One frame of a tape: its real length (0 while the game stood still), the time scale it ran at, and the inputs read in it.</summary>
-public sealed class TapeFrame(float realDelta, float timeScale)
-{
-    /// <summary>Real seconds of the frame as the clock took them.</summary>
-    public float RealDelta { get; } = realDelta;
-
-    /// <summary>The time scale the frame ran at.</summary>
-    public float TimeScale { get; } = timeScale;
-
-    /// <summary>The driver's inputs the tapped truck read in the frame, in the order read (usually one, none before a truck).</summary>
-    public List<DriverInputs> Inputs { get; } = [];
-}
+/// <summary>
+/// One frame of a tape: its real length (0 while the game stood still), the time scale it ran at, and where its
+/// inputs are in <see cref="ReplayTape.Inputs"/> (usually one, none before there is a truck).
+/// </summary>
+public readonly record struct TapeFrame(float RealDelta, float TimeScale, int FirstInput = 0, int InputCount = 0);
 
 /// <summary>What a player did besides driving that changes the run.</summary>
 public enum TapeEventKind
