@@ -49,7 +49,7 @@ public sealed class GhostTruck : Behaviour
     {
         var rig = GameObject.FindWithTag("MainCamera")?.GetComponent<CarCameras>();
         var visible = track is not null && Enabled && rig is { placedAt: >= 0f, target: not null }
-            && track.PoseAt(Time.time - rig.placedAt, out var position, out var rotation) && Build(rig);
+            && track.PoseAt(Time.time - rig.placedAt, out var position, out var rotation) && Build();
         if (visible)
         {
             track!.PoseAt(Time.time - rig!.placedAt, out position, out rotation);
@@ -67,21 +67,22 @@ public sealed class GhostTruck : Behaviour
         }
     }
 
-    // The look of the recorded truck (its template), or of the player's own truck when the run placed none.
-    private bool Build(CarCameras rig)
+    // The look of the recorded truck (its template, when that is one truck), or else of the truck the player drives.
+    private bool Build()
     {
         if (built)
         {
             return parts.Count > 0;
         }
 
-        built = true;
-        var source = truck.Length > 0 ? Resources.Load(truck) : null;
-        source ??= rig.mtarget != null ? rig.mtarget.gameObject : null;
+        var source = truck.Length > 0 && Resources.Load(truck) is { } t && t.GetComponent<MobileCarController>() != null ? t : null;
+        source ??= ReplayModule.Current?.Truck is { } live && live != null ? live.gameObject : null;
         if (source == null)
         {
             return false;
         }
+
+        built = true;
 
         var toRoot = source.transform.worldToLocalMatrix;
         foreach (var r in source.GetComponentsInChildren<MeshRenderer>(includeInactive: false))
