@@ -552,6 +552,3 @@ public static class ReplayFile
         public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 }
-
-/// <summary>A replay the game will not play: damaged, of another game version, of a level that changed, or missing.</summary>
-public sealed class ReplayRefusedException(string message) : Exception(message);
