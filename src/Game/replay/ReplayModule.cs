@@ -126,7 +126,9 @@ public sealed class ReplayModule : EngineModule, IDriverInputTap
 
         if (Recording is { } tape && frameIndex >= 0)
         {
-            tape.Events.Add(new TapeEvent(frameIndex, Engine.Phase, kind, argument));
+            // Between two frames is, for the playback, the start of the next one.
+            var between = Engine.Phase == FramePhase.Between;
+            tape.Events.Add(new TapeEvent(between ? frameIndex + 1 : frameIndex, between ? FramePhase.Input : Engine.Phase, kind, argument));
         }
 
         return true;
@@ -174,7 +176,8 @@ public sealed class ReplayModule : EngineModule, IDriverInputTap
         var steps = Engine.Clock.FixedStepCount - wakeSteps;
         if (Recording is { } tape && tape.FinishFrame < 0 && tape.Level == level)
         {
-            tape.FinishFrame = frameIndex;
+            // A finish between two frames belongs to the next, as its playback will see it.
+            tape.FinishFrame = Engine.Phase == FramePhase.Between ? frameIndex + 1 : frameIndex;
             tape.FinishStep = steps;
             tape.RunSeconds = runSeconds;
             tape.FinalHash = StateHash.OfScene();
@@ -256,6 +259,8 @@ public sealed class ReplayModule : EngineModule, IDriverInputTap
             {
                 Result = r with { LevelSeconds = Time.time - firstFrameTime };
             }
+
+            Fire(FramePhase.Input);
         }
 
         if (Recording is not { } tape)
@@ -354,7 +359,9 @@ public sealed class ReplayModule : EngineModule, IDriverInputTap
         for (var i = nextEvent; i < tape.Events.Count && tape.Events[i].Frame == frameIndex; i++)
         {
             var e = tape.Events[i];
-            if (e.Phase != phase && !(phase == FramePhase.Update && e.Phase != FramePhase.Events))
+            // UI events and the start of a frame have a moment of their own; all else happens in Update.
+            var at = e.Phase is FramePhase.Events or FramePhase.Input ? e.Phase : FramePhase.Update;
+            if (at != phase)
             {
                 continue;
             }
@@ -390,6 +397,9 @@ public sealed class ReplayModule : EngineModule, IDriverInputTap
                 return;
             case TapeEventKind.Recover:
                 GameObject.FindObjectOfType<TruckRecovery>()?.Recover();
+                return;
+            case TapeEventKind.Finish:
+                GameObject.FindObjectOfType<levels.FinishEnter>()?.hack();
                 return;
         }
     }

@@ -8,4 +8,7 @@ public enum TapeEventKind
 
     /// <summary>The truck was asked back onto its wheels.</summary>
     Recover = 2,
+
+    /// <summary>The developer panel finished the level at once.</summary>
+    Finish = 3,
 }

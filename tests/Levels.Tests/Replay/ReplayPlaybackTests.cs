@@ -196,6 +196,22 @@ public sealed class ReplayPlaybackTests
         Assert.True(result.Matches, $"{result.Steps} steps, {result.Hash:x16}; recorded {second.FinishStep}, {second.FinalHash:x16}");
     }
 
+    [Fact]
+    public void A_run_the_developer_panel_finished_plays_back_to_the_same_finish()
+    {
+        using var game = new RealGame();
+        game.EnterWithFirstTruck("level1");
+        game.Host.Input.State.Next.Keys.Add(Key.W);
+        game.Host.RunSeconds(3f);
+        GameObject.FindObjectOfType<TruckGame.Game.levels.FinishEnter>()!.hack();
+        game.Host.RunUntil(() => Module.LastRun is { Complete: true } && GameObject.Find("EndPanel/Panel/ButtonReplay") != null, 10f, "the end panel");
+        game.Host.Input.State.Next.Keys.Remove(Key.W);
+        var tape = Module.LastRun!;
+        Assert.Contains(tape.Events, e => e.Kind == TapeEventKind.Finish);
+        var result = Watch(game);
+        Assert.True(result.Matches, $"{result.Steps} steps, {result.Hash:x16}; recorded {tape.FinishStep}, {tape.FinalHash:x16}");
+    }
+
     public static TheoryData<string, Action<ReplayTape>, string> Refusals() => new()
     {
         { "another game version", t => t.Version = "0.9+000000000000", "recorded by game version 0.9+000000000000" },
