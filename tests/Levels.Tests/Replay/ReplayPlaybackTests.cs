@@ -140,7 +140,7 @@ public sealed class ReplayPlaybackTests
         var here = Watch(game);
         Assert.True(here.Matches, $"here: {here.Steps} steps, {here.Hash:x16}; recorded {tape.FinishStep}, {tape.FinalHash:x16}");
 
-        // Another game, from the menu: the file its data folder would keep.
+        // Another game, from the menu: the file its data folder would keep. Someone else's run saves nothing there.
         var file = Module.BestFile("level1")!;
         using var other = new RealGame();
         other.WaitForScene("menu");
@@ -149,6 +149,11 @@ public sealed class ReplayPlaybackTests
         Module.Play(played, watch: false);
         other.Host.RunUntil(() => Module.Result is { LevelSeconds: > 0f }, 200f, "the playback's finish in another game");
         Assert.True(Module.Result!.Matches, $"another game: {Module.Result.Steps} steps, {Module.Result.Hash:x16}");
+        other.Host.RunUntil(() => GameObject.Find("EndPanel/Panel/Times") != null, 10f, "the end panel");
+        Assert.StartsWith("REPLAY   TIME ", GameObject.Find("EndPanel/Panel/Times")!.GetComponent<TruckGame.Platform.UI.UILabel>()!.text);
+        Assert.Equal(0, PrefStore.getInt(TruckGame.Game.levels.LevelTimes.BestKey("level1")));
+        Assert.Equal(0, PrefStore.getInt("level2"));
+        Assert.False(File.Exists(Module.BestFile("level1")));
     }
 
     [Fact]
