@@ -169,7 +169,8 @@ public sealed class ReplayModule : EngineModule, IDriverInputTap
 
     /// <summary>
     /// The player's run has finished (the end panel's times were just taken): the final state is hashed; a recorded
-    /// run that beat the level's best is saved once the frame after the finish is on the tape.
+    /// run that beat the level's best (or finds no best run this game can play) is saved once the frame after the
+    /// finish is on the tape.
     /// </summary>
     public void RunFinished(string level, float runSeconds, bool best)
     {
@@ -433,7 +434,7 @@ public sealed class ReplayModule : EngineModule, IDriverInputTap
     {
         tape.LevelHash = LevelHash(tape.Level, tape.Truck);
         LastRun = tape;
-        if (!newBest || BestFile(tape.Level) is not { } path)
+        if (BestFile(tape.Level) is not { } path || (!newBest && Playable(path)))
         {
             return;
         }
@@ -445,6 +446,26 @@ public sealed class ReplayModule : EngineModule, IDriverInputTap
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"could not save the best run of {tape.Level} to {path}: {e.Message}");
+        }
+    }
+
+    // A kept best run this game can still play; one it would refuse (damaged, of another version or of the course
+    // as it was) gives way to the next finished run, so the ghost comes back.
+    private bool Playable(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return false;
+        }
+
+        try
+        {
+            Check(ReplayFile.Read(path), Path.GetFileName(path));
+            return true;
+        }
+        catch (ReplayRefusedException)
+        {
+            return false;
         }
     }
 

@@ -240,14 +240,24 @@ public sealed class ReplayPlaybackTests
         var e = Assert.Throws<ReplayRefusedException>(() => Module.Check(tape, "level1.replay"));
         Assert.True(e.Message.Contains(reason, StringComparison.Ordinal), $"{what}: {e.Message}");
 
-        // Kept as the level's best, such a file gives no ghost and one warning, and the course plays on.
+        // Kept as the level's best, such a file gives no ghost and one warning, and the course plays on; the next
+        // finished run takes its place, even one slower than the best time.
         if (tape.Level == "level1")
         {
-            ReplayFile.Write(tape, Module.BestFile("level1")!);
+            var file = Module.BestFile("level1")!;
+            ReplayFile.Write(tape, file);
+            PrefStore.setInt(TruckGame.Game.levels.LevelTimes.BestKey("level1"), 1);
             game.Host.Engine.LoadScene("level1");
             game.Host.RunFrames(5);
             Assert.Null(GameObject.FindObjectOfType<GhostTruck>());
             Assert.Equal("level1", game.Scene);
+            game.Host.RunFrames(5);
+            game.Tap("UI RootGGStart(Clone)/Slots/Row/1");
+            game.Host.RunSeconds(2f);
+            GameObject.FindObjectOfType<TruckGame.Game.levels.FinishEnter>()!.hack();
+            game.Host.RunUntil(() => Module.LastRun is { Complete: true }, 10f, "the run's end");
+            game.Host.RunFrames(2);
+            Module.Check(ReplayFile.Read(file), "level1.replay");
         }
     }
 }
