@@ -29,6 +29,7 @@ var all = new Dictionary<string, Action>
     ["freeridewindow"] = FreeRideWindowBench.Run,
     ["creatures"] = CreatureBench.Run,
     ["creatureanim"] = CreatureAnimBench.Run,
+    ["replays"] = ReplayBench.Run,
 };
 
 // The windowed ones need a display (xvfb-run) and run only when named.

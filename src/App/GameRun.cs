@@ -32,6 +32,12 @@ internal static class GameRun
     {
         var content = FindContent();
         ChooseQuality(content, cl.Quality);
+        using var scratch = ReplayRun.ScratchFolder(cl);
+        if (scratch is not null)
+        {
+            cl = cl with { DataDir = scratch.Path };
+        }
+
         var options = new HostOptions { ContentRoot = content, DataDir = cl.DataDir, Seed = cl.Seed };
         if (cl.Headless)
         {
@@ -130,8 +136,9 @@ internal static class GameRun
         string? contentFailure = null;
         engine.ContentFailed += (message, _) => contentFailure ??= message;
         engine.Boot();
+        var replay = cl.Replay is { } file ? new ReplayRun(engine, file, watch: !cl.Headless) : null;
         var startScene = engine.ActiveScene;
-        var sceneRequested = cl.Scene is null;
+        var sceneRequested = cl.Scene is null && replay is null;
         var pilot = cl.Autopilot ? Autopilot.Engage(cl.Seed, stopAtResult: oneLevel, keyboardOnly: cl.AutopilotKeys) : null;
         if (backends.PilotKeys is { } keys)
         {
@@ -142,6 +149,11 @@ internal static class GameRun
         while (!engine.QuitRequested && (isOpen?.Invoke() ?? true))
         {
             if (oneLevel && pilot!.result != AutopilotResult.Running)
+            {
+                break;
+            }
+
+            if (cl.Headless && replay is { Over: true })
             {
                 break;
             }
@@ -166,13 +178,22 @@ internal static class GameRun
             if (!sceneRequested && (engine.ActiveScene != startScene || engine.Clock.time >= StartHandOverLimit))
             {
                 sceneRequested = true;
-                if (!engine.LoadScene(cl.Scene!))
+                if (replay is not null)
+                {
+                    replay.Start();
+                }
+                else if (!engine.LoadScene(cl.Scene!))
                 {
                     throw new GameRunException(contentFailure ?? $"scene '{cl.Scene}' could not be loaded");
                 }
             }
 
             frame();
+        }
+
+        if (replay is not null && cl.Headless)
+        {
+            return replay.Report();
         }
 
         if (oneLevel)

@@ -69,6 +69,9 @@ public static class GameSetup
         engine.AddModule(new TruckGame.Game.controls.ControlBindings());
         engine.AddModule(new TruckGame.Game.controls.DesktopSettings());
         render.CollectUi += ui.DrawInto;
+
+        // Last, so its work after physics comes after the UI's presses, and it sees each frame as it was run.
+        engine.AddModule(new TruckGame.Game.replay.ReplayModule());
         host.Services.Device.Vibrated += () => render.Shake(0.25f, 0.06f);
         return host;
     }

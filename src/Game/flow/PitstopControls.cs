@@ -4,7 +4,8 @@ namespace TruckGame.Game.flow;
 
 /// <summary>
 /// A settings choice button; its object name is its role: "ACCELEROMETER" / "BUTTONS" (steering),
-/// "TREEYES" / "TREENO", "VIBROYES" / "VIBRONO", "HANDYES" / "HANDNO" (handbrake pedal). A press stores the
+/// "TREEYES" / "TREENO", "VIBROYES" / "VIBRONO", "HANDYES" / "HANDNO" (handbrake pedal), "GHOSTYES" / "GHOSTNO"
+/// (the ghost truck of the level's best run). A press stores the
 /// choice and moves the pair's highlight; the first button of each pair sets the highlight when shown.
 /// </summary>
 public sealed class PitstopControls : Behaviour
@@ -33,6 +34,8 @@ public sealed class PitstopControls : Behaviour
         "VIBRONO" => new Role("VIBRO", 0, false, null),
         "HANDYES" => new Role("HANDB", 0, true, true),
         "HANDNO" => new Role("HANDB", 1, false, false),
+        "GHOSTYES" => new Role(replay.GhostTruck.SettingKey, 0, true, null),
+        "GHOSTNO" => new Role(replay.GhostTruck.SettingKey, 1, false, null),
         _ => null,
     };
 
@@ -46,6 +49,7 @@ public sealed class PitstopControls : Behaviour
             "TREEYES" => PrefStore.getInt("TREE") != 1,
             "VIBROYES" => PrefStore.getInt("VIBRO") == 1,
             "HANDYES" => PrefStore.getInt("HANDB") != 1,
+            "GHOSTYES" => replay.GhostTruck.Enabled,
             _ => null,
         };
         if (first is { } on)

@@ -39,6 +39,17 @@ public sealed class startGaragePress : Behaviour
             return;
         }
 
+        if (replay.ReplayModule.Current?.Let(replay.TapeEventKind.Pick, name) == false)
+        {
+            return;
+        }
+
+        Pick();
+    }
+
+    /// <summary>Takes this slot's truck: remembered for the next garage, asked of the camera rig, the garage gone.</summary>
+    public void Pick()
+    {
         GarageKeys.Remember(name);
         if (mCam != null)
         {

@@ -40,8 +40,18 @@ public sealed class EndPanelTimes : Behaviour
             return;
         }
 
+        // A run played back again is no new run: nothing is saved, and the panel says what it shows.
+        if (replay.ReplayModule.Current is { PlayedBack: true } module)
+        {
+            module.RunFinished(level, seconds, best: false);
+            var centis = LevelTimes.Centis(seconds);
+            Show("REPLAY   TIME " + LevelTimes.Format(centis), LevelTimes.MedalFor(centis / 100f, gold, silver, bronze));
+            return;
+        }
+
         // A run that only equals the best is not a new one: the panel shows the best it matched.
         var (run, best, newBest, won) = LevelTimes.Record(level, seconds, gold, silver, bronze);
+        replay.ReplayModule.Current?.RunFinished(level, seconds, newBest);
         var line = newBest
             ? "TIME " + LevelTimes.Format(run) + "   NEW BEST"
             : "TIME " + LevelTimes.Format(run) + "   BEST " + LevelTimes.Format(best);

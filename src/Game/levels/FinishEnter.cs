@@ -18,7 +18,7 @@ public sealed class FinishEnter : FinishTrigger
         // A finish that has fired has switched its collider off: nothing can enter it any more.
         var own = GetComponent<Collider>();
         var c = GameObject.Find("Collider")?.GetComponent<Collider>();
-        if (c != null && (own == null || own.enabled))
+        if (c != null && (own == null || own.enabled) && replay.ReplayModule.Current?.Let(replay.TapeEventKind.Finish) != false)
         {
             Finish(c);
         }

@@ -49,11 +49,16 @@ public abstract class FinishTrigger : Behaviour
     /// </summary>
     protected IEnumerator Complete(float keep, bool askForAd)
     {
-        var freed = TruckUnlocks.SlotFreedBy(NextLevelName);
-        PrefStore.setInt(NextLevelName, 1);
-        if (alsoUnlocks.Length > 0)
+        // A run played back (perhaps from another player's file) unlocks nothing.
+        var replayed = replay.ReplayModule.Current?.PlayedBack == true;
+        var freed = replayed ? 0 : TruckUnlocks.SlotFreedBy(NextLevelName);
+        if (!replayed)
         {
-            PrefStore.setInt(alsoUnlocks, 1);
+            PrefStore.setInt(NextLevelName, 1);
+            if (alsoUnlocks.Length > 0)
+            {
+                PrefStore.setInt(alsoUnlocks, 1);
+            }
         }
 
         yield return Wait.Seconds(1.5f);
@@ -62,7 +67,8 @@ public abstract class FinishTrigger : Behaviour
         {
             ShowFreedTruck(freed);
         }
-        if (askForAd)
+        // A run played back again is no new finish to follow with an advert.
+        if (askForAd && replay.ReplayModule.Current?.PlayedBack != true)
         {
             GameObject.FindWithTag("MobieAdsScripts")?.SendMessage("ShowPoPor");
         }

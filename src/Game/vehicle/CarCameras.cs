@@ -48,6 +48,9 @@ public sealed class CarCameras : CarCameraRig
     /// </summary>
     public float runStartedAt = -1f;
 
+    /// <summary>Game time the truck was placed (a start light's green leaves it); negative until then.</summary>
+    public float placedAt = -1f;
+
     /// <inheritdoc />
     protected override void Awake()
     {
@@ -139,6 +142,7 @@ public sealed class CarCameras : CarCameraRig
 
         var truck = Instantiate(template, carPosition, MathUtil.Euler(carRotation));
         runStartedAt = Time.time;
+        placedAt = runStartedAt;
 
         // On generated land the start point's height is only known now.
         truck.AddComponent<TruckGame.Game.levels.PlaceOnGround>().offset = 0.05f;

@@ -26,6 +26,7 @@ public sealed class HudBinder : Behaviour
     public void Bind(MobileCarController car)
     {
         truck = car.gameObject;
+        replay.ReplayModule.Current?.Bind(car);
         var drivetrain = car.GetComponent<Drivetrain>();
         foreach (var p in GetComponentsInChildren<Pedals>(includeInactive: true))
         {

@@ -77,7 +77,7 @@ public sealed class TruckRecovery : Behaviour
     /// <summary>Starts the fade and the recovery; nothing when it is not offered now.</summary>
     public void Recover()
     {
-        if (CanRecover())
+        if (CanRecover() && replay.ReplayModule.Current?.Let(replay.TapeEventKind.Recover) != false)
         {
             recovering = true;
             StartSequence(Fade());

@@ -10,6 +10,12 @@ public sealed partial class Engine
     public void Frame(float realDelta)
     {
         MakeCurrent();
+        if (FrameTimeSource is { } source)
+        {
+            realDelta = source(realDelta);
+        }
+
+        Phase = FramePhase.Input;
         Clock.BeginFrame(realDelta);
         foreach (var m in modules)
         {
@@ -17,6 +23,7 @@ public sealed partial class Engine
         }
 
         StepLoads();
+        Phase = FramePhase.Physics;
         RunStarts();
         while (Clock.TakeFixedStep())
         {
@@ -37,15 +44,18 @@ public sealed partial class Engine
             }
         }
 
+        Phase = FramePhase.Events;
         foreach (var m in modules)
         {
             m.AfterPhysics();
         }
 
+        Phase = FramePhase.Update;
         RunStarts();
         RunUpdate();
         Sequences.StepFrame();
         Invokes.RunDue();
+        Phase = FramePhase.Late;
         RunLateUpdate();
         RunDestructions();
         ActivatePendingScene();
@@ -53,5 +63,16 @@ public sealed partial class Engine
         {
             m.EndFrame();
         }
+
+        Phase = FramePhase.Between;
     }
+
+    /// <summary>
+    /// When set, turns the host's real frame time into the one the frame runs with (a recorded run played back
+    /// frame by frame); it is asked at the very start of every frame.
+    /// </summary>
+    public Func<float, float>? FrameTimeSource { get; set; }
+
+    /// <summary>Where the running frame is: which of its stages runs now.</summary>
+    public FramePhase Phase { get; private set; }
 }

@@ -197,6 +197,11 @@ public sealed partial class Engine
         var scene = pending.Scene;
         scene.IsLive = true;
         ActiveScene = scene;
+        foreach (var m in modules)
+        {
+            m.SceneWaking(scene);
+        }
+
         foreach (var root in scene.RootObjects.ToArray())
         {
             ActivateTree(root);

@@ -19,7 +19,7 @@ public sealed partial class Engine
         Clock = new GameClock();
         Sequences = new SequenceRunner(Clock);
         Invokes = new InvokeScheduler(Clock);
-        Rng = new System.Random(seed);
+        Rng = new SeededRandom(seed);
         ActiveScene = new Scene("(empty)", -1) { Engine = this, IsLive = true };
         PersistentScene = new Scene("DontDestroyOnLoad", -1) { Engine = this, IsLive = true };
         MakeCurrent();

@@ -31,6 +31,11 @@ public abstract class EngineModule
     {
     }
 
+    /// <summary>A scene is about to wake: the previous one is gone, none of the new scene's objects has woken yet.</summary>
+    protected internal virtual void SceneWaking(Scene scene)
+    {
+    }
+
     /// <summary>A scene was activated (the previous one is already gone).</summary>
     protected internal virtual void SceneActivated(Scene scene)
     {

@@ -35,8 +35,8 @@ public sealed class GameClock
     /// <summary>Game time of the last physics step.</summary>
     public float fixedTime => (float)fixedNow;
 
-    /// <summary>Internal double of the physics clock.</summary>
-    internal double FixedTimeAsDouble => fixedNow;
+    /// <summary>Seconds of game time of the last physics step, as the clock keeps them.</summary>
+    public double FixedTimeAsDouble => fixedNow;
 
     /// <summary>The physics step (0.02 s).</summary>
     public float fixedDeltaTime => FixedStep;
@@ -56,6 +56,21 @@ public sealed class GameClock
 
     /// <summary>True while physics steps and FixedUpdate run.</summary>
     public bool InFixedStep { get; internal set; }
+
+    /// <summary>
+    /// Puts game time and the physics clock back to a recorded moment, between two frames: a recorded run played
+    /// back starts from the same clock, so its frames take the same physics steps at the same times.
+    /// </summary>
+    public void Restore(double time, double fixedTime)
+    {
+        if (!double.IsFinite(time) || !double.IsFinite(fixedTime) || fixedTime > time + FixedStep)
+        {
+            return;
+        }
+
+        now = time;
+        fixedNow = fixedTime;
+    }
 
     internal void BeginFrame(float realDelta)
     {

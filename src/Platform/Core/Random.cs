@@ -27,7 +27,7 @@ public static class Random
         var engine = Engine.Current;
         if (engine is not null)
         {
-            engine.Rng = new System.Random(seed);
+            engine.Rng = new SeededRandom(seed);
         }
         else
         {

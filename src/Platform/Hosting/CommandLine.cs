@@ -24,6 +24,8 @@ public sealed record CommandLine
                               --headless --scene NAME the run ends with the level and prints:
                               scene=NAME result=finished|lost|timeout time=S
           --autopilot-keys    the same autopilot driving with the keyboard only (W, S, Space, A, D)
+          --replay FILE       play a recorded run back; with --headless it prints the autopilot's line and
+                              the final state's hash: scene=NAME result=finished time=S steps=N hash=H
           --help              show this text
         """;
 
@@ -75,6 +77,9 @@ public sealed record CommandLine
     /// <summary>The autopilot drives with keys only, as a desktop player does (implies <see cref="Autopilot"/>).</summary>
     public bool AutopilotKeys { get; init; }
 
+    /// <summary>A replay file to play back, or null.</summary>
+    public string? Replay { get; init; }
+
     /// <summary>Print usage and exit.</summary>
     public bool Help { get; init; }
 
@@ -112,6 +117,7 @@ public sealed record CommandLine
                 "--hold" => c with { Hold = Keys(Value()) },
                 "--tap" => c with { Taps = ParseTaps(Value()) },
                 "--quality" => c with { Quality = Value() },
+                "--replay" => c with { Replay = Value() },
                 _ => throw new ArgumentException($"unknown option '{flag}'"),
             };
         }
@@ -119,6 +125,11 @@ public sealed record CommandLine
         if (c.Headless && c.Screenshot is not null)
         {
             throw new ArgumentException("--screenshot needs a window; drop --headless");
+        }
+
+        if (c.Replay is not null && (c.Autopilot || c.Scene is not null))
+        {
+            throw new ArgumentException("--replay plays its own level with its own inputs; drop --autopilot and --scene");
         }
 
         return c;

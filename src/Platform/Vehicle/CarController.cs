@@ -65,6 +65,12 @@ public class CarController : Behaviour
 
     private readonly AutoShifter shifter = new();
 
+    /// <summary>
+    /// Sees the driver's inputs of every frame before they act, and may replace them: a run being recorded, or
+    /// one being played back. Null for the plain controller.
+    /// </summary>
+    public IDriverInputTap? inputTap;
+
     /// <summary>Smoothed throttle 0 … 1 going to the engine.</summary>
     public float throttleInput { get; private set; }
 
@@ -119,8 +125,20 @@ public class CarController : Behaviour
     /// <summary>One frame of the controller: inputs, gear, smoothing, aids. Public for headless drives.</summary>
     public void Drive(float dt)
     {
-        GetInput(out var throttle, out var brake, out var steer, out var handbrake, out var clutch, out _, out var target);
         var d = drivetrain;
+        GetInput(out var throttle, out var brake, out var steer, out var handbrake, out var clutch, out var start, out var target);
+        if (inputTap is { } tap)
+        {
+            var inputs = new DriverInputs(throttle, brake, steer, handbrake, clutch, start, target, d?.gear ?? Gearbox.Neutral);
+            tap.Tap(this, ref inputs);
+            (throttle, brake, steer, handbrake, clutch, target) = (inputs.Throttle, inputs.Brake, inputs.Steer, inputs.Handbrake, inputs.Clutch, inputs.TargetGear);
+            if (d != null && d.gear != inputs.Gear)
+            {
+                // A gear set on the drivetrain directly (a selector on the HUD) since the last frame.
+                d.gear = inputs.Gear;
+            }
+        }
+
         if (d != null)
         {
             if (target != d.gear)

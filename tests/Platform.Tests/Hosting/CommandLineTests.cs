@@ -14,6 +14,7 @@ public class CommandLineTests
         var a = CommandLine.Parse(["--autopilot"]);
         var k = CommandLine.Parse(["--autopilot-keys"]);
         Assert.Equal((true, false, true, true), (a.Autopilot, a.AutopilotKeys, k.Autopilot, k.AutopilotKeys));
+        Assert.Equal("runs/level3.replay", CommandLine.Parse(["--headless", "--replay", "runs/level3.replay"]).Replay);
     }
 
     [Theory]
@@ -24,6 +25,9 @@ public class CommandLineTests
     [InlineData("--seconds wants a number of seconds above 0, not 'NaN'", "--seconds", "NaN")]
     [InlineData("--size wants WIDTHxHEIGHT of at least 320x240, not '10x10'", "--size", "10x10")]
     [InlineData("--screenshot needs a window; drop --headless", "--headless", "--screenshot", "x.png")]
+    [InlineData("--replay needs a value", "--replay")]
+    [InlineData("--replay plays its own level with its own inputs; drop --autopilot and --scene", "--replay", "a.replay", "--autopilot")]
+    [InlineData("--replay plays its own level with its own inputs; drop --autopilot and --scene", "--scene", "level2", "--replay", "a.replay")]
     public void Mistakes_are_explained(string message, params string[] args)
     {
         var e = Assert.Throws<ArgumentException>(() => CommandLine.Parse(args));
