@@ -62,6 +62,7 @@ public static class GameSetup
         engine.AddModule(new TruckGame.Game.levels.LastRace());
         engine.AddModule(new AdNetworks(adsSettingsPath is null ? new AdSettings() : AdSettings.Load(adsSettingsPath)));
         engine.AddModule(new PhysicsModule(layers ?? LayerTable.Default));
+        engine.AddModule(new TruckGame.Platform.Navigation.NavigationModule());
         var ui = engine.AddModule(new UIModule());
         engine.AddModule(new AudioModule(backends?.Audio));
         var render = engine.AddModule(new RenderModule(backends?.Render) { CollectWithoutBackend = options.CollectFrames });
