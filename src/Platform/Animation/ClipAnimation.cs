@@ -17,7 +17,7 @@ public sealed partial class ClipAnimation : Behaviour, IContentLimits
     private readonly Dictionary<string, ClipState> states = new(StringComparer.Ordinal);
     private readonly Dictionary<(GameObject, string), PropertyTarget?> targets = [];
     private readonly List<ClipState> order = [];
-    private readonly Queue<string> queued = new();
+    private readonly Queue<QueuedClip> queued = new();
     private readonly List<ClipEvent> due = [];
     private AnimClip[]? builtFrom;
 
@@ -32,6 +32,9 @@ public sealed partial class ClipAnimation : Behaviour, IContentLimits
 
     /// <summary>Advance in real time, unaffected by the game's time scale.</summary>
     public bool unscaledTime;
+
+    /// <summary>Advance in each physics step (by the step) instead of each frame: a body animated by its clips moves with the physics.</summary>
+    public bool animatePhysics;
 
     /// <summary>True while any clip plays.</summary>
     public bool isPlaying
@@ -75,6 +78,13 @@ public sealed partial class ClipAnimation : Behaviour, IContentLimits
         clips = [.. clips.Where(x => x.name != c.name), c];
         builtFrom = null;
     }
+
+    /// <summary>Adds a copy of a clip under another name (replacing a clip of that name); the curves are shared.</summary>
+    public void AddClip(AnimClip c, string newName) =>
+        AddClip(new AnimClip { name = newName, length = c.length, wrap = c.wrap, curves = c.curves, events = c.events });
+
+    /// <summary>The clip of that name, or null.</summary>
+    public AnimClip? GetClip(string name) => this[name]?.Clip;
 
     /// <summary>Plays <see cref="clip"/>.</summary>
     public bool Play() => Play(clip);
@@ -157,11 +167,32 @@ public sealed partial class ClipAnimation : Behaviour, IContentLimits
 
         if (isPlaying)
         {
-            queued.Enqueue(name);
+            queued.Enqueue(new QueuedClip(name, 0f));
         }
         else
         {
             Play(name);
+        }
+    }
+
+    /// <summary>
+    /// Cross-fades a clip in over <paramref name="fadeLength"/> seconds once every clip playing now has stopped
+    /// (at once when none plays).
+    /// </summary>
+    public void CrossFadeQueued(string name, float fadeLength = 0.3f)
+    {
+        if (Find(name) is null)
+        {
+            return;
+        }
+
+        if (isPlaying)
+        {
+            queued.Enqueue(new QueuedClip(name, fadeLength));
+        }
+        else
+        {
+            CrossFade(name, fadeLength);
         }
     }
 
@@ -207,7 +238,8 @@ public sealed partial class ClipAnimation : Behaviour, IContentLimits
 
         if (!isPlaying && queued.Count > 0)
         {
-            Play(queued.Dequeue());
+            var next = queued.Dequeue();
+            CrossFade(next.Name, next.Fade);
         }
 
         Fire();
@@ -223,7 +255,22 @@ public sealed partial class ClipAnimation : Behaviour, IContentLimits
     }
 
     /// <inheritdoc />
-    protected internal override void LateUpdate() => Step(unscaledTime ? Time.unscaledDeltaTime : Time.deltaTime);
+    protected internal override void LateUpdate()
+    {
+        if (!animatePhysics)
+        {
+            Step(unscaledTime ? Time.unscaledDeltaTime : Time.deltaTime);
+        }
+    }
+
+    /// <inheritdoc />
+    protected internal override void FixedUpdate()
+    {
+        if (animatePhysics)
+        {
+            Step(Time.fixedDeltaTime);
+        }
+    }
 
     private ClipState? Find(string name)
     {
@@ -263,4 +310,6 @@ public sealed partial class ClipAnimation : Behaviour, IContentLimits
 
         return order;
     }
+
+    private readonly record struct QueuedClip(string Name, float Fade);
 }

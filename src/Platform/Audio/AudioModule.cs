@@ -142,7 +142,28 @@ public sealed class AudioModule(IAudioBackend? backend = null) : EngineModule
         Backend.Update();
     }
 
-    private float LoudnessOf(AudioSource s) => s.mute ? 0f : Math.Clamp(s.volume, 0f, 1f) * masterVolume;
+    private float LoudnessOf(AudioSource s) => s.mute ? 0f : Math.Clamp(s.volume, 0f, 1f) * DistanceFactor(s) * masterVolume;
+
+    /// <summary>
+    /// Where sounds are heard from: the main camera's position, or null when there is no camera (then
+    /// positioned sounds are heard at full loudness).
+    /// </summary>
+    public System.Numerics.Vector3? Listener =>
+        Engine.GetModule<TruckGame.Platform.Rendering.RenderModule>()?.MainCamera is { } cam && !cam.IsDestroyed ? cam.transform.position : null;
+
+    /// <summary>The share (0 … 1) of a source's volume its distance from the listener leaves.</summary>
+    internal float DistanceFactor(AudioSource s)
+    {
+        var blend = Math.Clamp(s.spatialBlend, 0f, 1f);
+        if (blend <= 0f || s.IsDestroyed || Listener is not { } ear)
+        {
+            return 1f;
+        }
+
+        var d = System.Numerics.Vector3.Distance(ear, s.transform.position);
+        var positioned = AudioSource.Rolloff(s.rolloffMode, d, s.minDistance, s.maxDistance);
+        return 1f - blend + (blend * positioned);
+    }
 
     private void Finish(int index, AudioSource s)
     {

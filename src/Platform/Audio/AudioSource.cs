@@ -35,8 +35,20 @@ public sealed class AudioSource : Behaviour
     /// <summary>Silences the source while keeping its timing.</summary>
     public bool mute;
 
-    /// <summary>0 for a flat sound; positional sound is not done yet and the value is ignored.</summary>
+    /// <summary>
+    /// 0 for a flat sound heard the same everywhere, 1 for a sound at the source's position that gets quieter
+    /// with its distance from the listener (the main camera) by <see cref="rolloffMode"/>; between, a mix.
+    /// </summary>
     public float spatialBlend;
+
+    /// <summary>How a positioned sound falls off with distance.</summary>
+    public AudioRolloffMode rolloffMode = AudioRolloffMode.Logarithmic;
+
+    /// <summary>m, the distance up to which a positioned sound is at full loudness. Default 1.</summary>
+    public float minDistance = 1f;
+
+    /// <summary>m, the distance beyond which a positioned sound is silent. Default 500.</summary>
+    public float maxDistance = 500f;
 
     internal double Playhead;
     internal int Voice;
@@ -89,9 +101,65 @@ public sealed class AudioSource : Behaviour
         AudioModule.Of(this)?.StopVoice(this);
     }
 
-    /// <summary>Plays another clip once over whatever this source plays, at the source's volume times <paramref name="volumeScale"/>.</summary>
-    public void PlayOneShot(AudioClip oneShot, float volumeScale = 1f) =>
-        AudioModule.Of(this)?.PlayOneShot(oneShot, mute ? 0f : volume * volumeScale, EffectivePitch);
+    /// <summary>
+    /// Plays another clip once over whatever this source plays, at the source's volume times
+    /// <paramref name="volumeScale"/> and its distance from the listener when it starts.
+    /// </summary>
+    public void PlayOneShot(AudioClip oneShot, float volumeScale = 1f)
+    {
+        if (AudioModule.Of(this) is { } module)
+        {
+            module.PlayOneShot(oneShot, mute ? 0f : volume * volumeScale * module.DistanceFactor(this), EffectivePitch);
+        }
+    }
+
+    /// <summary>
+    /// Plays a clip once at a world point, from an object of its own ("One shot audio") that is removed when the
+    /// clip has ended: a positioned sound with linear roll-off to <paramref name="maxDistance"/> metres.
+    /// </summary>
+    public static AudioSource? PlayClipAtPoint(AudioClip? clip, System.Numerics.Vector3 position, float volume = 1f, float maxDistance = 500f)
+    {
+        if (clip is null)
+        {
+            return null;
+        }
+
+        var go = new GameObject("One shot audio");
+        go.transform.position = position;
+        var source = go.AddComponent<AudioSource>();
+        source.playOnAwake = false;
+        source.clip = clip;
+        source.volume = volume;
+        source.spatialBlend = 1f;
+        source.rolloffMode = AudioRolloffMode.Linear;
+        source.maxDistance = maxDistance;
+        source.Play();
+        Destroy(go, clip.length);
+        return source;
+    }
+
+    /// <summary>
+    /// The share (0 … 1) of its volume a positioned sound keeps at <paramref name="distance"/> metres from the
+    /// listener under a roll-off between a minimum and a maximum distance.
+    /// </summary>
+    public static float Rolloff(AudioRolloffMode mode, float distance, float minDistance, float maxDistance)
+    {
+        var min = MathF.Max(0f, minDistance);
+        var max = MathF.Max(min, maxDistance);
+        if (!(distance > min))
+        {
+            return 1f;
+        }
+
+        if (distance >= max)
+        {
+            return 0f;
+        }
+
+        return mode == AudioRolloffMode.Linear
+            ? (max - distance) / MathF.Max(1e-6f, max - min)
+            : MathF.Min(1f, MathF.Max(min, 1e-3f) / distance);
+    }
 
     /// <inheritdoc />
     protected internal override void OnEnable()

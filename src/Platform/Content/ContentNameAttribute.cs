@@ -17,6 +17,9 @@ public enum NameTable
 
     /// <summary>An object tag: the built-in ones and those layers.json lists.</summary>
     Tag,
+
+    /// <summary>A texture the game generates.</summary>
+    Texture,
 }
 
 /// <summary>

@@ -49,6 +49,7 @@ internal sealed class NameCheck(ContentScenes source)
         NameTable.Template => ContentNames.Refusal("template", name) is null && TemplateExists(name),
         NameTable.Mesh => MeshGenerators.Has(name),
         NameTable.Sound => AudioClips.Has(name),
+        NameTable.Texture => Textures.Has(name),
         _ => BuiltInTags.Contains(name) || source.Tags.Contains(name),
     };
 
@@ -73,6 +74,7 @@ internal sealed class NameCheck(ContentScenes source)
         NameTable.Template => "a file of templates/",
         NameTable.Mesh => "a mesh the game makes",
         NameTable.Sound => "a sound the game makes",
+        NameTable.Texture => "a texture the game makes",
         _ => "a built-in tag or one of layers.json's tags",
     };
 

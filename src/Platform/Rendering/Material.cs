@@ -18,8 +18,12 @@ public sealed class Material
     /// <summary>Name of the water shader.</summary>
     public const string Water = "water";
 
+    /// <summary>Name of the shader that draws its main texture ("_MainTex") tinted by "_Color", see-through where the texture is: decals.</summary>
+    public const string TransparentDiffuse = "Transparent/Diffuse";
+
     private static readonly string[] LitProperties = ["_Color"];
     private static readonly string[] MirrorProperties = ["_Color", "_ReflectionTex", "_ProjMatrix"];
+    private static readonly string[] TexturedProperties = ["_Color", "_MainTex"];
 
     private readonly string[] properties;
 
@@ -30,13 +34,20 @@ public sealed class Material
         {
             Lit => LitProperties,
             Mirror or Water => MirrorProperties,
-            _ => throw new ArgumentException($"there is no shader '{shader}' (known: {Lit}, {Mirror}, {Water})"),
+            TransparentDiffuse => TexturedProperties,
+            _ => throw new ArgumentException($"there is no shader '{shader}' (known: {Lit}, {Mirror}, {Water}, {TransparentDiffuse})"),
         };
         this.shader = shader;
     }
 
     /// <summary>The shader's name.</summary>
     public string shader { get; }
+
+    /// <summary>The texture a textured shader draws ("_MainTex"), or null; other shaders ignore it.</summary>
+    public Texture? mainTexture { get; set; }
+
+    /// <summary>Tint multiplied with the texture ("_Color"), RGBA 0 … 1; white by default.</summary>
+    public Vector4 color { get; set; } = Vector4.One;
 
     /// <summary>The reflection texture ("_ReflectionTex"), or null.</summary>
     public RenderTexture? ReflectionTexture { get; private set; }

@@ -46,6 +46,21 @@ public sealed class Mesh
         RecalculateBounds();
     }
 
+    /// <summary>Makes a mesh with texture coordinates (0 … 1 across a texture), one per vertex.</summary>
+    public Mesh(string name, Vector3[] positions, Vector3[] normals, ushort[] indices, Vector4[]? colors, Vector2[] texCoords)
+        : this(name, positions, normals, indices, colors)
+    {
+        if (texCoords.Length != positions.Length)
+        {
+            throw new ArgumentException($"mesh '{name}': positions and texture coordinates differ in length");
+        }
+
+        TexCoords = texCoords;
+    }
+
+    /// <summary>Texture coordinates per vertex, or null for a mesh drawn without a texture.</summary>
+    public Vector2[]? TexCoords { get; }
+
     /// <summary>What the mesh is, for logs.</summary>
     public string Name { get; }
 

@@ -57,7 +57,15 @@ public static class PrimitiveMeshes
             }
         }
 
-        return b.Build("plane");
+        var plain = b.Build("plane");
+        var uv = new Vector2[plain.VertexCount];
+        for (var i = 0; i < uv.Length; i++)
+        {
+            var p = plain.Positions[i];
+            uv[i] = new Vector2(size.X > 0f ? (p.X / size.X) + 0.5f : 0.5f, size.Z > 0f ? (p.Z / size.Z) + 0.5f : 0.5f);
+        }
+
+        return new Mesh("plane", plain.Positions, plain.Normals, plain.Indices, plain.Colors, uv);
     }
 
     /// <summary>A sphere (an ellipsoid when the size is uneven) of <paramref name="segments"/> slices around (default 16).</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TruckGame.Platform.Core;
+using Random = TruckGame.Platform.Core.Random;
 
 namespace TruckGame.Platform.Rendering;
 
@@ -22,6 +23,36 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Growth of a particle's size per second, as a share of its start size. Default 1.</summary>
     public float growth = 1f;
 
+    /// <summary>Emit by itself (<see cref="burstCount"/>, <see cref="emissionRate"/>) from when the object wakes. Default true.</summary>
+    public bool playOnAwake = true;
+
+    /// <summary>Start the emission over when <see cref="duration"/> has passed; off, the system stops emitting then. Default true.</summary>
+    public bool loop = true;
+
+    /// <summary>s, length of one emission cycle. Default 1.</summary>
+    public float duration = 1f;
+
+    /// <summary>Particles emitted at once at the start of each cycle. Default 0.</summary>
+    public int burstCount;
+
+    /// <summary>Particles emitted per second while playing. Default 0 (a system fed by <see cref="Emit"/> alone).</summary>
+    public float emissionRate;
+
+    /// <summary>m/s, speed of a particle emitted by the system itself; each draws from half to all of it. Default 2.</summary>
+    public float startSpeed = 2f;
+
+    /// <summary>s, lifetime of a particle emitted by the system itself; each draws from 70 % to all of it. Default 1.</summary>
+    public float startLifetime = 1f;
+
+    /// <summary>Colour of a particle emitted by the system itself, RGBA 0 … 1. Default white.</summary>
+    public Vector4 startColor = Vector4.One;
+
+    /// <summary>Degrees, half-angle of the cone around the object's up in which particles fly; 180 for every way. Default 60.</summary>
+    public float spreadAngle = 60f;
+
+    /// <summary>m, radius of the ball inside which particles are born around the object. Default 0.</summary>
+    public float shapeRadius;
+
     private const int RimPoints = 8;
     private const int VerticesEach = RimPoints + 1;
 
@@ -41,8 +72,43 @@ public sealed class ParticleSystem : Behaviour
     private int count;
     private int oldest;
 
+    private float cycleTime;
+    private float rateDebt;
+    private bool burstDue;
+
     /// <summary>Particles alive now.</summary>
     public int particleCount => count;
+
+    /// <summary>True while the system emits by itself (from <see cref="Play"/> until <see cref="Stop"/>, or the end of a cycle without <see cref="loop"/>).</summary>
+    public bool isPlaying { get; private set; }
+
+    /// <summary>True while particles live or the system will still emit some.</summary>
+    public bool IsAlive() => count > 0 || (isPlaying && (burstCount > 0 || emissionRate > 0f));
+
+    /// <summary>Starts emitting by itself from the beginning of a cycle.</summary>
+    public void Play()
+    {
+        isPlaying = true;
+        cycleTime = 0f;
+        rateDebt = 0f;
+        burstDue = true;
+    }
+
+    /// <summary>Stops emitting; the live particles play out.</summary>
+    public void Stop()
+    {
+        isPlaying = false;
+        burstDue = false;
+    }
+
+    /// <inheritdoc />
+    protected internal override void Awake()
+    {
+        if (playOnAwake)
+        {
+            Play();
+        }
+    }
 
     /// <summary>The mesh of the live particles.</summary>
     public Mesh? ParticlesMesh => mesh;
@@ -82,6 +148,11 @@ public sealed class ParticleSystem : Behaviour
     protected internal override void Update()
     {
         var dt = Time.deltaTime;
+        if (isPlaying)
+        {
+            EmitByItself(dt);
+        }
+
         for (var i = 0; i < count;)
         {
             age[i] += dt;
@@ -143,6 +214,58 @@ public sealed class ParticleSystem : Behaviour
         }
 
         mesh.MarkChanged();
+    }
+
+    private void EmitByItself(float dt)
+    {
+        if (burstDue)
+        {
+            burstDue = false;
+            for (var i = 0; i < burstCount; i++)
+            {
+                EmitOne();
+            }
+        }
+
+        rateDebt += emissionRate * dt;
+        while (rateDebt >= 1f)
+        {
+            rateDebt -= 1f;
+            EmitOne();
+        }
+
+        cycleTime += dt;
+        var cycle = MathF.Max(1e-3f, duration);
+        if (cycleTime < cycle)
+        {
+            return;
+        }
+
+        if (loop)
+        {
+            cycleTime %= cycle;
+            burstDue = true;
+        }
+        else
+        {
+            isPlaying = false;
+        }
+    }
+
+    private void EmitOne()
+    {
+        var up = transform.up;
+        var side = MathF.Abs(up.Y) < 0.99f ? Vector3.Normalize(Vector3.Cross(up, Vector3.UnitY)) : Vector3.UnitX;
+        var fore = Vector3.Cross(side, up);
+        var cosMax = MathF.Cos(Math.Clamp(spreadAngle, 0f, 180f) * MathUtil.Deg2Rad);
+        var cos = 1f - (Random.value * (1f - cosMax));
+        var sin = MathF.Sqrt(MathF.Max(0f, 1f - (cos * cos)));
+        var turn = Random.value * MathF.Tau;
+        var dir = (up * cos) + (side * (sin * MathF.Cos(turn))) + (fore * (sin * MathF.Sin(turn)));
+        var at = transform.position + (shapeRadius > 0f ? dir * (shapeRadius * Random.value) : Vector3.Zero);
+        var speed = startSpeed * (0.5f + (0.5f * Random.value));
+        var life = startLifetime * (0.7f + (0.3f * Random.value));
+        Emit(at, dir * speed, startSize * (0.8f + (0.4f * Random.value)), life, startColor);
     }
 
     private void Move(int from, int to)

@@ -1,0 +1,49 @@
+namespace TruckGame.Game.art;
+
+/// <summary>The hostile creatures of the courses, by kind name: "wolf", "bear" and "troll".</summary>
+public static class CreatureArt
+{
+    /// <summary>Cues every kind has a sound for.</summary>
+    public static readonly string[] CommonCues = ["idle", "wander", "chase", "detect", "alert", "hit", "jump", "die"];
+
+    /// <summary>A grey wolf of the packs: bites and lunges.</summary>
+    public static readonly CreatureKind Wolf = new(
+        "wolf", ["idle", "idle_sniff"], "walk", "run", ["bite", "lunge"], "hit", ["death"], "jump",
+        Ranged: null, Reload: null, Retreat: null, Wounded: null, AgentRadius: 0.35f, AgentHeight: 0.9f);
+
+    /// <summary>A brown bear: swipes and bites, and limps off when hurt.</summary>
+    public static readonly CreatureKind Bear = new(
+        "bear", ["idle", "idle_look"], "walk", "run", ["swipe", "bite"], "hit", ["death", "death_side"], "jump",
+        Ranged: null, Reload: null, Retreat: "run", Wounded: "wounded", AgentRadius: 0.6f, AgentHeight: 1.4f);
+
+    /// <summary>A hill troll: throws stones from afar and slaps up close.</summary>
+    public static readonly CreatureKind Troll = new(
+        "troll", ["idle"], "walk", "run", ["slap"], "hit", ["death"], "jump",
+        Ranged: "throw", Reload: "reload", Retreat: null, Wounded: null, AgentRadius: 0.5f, AgentHeight: 2.3f);
+
+    /// <summary>Every kind, by name.</summary>
+    public static readonly IReadOnlyDictionary<string, CreatureKind> Kinds = new Dictionary<string, CreatureKind>(StringComparer.Ordinal)
+    {
+        [Wolf.Name] = Wolf,
+        [Bear.Name] = Bear,
+        [Troll.Name] = Troll,
+    };
+
+    /// <summary>The sound a thrown stone makes where it lands.</summary>
+    public const string StoneImpactSound = "stone_impact";
+
+    /// <summary>The texture of a stone's chip mark on the ground.</summary>
+    public const string StoneCrackTexture = "stone_crack";
+
+    /// <summary>The texture of the blood left under a dead creature.</summary>
+    public const string BloodTexture = "blood_splat";
+
+    /// <summary>The kind of a name, or null.</summary>
+    public static CreatureKind? Find(string name) => Kinds.GetValueOrDefault(name);
+
+    /// <summary>m, radius of the kind's body for its collider and navigation agent.</summary>
+    public static float AgentRadius(string kind) => Find(kind)?.AgentRadius ?? 0.5f;
+
+    /// <summary>m, height of the kind's body.</summary>
+    public static float AgentHeight(string kind) => Find(kind)?.AgentHeight ?? 1f;
+}
