@@ -196,7 +196,7 @@ public sealed partial class AdvancedAiEnemy
         gameObject.layer = Math.Max(0, LayerMask.NameToLayer("Default"));
         if (sounds.dieSfx.Length > 0 && Clip(sounds.dieSfx) is { } die)
         {
-            AudioSource.PlayClipAtPoint(die, transform.position, soundsVolume.dieVolume);
+            AudioSource.PlayClipAtPoint(die, transform.position, soundsVolume.dieVolume, soundsVolume._maxDistance);
         }
         else
         {
@@ -241,7 +241,7 @@ public sealed partial class AdvancedAiEnemy
         if (g.bloodDecalDead.Length > 0 && Physics.Raycast(transform.position, -Vector3.UnitY, out var hit, 1f, Physics.DefaultRaycastLayers, GetComponent<Rigidbody>())
             && Resources.Load(g.bloodDecalDead) is { } blood)
         {
-            Instantiate(blood, hit.point + new Vector3(0f, 0.05f, 0f), FromUpTo(hit.normal));
+            Instantiate(blood, hit.point + new Vector3(0f, 0.05f, 0f), MathUtil.FromToRotation(Vector3.UnitY, hit.normal));
         }
     }
 
@@ -256,28 +256,21 @@ public sealed partial class AdvancedAiEnemy
             {
                 var clips = doll.GetComponent<ClipAnimation>() ?? doll.AddComponent<ClipAnimation>();
                 chosenDie = Random.Range(0, animations.deathAnim.Length);
-                if (anim?[animations.deathAnim[chosenDie]] is { } state)
+                if (anim?.GetClip(animations.deathAnim[chosenDie]) is { } death)
                 {
-                    clips.AddClip(state.Clip.CopyNamed("DeathAnimation"));
+                    clips.AddClip(death, "DeathAnimation");
                     clips.CrossFade("DeathAnimation", animationParameters.deathBlendingTime);
+                    clips.animatePhysics = true;
                 }
+            }
+
+            if (bot != null)
+            {
+                var moving = GetComponent<Rigidbody>() is { } rb ? rb.velocity : nav != null ? nav.velocity : Vector3.Zero;
+                doll.GetComponent<Ragdoll>()?.TakeOver(bot, moving);
             }
         }
 
         Destroy(gameObject);
-    }
-
-    /// <summary>The rotation that turns world up onto <paramref name="normal"/>.</summary>
-    private static Quaternion FromUpTo(Vector3 normal)
-    {
-        var n = normal.LengthSquared() > 1e-8f ? Vector3.Normalize(normal) : Vector3.UnitY;
-        var axis = Vector3.Cross(Vector3.UnitY, n);
-        var dot = Math.Clamp(Vector3.Dot(Vector3.UnitY, n), -1f, 1f);
-        if (axis.LengthSquared() < 1e-10f)
-        {
-            return dot > 0f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
-        }
-
-        return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(dot));
     }
 }

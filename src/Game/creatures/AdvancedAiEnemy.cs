@@ -175,6 +175,7 @@ public sealed partial class AdvancedAiEnemy : Behaviour, ICreatureBrain
         }
 
         source = GetComponent<AudioSource>() ?? AddSilentSource();
+        source.spatialBlend = 1f;
         source.maxDistance = soundsVolume._maxDistance;
         source.rolloffMode = AudioRolloffMode.Linear;
         shCollider = GetComponent<SphereCollider>() ?? gameObject.AddComponent<SphereCollider>();
@@ -374,7 +375,7 @@ public sealed partial class AdvancedAiEnemy : Behaviour, ICreatureBrain
             GoDeath();
         }
 
-        if (rangedAttack.projectileFxPrefab.Length > 0 && CreatureEffects.WindDown(fx, 0f))
+        if (rangedAttack.projectileFxPrefab.Length > 0 && CreatureEffects.WindDown(fx, null))
         {
             fx = null;
         }

@@ -15,6 +15,7 @@ public sealed class rangedA
     public float projImpactFxDestTime = 2f;
 
     /// <summary>Decal texture for impacts (a named texture); empty for none.</summary>
+    [ContentName(NameTable.Texture)]
     public string projectileDecal = string.Empty;
 
     /// <summary>s, projectile lifetime.</summary>
