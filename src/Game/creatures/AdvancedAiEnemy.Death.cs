@@ -54,7 +54,7 @@ public sealed partial class AdvancedAiEnemy
         }
 
         var s = source!;
-        if (sounds.wanderingSfx.Length > 0 && s.clip?.name == sounds.wanderingSfx)
+        if (sounds.wanderingSfx.Length > 0 && s.clip == Clip(sounds.wanderingSfx))
         {
             s.loop = false;
         }

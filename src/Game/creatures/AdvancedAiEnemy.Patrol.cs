@@ -88,7 +88,7 @@ public sealed partial class AdvancedAiEnemy
             return;
         }
 
-        if (sounds.chasingSfx.Length > 0 && s.clip?.name == sounds.chasingSfx)
+        if (sounds.chasingSfx.Length > 0 && s.clip == Clip(sounds.chasingSfx))
         {
             s.Stop();
         }

@@ -1,0 +1,114 @@
+using System.Numerics;
+using TruckGame.Platform.Core;
+using TruckGame.Game.creatures;
+using TruckGame.Platform.Navigation;
+using static TruckGame.Game.Tests.creatures.CreatureLab;
+
+namespace TruckGame.Game.Tests.creatures;
+
+public sealed class SensesTests
+{
+    // Near the creature (inside its 20 m activity sphere) but well out of its view sphere (5 m around 5 m ahead).
+    private static readonly Vector3 NearUnseen = new(-12f, 1f, -8f);
+
+    private static readonly Vector3 FarWaypoint = new(15f, 0f, -15f);
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Another_body_on_the_target_layer_in_view_changes_nothing_and_an_empty_view_is_lost_sight(bool decoyInView)
+    {
+        using var lab = new CreatureLab();
+        Waypoints(FarWaypoint);
+        var ai = Creature(Vector3.Zero, patrol: patmode.Waypoints);
+        Truck(NearUnseen);
+        if (decoyInView)
+        {
+            Decoy(new Vector3(0f, 0.5f, 5f));
+        }
+
+        lab.Run(0.5f);
+        var nav = ai.GetComponent<NavMeshAgent>()!;
+        Assert.True(ai.TargetNear);
+        if (decoyInView)
+        {
+            Assert.False(nav.hasPath);
+            Assert.Equal(Vector3.Zero, ai.transform.position);
+        }
+        else
+        {
+            Assert.Equal(FarWaypoint, nav.destination);
+            Assert.True(ai.transform.position.Z < -0.1f, "the creature walks toward its first waypoint");
+        }
+    }
+
+    [Fact]
+    public void The_patrol_wraps_after_the_last_waypoint_and_starts_again_at_the_first_after_a_sighting()
+    {
+        using var lab = new CreatureLab();
+        var wps = Waypoints(new Vector3(0f, 0f, -4f), new Vector3(4f, 0f, -4f), new Vector3(4f, 0f, 0f));
+        var ai = Creature(Vector3.Zero, patrol: patmode.Waypoints, tune: a => a.navigationRanges.wanderingIdleInterval = 0.2f);
+        var truck = Truck(NearUnseen);
+        lab.Frames(1);
+        var nav = ai.GetComponent<NavMeshAgent>()!;
+        var visits = new List<int>();
+        for (var i = 0; i < 600 && visits.Count < 5; i++)
+        {
+            lab.Frames(1);
+            var at = Array.FindIndex(wps, w => w.position == nav.destination);
+            if (at >= 0 && (visits.Count == 0 || visits[^1] != at))
+            {
+                visits.Add(at);
+            }
+        }
+
+        Assert.Equal([0, 1, 2, 0, 1], visits);
+
+        // Heading for waypoint 1 now: the target shows itself in front, then hides again.
+        truck.transform.parent!.position = ai.transform.TransformPoint(new Vector3(0f, 1f, 4f));
+        lab.Run(0.1f);
+        Assert.Equal(truck.transform.position, nav.destination);
+        truck.transform.parent!.position = ai.transform.TransformPoint(new Vector3(-10f, 1f, -10f));
+        lab.Run(0.1f);
+        Assert.Equal(wps[0].position, nav.destination);
+    }
+
+    [Fact]
+    public void The_alarm_sounds_once_per_sighting_and_on_every_hit()
+    {
+        using var lab = new CreatureLab();
+        var ai = Creature(Vector3.Zero, tune: a => a.meleeAttack.meleeAttackDamage = []);
+        var truck = Truck(NearUnseen).transform.parent!;
+        lab.Run(0.3f);
+        Assert.Equal(0, lab.Count("wolf_alert"));
+
+        truck.position = ai.transform.TransformPoint(new Vector3(0f, 1f, 4f));
+        lab.Run(0.5f);
+        Assert.Equal(1, lab.Count("wolf_alert"));
+
+        truck.position = ai.transform.TransformPoint(new Vector3(-12f, 1f, -8f));
+        lab.Run(0.3f);
+        truck.position = ai.transform.TransformPoint(new Vector3(0f, 1f, 4f));
+        lab.Run(0.3f);
+        Assert.Equal(2, lab.Count("wolf_alert"));
+
+        ai.SendMessage("GotHit", 1f);
+        ai.SendMessage("Damage", 1f);
+        Assert.Equal(4, lab.Count("wolf_alert"));
+    }
+
+    [Fact]
+    public void A_creature_that_sees_the_target_alerts_the_others_within_reach_who_then_search_there()
+    {
+        using var lab = new CreatureLab();
+        var seer = Creature(Vector3.Zero);
+        var near = Creature(new Vector3(-8f, 0f, 0f), tune: a => a.intelligenceMode = intelMode.Smart, name: "Near");
+        var far = Creature(new Vector3(-40f, 0f, 0f), tune: a => a.intelligenceMode = intelMode.Smart, name: "Far");
+        var truck = Truck(new Vector3(0f, 1f, 4f)).transform.parent!;
+        lab.Run(0.2f);
+        var nearNav = near.GetComponent<NavMeshAgent>()!;
+        Assert.Equal(truck.position, nearNav.destination);
+        Assert.False(far.GetComponent<NavMeshAgent>()!.hasPath);
+        _ = seer;
+    }
+}
