@@ -120,8 +120,11 @@ public sealed class CreatureLab : IDisposable
         var body = go.AddComponent<CapsuleCollider>();
         body.radius = k.AgentRadius;
         body.height = k.AgentHeight;
+        // The model builds its kind when it wakes: the kind is set while the child is still asleep.
         var model = go.CreateChild("Model");
+        model.SetActive(false);
         model.AddComponent<CreatureModel>().kind = kind;
+        model.SetActive(true);
         go.CreateChild("_ProjectileOrigin", new Vector3(0f, 1f, 0.6f));
         var ai = go.AddComponent<AdvancedAiEnemy>();
         ai.patrolMode = patrol;
