@@ -28,7 +28,8 @@ public sealed partial class AdvancedAiEnemy
     /// <inheritdoc />
     protected override void OnTriggerExit(Collider other)
     {
-        if (!set || isDead || generalParameters.target is not { } target || other.transform != target)
+        // Switching the activity sphere off (a retreat) ends its overlaps too; the target has not left for that.
+        if (!set || isDead || shCollider is { enabled: false } || generalParameters.target is not { } target || other.transform != target)
         {
             return;
         }
