@@ -82,6 +82,7 @@ public static class GameSetup
             }
 
             GameArt.RegisterAll();
+            TruckGame.Game.art.CreatureMeshes.Register();
             TruckGame.Game.art.CreatureSounds.Register();
             TruckGame.Game.art.CreatureTextures.Register();
 

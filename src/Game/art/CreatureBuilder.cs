@@ -1,24 +1,58 @@
 using TruckGame.Platform.Animation;
+using TruckGame.Platform.Rendering;
 
 namespace TruckGame.Game.art;
 
 /// <summary>Builds a creature's parts and clips on a model object.</summary>
 internal static class CreatureBuilder
 {
-    /// <summary>Makes the parts below the model object and returns its clip animation holding every clip of the kind.</summary>
-    public static ClipAnimation Build(GameObject model, CreatureKind kind, Vector4 tint)
+    /// <summary>
+    /// Makes the parts (flat under the model object, posed at rest) and returns the model's clip animation,
+    /// holding every clip of the kind (clips the scene already set on it are kept, the kind's replace their namesakes).
+    /// </summary>
+    public static ClipAnimation? Build(GameObject model, CreatureKind kind, Vector4 tint, bool withClips = true)
     {
-        _ = tint;
-        var anim = model.GetComponent<ClipAnimation>() ?? model.AddComponent<ClipAnimation>();
-        anim.playAutomatically = false;
-        var clips = new List<AnimClip>();
-        foreach (var name in kind.Clips)
+        var (rig, clips) = CreatureRigs.Of(kind);
+        var parts = rig.Parts;
+        var rest = new PartPose[parts.Length];
+        for (var i = 0; i < rest.Length; i++)
         {
-            var loops = name is "idle" or "idle_sniff" or "idle_look" or "walk" or "run" or "wounded";
-            clips.Add(new AnimClip { name = name, length = 1f, wrap = loops ? ClipWrap.Loop : ClipWrap.Once });
+            rest[i] = PartPose.Rest;
         }
 
-        anim.clips = [.. clips];
+        var positions = new Vector3[parts.Length];
+        var rotations = new Quaternion[parts.Length];
+        rig.Compose(rest, positions, rotations);
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var part = parts[i];
+            var go = model.transform.Find(part.Name)?.gameObject ?? NewPart(model, part.Name);
+            go.transform.localPosition = positions[i];
+            go.transform.localRotation = rotations[i];
+            var r = go.GetComponent<MeshRenderer>() ?? go.AddComponent<MeshRenderer>();
+            r.mesh = part.Mesh;
+            r.size = Vector3.One;
+            r.color = tint;
+            r.cullDistance = 120f;
+        }
+
+        if (!withClips)
+        {
+            return null;
+        }
+
+        var anim = model.GetComponent<ClipAnimation>() ?? model.AddComponent<ClipAnimation>();
+        anim.playAutomatically = false;
+        var kept = anim.clips.Where(c => c is not null && !clips.Any(k => k.name == c.name));
+        anim.clips = [.. kept, .. clips];
         return anim;
+    }
+
+    private static GameObject NewPart(GameObject model, string name)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(model.transform, false);
+        go.layer = model.layer;
+        return go;
     }
 }

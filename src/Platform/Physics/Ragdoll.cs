@@ -54,7 +54,25 @@ public sealed class Ragdoll : Behaviour
     }
 
     /// <inheritdoc />
-    protected internal override void Start() => Gather();
+    protected internal override void Start()
+    {
+        Gather();
+
+        // Neighbouring parts overlap at their joints; touching each other they would push apart and fly off.
+        if (gameObject.Engine?.GetModule<PhysicsModule>() is not { } module)
+        {
+            return;
+        }
+
+        var colliders = GetComponentsInChildren<Collider>(includeInactive: true);
+        for (var i = 0; i < colliders.Length; i++)
+        {
+            for (var j = i + 1; j < colliders.Length; j++)
+            {
+                module.IgnoreCollision(colliders[i], colliders[j]);
+            }
+        }
+    }
 
     /// <inheritdoc />
     protected internal override void FixedUpdate()

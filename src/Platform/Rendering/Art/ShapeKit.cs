@@ -6,7 +6,7 @@ namespace TruckGame.Platform.Rendering.Art;
 /// Flat-shaded pieces the art generators are assembled from. Every face gets its own vertices and one
 /// normal, pointing away from the piece's inside, so the low-poly facets read clearly under the sun.
 /// </summary>
-internal static class ShapeKit
+public static class ShapeKit
 {
     /// <summary>A triangle whose normal points away from <paramref name="inside"/>.</summary>
     public static void Tri(MeshBuilder b, Vector3 p0, Vector3 p1, Vector3 p2, Vector4 color, Vector3 inside)

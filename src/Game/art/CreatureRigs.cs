@@ -1,0 +1,32 @@
+namespace TruckGame.Game.art;
+
+/// <summary>The rig of each creature kind, and its clips, made once.</summary>
+internal static class CreatureRigs
+{
+    private static readonly Lazy<IReadOnlyDictionary<string, (CreatureRig Rig, TruckGame.Platform.Animation.AnimClip[] Clips)>> All = new(Make);
+
+    /// <summary>The rig of a kind and its sampled clips (shared by every creature of the kind; do not change them).</summary>
+    public static (CreatureRig Rig, TruckGame.Platform.Animation.AnimClip[] Clips) Of(CreatureKind kind) => All.Value[kind.Name];
+
+    private static IReadOnlyDictionary<string, (CreatureRig, TruckGame.Platform.Animation.AnimClip[])> Make()
+    {
+        var wolf = new QuadrupedRig(
+            "wolf", bodyY: 0.62f, bodyHalfWidth: 0.2f, neck: new(0f, 0.14f, 0.46f), shoulder: new(0.11f, -0.02f, 0.27f),
+            hip: new(0.1f, 0f, -0.3f), tail: new(0f, 0.1f, -0.5f), size: 1f,
+            [("idle", 2.4f, true), ("idle_sniff", 3f, true), ("walk", 1f, true), ("run", 0.55f, true), ("bite", 0.8f, false),
+             ("lunge", 1f, false), ("hit", 0.5f, false), ("death", 1.4f, false), ("jump", 0.9f, false)]);
+        var bear = new QuadrupedRig(
+            "bear", bodyY: 0.95f, bodyHalfWidth: 0.42f, neck: new(0f, 0.14f, 0.78f), shoulder: new(0.25f, -0.06f, 0.45f),
+            hip: new(0.24f, -0.06f, -0.46f), tail: new(0f, 0.12f, -0.82f), size: 1.5f,
+            [("idle", 3f, true), ("idle_look", 4f, true), ("walk", 1.4f, true), ("run", 0.75f, true), ("swipe", 1.1f, false),
+             ("bite", 0.9f, false), ("hit", 0.6f, false), ("death", 1.6f, false), ("death_side", 1.6f, false), ("jump", 1.1f, false),
+             ("wounded", 2.5f, true)]);
+        var troll = new TrollRig();
+        return new Dictionary<string, (CreatureRig, TruckGame.Platform.Animation.AnimClip[])>(StringComparer.Ordinal)
+        {
+            ["wolf"] = (wolf, wolf.BuildClips()),
+            ["bear"] = (bear, bear.BuildClips()),
+            ["troll"] = (troll, troll.BuildClips()),
+        };
+    }
+}
