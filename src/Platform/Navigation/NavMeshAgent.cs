@@ -1,5 +1,6 @@
 using System.Numerics;
 using TruckGame.Platform.Core;
+using TruckGame.Platform.Physics;
 
 namespace TruckGame.Platform.Navigation;
 
@@ -7,10 +8,9 @@ namespace TruckGame.Platform.Navigation;
 /// Walks its object over the walkable ground to a destination: finds the path, speeds up at
 /// <see cref="acceleration"/> to <see cref="speed"/>, turns at <see cref="angularSpeed"/>, brakes to stop within
 /// <see cref="stoppingDistance"/>, keeps to the ground height, steps aside for other agents, keeps out of
-/// moving bodies and crosses off-mesh links. Paths are found at once, so <see cref="pathPending"/> is only
-/// true between setting a destination and the next move.
+/// moving bodies and crosses off-mesh links. Paths are found at once, when the destination is set.
 /// </summary>
-public sealed class NavMeshAgent : Behaviour
+public sealed partial class NavMeshAgent : Behaviour
 {
     /// <summary>Top speed in m/s.</summary>
     public float speed = 3.5f;
@@ -51,10 +51,14 @@ public sealed class NavMeshAgent : Behaviour
     private readonly NavMeshPath currentPath = new();
     private Vector3 target;
     private Vector3 currentVelocity;
+    private Vector3 desired;
     private bool stopped;
     private bool pending;
     private bool onLink;
     private OffMeshLinkData linkData;
+    private int corner = 1;
+    private float linkProgress;
+    private bool warnedOffGround;
 
     /// <summary>Where the agent is heading; setting it finds a path (same as <see cref="SetDestination"/>).</summary>
     public Vector3 destination
@@ -63,40 +67,43 @@ public sealed class NavMeshAgent : Behaviour
         set => SetDestination(value);
     }
 
-    /// <summary>True holds the agent where it is (it brakes at once); false lets it go on along its path.</summary>
+    /// <summary>True holds the agent where it is (it stops at once); false lets it go on along its path.</summary>
     public bool isStopped
     {
         get => stopped;
         set => stopped = value;
     }
 
-    /// <summary>True while the agent has a path to follow.</summary>
+    /// <summary>True while the agent has a path to follow (also once it has arrived, until a new one or <see cref="ResetPath"/>).</summary>
     public bool hasPath => currentPath.cornerCount > 0;
 
-    /// <summary>True while a path was asked for and not yet taken up.</summary>
+    /// <summary>True between asking for a path and the agent taking it up; paths are found at once, so always false here.</summary>
     public bool pathPending => pending;
 
-    /// <summary>The path being followed (a copy the agent keeps; do not change it).</summary>
+    /// <summary>The path being followed (the agent's own; do not change it).</summary>
     public NavMeshPath path => currentPath;
 
     /// <summary>Whether the path reaches the destination.</summary>
     public NavMeshPathStatus pathStatus => currentPath.status;
 
-    /// <summary>Metres left along the path from the agent to its end; 0 without a path.</summary>
-    public float remainingDistance => hasPath ? Vector3.Distance(transform.position, target) : 0f;
+    /// <summary>
+    /// Metres left along the path from the agent to its end; 0 without a path. A path ending inside a moving
+    /// body (a truck standing on the destination) ends at the body's side, where the agent can stand.
+    /// </summary>
+    public float remainingDistance => RemainingDistance();
 
-    /// <summary>The agent's velocity in m/s; setting it overrides the steering for this frame.</summary>
+    /// <summary>The agent's velocity in m/s; setting it overrides the steering until the next move.</summary>
     public Vector3 velocity
     {
         get => currentVelocity;
         set => currentVelocity = value;
     }
 
-    /// <summary>The velocity the agent wants toward its next corner, in m/s.</summary>
-    public Vector3 desiredVelocity => Vector3.Zero;
+    /// <summary>The velocity the agent wanted in its last move, toward its next corner, in m/s.</summary>
+    public Vector3 desiredVelocity => desired;
 
-    /// <summary>The corner the agent heads for now.</summary>
-    public Vector3 steeringTarget => target;
+    /// <summary>The corner the agent heads for now (its position without a path).</summary>
+    public Vector3 steeringTarget => hasPath ? currentPath.GetCorner(Math.Min(corner, currentPath.cornerCount - 1)) : transform.position;
 
     /// <summary>True while the agent crosses an off-mesh link.</summary>
     public bool isOnOffMeshLink => onLink;
@@ -104,31 +111,50 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>The link being crossed (valid only while <see cref="isOnOffMeshLink"/>).</summary>
     public OffMeshLinkData currentOffMeshLinkData => onLink ? linkData : default;
 
-    /// <summary>True when the agent stands on walkable ground.</summary>
-    public bool isOnNavMesh => true;
+    /// <summary>True when the agent stands on (or within reach of) walkable ground.</summary>
+    public bool isOnNavMesh =>
+        NavigationModule.Of(this) is { } m && m.Grid is { } g && g.Nearest(transform.position - new Vector3(0f, baseOffset, 0f), m.snapDistance, areaMask) >= 0;
 
-    /// <summary>Finds a path to <paramref name="point"/> and starts along it; false when none is found (the agent stays).</summary>
+    internal Rigidbody? OwnBody { get; private set; }
+
+    /// <summary>Finds a path to <paramref name="point"/> and starts along it; false when none is found (the agent stays where it is).</summary>
     public bool SetDestination(Vector3 point)
     {
         target = point;
         var module = NavigationModule.Of(this);
-        if (module is null || !module.CalculatePath(transform.position, point, areaMask, currentPath))
+        if (module is null || !float.IsFinite(point.X + point.Y + point.Z))
         {
-            currentPath.ClearCorners();
+            Forget();
             return false;
         }
 
-        return true;
+        if (onLink)
+        {
+            // The crossing goes on; the new path starts where it lands.
+            return Repath(module, linkData.endPos, point, keepLink: true);
+        }
+
+        if (TryMoveEnd(module, point))
+        {
+            return true;
+        }
+
+        return Repath(module, Feet, point, keepLink: false);
     }
 
-    /// <summary>Forgets the path; the agent brakes and stands.</summary>
-    public void ResetPath() => currentPath.ClearCorners();
+    /// <summary>Forgets the path; the agent stops and stands.</summary>
+    public void ResetPath() => Forget();
 
-    /// <summary>Moves the agent to <paramref name="newPosition"/> at once, forgetting its path; false when that is not on walkable ground.</summary>
+    /// <summary>Moves the agent to <paramref name="newPosition"/> at once (onto the ground there), forgetting its path; false, leaving it where it is, when no walkable ground is near that point.</summary>
     public bool Warp(Vector3 newPosition)
     {
-        transform.position = newPosition;
-        currentPath.ClearCorners();
+        if (NavigationModule.Of(this) is not { } m || !m.SamplePosition(newPosition, out var hit, m.snapDistance, areaMask))
+        {
+            return false;
+        }
+
+        transform.position = hit.position + new Vector3(0f, baseOffset, 0f);
+        Forget();
         currentVelocity = Vector3.Zero;
         onLink = false;
         linkData = default;
@@ -140,41 +166,26 @@ public sealed class NavMeshAgent : Behaviour
     {
         if (onLink)
         {
-            transform.position = linkData.endPos;
-            onLink = false;
+            transform.position = linkData.endPos + new Vector3(0f, baseOffset, 0f);
+            FinishLink();
         }
     }
 
     /// <inheritdoc />
-    protected internal override void OnEnable() => NavigationModule.Of(this)?.AddAgent(this);
+    protected internal override void OnEnable()
+    {
+        OwnBody = GetComponentInParent<Rigidbody>();
+        NavigationModule.Of(this)?.AddAgent(this);
+    }
 
     /// <inheritdoc />
     protected internal override void OnDisable() => NavigationModule.Of(this)?.RemoveAgent(this);
 
-    internal void Step(float dt)
+    private Vector3 Feet => transform.position - new Vector3(0f, baseOffset, 0f);
+
+    private void Forget()
     {
-        pending = false;
-        if (stopped || !hasPath)
-        {
-            currentVelocity = Vector3.Zero;
-            return;
-        }
-
-        var pos = transform.position;
-        var to = target - pos;
-        to.Y = 0f;
-        var d = to.Length();
-        if (d <= stoppingDistance || d < 1e-4f)
-        {
-            currentVelocity = Vector3.Zero;
-            return;
-        }
-
-        var step = MathF.Min(speed * dt, d);
-        currentVelocity = to / d * speed;
-        if (updatePosition)
-        {
-            transform.position = pos + to / d * step;
-        }
+        currentPath.ClearCorners();
+        corner = 1;
     }
 }

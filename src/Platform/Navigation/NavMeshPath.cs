@@ -9,6 +9,7 @@ namespace TruckGame.Platform.Navigation;
 public sealed class NavMeshPath
 {
     private Vector3[] points = new Vector3[16];
+    private int[] links = new int[16];
     private Vector3[] exact = [];
     private int count;
 
@@ -55,14 +56,36 @@ public sealed class NavMeshPath
         status = NavMeshPathStatus.PathInvalid;
     }
 
-    internal void Add(Vector3 p)
+    internal void Add(Vector3 p, int link = -1)
     {
         if (count == points.Length)
         {
             Array.Resize(ref points, count * 2);
+            Array.Resize(ref links, count * 2);
         }
 
+        links[count] = link;
         points[count++] = p;
+    }
+
+    /// <summary>The link crossed from corner <paramref name="index"/> to the next, or −1 when that leg is walked.</summary>
+    internal int LinkAt(int index) => (uint)index < (uint)count ? links[index] : -1;
+
+    internal void MarkLinkFromLast(int link)
+    {
+        if (count > 0)
+        {
+            links[count - 1] = link;
+        }
+    }
+
+    internal void SetCorner(int index, Vector3 p) => points[index] = p;
+
+    internal void RemoveAt(int index)
+    {
+        Array.Copy(points, index + 1, points, index, count - index - 1);
+        Array.Copy(links, index + 1, links, index, count - index - 1);
+        count--;
     }
 
     internal void CopyFrom(NavMeshPath other)
@@ -70,7 +93,7 @@ public sealed class NavMeshPath
         count = 0;
         for (var i = 0; i < other.count; i++)
         {
-            Add(other.points[i]);
+            Add(other.points[i], other.links[i]);
         }
 
         status = other.status;

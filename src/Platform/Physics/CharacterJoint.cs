@@ -47,17 +47,14 @@ public sealed class CharacterJoint : TruckGame.Platform.Core.Behaviour
             return;
         }
 
-        if (own.Record is null || connectedBody.Record is null)
-        {
-            own.Module?.Flush();
-        }
-
-        if (own.Record is not { } a || connectedBody.Record is not { } b || own.Module is not { } module)
+        if (own.Record is { } r1 && connectedBody.Record is { } r2 && IsJoined && ReferenceEquals(madeOn1, r1.Body) && ReferenceEquals(madeOn2, r2.Body))
         {
             return;
         }
 
-        if (IsJoined && ReferenceEquals(madeOn1, a.Body) && ReferenceEquals(madeOn2, b.Body))
+        // The bodies take their shapes, masses and centres (the poses anchors are measured from) first.
+        own.Module?.Flush();
+        if (own.Record is not { } a || connectedBody.Record is not { } b || own.Module is not { } module)
         {
             return;
         }

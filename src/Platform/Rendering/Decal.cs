@@ -66,7 +66,8 @@ public sealed class Decal : Behaviour
             mainTexture = texture.Length > 0 ? Textures.Get(texture) : null,
             color = color,
         };
-        quad.color = color;
+        // Drawn in the texture's mean colour where a backend does not sample the texture itself.
+        quad.color = quad.sharedMaterial.mainTexture is { } tex ? color * MeanColour(tex) : color;
         if (lift != 0f && quad.sharedMesh is null)
         {
             quad.sharedMesh = Lifted(quad.CurrentMesh, lift);
@@ -76,6 +77,19 @@ public sealed class Decal : Behaviour
         {
             Destroy(gameObject, lifetime);
         }
+    }
+
+    private static Vector4 MeanColour(Texture tex)
+    {
+        var sum = Vector4.Zero;
+        var weight = 0f;
+        foreach (var p in tex.Pixels)
+        {
+            sum += new Vector4(p.X, p.Y, p.Z, 1f) * p.W;
+            weight += p.W;
+        }
+
+        return weight > 0f ? new Vector4(sum.X / weight, sum.Y / weight, sum.Z / weight, 1f) : Vector4.One;
     }
 
     private static Mesh? Lifted(Mesh? plane, float lift)
