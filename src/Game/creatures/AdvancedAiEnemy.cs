@@ -62,6 +62,9 @@ public sealed partial class AdvancedAiEnemy : Behaviour, ICreatureBrain
 
     private const float TurnDoneDegrees = 20f;
 
+    // s between looks for the target while none has been found.
+    private const float TargetLookInterval = 0.5f;
+
     // The model child and the projectile origin.
     private Transform? bot;
     private Transform? projectileOrigin;
@@ -117,6 +120,8 @@ public sealed partial class AdvancedAiEnemy : Behaviour, ICreatureBrain
     private bool set;
     private bool removalAsked;
     private Sequence? pause;
+    private bool waitingForTarget;
+    private float nextTargetLook;
 
     /// <summary>The creature's current target, once set up.</summary>
     public Transform? Target => generalParameters.target;
@@ -149,6 +154,16 @@ public sealed partial class AdvancedAiEnemy : Behaviour, ICreatureBrain
         {
             Frame(t);
         }
+        else if (!set && waitingForTarget && Time.time >= nextTargetLook)
+        {
+            // A course's truck arrives from the garage after the creatures have woken: keep looking for it.
+            nextTargetLook = Time.time + TargetLookInterval;
+            if (GameObject.FindWithTag("Player") is { } player)
+            {
+                generalParameters.target = player.transform;
+                Setup();
+            }
+        }
     }
 
     private void Setup()
@@ -169,7 +184,12 @@ public sealed partial class AdvancedAiEnemy : Behaviour, ICreatureBrain
             generalParameters.target = GameObject.FindWithTag("Player")?.transform;
             if (generalParameters.target is null)
             {
-                Log.Warning("You forgot to assign a target transform to your AI: " + name);
+                if (!waitingForTarget)
+                {
+                    Log.Warning("You forgot to assign a target transform to your AI: " + name);
+                }
+
+                waitingForTarget = true;
                 return;
             }
         }

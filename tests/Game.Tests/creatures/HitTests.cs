@@ -98,7 +98,7 @@ public sealed class HitTests
     }
 
     [Fact]
-    public void Without_target_or_layers_a_creature_says_what_is_missing_and_the_game_runs_on()
+    public void Without_target_or_layers_a_creature_says_what_is_missing_and_takes_up_a_target_that_comes_later()
     {
         using var lab = new CreatureLab();
         using var log = new LogCapture();
@@ -119,8 +119,9 @@ public sealed class HitTests
                 "creature Blind patrols waypoints but there is no object WP_Group1 with waypoints under it: it stands in place",
             ],
             log.At(LogLevel.Warning));
-        Assert.Equal(Vector3.Zero, lost.transform.position);
-        _ = truck;
+
+        // The truck came later (from the garage, in a course): the creature that had none has found it.
+        Assert.Same(truck.transform, lost.Target);
     }
 
     [Fact]
