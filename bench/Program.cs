@@ -25,6 +25,7 @@ var all = new Dictionary<string, Action>
     ["reflections"] = ReflectionBench.Run,
     ["prefwrite"] = PrefWriteBench.Run,
     ["pause"] = PauseBench.Run,
+    ["nav"] = NavBench.Run,
 };
 
 // The windowed ones need a display (xvfb-run) and run only when named.

@@ -77,4 +77,55 @@ internal struct MovingObstacle
 
         return float.IsFinite(t) && t <= 1f ? inside + (dir * MathF.Max(t, 0f)) : outside;
     }
+
+    /// <summary>Corner <paramref name="k"/> (0…3) of the rectangle grown by <paramref name="margin"/>.</summary>
+    public readonly Vector2 Corner(int k, float margin)
+    {
+        var u = (k & 1) == 0 ? Half.X + margin : -(Half.X + margin);
+        var v = (k & 2) == 0 ? Half.Y + margin : -(Half.Y + margin);
+        return Centre + (Axis * u) + (Side * v);
+    }
+
+    /// <summary>True when the segment from <paramref name="a"/> to <paramref name="b"/> passes through the rectangle grown by <paramref name="margin"/>.</summary>
+    public readonly bool Crosses(Vector2 a, Vector2 b, float margin)
+    {
+        var da = a - Centre;
+        var dir = b - a;
+        var p0 = new Vector2(Vector2.Dot(da, Axis), Vector2.Dot(da, Side));
+        var d = new Vector2(Vector2.Dot(dir, Axis), Vector2.Dot(dir, Side));
+        var h = new Vector2(Half.X + margin, Half.Y + margin);
+        var t0 = 0f;
+        var t1 = 1f;
+        for (var axis = 0; axis < 2; axis++)
+        {
+            var o = axis == 0 ? p0.X : p0.Y;
+            var dd = axis == 0 ? d.X : d.Y;
+            var hh = axis == 0 ? h.X : h.Y;
+            if (MathF.Abs(dd) < 1e-7f)
+            {
+                if (MathF.Abs(o) >= hh)
+                {
+                    return false;
+                }
+
+                continue;
+            }
+
+            var ta = (-hh - o) / dd;
+            var tb = (hh - o) / dd;
+            if (ta > tb)
+            {
+                (ta, tb) = (tb, ta);
+            }
+
+            t0 = MathF.Max(t0, ta);
+            t1 = MathF.Min(t1, tb);
+            if (t0 >= t1)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 }

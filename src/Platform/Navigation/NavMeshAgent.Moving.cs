@@ -169,6 +169,12 @@ public sealed partial class NavMeshAgent
         next = Separate(module, g, next);
         next = KeepOutOfBodies(module, feet, next);
         next.Y = g.GroundAt(next.X, next.Z, feet.Y);
+        if (MathF.Abs(next.Y - feet.Y) > module.snapDistance)
+        {
+            // Far above or below any walkable ground: the agent is off it and stays where it is.
+            currentVelocity = Vector3.Zero;
+            return;
+        }
         if (!stopped && dt > 0f)
         {
             var moved = Flat(next - feet) / dt;
@@ -214,6 +220,7 @@ public sealed partial class NavMeshAgent
             next = EndOutsideBodies(module, next, feet);
         }
 
+        next = AroundBodies(module, feet, next);
         var to = Flat(next - feet);
         var len = to.Length();
         if (len < 1e-4f)
@@ -228,6 +235,52 @@ public sealed partial class NavMeshAgent
         }
 
         return to / len * top;
+    }
+
+    // A moving body across the way ahead (bodies are not cut out of the ground): head for the corner of its
+    // outline, grown by the agent's radius, that makes the shortest way round.
+    private Vector3 AroundBodies(NavigationModule module, Vector3 feet, Vector3 next)
+    {
+        var a = new Vector2(feet.X, feet.Z);
+        var b = new Vector2(next.X, next.Z);
+        var ahead = b - a;
+        var len = ahead.Length();
+        if (len < 1e-4f)
+        {
+            return next;
+        }
+
+        var look = a + (ahead * MathF.Min(1f, (radius + 4f) / len));
+        var margin = radius + 0.3f;
+        foreach (ref readonly var o in module.Obstacles)
+        {
+            if (!o.Overlaps(feet.Y, feet.Y + height) || !o.Crosses(a, look, radius * 0.9f))
+            {
+                continue;
+            }
+
+            var best = b;
+            var bestCost = float.MaxValue;
+            for (var k = 0; k < 4; k++)
+            {
+                var c = o.Corner(k, margin);
+                if (o.Crosses(a, c, radius * 0.9f))
+                {
+                    continue;
+                }
+
+                var cost = Vector2.Distance(a, c) + Vector2.Distance(c, b);
+                if (cost < bestCost)
+                {
+                    bestCost = cost;
+                    best = c;
+                }
+            }
+
+            return new Vector3(best.X, next.Y, best.Y);
+        }
+
+        return next;
     }
 
     private void BeginLink(NavigationModule module, Vector3 start, Vector3 end, int way)

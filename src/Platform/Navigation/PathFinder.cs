@@ -9,7 +9,7 @@ namespace TruckGame.Platform.Navigation;
 /// </summary>
 internal sealed class PathFinder
 {
-    private const float HeuristicWeight = 1.2f;
+    private const float HeuristicWeight = 1.5f;
 
     // Cells looked at, at most, when the target has no reachable ground near it at all.
     private const int MaxBlindSearch = 40000;
@@ -57,6 +57,7 @@ internal sealed class PathFinder
     public bool Find(Vector3 source, Vector3 target, int areaMask, float snap, NavMeshPath path)
     {
         path.ClearCorners();
+        LastExpanded = 0;
         var s = grid.Nearest(source, snap, areaMask);
         if (s < 0)
         {

@@ -26,6 +26,9 @@ public sealed class NavFixture : IDisposable
 
     public void Frames(int n) => Host.RunFrames(n);
 
+    /// <summary>Declares that log lines containing <paramref name="substring"/> belong to the test.</summary>
+    public void ExpectError(string substring) => Host.Errors!.Expect(substring);
+
     /// <summary>Runs frames until the condition holds, checking <paramref name="each"/> after every frame; fails after the time-out.</summary>
     public void RunUntil(Func<bool> done, float seconds, string what, Action? each = null)
     {
