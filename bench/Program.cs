@@ -25,11 +25,13 @@ var all = new Dictionary<string, Action>
     ["reflections"] = ReflectionBench.Run,
     ["prefwrite"] = PrefWriteBench.Run,
     ["pause"] = PauseBench.Run,
+    ["creatures"] = CreatureBench.Run,
+    ["windowcreatures"] = WindowCreatureBench.Run,
     ["nav"] = NavBench.Run,
 };
 
 // The windowed ones need a display (xvfb-run) and run only when named.
-string[] windowed = ["presets", "reflections", "sidebyside", "windowlevel", "allocswindow", "lookalike", "windowloads", "windowload"];
+string[] windowed = ["presets", "reflections", "sidebyside", "windowlevel", "allocswindow", "lookalike", "windowloads", "windowload", "windowcreatures"];
 var chosen = args.Length == 0 ? all.Keys.Except(windowed).ToArray() : args;
 foreach (var name in chosen)
 {
