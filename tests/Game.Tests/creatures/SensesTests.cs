@@ -111,4 +111,18 @@ public sealed class SensesTests
         Assert.False(far.GetComponent<NavMeshAgent>()!.hasPath);
         _ = seer;
     }
+
+    [Fact]
+    public void A_creature_that_sees_the_truck_runs_it_down_and_bites()
+    {
+        using var lab = new CreatureLab();
+        // The truck's body keeps the wolf about its own length from the truck's middle: the reach allows for it.
+        var ai = Creature(Vector3.Zero, tune: a => (a.navigationRanges.chasingSpeed, a.navigationRanges.arrivalDistance) = (5f, 3f));
+        var target = Truck(new Vector3(0f, 0.5f, 9f));
+        lab.Run(0.5f);
+        Assert.Empty(target.Got);
+        Assert.InRange(ai.transform.position.Z, 0.5f, 4f);
+        lab.Host.RunUntil(() => target.Got.Count > 0, 5f, "the wolf bites the truck");
+        Assert.True(Vector3.Distance(ai.transform.position, target.transform.position) <= 2f * ai.navigationRanges.arrivalDistance);
+    }
 }
