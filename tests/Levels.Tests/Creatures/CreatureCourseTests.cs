@@ -1,7 +1,10 @@
 using TruckGame.Game.auto;
 using TruckGame.Game.creatures;
+using System.Numerics;
 using TruckGame.Levels.Tests.Autopilot;
+using TruckGame.Levels.Tests.Drive;
 using TruckGame.Platform.Core;
+using TruckGame.Platform.Physics;
 
 namespace TruckGame.Levels.Tests.Creatures;
 
@@ -21,5 +24,31 @@ public sealed class CreatureCourseTests
         run.RunUntil(() => GameObject.FindObjectsOfType<AdvancedAiEnemy>().Any(c => c.Target != null), 20f, "the creatures take up the truck");
         var result = run.RunToEnd();
         Assert.True(result == AutopilotResult.Finished, $"{level} seed {seed}: {result} at {run.Pilot.resultTime:F1} s");
+    }
+
+    [Fact]
+    public void A_wolf_that_meets_the_truck_head_on_at_speed_is_killed_and_falls_as_a_ragdoll()
+    {
+        var (host, truck) = TruckTemplateDriveTests.Spawn("Truck2");
+        using (host)
+        {
+            var wolf = EngineObject.Instantiate(Resources.Load("Wolf")!, truck.transform.position + new Vector3(0f, 0f, 14f), MathUtil.Euler(0f, 180f, 0f));
+            var brain = wolf.GetComponent<AdvancedAiEnemy>()!;
+            var body = truck.GetComponent<Rigidbody>()!;
+            for (var i = 0; i < 300 && !wolf.IsDestroyed; i++)
+            {
+                if (truck.transform.position.Z < wolf.transform.position.Z - 5f)
+                {
+                    body.velocity = body.velocity with { Z = 14f };
+                }
+
+                host.Frame();
+            }
+
+            Assert.True(brain.IsDead, $"the wolf lives on with {brain.generalParameters.botHealth} health");
+            host.RunFrames(2);
+            Assert.True(wolf.IsDestroyed);
+            Assert.NotNull(GameObject.Find("WolfRagdoll(Clone)"));
+        }
     }
 }
