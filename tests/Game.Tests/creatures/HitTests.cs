@@ -152,6 +152,25 @@ public sealed class HitTests
         Assert.NotEmpty(target.Got);
     }
 
+    [Fact]
+    public void A_bare_creature_without_model_clips_or_sounds_says_so_and_still_hunts_and_bites()
+    {
+        using var lab = new CreatureLab();
+        using var log = new LogCapture();
+        var bare = new GameObject("Bare") { layer = 12 };
+        bare.AddComponent<TruckGame.Platform.Physics.CapsuleCollider>().radius = 0.3f;
+        var ai = bare.AddComponent<AdvancedAiEnemy>();
+        ai.layers.targetUniqueLayer = 1 << TargetLayer;
+        ai.layers.viewObstructionLayer = 1 << WallLayer;
+        ai.meleeAttack.meleeAttackDamage = [5f];
+        ai.navigationRanges.arrivalDistance = 3f;
+
+        var target = Truck(new Vector3(0f, 0.5f, 8f));
+        lab.Run(4f);
+        Assert.Contains("creature Bare has no model child with clips: it fights without moving its body", log.At(LogLevel.Warning));
+        Assert.NotEmpty(target.Got);
+    }
+
     /// <summary>A friendly creature standing in for a defender: health, and the two messages a hostile creature's blow sends.</summary>
     private sealed class Companion : Behaviour, ICompanionTarget
     {
