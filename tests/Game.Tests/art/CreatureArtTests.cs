@@ -99,4 +99,32 @@ public class CreatureArtTests
             Assert.True(part.velocity.Length() < 1f, $"{name} {part.name} comes to rest");
         }
     }
+
+    [Fact]
+    public void A_ragdoll_given_the_death_clip_plays_it_on_its_parts_and_then_falls_limp()
+    {
+        using var game = Game();
+        GameSetup.RegisterArtAndSurfaces();
+        game.Engine.AddModule(new PhysicsModule());
+        var ground = new GameObject("Ground");
+        ground.transform.position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().size = new Vector3(100f, 1f, 100f);
+        var model = Made<CreatureModel>("Model", m => m.kind = "troll");
+        var death = model.GetComponent<ClipAnimation>()!.GetClip("death")!;
+
+        var dead = Made<CreatureRagdoll>("Ragdoll", r => r.kind = "troll");
+        var anim = dead.GetComponent<ClipAnimation>() ?? dead.AddComponent<ClipAnimation>();
+        anim.AddClip(death, "DeathAnimation");
+        anim.animatePhysics = true;
+        anim.CrossFade("DeathAnimation", 0.3f);
+        var doll = dead.GetComponent<Ragdoll>()!;
+        var body = dead.transform.Find("Body")!;
+        var standing = body.position.Y;
+        game.Host.RunSeconds(1f);
+        Assert.False(doll.IsLimp);
+        Assert.True(body.position.Y < standing - 0.3f, "the clip lays the body down");
+        game.Host.RunSeconds(3f);
+        Assert.True(doll.IsLimp);
+        Assert.All(doll.Parts, p => Assert.InRange(p.transform.position.Y, -0.1f, 1.2f));
+    }
 }

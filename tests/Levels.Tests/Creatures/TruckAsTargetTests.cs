@@ -150,6 +150,38 @@ public class TruckAsTargetTests
         Assert.True(hits[2] > 3f * hits[1], $"blows {string.Join(", ", hits)}");
     }
 
+    [Fact]
+    public void A_creature_chasing_a_turning_truck_runs_at_its_side_but_never_through_it()
+    {
+        var (host, truck) = TruckTemplateDriveTests.Spawn("Truck2");
+        using (host)
+        {
+            var target = GameObject.FindWithTag("Player")!.transform;
+            var wolf = new GameObject("Wolf") { layer = LayerMask.NameToLayer(TargetLayers.Creatures) };
+            wolf.transform.position = truck.transform.position + new Vector3(6f, 0f, 10f);
+            var agent = wolf.AddComponent<TruckGame.Platform.Navigation.NavMeshAgent>();
+            agent.speed = 8f;
+            agent.acceleration = 30f;
+            agent.stoppingDistance = 0.5f;
+            truck.throttleButton = true;
+            truck.rulez = 1;
+            var hull = truck.transform.Find("Collider")!.GetComponent<BoxCollider>()!;
+            var closest = float.MaxValue;
+            for (var i = 0; i < 400; i++)
+            {
+                agent.SetDestination(target.position);
+                host.Frame();
+                var local = hull.transform.InverseTransformPoint(wolf.transform.position) - hull.center;
+                var gap = new Vector2(MathF.Max(MathF.Abs(local.X) - (hull.size.X / 2f), 0f), MathF.Max(MathF.Abs(local.Z) - (hull.size.Z / 2f), 0f)).Length();
+                closest = MathF.Min(closest, gap);
+                Assert.True(gap > 0.3f, $"frame {i}: the wolf is {gap:0.00} m from the hull, inside it");
+            }
+
+            // It kept up: at the end it runs alongside, within a few metres of the hull.
+            Assert.True(closest < 1.5f, $"the wolf never came closer than {closest:0.00} m");
+        }
+    }
+
     /// <summary>Writes down the blows its creature takes.</summary>
     public sealed class HitLog : Behaviour
     {
