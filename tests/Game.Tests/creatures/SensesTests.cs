@@ -125,4 +125,49 @@ public sealed class SensesTests
         lab.Host.RunUntil(() => target.Got.Count > 0, 5f, "the wolf bites the truck");
         Assert.True(Vector3.Distance(ai.transform.position, target.transform.position) <= 2f * ai.navigationRanges.arrivalDistance);
     }
+
+    [Fact]
+    public void A_patrol_that_needs_a_jump_crosses_the_link_at_jump_speed_with_the_jump_clip_and_one_jump_sound()
+    {
+        using var lab = new CreatureLab();
+        var ledge = new GameObject("Ledge");
+        ledge.transform.position = new Vector3(0f, 1f, 0f);
+        ledge.AddComponent<TruckGame.Platform.Physics.BoxCollider>().size = new Vector3(6f, 2f, 6f);
+        var link = new GameObject("Jump");
+        var top = link.CreateChild("Top", new Vector3(-2.6f, 2f, 0f));
+        var foot = link.CreateChild("Foot", new Vector3(-5f, 0f, 0f));
+        var l = link.AddComponent<OffMeshLink>();
+        (l.startTransform, l.endTransform) = (top.transform, foot.transform);
+        Waypoints(new Vector3(-9f, 0f, 0f), new Vector3(0f, 2f, 0f));
+        var ai = Creature(new Vector3(0f, 2f, 0f), patrol: patmode.Waypoints, tune: a =>
+        {
+            a.sounds.jumpSfx = "wolf_jump";
+            a.navigationRanges.jumpSpeed = 3f;
+        });
+        Truck(new Vector3(10f, 0.5f, -12f));
+        lab.Frames(1);
+        var nav = ai.GetComponent<NavMeshAgent>()!;
+        var (crossing, jumpClip, speed) = (false, false, 0f);
+        for (var i = 0; i < 600 && !(crossing && !nav.isOnOffMeshLink); i++)
+        {
+            lab.Frames(1);
+            if (nav.isOnOffMeshLink)
+            {
+                crossing = true;
+                jumpClip |= ai.ModelClips!.IsPlaying("jump");
+                speed = nav.speed;
+            }
+        }
+
+        Assert.True(crossing, $"the wolf never took the jump; it is at {ai.transform.position}");
+        Assert.True(jumpClip);
+        Assert.Equal(3f, speed);
+        Assert.Equal(1, lab.Count("wolf_jump"));
+
+        // Down at the foot of the ledge, it walks on to its waypoint and, after the pause, jumps back up.
+        Assert.True(ai.transform.position.Y < 0.5f, $"down at the foot, not at {ai.transform.position}");
+        lab.Host.RunUntil(() => nav.isOnOffMeshLink, 10f, "the jump back up");
+        lab.Frames(1);
+        Assert.Equal(2, lab.Count("wolf_jump"));
+    }
 }
