@@ -170,4 +170,31 @@ public sealed class SensesTests
         lab.Frames(1);
         Assert.Equal(2, lab.Count("wolf_jump"));
     }
+
+    [Theory]
+    [InlineData(0f, 1, 6)]
+    [InlineData(2f, 2, 0)]
+    public void A_pause_of_zero_ends_on_the_next_frame_without_an_idle_sound(float interval, int idleSounds, int leastWaypointChanges)
+    {
+        using var lab = new CreatureLab();
+
+        // Both waypoints lie within reach of where the wolf stands: it arrives at each at once and pauses.
+        Waypoints(new Vector3(0f, 0f, -1f), new Vector3(1f, 0f, -1f));
+        var ai = Creature(Vector3.Zero, patrol: patmode.Waypoints, tune: a => a.navigationRanges.wanderingIdleInterval = interval);
+        Truck(NearUnseen);
+        lab.Frames(2);
+        var nav = ai.GetComponent<NavMeshAgent>()!;
+        var changes = 0;
+        var last = nav.destination;
+        for (var i = 0; i < 30; i++)
+        {
+            lab.Frames(1);
+            changes += nav.destination != last ? 1 : 0;
+            last = nav.destination;
+        }
+
+        // The looping idle sound of the start, then, with a pause that lasts, one idle sound as it begins.
+        Assert.Equal(idleSounds, lab.Count("wolf_idle"));
+        Assert.InRange(changes, leastWaypointChanges, interval > 0f ? 1 : 30);
+    }
 }
