@@ -103,7 +103,7 @@ public sealed class HitTests
         using var lab = new CreatureLab();
         using var log = new LogCapture();
         var lost = Creature(Vector3.Zero, name: "Lost");
-        lab.Frames(2);
+        lab.Run(10.6f);
         var truck = Truck(new Vector3(-12f, 1f, -8f));
         Creature(new Vector3(5f, 0f, 0f), name: "Blind", patrol: patmode.Waypoints, tune: a =>
         {
@@ -120,7 +120,7 @@ public sealed class HitTests
             ],
             log.At(LogLevel.Warning));
 
-        // The truck came later (from the garage, in a course): the creature that had none has found it.
+        // The truck came late (from the garage, in a course): the creature that had none still finds it.
         Assert.Same(truck.transform, lost.Target);
     }
 

@@ -20,10 +20,12 @@ public sealed class CreatureCourseTests
     [MemberData(nameof(CoursesWithCreatures))]
     public void The_autopilot_still_finishes_the_courses_the_creatures_hunt_on(string level, int seed)
     {
+        using var log = new LogCapture();
         using var run = new AutopilotRun(level, seed);
-        run.RunUntil(() => GameObject.FindObjectsOfType<AdvancedAiEnemy>().Any(c => c.Target != null), 20f, "the creatures take up the truck");
+        run.RunUntil(() => GameObject.FindObjectsOfType<AdvancedAiEnemy>().All(c => c.Target != null), 20f, "the creatures take up the truck from the garage");
         var result = run.RunToEnd();
         Assert.True(result == AutopilotResult.Finished, $"{level} seed {seed}: {result} at {run.Pilot.resultTime:F1} s");
+        Assert.DoesNotContain(log.At(LogLevel.Warning), w => w.Contains("You forgot to assign a target", StringComparison.Ordinal));
     }
 
     [Fact]
