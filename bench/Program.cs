@@ -28,12 +28,15 @@ var all = new Dictionary<string, Action>
     ["freeride"] = FreeRideBench.Run,
     ["freeridewindow"] = FreeRideWindowBench.Run,
     ["creatures"] = CreatureBench.Run,
+    ["creaturebrains"] = CreatureBrainBench.Run,
+    ["windowcreatures"] = WindowCreatureBench.Run,
+    ["nav"] = NavBench.Run,
     ["creatureanim"] = CreatureAnimBench.Run,
     ["replays"] = ReplayBench.Run,
 };
 
 // The windowed ones need a display (xvfb-run) and run only when named.
-string[] windowed = ["creatures", "presets", "freeridewindow", "reflections", "sidebyside", "windowlevel", "allocswindow", "lookalike", "windowloads", "windowload"];
+string[] windowed = ["creatures", "presets", "freeridewindow", "reflections", "sidebyside", "windowlevel", "allocswindow", "lookalike", "windowloads", "windowload", "windowcreatures"];
 var chosen = args.Length == 0 ? all.Keys.Except(windowed).ToArray() : args;
 foreach (var name in chosen)
 {

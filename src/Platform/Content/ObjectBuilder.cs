@@ -17,6 +17,7 @@ internal sealed class ObjectBuilder
     private readonly FieldWriter writer;
     private readonly List<string> templateChain = [];
     private readonly List<(IContentLimits Component, JsonNode Entry)> limited = [];
+    private readonly List<(IContentClamps Component, JsonNode Entry)> clamped = [];
     private readonly NameCheck? names;
 
     public ObjectBuilder(ContentScenes source, ContentErrors errors)
@@ -145,6 +146,31 @@ internal sealed class ObjectBuilder
         }
 
         limited.Clear();
+        Clamp();
+    }
+
+    /// <summary>Brings values that must lie in a range into it, warning once per value moved with its file, line and key.</summary>
+    private void Clamp()
+    {
+        var moved = new List<ContentClamp>();
+        foreach (var (component, entry) in clamped)
+        {
+            moved.Clear();
+            component.Clamp(moved);
+            foreach (var m in moved)
+            {
+                var node = entry;
+                foreach (var key in m.Field.Split('.'))
+                {
+                    node = node[key] ?? node;
+                }
+
+                var place = node.Path.Length == 0 ? $"{node.File}:{node.Line}" : $"{node.File}:{node.Line}: {node.Path}";
+                Log.Warning(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{place}: {m.Given} is out of its range, kept as {m.Kept}"));
+            }
+        }
+
+        clamped.Clear();
     }
 
     /// <summary>The "object" entry of a template document.</summary>
@@ -235,6 +261,11 @@ internal sealed class ObjectBuilder
                 if (component is IContentLimits checkedComponent)
                 {
                     limited.Add((checkedComponent, entry));
+                }
+
+                if (component is IContentClamps clampedComponent)
+                {
+                    clamped.Add((clampedComponent, entry));
                 }
 
                 var type = component.GetType();

@@ -244,6 +244,13 @@ public sealed partial class PhysicsModule
             return;
         }
 
+        // A kinematic body that did not move in the step is where its transform put it; writing that pose back
+        // would pin a kinematic child of a moving body to where its parent was before the step.
+        if (body.MotionType == MotionType.Kinematic && body.Velocity == JVector.Zero && body.AngularVelocity == JVector.Zero)
+        {
+            return;
+        }
+
         var p = body.Position.ToV();
         var q = body.Orientation.ToQ();
         if (!JConvert.IsFinite(p) || !float.IsFinite(q.X + q.Y + q.Z + q.W) || !JConvert.IsFinite(body.Velocity.ToV()))

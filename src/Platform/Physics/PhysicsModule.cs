@@ -71,6 +71,9 @@ public sealed partial class PhysicsModule : EngineModule
     /// <summary>The underlying world, for benchmarks and tests.</summary>
     internal World World => world;
 
+    /// <summary>The bodies of rigidbodies (dynamic and kinematic), for whoever must keep clear of them.</summary>
+    internal List<BodyRecord> MovingBodies => moving;
+
     /// <inheritdoc />
     protected internal override void Attached()
     {

@@ -1,0 +1,45 @@
+using System.Numerics;
+using TruckGame.Game.creatures;
+using TruckGame.Platform.Core;
+using TruckGame.Platform.Rendering;
+using TruckGame.Game.vehicle;
+
+namespace TruckGame.Bench;
+
+/// <summary>
+/// level1 in a 1280 × 720 window at the lowest picture quality with twenty creatures (wolves, bears and trolls
+/// from the game's templates) gathered round the start: the truck standing among them while they hunt it, then
+/// the same without the creatures. Median and p99 frame time and frames per second. Run under xvfb-run.
+/// </summary>
+public static class WindowCreatureBench
+{
+    private const int Creatures = 20;
+    private const int Warm = 120;
+    private const int Frames = 600;
+
+    public static void Run()
+    {
+        using var level = new WindowedLevel();
+        try
+        {
+            QualitySettings.SetQualityLevel("lowest");
+            level.Throttle = false;
+            level.Step(Warm);
+            var without = level.Measure(Frames);
+            var truck = GameObject.FindObjectOfType<MobileCarController>()!.gameObject;
+            CreatureField.EnsurePlayer(truck);
+            var made = CreatureField.Place(Creatures, ["Wolf", "Bear", "Troll"], truck.transform.position + (truck.transform.forward * 14f), 6f, patmode.Dynamic_Wandering);
+            level.Step(Warm);
+            var with = level.Measure(Frames);
+            var hunting = made.Count(c => c != null && c.TargetNear);
+            var targeted = made.Count(c => c != null && c.Target != null);
+            Console.WriteLine($"windowcreatures: {targeted} have a target; first at {made[0].transform.position}, truck at {truck.transform.position}, player {GameObject.FindWithTag("Player")?.transform.position}");
+            Console.WriteLine($"windowcreatures: level1 at 'lowest', 1280x720, truck standing, without creatures: {without}; {1000.0 / without.Median:F1} fps median");
+            Console.WriteLine($"windowcreatures: with {Creatures} creatures ({hunting} with the truck in their activity sphere): {with}; {1000.0 / with.Median:F1} fps median, {1000.0 / with.P99:F1} fps at p99; frame time ratio with/without {with.Median / without.Median:F2}");
+        }
+        finally
+        {
+            QualitySettings.Reset();
+        }
+    }
+}

@@ -1,0 +1,242 @@
+using TruckGame.Platform.Physics;
+
+namespace TruckGame.Game.creatures;
+
+public sealed partial class AdvancedAiEnemy
+{
+    // Colliders found in the view sphere, reused every physics step.
+    private readonly Collider[] seen = new Collider[32];
+
+    /// <inheritdoc />
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (!set || isDead || !mainTarget || generalParameters.target is not { } target || other.transform != target)
+        {
+            return;
+        }
+
+        if (startSwitch)
+        {
+            source!.Stop();
+            startSwitch = false;
+        }
+
+        isExited = false;
+        Look(target);
+    }
+
+    /// <inheritdoc />
+    protected override void OnTriggerExit(Collider other)
+    {
+        // Switching the activity sphere off (a retreat) ends its overlaps too; the target has not left for that.
+        if (!set || isDead || shCollider is { enabled: false } || generalParameters.target is not { } target || other.transform != target)
+        {
+            return;
+        }
+
+        isExited = true;
+        CrossFadeRandom(animations.idleAnim, animationParameters.idleBlendingTime);
+        if (sounds.idleSfx.Length > 0)
+        {
+            Loop(sounds.idleSfx, soundsVolume.idleVolume);
+        }
+        else
+        {
+            source!.Stop();
+        }
+
+        Halt();
+        wanderingSwitch = true;
+    }
+
+    /// <summary>The view sphere and the line test: sees the target, has lost it, or (only other colliders in view) nothing changes.</summary>
+    private void Look(Transform target)
+    {
+        var centre = transform.TransformPoint(navigationRanges.viewSphereCenter);
+        var found = Physics.OverlapSphereNonAlloc(centre, navigationRanges.viewSphereRadius, seen, layers.targetUniqueLayer, queryTriggers: true);
+        if (found == 0)
+        {
+            LostSight(target);
+            return;
+        }
+
+        for (var i = 0; i < found; i++)
+        {
+            var c = seen[i];
+            seen[i] = null!;
+            if (c.transform != target)
+            {
+                continue;
+            }
+
+            if (Clear(target.position))
+            {
+                Sees(target);
+            }
+            else
+            {
+                LostSight(target);
+            }
+        }
+    }
+
+    /// <summary>True when nothing on the view-obstruction layers lies between the creature and the point.</summary>
+    private bool Clear(Vector3 point) => !Physics.Linecast(transform.position, point, out _, layers.viewObstructionLayer);
+
+    private void Sees(Transform target)
+    {
+        waypointSwitch = wanderingSwitch = true;
+        waypointCount = 0;
+        isIdle = false;
+        gosearch = false;
+        StopPause();
+        cancheck = onetimecheck = true;
+        if (generalParameters.canAlert)
+        {
+            if (!played && sounds.alertSfx.Length > 0 && enemies.Length > 0)
+            {
+                OneShot(sounds.alertSfx, soundsVolume.alertVolume);
+                played = true;
+            }
+
+            foreach (var other in enemies)
+            {
+                if (other != this && !EngineObject.IsGone(other) && Vector3.Distance(other.transform.position, transform.position) <= navigationRanges.alertDistance)
+                {
+                    other.AlertOnSight();
+                }
+            }
+        }
+
+        Engage(target.position);
+    }
+
+    private void LostSight(Transform target)
+    {
+        DropBareMuzzleEffect();
+        StopSequence(nameof(MeleeDelay));
+        StopSequence(nameof(RangedDelay));
+        isDetected = true;
+        meleeAttacksSwitch = rangedAttacksSwitch = true;
+        played = false;
+        if (intelligenceMode == intelMode.Smart)
+        {
+            if (gosearch && !isHit)
+            {
+                GoSearch();
+                return;
+            }
+
+            if (cancheck && !isHit)
+            {
+                if (onetimecheck)
+                {
+                    onetimecheck = false;
+                    Destination(target.position);
+                }
+
+                GoSearch();
+                return;
+            }
+        }
+
+        switch (patrolMode)
+        {
+            case patmode.In_Place:
+                GoIdle();
+                break;
+            case patmode.Waypoints:
+                if (waypointSwitch && NoHitClipPlaying)
+                {
+                    SetSpeed(navigationRanges.patrolSpeed);
+                    PatrolWayPoint();
+                }
+
+                break;
+            case patmode.Dynamic_Wandering:
+                if (wanderingSwitch && NoHitClipPlaying)
+                {
+                    SetSpeed(navigationRanges.patrolSpeed);
+                    Wandering();
+                }
+
+                break;
+        }
+
+        if (generalParameters.canHear)
+        {
+            Hearing(target);
+        }
+    }
+
+    /// <summary>One step of a search: on at chase speed, and on arrival either a last look where the target is now (after an alert from a hit creature) or the end of the search.</summary>
+    private void GoSearch()
+    {
+        SetSpeed(navigationRanges.chasingSpeed);
+        Resume();
+        GoChase();
+        if (nav is { hasPath: true } && Remaining <= navigationRanges.arrivalDistance)
+        {
+            if (alerted)
+            {
+                alerted = false;
+                if (generalParameters.target is { } target)
+                {
+                    lastTargetPos = target.position;
+                    Destination(lastTargetPos);
+                }
+            }
+            else
+            {
+                cancheck = gosearch = false;
+            }
+        }
+    }
+
+    private void Hearing(Transform target)
+    {
+        if (dist > navigationRanges.hearingDistance)
+        {
+            return;
+        }
+
+        var heard = audioS != null && audioS.isPlaying;
+        foreach (var s in audioC)
+        {
+            heard |= s != null && s.isPlaying;
+        }
+
+        if (heard)
+        {
+            lastTargetPos = target.position;
+            Destination(lastTargetPos);
+            gosearch = true;
+        }
+    }
+
+    /// <summary>Another creature saw the target: search where this creature's own target is.</summary>
+    public void AlertOnSight()
+    {
+        if (!NoHitClipPlaying || generalParameters.target is not { } target || isDead)
+        {
+            return;
+        }
+
+        lastTargetPos = target.position;
+        Destination(lastTargetPos);
+        gosearch = true;
+    }
+
+    /// <summary>Another creature was hit: go where it is, then look where the target is.</summary>
+    public void AlertOnHit(Transform hitenemy)
+    {
+        if (isDead || EngineObject.IsGone(hitenemy))
+        {
+            return;
+        }
+
+        lastTargetPos = hitenemy.position;
+        Destination(lastTargetPos);
+        alerted = gosearch = true;
+    }
+}
