@@ -197,6 +197,11 @@ public sealed partial class NavMeshAgent
     private Vector3 Steer(NavigationModule module, Vector3 feet, float dt)
     {
         var n = currentPath.cornerCount;
+        if (n < 2)
+        {
+            return Vector3.Zero;
+        }
+
         var reach = MathF.Max(0.1f, currentVelocity.Length() * dt * 1.5f);
         corner = Math.Clamp(corner, 1, n - 1);
         while (corner < n - 1 && currentPath.LinkAt(corner) < 0 && Flat(currentPath.GetCorner(corner) - feet).Length() <= reach)

@@ -67,7 +67,7 @@ public sealed partial class NavMeshAgent : Behaviour
         set => SetDestination(value);
     }
 
-    /// <summary>True holds the agent where it is (it stops at once); false lets it go on along its path.</summary>
+    /// <summary>True holds the agent where it is (it stops at once; a link being crossed is crossed to its end first); false lets it go on along its path.</summary>
     public bool isStopped
     {
         get => stopped;
