@@ -156,16 +156,17 @@ public class CarCamerasController : Behaviour
     public float BoundingSize(Transform truck) => SummedColliderSize(truck, new Vector3(extraSizeX, extraSizeY, extraSizeZ));
 
     /// <summary>
-    /// The largest over the three axes of the truck's collider sizes summed per axis (wheel colliders left out),
-    /// plus <paramref name="extra"/>, metres.
+    /// The largest over the three axes of the truck's collider sizes summed per axis (wheel colliders and the
+    /// creatures' target box inside the hull left out), plus <paramref name="extra"/>, metres.
     /// </summary>
     public static float SummedColliderSize(Transform truck, Vector3 extra)
     {
         var sum = extra;
         var wheel = LayerMask.NameToLayer("Wheel");
+        var target = LayerMask.NameToLayer("Player");
         foreach (var c in truck.GetComponentsInChildren<Collider>(includeInactive: true))
         {
-            if (c.gameObject.layer != wheel)
+            if (c.gameObject.layer != wheel && c.gameObject.layer != target)
             {
                 sum += c.bounds.size;
             }
