@@ -8,6 +8,9 @@ public sealed partial class SimpleEnemyAIBehavior
     /// <summary>Rays that start inside the animal's own body step past it this many times at most.</summary>
     private const int OwnBodySkips = 4;
 
+    private Transform? sightTarget;
+    private Rigidbody? sightBody;
+
     /// <summary>Whether the target is in sight: near enough (when sight is limited) and first on a line from the animal.</summary>
     private bool Sight(float d)
     {
@@ -17,8 +20,9 @@ public sealed partial class SimpleEnemyAIBehavior
             return false;
         }
 
-        var from = transform.position;
-        var line = lastVisTargetPos - from;
+        // From the middle of the body: an animal's position is the ground under it.
+        var from = characterController is { } cc ? transform.TransformPoint(cc.center) : transform.position;
+        var line = SightPoint() - from;
         var length = line.Length();
         if (length <= 0f || !Cast(from, line / length, length, out var hit))
         {
@@ -33,6 +37,21 @@ public sealed partial class SimpleEnemyAIBehavior
 
         playerHasBeenSeen = true;
         return true;
+    }
+
+    /// <summary>
+    /// Where the line of sight ends: the middle of the target's body when it has a rigid body (a truck's
+    /// position is the ground under it, below its colliders), else its position.
+    /// </summary>
+    private Vector3 SightPoint()
+    {
+        if (!ReferenceEquals(sightTarget, target))
+        {
+            sightTarget = target;
+            sightBody = target?.GetComponent<Rigidbody>();
+        }
+
+        return sightBody is { } rb ? rb.worldCenterOfMass : lastVisTargetPos;
     }
 
     /// <summary>The first collider on a ray that is not the animal's own.</summary>
