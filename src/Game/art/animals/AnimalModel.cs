@@ -16,6 +16,9 @@ public sealed class AnimalModel : Behaviour, IContentLimits
     /// <summary>Tint multiplied with the kind's colours, RGBA 0 … 1. Default white.</summary>
     public Vector4 tint = Vector4.One;
 
+    /// <summary>A clip to play from the start, looping (an animal of a gallery); empty for none.</summary>
+    public string play = string.Empty;
+
     /// <summary>The clip animation built, once awake.</summary>
     public ClipAnimation? Animation { get; private set; }
 
@@ -37,5 +40,15 @@ public sealed class AnimalModel : Behaviour, IContentLimits
 
         var (rig, clips) = AnimalRigs.Of(k);
         Animation = CreatureBuilder.Build(gameObject, rig, clips, tint);
+    }
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        if (play.Length > 0 && Animation?[play] is { } state)
+        {
+            state.wrapMode = ClipWrap.Loop;
+            Animation.Play(play);
+        }
     }
 }
