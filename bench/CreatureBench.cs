@@ -1,85 +1,92 @@
-using System.Diagnostics;
 using System.Numerics;
-using TruckGame.Game;
-using TruckGame.Game.creatures;
+using TruckGame.Game.art;
+using TruckGame.Game.vehicle;
 using TruckGame.Platform.Core;
-using TruckGame.Platform.Hosting;
-using TruckGame.Platform.Physics;
+using TruckGame.Platform.Rendering;
 
 namespace TruckGame.Bench;
 
 /// <summary>
-/// Fifty creatures (wolves, bears and trolls from the game's templates) on a flat field, headless: milliseconds
-/// and bytes allocated per frame on the main thread, first with the truck far off (they stand idle, animated),
-/// then with it near but out of sight behind walls (they watch, and patrol or wander), then with it in among them (they watch, patrol, wander, hunt and fight). Each stretch follows a warm-up.
+/// Twenty creatures (eight wolves, six bears, six trolls) running on the spot in front of the standing truck
+/// on level1, in a 1280 × 720 window at the lowest quality level, against the same view without them, in
+/// alternating rounds so their cost shows as a ratio on a busy machine. Run under xvfb-run.
 /// </summary>
 public static class CreatureBench
 {
-    private const int Creatures = 50;
-    private const int WarmFrames = 600;
-    private const int Frames = 1200;
+    private const int Warm = 60;
+    private const int Rounds = 6;
+    private const int PerRound = 40;
 
     public static void Run()
     {
-        var content = GameSetup.FindContent();
-        var scenes = new CreatureField.Scenes(GameSetup.LoadContent(content), CreatureField.Build);
-        var data = Directory.CreateTempSubdirectory("truckgame-bench-").FullName;
+        using var level = new WindowedLevel { Throttle = false };
         try
         {
-            var consent = Path.Combine(data, "consent.json");
-            File.WriteAllText(consent, """{"region": "other", "answerDelay": 0.5}""");
-            using var host = GameSetup.CreateHost(scenes, new HostOptions { DataDir = Path.Combine(data, "store"), FrameTime = 1f / 60f }, consent, null, LayerTable.Load(content));
-            host.Engine.Boot("field");
-            host.RunFrames(2);
-            var truck = GameObject.Find("Truck")!;
-            CreatureField.EnsurePlayer(truck);
-            foreach (var (mode, name) in new[] { (patmode.In_Place, "standing"), (patmode.Dynamic_Wandering, "wandering") })
+            QualitySettings.SetQualityLevel(QualitySettings.names[0]);
+            level.Restart();
+            level.Step(Warm);
+            var pack = Spawn();
+            level.Step(20);
+            var with = new double[Rounds * PerRound];
+            var without = new double[Rounds * PerRound];
+            for (var r = 0; r < Rounds; r++)
             {
-                host.Engine.LoadScene("field");
-                host.RunFrames(2);
-                truck = GameObject.Find("Truck")!;
-                CreatureField.EnsurePlayer(truck);
-                var made = CreatureField.Place(Creatures, ["Wolf", "Bear", "Troll"], Vector3.Zero, 9f, mode);
-                Measure(host, $"{Creatures} creatures {name}, the truck far off");
-                truck.transform.position = new Vector3(0f, 1f, 0f);
-                var pen = CreatureField.Pen(truck.transform.position);
-                Measure(host, $"{Creatures} creatures {name}, the truck near them but hidden in a walled pen");
-                EngineObject.Destroy(pen);
-                truck.GetComponent<CreatureField.Circler>()!.Driving = true;
-                Measure(host, $"{Creatures} creatures {name}, the truck driving among them");
-                var seen = made.Count(c => c != null && c.TargetNear);
-                var dead = made.Count(c => c == null || c.IsDead);
-                Console.WriteLine($"creatures: {name}: {seen} of {Creatures} had the truck in their activity sphere at the end, {dead} dead (struck by friendly stones)");
+                foreach (var on in new[] { true, false })
+                {
+                    Array.ForEach(pack, c => c.SetActive(on));
+                    level.Step(5);
+                    level.Measure(PerRound);
+                    Array.Copy(level.LastFrameTimes, 0, on ? with : without, r * PerRound, PerRound);
+                }
             }
+
+            // The same creatures standing still: what their clips cost on the CPU.
+            Array.ForEach(pack, c => c.SetActive(true));
+            var anims = pack.Select(c => c.GetComponentInChildren<TruckGame.Platform.Animation.ClipAnimation>()!).ToArray();
+            Array.ForEach(anims, x => x.enabled = false);
+            level.Step(5);
+            var still = level.Measure(Rounds * PerRound);
+            Array.ForEach(anims, x => x.enabled = true);
+            Console.WriteLine($"creatures: the 20 standing still (clips off), {still}");
+
+            var a = WindowedLevel.Median(with);
+            var b = WindowedLevel.Median(without);
+            Console.WriteLine(
+                $"creatures: level1 at '{QualitySettings.names[0]}' with 20 creatures median {a:F1} ms ({1000.0 / a:F0} fps), " +
+                $"without {b:F1} ms ({1000.0 / b:F0} fps), cost {a - b:F1} ms, ratio {a / b:F2}");
         }
         finally
         {
-            Directory.Delete(data, recursive: true);
+            QualitySettings.Reset();
         }
     }
 
-    private static void Measure(GameHost host, string what)
+    /// <summary>The creatures, spread over the ground 8 to 26 m ahead of the truck, each running.</summary>
+    private static GameObject[] Spawn()
     {
-        host.RunFrames(WarmFrames);
-        var window = new AllocationWindow();
-        var times = new double[Frames];
-        for (var i = 0; i < Frames; i++)
+        var truck = GameObject.FindObjectOfType<MobileCarController>()!.transform;
+        var kinds = new[] { "wolf", "wolf", "bear", "troll", "wolf", "bear", "troll", "wolf", "wolf", "bear" };
+        var all = new GameObject[20];
+        for (var i = 0; i < all.Length; i++)
         {
-            window.BeginFrame();
-            var start = Stopwatch.GetTimestamp();
-            host.Frame();
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            window.EndFrame();
+            var ahead = 8f + (i / 5 * 4.5f);
+            var side = ((i % 5) - 2) * 2.6f;
+            var at = truck.position + (truck.forward * ahead) + (truck.right * side);
+            var root = new GameObject($"Creature {i}");
+            root.transform.position = at with { Y = Ground(at) };
+            root.transform.rotation = MathUtil.LookRotation(-truck.forward, Vector3.UnitY);
+            var model = root.CreateChild("Model");
+            model.SetActive(false);
+            model.AddComponent<CreatureModel>().kind = kinds[i % kinds.Length];
+            model.SetActive(true);
+            var anim = model.GetComponent<CreatureModel>()!.Animation!;
+            anim.CrossFade("run", 0f);
+            all[i] = root;
         }
 
-        if (Environment.GetEnvironmentVariable("TRUCKGAME_CREATURE_TICKS") is not null)
-        {
-            using var listener = new AllocationListener();
-            host.RunFrames(Frames * 20);
-            Console.WriteLine($"creatures: {what}: ticks by type: {listener.Summary()}");
-        }
-
-        Array.Sort(times);
-        Console.WriteLine($"creatures: {what}: median {times[Frames / 2]:F2} ms, p99 {times[(int)(Frames * 0.99)]:F2} ms per frame; {window}");
+        return all;
     }
+
+    private static float Ground(Vector3 at) =>
+        TruckGame.Platform.Physics.Physics.Raycast(at + new Vector3(0f, 50f, 0f), -Vector3.UnitY, out var hit, 100f) ? hit.point.Y : at.Y;
 }

@@ -189,13 +189,39 @@ public static class NavBench
                 }
 
                 var (w, d, cell) = nav.GridSize;
-                Console.WriteLine($"nav: {level} ground ({w} x {d} cells of {cell:0.00} m, {w * cell:0} x {d * cell:0} m) build median {Median(times):F1} ms");
+                var queries = LevelQueries(nav, w * cell, d * cell);
+                Console.WriteLine($"nav: {level} ground ({w} x {d} cells of {cell:0.00} m, {w * cell:0} x {d * cell:0} m) build median {Median(times):F1} ms; " +
+                    $"paths of 100 to 300 m median {Median(queries):F3} ms, p90 {Percentile(queries, 0.9):F3} ms");
             }
             finally
             {
                 Directory.Delete(data, recursive: true);
             }
         }
+    }
+
+    // Paths between random walkable points of a level, 100 to 300 m apart.
+    private static List<double> LevelQueries(NavigationModule nav, float width, float depth)
+    {
+        var rng = new System.Random(11);
+        var path = new NavMeshPath();
+        var times = new List<double>();
+        for (var tries = 0; tries < 5000 && times.Count < 200; tries++)
+        {
+            var a = new Vector3((rng.NextSingle() - 0.5f) * width, 200f, (rng.NextSingle() - 0.5f) * depth);
+            var b = new Vector3((rng.NextSingle() - 0.5f) * width, 200f, (rng.NextSingle() - 0.5f) * depth);
+            var far = Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+            if (far is < 100f or > 300f || !nav.SamplePosition(a with { Y = 0f }, out var ha, 150f, NavMesh.AllAreas) || !nav.SamplePosition(b with { Y = 0f }, out var hb, 150f, NavMesh.AllAreas))
+            {
+                continue;
+            }
+
+            var began = Stopwatch.GetTimestamp();
+            nav.CalculatePath(ha.position, hb.position, NavMesh.AllAreas, path);
+            times.Add(Stopwatch.GetElapsedTime(began).TotalMilliseconds);
+        }
+
+        return times;
     }
 
     private static double Median(List<double> v) => Percentile(v, 0.5);

@@ -26,12 +26,14 @@ var all = new Dictionary<string, Action>
     ["prefwrite"] = PrefWriteBench.Run,
     ["pause"] = PauseBench.Run,
     ["creatures"] = CreatureBench.Run,
+    ["creaturebrains"] = CreatureBrainBench.Run,
     ["windowcreatures"] = WindowCreatureBench.Run,
     ["nav"] = NavBench.Run,
+    ["creatureanim"] = CreatureAnimBench.Run,
 };
 
 // The windowed ones need a display (xvfb-run) and run only when named.
-string[] windowed = ["presets", "reflections", "sidebyside", "windowlevel", "allocswindow", "lookalike", "windowloads", "windowload", "windowcreatures"];
+string[] windowed = ["creatures", "presets", "reflections", "sidebyside", "windowlevel", "allocswindow", "lookalike", "windowloads", "windowload", "windowcreatures"];
 var chosen = args.Length == 0 ? all.Keys.Except(windowed).ToArray() : args;
 foreach (var name in chosen)
 {

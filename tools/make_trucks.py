@@ -78,6 +78,18 @@ def headlights(x, y, z):
     ]}
 
 
+def target(ride, body_h, length):
+    """What creatures hunt: the object tagged "Player", a box inside the hull on a layer of its own that touches
+    nothing but creatures. Its own (kinematic) body keeps it out of the truck's mass, and it is narrow enough
+    that no wheel ray passes through it. It takes the creatures' blows (TruckDamage)."""
+    return {"name": "Target", "tag": "Player", "layer": "Player", "position": [0, r(ride + body_h / 2), 0],
+            "components": {
+                "Rigidbody": {"isKinematic": True, "useGravity": False},
+                "BoxCollider": {"size": [0.8, r(body_h * 0.8), r(length * 0.6)]},
+                "TruckDamage": {},
+            }}
+
+
 def truck(name, mesh, ratings, half_track, axles_z, radius, width, ride, length, body_w, cab_h, rear_kind):
     power, grip, weight = ratings
     mass = r(1500 + 3500 * weight, 0)
@@ -105,7 +117,7 @@ def truck(name, mesh, ratings, half_track, axles_z, radius, width, ride, length,
     if len(axles_z) == 3:
         settings["otherAxles"] = [axle_settings(mass, corners, travel, False, True, grip_factor, brake)]
     return {"object": {
-        "name": name, "tag": "Player", "layer": "Car",
+        "name": name, "tag": "Untagged", "layer": "Car",
         "components": {
             "Rigidbody": {"mass": mass, "drag": 0.03, "angularDrag": 0.25},
             "Drivetrain": {"maxTorque": torque, "finalDriveRatio": final_drive},
@@ -115,6 +127,7 @@ def truck(name, mesh, ratings, half_track, axles_z, radius, width, ride, length,
             "MobileCarController": {"gas": 1, "drivetrain": f"@{name}"},
             "CollisionSounds": {},
             "EngineSound": {},
+            "TruckRam": {},
         },
         "children": [
             {"name": "Collider", "tag": "Car", "layer": "Car", "position": [0, r(ride + body_h / 2), 0],
@@ -125,7 +138,7 @@ def truck(name, mesh, ratings, half_track, axles_z, radius, width, ride, length,
             {"name": "Fixed_Camera_Driver_View", "position": [-0.4, r(ride + body_h + cab_h * 0.55), r(front * 0.35)]},
             {"name": "Model", "components": {"MeshRenderer": {"mesh": mesh, "size": [1, 1, 1], "color": "#FFFFFF"}}},
             headlights(r(body_w * 0.36), r(ride + body_h * 0.7), r(front + 0.05)),
-        ] + wheels,
+        ] + wheels + [target(ride, body_h, length)],
     }}
 
 
@@ -159,6 +172,8 @@ def cpu_truck(name, colliders_tag, torque_share=1.0, mass_share=1.0):
     comps["Drivetrain"]["maxTorque"] = r(comps["Drivetrain"]["maxTorque"] * torque_share, 0)
     comps["Rigidbody"]["mass"] = r(comps["Rigidbody"]["mass"] * mass_share, 0)
     comps["ExternalCPU"] = {}
+    del comps["TruckRam"]
+    doc["children"] = [c for c in doc["children"] if c["name"] != "Target"]
     for child in doc["children"]:
         if child["name"] == "Collider":
             child["name"] = "Body"

@@ -62,8 +62,8 @@ public static class GameSetup
         engine.AddModule(new TruckGame.Game.levels.LastRace());
         engine.AddModule(new TruckGame.Game.creatures.CreatureOverlay());
         engine.AddModule(new AdNetworks(adsSettingsPath is null ? new AdSettings() : AdSettings.Load(adsSettingsPath)));
-        engine.AddModule(new PhysicsModule(layers ?? LayerTable.Default));
-        engine.AddModule(new TruckGame.Platform.Navigation.NavigationModule());
+        var physics = engine.AddModule(new PhysicsModule(layers ?? LayerTable.Default));
+        engine.AddModule(CreatureGround(physics.Layers));
         var ui = engine.AddModule(new UIModule());
         engine.AddModule(new AudioModule(backends?.Audio));
         var render = engine.AddModule(new RenderModule(backends?.Render) { CollectWithoutBackend = options.CollectFrames });
@@ -71,6 +71,20 @@ public static class GameSetup
         host.Services.Device.Vibrated += () => render.Shake(0.25f, 0.06f);
         return host;
     }
+
+    /// <summary>
+    /// The walkable ground creatures find their way on: the creatures' own bodies and the truck's target box are
+    /// not ground, and nobody walks into deep water.
+    /// </summary>
+    private static TruckGame.Platform.Navigation.NavigationModule CreatureGround(LayerTable layers) => new()
+    {
+        ignoredLayers = MaskOf(layers, TruckGame.Game.vehicle.TargetLayers.Creatures) | MaskOf(layers, TruckGame.Game.vehicle.TargetLayers.Target),
+        keepsAgentsOut = static c => c.GetComponent<TruckGame.Game.levels.waterEnter>() != null
+            || c.GetComponent<TruckGame.Game.levels.waterEnter47>() != null
+            || c.GetComponent<TruckGame.Game.levels.waterEnterNetwork>() != null,
+    };
+
+    private static int MaskOf(LayerTable layers, string name) => layers.NameToLayer(name) is var l and >= 0 ? 1 << l : 0;
 
     /// <summary>The game's generated meshes and the road surfaces' physics materials, registered once per process.</summary>
     public static void RegisterArtAndSurfaces()

@@ -112,6 +112,12 @@ internal sealed class GpuMeshCache : IDisposable
         mesh.Positions.AsSpan().CopyTo(gpu.VerticesAs<Vector3>());
         mesh.Normals.AsSpan().CopyTo(gpu.NormalsAs<Vector3>());
         mesh.Indices.AsSpan().CopyTo(gpu.IndicesAs<ushort>());
+        if (mesh.TexCoords is { } uv)
+        {
+            gpu.AllocTexCoords();
+            uv.AsSpan().CopyTo(gpu.TexCoordsAs<Vector2>());
+        }
+
         if (mesh.Colors is { } colors)
         {
             gpu.AllocColors();

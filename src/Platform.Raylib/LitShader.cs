@@ -22,6 +22,7 @@ internal sealed unsafe class LitShader : IDisposable
         #define MIRROR 0
         #define WATER 0
         #define INSTANCED 0
+        #define TEXTURED 0
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
@@ -32,6 +33,10 @@ internal sealed unsafe class LitShader : IDisposable
         #if MIRROR || WATER
         uniform mat4 projMatrix;
         out vec4 reflCoord;
+        #endif
+        #if TEXTURED
+        in vec2 vertexTexCoord;
+        out vec2 fragTexCoord;
         #endif
         #if INSTANCED
         layout(location = 8) in mat4 instanceTransform;
@@ -45,6 +50,9 @@ internal sealed unsafe class LitShader : IDisposable
         {
         #if MIRROR || WATER
             reflCoord = projMatrix * vec4(vertexPosition, 1.0);
+        #endif
+        #if TEXTURED
+            fragTexCoord = vertexTexCoord;
         #endif
         #if INSTANCED
             // Here mvp is only the view and projection; the instance brings its own model matrix.
@@ -67,6 +75,7 @@ internal sealed unsafe class LitShader : IDisposable
         #define MIRROR 0
         #define WATER 0
         #define INSTANCED 0
+        #define TEXTURED 0
         in vec3 fragPos;
         in vec3 fragNormal;
         in vec4 fragColor;
@@ -115,7 +124,12 @@ internal sealed unsafe class LitShader : IDisposable
         }
         #if MIRROR || WATER
         in vec4 reflCoord;
+        #endif
+        #if MIRROR || WATER || TEXTURED
         uniform sampler2D texture0;
+        #endif
+        #if TEXTURED
+        in vec2 fragTexCoord;
         #endif
         #if WATER
         uniform float time;
@@ -144,6 +158,9 @@ internal sealed unsafe class LitShader : IDisposable
             vec4 base = fragColor;
         #else
             vec4 base = colDiffuse * fragColor;
+        #endif
+        #if TEXTURED
+            base *= texture(texture0, fragTexCoord);
         #endif
             vec3 c = base.rgb * light;
         #if MIRROR
@@ -189,12 +206,15 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int mvp;
     private readonly int shadowMap;
 
-    /// <summary>Compiles a variant; <paramref name="instanced"/> takes model matrix and colour per instance (plain look only).</summary>
-    public LitShader(bool mirror = false, bool water = false, bool instanced = false)
+    /// <summary>
+    /// Compiles a variant; <paramref name="instanced"/> takes model matrix and colour per instance (plain look only);
+    /// <paramref name="textured"/> multiplies the colour by the texture in the albedo slot at the mesh's texture coordinates.
+    /// </summary>
+    public LitShader(bool mirror = false, bool water = false, bool instanced = false, bool textured = false)
     {
         var flags = (mirror ? "#define MIRROR 1" : "#define MIRROR 0") + "\n" + (water ? "#define WATER 1" : "#define WATER 0") + "\n"
-            + (instanced ? "#define INSTANCED 1" : "#define INSTANCED 0");
-        const string Plain = "#define MIRROR 0\n#define WATER 0\n#define INSTANCED 0";
+            + (instanced ? "#define INSTANCED 1" : "#define INSTANCED 0") + "\n" + (textured ? "#define TEXTURED 1" : "#define TEXTURED 0");
+        const string Plain = "#define MIRROR 0\n#define WATER 0\n#define INSTANCED 0\n#define TEXTURED 0";
         Shader = RL.LoadShaderFromMemory(
             Vertex.ReplaceLineEndings("\n").Replace(Plain, flags, StringComparison.Ordinal),
             Fragment.ReplaceLineEndings("\n").Replace(Plain, flags, StringComparison.Ordinal));

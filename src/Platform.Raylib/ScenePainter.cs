@@ -23,6 +23,8 @@ internal sealed unsafe class ScenePainter : IDisposable
     private readonly LitShader mirrorShader = new(mirror: true);
     private readonly LitShader waterShader = new(water: true);
     private readonly LitShader instancedShader = new(instanced: true);
+    private readonly LitShader texturedShader = new(textured: true);
+    private readonly GpuTextureCache textures = new();
     private readonly GpuMeshCache meshes = new();
     private readonly RenderTextureCache targets = new();
     private readonly Vector3[] pointPos = new Vector3[LitShader.MaxPointLights];
@@ -48,6 +50,7 @@ internal sealed unsafe class ScenePainter : IDisposable
     private Raylib_cs.Material material;
     private Raylib_cs.Material mirrorMaterial;
     private Raylib_cs.Material waterMaterial;
+    private Raylib_cs.Material texturedMaterial;
 
     public ScenePainter()
     {
@@ -57,6 +60,8 @@ internal sealed unsafe class ScenePainter : IDisposable
         mirrorMaterial.Shader = mirrorShader.Shader;
         waterMaterial = RL.LoadMaterialDefault();
         waterMaterial.Shader = waterShader.Shader;
+        texturedMaterial = RL.LoadMaterialDefault();
+        texturedMaterial.Shader = texturedShader.Shader;
     }
 
     /// <summary>Meshes held on the GPU.</summary>
@@ -188,6 +193,8 @@ internal sealed unsafe class ScenePainter : IDisposable
 
         groups.Clear();
         instancedShader.Dispose();
+        texturedShader.Dispose();
+        textures.Dispose();
         shadows.Dispose();
         targets.Dispose();
         meshes.Dispose();
@@ -263,6 +270,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         material.Maps[(int)MaterialMapIndex.Metalness].Texture = map;
         mirrorMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = map;
         waterMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = map;
+        texturedMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = map;
         var plainTexture = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
         var draws = frame.Draws;
         var pass = Groups(passKey);
@@ -282,7 +290,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         // a hill) fail the depth test before they are shaded; blended ones go last, over everything.
         foreach (var k in pass.Kept)
         {
-            if (!k.InGroupCall && draws[k.Index].Color.W >= 1f)
+            if (!k.InGroupCall && !Blended(draws[k.Index]))
             {
                 DrawSingle(frame, draws[k.Index], filter, plainTexture);
             }
@@ -297,7 +305,7 @@ internal sealed unsafe class ScenePainter : IDisposable
 
         foreach (var k in pass.Kept)
         {
-            if (!k.InGroupCall && draws[k.Index].Color.W < 1f)
+            if (!k.InGroupCall && Blended(draws[k.Index]))
             {
                 DrawSingle(frame, draws[k.Index], filter, plainTexture);
             }
@@ -333,9 +341,21 @@ internal sealed unsafe class ScenePainter : IDisposable
             return;
         }
 
+        if (d.Material is { shader: Rendering.Material.TransparentDiffuse, mainTexture: { } image } t && d.Mesh.TexCoords is not null)
+        {
+            // The renderer's colour already carries the material's tint for backends that draw no texture.
+            texturedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToColor(t.color);
+            texturedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(image);
+            DrawOne(d.Mesh, texturedMaterial, world);
+            return;
+        }
+
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         DrawOne(d.Mesh, material, world);
     }
+
+    // See-through draws go after the opaque ones: a tinted colour, or a texture with holes (decals).
+    private static bool Blended(in MeshDraw d) => d.Color.W < 1f || d.Material is { shader: Rendering.Material.TransparentDiffuse };
 
     // The plain look with an opaque colour.
     private static bool Groupable(in MeshDraw d) => d.Color.W >= 1f && (d.Material is null || d.Material.shader == Rendering.Material.Lit);
@@ -493,7 +513,7 @@ internal sealed unsafe class ScenePainter : IDisposable
             }
         }
 
-        foreach (var s in (ReadOnlySpan<LitShader>)[shader, mirrorShader, waterShader, instancedShader])
+        foreach (var s in (ReadOnlySpan<LitShader>)[shader, mirrorShader, waterShader, instancedShader, texturedShader])
         {
             s.SetSun(sunDir, sunColor);
             s.SetScene(frame.Ambient, ToGl(eye), frame.FogColor, frame.FogDensity);

@@ -25,13 +25,13 @@ public sealed class ContentReferenceTests : IDisposable
     [InlineData("scenes/level13.json", "\"clip\": \"turn\"", "\"clip\": \"tunr\"",
         "content/scenes/level13.json:162: objects[6].components.ClipAnimation.clip: unknown clip tunr (its clips: turn)")]
     [InlineData("scenes/level3.json", "\"NextLevelName\": \"level4\"", "\"NextLevelName\": \"levle4\"",
-        "content/scenes/level3.json:1350: objects[43].components.FinishEnter.NextLevelName: unknown scene levle4 (not a scene of build.json or finish)")]
+        "content/scenes/level3.json:1389: objects[47].components.FinishEnter.NextLevelName: unknown scene levle4 (not a scene of build.json or finish)")]
     [InlineData("templates/EndPanel.json", "\"levelName\": \"menu\"", "\"levelName\": \"mneu\"",
         "content/templates/EndPanel.json:205: object.children[1].children[3].components.LoadLevelAssync.levelName: unknown scene mneu (not a scene of build.json)")]
     [InlineData("templates/Hummer.json", "\"tag\": \"Car\"", "\"tag\": \"Cra\"",
-        "content/templates/Hummer.json:66: object.children[0].tag: unknown tag Cra (not a built-in tag or one of layers.json's tags)")]
+        "content/templates/Hummer.json:67: object.children[0].tag: unknown tag Cra (not a built-in tag or one of layers.json's tags)")]
     [InlineData("templates/Hummer.json", "\"layer\": \"Car\"", "\"layer\": \"Cars\"",
-        "content/templates/Hummer.json:6: object.layer: unknown layer Cars (known: Default, TransparentFX, Ignore Raycast, Water, UI, Car, Terrain, Trigger, Wheel, Creature, Prop)")]
+        "content/templates/Hummer.json:6: object.layer: unknown layer Cars (known: Default, TransparentFX, Ignore Raycast, Water, UI, Car, Terrain, Trigger, Wheel, Creature, Prop, Player)")]
     [InlineData("levels/level3.json", "\"next\": \"level4\"", "\"next\": \"level 4\"",
         "content/levels/level3.json:3: next: unknown scene level 4 (not a scene of build.json or finish)")]
     [InlineData("levels/drag.json", "\"template\": \"RaceStart\"", "\"template\": \"RaceStrat\"",

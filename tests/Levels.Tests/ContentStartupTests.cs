@@ -13,7 +13,7 @@ public sealed class ContentStartupTests : IClassFixture<ContentStartupTests.Inst
     [Theory]
     [InlineData("build.json", "\"menu\",", "\"menu\",,", "content/build.json:4:12: expected a value")]
     [InlineData("layers.json", "\"Car\": 8,", "\"Car\": 8, \"Car\": 8,", "content/layers.json:8:15: duplicate key \"Car\"")]
-    [InlineData("layers.json", "[\"Car\", \"UI\"]", "[\"Car\", \"Boat\"]", "content/layers.json:17: ignore[0]: no layer named 'Boat'")]
+    [InlineData("layers.json", "[\"Car\", \"UI\"]", "[\"Car\", \"Boat\"]", "content/layers.json:18: ignore[0]: no layer named 'Boat'")]
     [InlineData("scenes/start.json", "\"tag\": \"MainCamera\"", "\"tga\": \"MainCamera\"", "scene 'start' failed to load: content/scenes/start.json:5: objects[0].tga: unknown key tga")]
     [InlineData("scenes/start.json", "\"Camera\": {", "\"BoxCollider\": {\"size\": [1, 1e30, 1]}, \"Camera\": {",
         "scene 'start' failed to load: content/scenes/start.json:8: objects[0].components.BoxCollider.size: BoxCollider is 1E+30 m across (with the object's scale); the physics takes colliders up to 1000000 m")]

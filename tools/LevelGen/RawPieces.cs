@@ -22,7 +22,7 @@ public static class RawPieces
         }
 
         var placed = e.Has("at") || e.Has("x") || e.Has("z");
-        var place = placed ? Placement.Read(e, c.Course, template) : null;
+        var place = placed ? Placement.Read(e, c.Course, template, turn: e.Float("turn", 0f)) : null;
         var name = e.Get("name")?.Text;
         var copied = new[] { "tag", "active", "scale", "components", "children" }.Select(k => (k, n: e.Get(k))).Where(p => p.n is not null).ToList();
         var groundOffset = e.Float("offset", 0f);
@@ -58,7 +58,7 @@ public static class RawPieces
         }
 
         var placed = e.Has("at") || e.Has("x") || e.Has("z");
-        var place = placed ? Placement.Read(e, c.Course, "GameObject") : null;
+        var place = placed ? Placement.Read(e, c.Course, "GameObject", turn: e.Float("turn", 0f)) : null;
         var groundOffset = e.Float("offset", 0f);
         return () =>
         {

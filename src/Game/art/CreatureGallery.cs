@@ -22,7 +22,8 @@ public sealed class CreatureGallery : Behaviour
     /// <inheritdoc />
     protected override void Start()
     {
-        models = GameObject.FindObjectsOfType<CreatureModel>();
+        // A runner plays its own run.
+        models = [.. GameObject.FindObjectsOfType<CreatureModel>().Where(m => m.transform.parent?.GetComponent<GalleryRunner>() is null)];
         Show();
     }
 

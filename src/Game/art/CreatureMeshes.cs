@@ -194,7 +194,7 @@ public static class CreatureMeshes
         var b = new MeshBuilder();
         ShapeKit.Blob(b, new(0f, 0.1f, 0.06f), new(0.2f, 0.22f, 0.2f), 1, 0.08f, 35, Plain(TrollSkin, 35));
         ShapeKit.Box(b, new(0f, -0.04f, 0.15f), new(0.3f, 0.13f, 0.2f), ShapeKit.Shade(TrollSkin, 0.92f));
-        ShapeKit.Box(b, new(0f, 0.16f, 0.22f), new(0.32f, 0.06f, 0.09f), TrollHair);
+        ShapeKit.Box(b, new(0f, 0.16f, 0.22f), new(0.32f, 0.06f, 0.09f), ShapeKit.Shade(TrollSkin, 0.72f));
         ShapeKit.Frustum(b, new(0f, 0.1f, 0.24f), new(0f, 0.03f, 0.33f), 0.05f, 0.03f, 5, ShapeKit.Shade(TrollSkin, 1.1f), TrollSkin);
         for (var side = -1; side <= 1; side += 2)
         {

@@ -54,11 +54,12 @@ public sealed class CreatureRagdoll : Behaviour, IContentLimits
             }
 
             var mesh = MeshGenerators.Get(parts[i].Mesh, Vector3.One);
-            var box = go.AddComponent<BoxCollider>();
+            // A copy of a ragdoll already built keeps its parts' pieces rather than doubling them.
+            var box = go.GetComponent<BoxCollider>() ?? go.AddComponent<BoxCollider>();
             var size = (mesh.BoundsMax - mesh.BoundsMin) * 0.9f;
             box.center = (mesh.BoundsMax + mesh.BoundsMin) * 0.5f;
             box.size = size;
-            var rb = go.AddComponent<Rigidbody>();
+            var rb = go.GetComponent<Rigidbody>() ?? go.AddComponent<Rigidbody>();
             rb.mass = MathF.Max(0.5f, Density * size.X * size.Y * size.Z);
             rb.angularDrag = 0.3f;
             bodies[i] = rb;
@@ -71,7 +72,7 @@ public sealed class CreatureRagdoll : Behaviour, IContentLimits
                 continue;
             }
 
-            var joint = rb.gameObject.AddComponent<CharacterJoint>();
+            var joint = rb.GetComponent<CharacterJoint>() ?? rb.gameObject.AddComponent<CharacterJoint>();
             joint.connectedBody = parent;
             joint.swingLimit = parts[i].Name == "Tail" ? 35f : swingLimit;
             joint.axis = parts[i].Name is "Head" or "Tail" ? Vector3.UnitZ * (parts[i].Name == "Tail" ? -1f : 1f) : -Vector3.UnitY;

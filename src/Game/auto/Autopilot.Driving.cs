@@ -59,7 +59,7 @@ public sealed partial class Autopilot
     {
         gasPedals = Array.FindAll(h.GetComponentsInChildren<Pedals>(includeInactive: true), p => p.name.Contains("GAS", StringComparison.Ordinal));
         gasSliders = h.GetComponentsInChildren<UprSliderGas>(includeInactive: true);
-        obstacleMask = ~LayerMask.GetMask("Terrain", "Car", "Wheel", "UI", "Trigger", "Water", "Ignore Raycast");
+        obstacleMask = ~LayerMask.GetMask("Terrain", "Car", "Wheel", "UI", "Trigger", "Water", "Ignore Raycast", TruckGame.Game.vehicle.TargetLayers.Target);
 
         // Another truck driven the same way is a rival: racing it, the straights are taken flat out and
         // the truck never backs off.

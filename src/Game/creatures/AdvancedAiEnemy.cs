@@ -62,8 +62,9 @@ public sealed partial class AdvancedAiEnemy : Behaviour, ICreatureBrain
 
     private const float TurnDoneDegrees = 20f;
 
-    // s between looks for the target while none has been found.
+    // s between looks for the target while none has been found, and the time the garage has to bring the truck.
     private const float TargetLookInterval = 0.5f;
+    private const float TargetGrace = 10f;
 
     // The model child and the projectile origin.
     private Transform? bot;
@@ -121,6 +122,8 @@ public sealed partial class AdvancedAiEnemy : Behaviour, ICreatureBrain
     private bool removalAsked;
     private Sequence? pause;
     private bool waitingForTarget;
+    private bool targetWarned;
+    private float lookingSince;
     private float nextTargetLook;
 
     /// <summary>The creature's current target, once set up.</summary>
@@ -156,12 +159,18 @@ public sealed partial class AdvancedAiEnemy : Behaviour, ICreatureBrain
         }
         else if (!set && waitingForTarget && Time.time >= nextTargetLook)
         {
-            // A course's truck arrives from the garage after the creatures have woken: keep looking for it.
+            // A course's truck arrives from the garage after the creatures have woken: keep looking for it, and
+            // say the target is missing only once the garage has had time to bring it.
             nextTargetLook = Time.time + TargetLookInterval;
             if (GameObject.FindWithTag("Player") is { } player)
             {
                 generalParameters.target = player.transform;
                 Setup();
+            }
+            else if (!targetWarned && Time.time >= lookingSince + TargetGrace)
+            {
+                targetWarned = true;
+                Log.Warning("You forgot to assign a target transform to your AI: " + name);
             }
         }
     }
@@ -186,7 +195,7 @@ public sealed partial class AdvancedAiEnemy : Behaviour, ICreatureBrain
             {
                 if (!waitingForTarget)
                 {
-                    Log.Warning("You forgot to assign a target transform to your AI: " + name);
+                    lookingSince = Time.time;
                 }
 
                 waitingForTarget = true;

@@ -40,6 +40,9 @@ public sealed class TruckRecovery : Behaviour
     /// <inheritdoc />
     protected override void Awake() => binder = GetComponent<HudBinder>();
 
+    // The truck's own target box (its own kinematic body) is neither ground nor in the way.
+    private static int TargetMask => LayerMask.NameToLayer(TargetLayers.Target) is var l and >= 0 ? 1 << l : 0;
+
     /// <inheritdoc />
     protected override void Start() => SetFade(0f);
 
@@ -195,7 +198,7 @@ public sealed class TruckRecovery : Behaviour
                 var x = Lerp(boxMin.X, boxMax.X, ix * 0.5f);
                 var z = Lerp(boxMin.Z, boxMax.Z, iz * 0.5f);
                 var at = new Vector3(spot.X, top, spot.Y) + (right * x) + (forward * z);
-                if (!Physics.Raycast(at, -Vector3.UnitY, out var hit, 40f, Physics.DefaultRaycastLayers, body) || hit.rigidbody != null)
+                if (!Physics.Raycast(at, -Vector3.UnitY, out var hit, 40f, Physics.DefaultRaycastLayers & ~TargetMask, body) || hit.rigidbody != null)
                 {
                     return false;
                 }
@@ -218,7 +221,7 @@ public sealed class TruckRecovery : Behaviour
         for (var z = boxMin.Z + radius; z <= boxMax.Z - radius + 1e-3f; z += radius)
         {
             var c = new Vector3(position.X, y, position.Z) + (forward * z) + (right * centreX);
-            var n = Physics.OverlapSphereNonAlloc(c, radius, overlaps);
+            var n = Physics.OverlapSphereNonAlloc(c, radius, overlaps, Physics.AllLayers & ~TargetMask);
             for (var i = 0; i < n; i++)
             {
                 var other = overlaps[i];

@@ -13,7 +13,7 @@ namespace TruckGame.Platform.Animation;
 public static class ClipBindings
 {
     private static readonly Dictionary<string, Func<GameObject, (Func<float> Get, Action<float> Set)?>> Binders = new(StringComparer.Ordinal);
-    private static readonly ConditionalWeakTable<Transform, StrongBox<Vector3>> Eulers = [];
+    private static readonly ConditionalWeakTable<Transform, EulerState> Eulers = [];
 
     static ClipBindings()
     {
@@ -91,24 +91,40 @@ public static class ClipBindings
     /// </summary>
     private static (Func<float>, Action<float>) Euler(Transform t, int i)
     {
+        // The three angles of one transform share one state, found once here rather than on every write.
+        var state = Eulers.GetOrCreateValue(t);
+
         Vector3 Angles()
         {
-            var box = Eulers.GetOrCreateValue(t);
-            if (Quaternion.Dot(MathUtil.Euler(box.Value), t.localRotation) is < 0.99999f and > -0.99999f)
+            // Still the rotation these angles last wrote: nothing else turned the object since.
+            var now = t.localRotation;
+            if (state.Written is { } written && written == now)
             {
-                box.Value = t.localEulerAngles;
+                return state.Angles;
             }
 
-            return box.Value;
+            if (Quaternion.Dot(MathUtil.Euler(state.Angles), now) is < 0.99999f and > -0.99999f)
+            {
+                state.Angles = t.localEulerAngles;
+            }
+
+            return state.Angles;
         }
 
         return (() => Angles()[i], v =>
         {
             var a = Angles();
             a[i] = v;
-            Eulers.GetOrCreateValue(t).Value = a;
+            state.Angles = a;
             t.localEulerAngles = a;
+            state.Written = t.localRotation;
         });
+    }
+
+    private sealed class EulerState
+    {
+        public Vector3 Angles;
+        public Quaternion? Written;
     }
 
     private static float Get(Vector4 c, int i) => c[i];

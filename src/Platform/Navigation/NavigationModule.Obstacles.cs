@@ -18,7 +18,8 @@ public sealed partial class NavigationModule
         for (var b = 0; b < bodies.Count; b++)
         {
             var rec = bodies[b];
-            if (rec.Owner is not { } rb || agentBodies.Contains(rb))
+            // A walker's own body (one given to it after its agent, too) is no obstacle to anyone's walking.
+            if (rec.Owner is not { } rb || agentBodies.Contains(rb) || rb.GetComponent<NavMeshAgent>() is not null)
             {
                 continue;
             }

@@ -5,8 +5,8 @@ namespace TruckGame.Platform.Physics;
 
 /// <summary>
 /// A ball joint between this object's rigid body and <see cref="connectedBody"/>, with the swing of this
-/// body's <see cref="axis"/> away from where it pointed when the joint was made limited to a cone: a
-/// shoulder, a hip, a neck. The joint is made in the first physics step in which both bodies are in the
+/// body's <see cref="axis"/> away from where it pointed when the joint was made limited to a cone and its
+/// twist about that axis limited too: a shoulder, a hip, a neck. The joint is made in the first physics step in which both bodies are in the
 /// world, at the poses they have then.
 /// </summary>
 public sealed class CharacterJoint : TruckGame.Platform.Core.Behaviour
@@ -23,8 +23,12 @@ public sealed class CharacterJoint : TruckGame.Platform.Core.Behaviour
     /// <summary>Degrees the axis may swing away from where it started, 0 … 180. Default 45.</summary>
     public float swingLimit = 45f;
 
+    /// <summary>Degrees the body may twist about its axis either way from where it started, 0 … 180; 180 leaves twisting free. Default 30.</summary>
+    public float twistLimit = 30f;
+
     private BallSocket? socket;
     private ConeLimit? cone;
+    private TwistAngle? twist;
     private Jitter2.Dynamics.RigidBody? madeOn1;
     private Jitter2.Dynamics.RigidBody? madeOn2;
 
@@ -60,6 +64,8 @@ public sealed class CharacterJoint : TruckGame.Platform.Core.Behaviour
         }
 
         Break();
+        PhysicsModule.SyncPose(a);
+        PhysicsModule.SyncPose(b);
         var world = module.World;
         var at = Vector3.Transform(anchor, transform.localToWorldMatrix);
         socket = world.CreateConstraint<BallSocket>(a.Body, b.Body);
@@ -67,9 +73,19 @@ public sealed class CharacterJoint : TruckGame.Platform.Core.Behaviour
         var dir = transform.TransformDirection(axis.LengthSquared() > 1e-12f ? Vector3.Normalize(axis) : -Vector3.UnitY);
         cone = world.CreateConstraint<ConeLimit>(a.Body, b.Body);
         cone.Initialize(dir.ToJ(), AngularLimit.FromDegree(0f, Math.Clamp(swingLimit, 0f, 180f)));
+        var turn = Math.Clamp(twistLimit, 0f, 180f);
+        if (turn < 180f)
+        {
+            twist = world.CreateConstraint<TwistAngle>(a.Body, b.Body);
+            twist.Initialize(dir.ToJ(), dir.ToJ(), AngularLimit.FromDegree(-turn, turn));
+        }
+
         madeOn1 = a.Body;
         madeOn2 = b.Body;
     }
+
+    /// <summary>Lets the joint go; it is made again, at the poses the bodies have then, in the next physics step.</summary>
+    internal void Remake() => Break();
 
     private void Break()
     {
@@ -84,10 +100,16 @@ public sealed class CharacterJoint : TruckGame.Platform.Core.Behaviour
             {
                 world.Remove(cone);
             }
+
+            if (twist is { IsValid: true })
+            {
+                world.Remove(twist);
+            }
         }
 
         socket = null;
         cone = null;
+        twist = null;
         madeOn1 = madeOn2 = null;
     }
 }

@@ -114,6 +114,15 @@ public sealed partial class PhysicsModule
         rb.PendingAngularImpulse = Vector3.Zero;
     }
 
+    /// <summary>A body takes its transform's pose now, if game code moved it since the last step (a joint about to measure its anchors).</summary>
+    internal static void SyncPose(BodyRecord rec)
+    {
+        if (rec.TransformMoved())
+        {
+            PoseFromTransform(rec);
+        }
+    }
+
     /// <summary>Game code moved the transform: the body takes its pose.</summary>
     /// <remarks>
     /// Each of the body's pose setters refreshes the bounds of all its shapes (a turning carousel's hull every
@@ -231,6 +240,13 @@ public sealed partial class PhysicsModule
     {
         var body = rec.Body;
         if (!body.IsActive)
+        {
+            return;
+        }
+
+        // A kinematic body that did not move in the step is where its transform put it; writing that pose back
+        // would pin a kinematic child of a moving body to where its parent was before the step.
+        if (body.MotionType == MotionType.Kinematic && body.Velocity == JVector.Zero && body.AngularVelocity == JVector.Zero)
         {
             return;
         }

@@ -51,6 +51,12 @@ public sealed class Ragdoll : Behaviour
             rb.velocity = velocity + Vector3.Cross(angularVelocity, rb.transform.position - origin);
             rb.angularVelocity = angularVelocity;
         }
+
+        // Joints already made measured their anchors in the old pose.
+        foreach (var joint in GetComponentsInChildren<CharacterJoint>(includeInactive: true))
+        {
+            joint.Remake();
+        }
     }
 
     /// <inheritdoc />

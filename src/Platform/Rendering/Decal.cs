@@ -27,6 +27,10 @@ public sealed class Decal : Behaviour
     /// <summary>m, how far above the surface the square is drawn. Default 0.02.</summary>
     public float lift = 0.02f;
 
+    // Lifted squares by their size and lift: every decal of a kind shares one mesh (one upload).
+    private static readonly Dictionary<(Vector2 Size, float Lift), Mesh> LiftedMeshes = [];
+    private static readonly Lock LiftedGate = new();
+
     private MeshRenderer? quad;
 
     /// <summary>The renderer that draws the square, once the decal has started.</summary>
@@ -70,7 +74,16 @@ public sealed class Decal : Behaviour
         quad.color = quad.sharedMaterial.mainTexture is { } tex ? color * MeanColour(tex) : color;
         if (lift != 0f && quad.sharedMesh is null)
         {
-            quad.sharedMesh = Lifted(quad.CurrentMesh, lift);
+            lock (LiftedGate)
+            {
+                if (!LiftedMeshes.TryGetValue((size, lift), out var lifted) && Lifted(quad.CurrentMesh, lift) is { } made)
+                {
+                    lifted = made;
+                    LiftedMeshes[(size, lift)] = made;
+                }
+
+                quad.sharedMesh = lifted;
+            }
         }
 
         if (lifetime > 0f)

@@ -103,7 +103,7 @@ public sealed class HitTests
         using var lab = new CreatureLab();
         using var log = new LogCapture();
         var lost = Creature(Vector3.Zero, name: "Lost");
-        lab.Frames(2);
+        lab.Run(10.6f);
         var truck = Truck(new Vector3(-12f, 1f, -8f));
         Creature(new Vector3(5f, 0f, 0f), name: "Blind", patrol: patmode.Waypoints, tune: a =>
         {
@@ -120,7 +120,7 @@ public sealed class HitTests
             ],
             log.At(LogLevel.Warning));
 
-        // The truck came later (from the garage, in a course): the creature that had none has found it.
+        // The truck came late (from the garage, in a course): the creature that had none still finds it.
         Assert.Same(truck.transform, lost.Target);
     }
 
@@ -149,6 +149,25 @@ public sealed class HitTests
         // Down: the wolf goes back to its main target, which walks up in front of it.
         target.transform.parent!.position = ai.transform.TransformPoint(new Vector3(0f, -0.5f, 1f));
         lab.Run(2f);
+        Assert.NotEmpty(target.Got);
+    }
+
+    [Fact]
+    public void A_bare_creature_without_model_clips_or_sounds_says_so_and_still_hunts_and_bites()
+    {
+        using var lab = new CreatureLab();
+        using var log = new LogCapture();
+        var bare = new GameObject("Bare") { layer = 12 };
+        bare.AddComponent<TruckGame.Platform.Physics.CapsuleCollider>().radius = 0.3f;
+        var ai = bare.AddComponent<AdvancedAiEnemy>();
+        ai.layers.targetUniqueLayer = 1 << TargetLayer;
+        ai.layers.viewObstructionLayer = 1 << WallLayer;
+        ai.meleeAttack.meleeAttackDamage = [5f];
+        ai.navigationRanges.arrivalDistance = 3f;
+
+        var target = Truck(new Vector3(0f, 0.5f, 8f));
+        lab.Run(4f);
+        Assert.Contains("creature Bare has no model child with clips: it fights without moving its body", log.At(LogLevel.Warning));
         Assert.NotEmpty(target.Got);
     }
 

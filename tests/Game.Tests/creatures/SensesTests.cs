@@ -111,4 +111,90 @@ public sealed class SensesTests
         Assert.False(far.GetComponent<NavMeshAgent>()!.hasPath);
         _ = seer;
     }
+
+    [Fact]
+    public void A_creature_that_sees_the_truck_runs_it_down_and_bites()
+    {
+        using var lab = new CreatureLab();
+        // The truck's body keeps the wolf about its own length from the truck's middle: the reach allows for it.
+        var ai = Creature(Vector3.Zero, tune: a => (a.navigationRanges.chasingSpeed, a.navigationRanges.arrivalDistance) = (5f, 3f));
+        var target = Truck(new Vector3(0f, 0.5f, 9f));
+        lab.Run(0.5f);
+        Assert.Empty(target.Got);
+        Assert.InRange(ai.transform.position.Z, 0.5f, 4f);
+        lab.Host.RunUntil(() => target.Got.Count > 0, 5f, "the wolf bites the truck");
+        Assert.True(Vector3.Distance(ai.transform.position, target.transform.position) <= 2f * ai.navigationRanges.arrivalDistance);
+    }
+
+    [Fact]
+    public void A_patrol_that_needs_a_jump_crosses_the_link_at_jump_speed_with_the_jump_clip_and_one_jump_sound()
+    {
+        using var lab = new CreatureLab();
+        var ledge = new GameObject("Ledge");
+        ledge.transform.position = new Vector3(0f, 1f, 0f);
+        ledge.AddComponent<TruckGame.Platform.Physics.BoxCollider>().size = new Vector3(6f, 2f, 6f);
+        var link = new GameObject("Jump");
+        var top = link.CreateChild("Top", new Vector3(-2.6f, 2f, 0f));
+        var foot = link.CreateChild("Foot", new Vector3(-5f, 0f, 0f));
+        var l = link.AddComponent<OffMeshLink>();
+        (l.startTransform, l.endTransform) = (top.transform, foot.transform);
+        Waypoints(new Vector3(-9f, 0f, 0f), new Vector3(0f, 2f, 0f));
+        var ai = Creature(new Vector3(0f, 2f, 0f), patrol: patmode.Waypoints, tune: a =>
+        {
+            a.sounds.jumpSfx = "wolf_jump";
+            a.navigationRanges.jumpSpeed = 3f;
+        });
+        Truck(new Vector3(10f, 0.5f, -12f));
+        lab.Frames(1);
+        var nav = ai.GetComponent<NavMeshAgent>()!;
+        var (crossing, jumpClip, speed) = (false, false, 0f);
+        for (var i = 0; i < 600 && !(crossing && !nav.isOnOffMeshLink); i++)
+        {
+            lab.Frames(1);
+            if (nav.isOnOffMeshLink)
+            {
+                crossing = true;
+                jumpClip |= ai.ModelClips!.IsPlaying("jump");
+                speed = nav.speed;
+            }
+        }
+
+        Assert.True(crossing, $"the wolf never took the jump; it is at {ai.transform.position}");
+        Assert.True(jumpClip);
+        Assert.Equal(3f, speed);
+        Assert.Equal(1, lab.Count("wolf_jump"));
+
+        // Down at the foot of the ledge, it walks on to its waypoint and, after the pause, jumps back up.
+        Assert.True(ai.transform.position.Y < 0.5f, $"down at the foot, not at {ai.transform.position}");
+        lab.Host.RunUntil(() => nav.isOnOffMeshLink, 10f, "the jump back up");
+        lab.Frames(1);
+        Assert.Equal(2, lab.Count("wolf_jump"));
+    }
+
+    [Theory]
+    [InlineData(0f, 1, 6)]
+    [InlineData(2f, 2, 0)]
+    public void A_pause_of_zero_ends_on_the_next_frame_without_an_idle_sound(float interval, int idleSounds, int leastWaypointChanges)
+    {
+        using var lab = new CreatureLab();
+
+        // Both waypoints lie within reach of where the wolf stands: it arrives at each at once and pauses.
+        Waypoints(new Vector3(0f, 0f, -1f), new Vector3(1f, 0f, -1f));
+        var ai = Creature(Vector3.Zero, patrol: patmode.Waypoints, tune: a => a.navigationRanges.wanderingIdleInterval = interval);
+        Truck(NearUnseen);
+        lab.Frames(2);
+        var nav = ai.GetComponent<NavMeshAgent>()!;
+        var changes = 0;
+        var last = nav.destination;
+        for (var i = 0; i < 30; i++)
+        {
+            lab.Frames(1);
+            changes += nav.destination != last ? 1 : 0;
+            last = nav.destination;
+        }
+
+        // The looping idle sound of the start, then, with a pause that lasts, one idle sound as it begins.
+        Assert.Equal(idleSounds, lab.Count("wolf_idle"));
+        Assert.InRange(changes, leastWaypointChanges, interval > 0f ? 1 : 30);
+    }
 }

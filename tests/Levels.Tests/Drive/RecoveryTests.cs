@@ -75,7 +75,7 @@ public class RecoveryTests
             var centre = box.transform.TransformPoint(box.center);
             foreach (var c in Physics.OverlapSphere(centre, box.size.X * 0.5f))
             {
-                Assert.True(c is TerrainCollider || c.attachedRigidbody == body, $"the truck is put down inside {c.gameObject.name}");
+                Assert.True(c is TerrainCollider || c.transform.IsChildOf(truck.transform), $"the truck is put down inside {c.gameObject.name}");
             }
         }
 

@@ -14,7 +14,7 @@ public class TruckTemplateDriveTests(Xunit.Abstractions.ITestOutputHelper output
     public static TheoryData<string> Trucks => new() { "Hummer", "Truck2", "Truck3", "Truck4", "Truck5", "Truck6", "Truck7", "HummerSafari" };
 
     /// <summary>The real templates with a code-built scene of track-surfaced ground around them, tilted nose-up by <paramref name="slope"/> degrees.</summary>
-    private sealed class ProvingGround(ISceneSource content, float slope) : ISceneSource
+    internal sealed class ProvingGround(ISceneSource content, float slope) : ISceneSource
     {
         public IReadOnlyList<string> BuildList { get; } = ["proving"];
 
@@ -36,7 +36,7 @@ public class TruckTemplateDriveTests(Xunit.Abstractions.ITestOutputHelper output
     /// <summary>A nose-up pitch of <paramref name="degrees"/>: a truck facing +z climbs.</summary>
     private static Quaternion Tilt(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, -degrees * MathF.PI / 180f);
 
-    private static (GameHost Host, MobileCarController Truck) Spawn(string template, float slope = 0f, bool handbrake = false)
+    internal static (GameHost Host, MobileCarController Truck) Spawn(string template, float slope = 0f, bool handbrake = false)
     {
         var content = GameSetup.FindContent();
         var scenes = new ProvingGround(GameSetup.LoadContent(content), slope);

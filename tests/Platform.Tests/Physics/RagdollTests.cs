@@ -41,6 +41,8 @@ public class RagdollTests
         modelLeg.transform.position = body.transform.TransformPoint(new Vector3(0f, -0.2f, 0.4f));
         modelLeg.transform.rotation = body.transform.rotation;
 
+        // Taken over a few steps after the ragdoll was made, its joints already holding the rest pose.
+        f.Steps(3);
         doll.TakeOver(model.transform, new Vector3(3f, 0f, 0f));
         Assert.Equal(body.transform.position, trunk.transform.position);
         Assert.Equal(modelLeg.transform.position, leg.transform.position);

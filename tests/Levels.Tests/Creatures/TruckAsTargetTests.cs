@@ -1,0 +1,199 @@
+using System.Numerics;
+using TruckGame.Game.vehicle;
+using TruckGame.Platform.Core;
+using TruckGame.Platform.Physics;
+using TruckGame.Platform.Shake;
+using TruckGame.Platform.Storage;
+using TruckGame.Platform.UI;
+using TruckGame.Levels.Tests.Drive;
+
+namespace TruckGame.Levels.Tests.Creatures;
+
+/// <summary>The player's truck as the creatures see it: the target they hunt, the blows it takes, the rams it deals.</summary>
+public class TruckAsTargetTests
+{
+    public static TheoryData<string> PlayerTrucks => new() { "Hummer", "Truck2", "Truck3", "Truck4", "Truck5", "Truck6", "Truck7", "HummerSafari" };
+
+    [Theory]
+    [MemberData(nameof(PlayerTrucks))]
+    public void Every_player_truck_carries_the_target_box_which_follows_it_and_touches_nothing_but_creatures(string template)
+    {
+        var (host, truck) = TruckTemplateDriveTests.Spawn(template);
+        using (host)
+        {
+            var target = GameObject.FindWithTag("Player");
+            Assert.NotNull(target);
+            Assert.Same(truck.transform, target.transform.parent);
+            Assert.Equal("Target", target.name);
+            var layers = host.Engine.GetModule<PhysicsModule>()!.Layers;
+            var own = LayerMask.NameToLayer(TargetLayers.Target);
+            Assert.Equal(own, target.layer);
+            Assert.NotNull(target.GetComponent<TruckDamage>());
+            Assert.True(target.GetComponent<Rigidbody>() is { isKinematic: true });
+            Assert.NotNull(target.GetComponent<BoxCollider>());
+            for (var other = 0; other < 32; other++)
+            {
+                if (layers.LayerToName(other).Length > 0)
+                {
+                    Assert.Equal(other == LayerMask.NameToLayer(TargetLayers.Creatures), layers.Collides(own, other));
+                }
+            }
+
+            // Driving about, the box stays where it sits in the truck.
+            var local = target.transform.localPosition;
+            truck.throttleButton = true;
+            host.RunSeconds(4f);
+            Assert.True(truck.GetComponent<Rigidbody>()!.velocity.Length() > 3f);
+            Assert.Equal(local, target.transform.localPosition, new Near(0.01f));
+
+            // A creature's look on the target's layer finds it.
+            var found = Physics.OverlapSphere(target.transform.position, 1f, 1 << own);
+            Assert.Contains(found, c => c.gameObject == target);
+        }
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    public void A_blow_fills_the_damage_bar_jolts_the_camera_and_vibrates_only_when_vibration_is_on(int vibro, int vibrations)
+    {
+        using var game = new RealGame();
+        PrefStore.setInt("VIBRO", vibro);
+        game.EnterWithFirstTruck("level1");
+        var damage = GameObject.FindWithTag("Player")!.GetComponent<TruckDamage>()!;
+        var shake = GameObject.FindObjectOfType<CameraShake>()!;
+        var device = TruckGame.Platform.Hosting.PlatformServices.Current!.Device;
+        Assert.False(damage.BarShown);
+        var shakes = shake.RequestCount;
+        var buzz = device.VibrationCount;
+
+        // What is not a positive number does nothing.
+        damage.gameObject.SendMessage("SubtractHealth", float.NaN);
+        damage.gameObject.SendMessage("SubtractHealth", -5f);
+        Assert.Equal(0f, damage.damage);
+        Assert.False(damage.BarShown);
+
+        damage.gameObject.SendMessage("SubtractHealth", 12.5f);
+        game.Host.Frame();
+        Assert.Equal(12.5f, damage.damage);
+        Assert.True(damage.BarShown);
+        Assert.Equal(0.125f, GameObject.FindWithTag("VOKAI")!.transform.Find("DamageBar/Bar")!.GetComponent<UIProgressBar>()!.value, 3);
+        Assert.True(shake.RequestCount == shakes + 1, $"{shakes} then {shake.RequestCount} shakes");
+        Assert.Equal(buzz + vibrations, device.VibrationCount);
+    }
+
+    [Fact]
+    public void Full_damage_loses_the_run_and_the_level_starts_again_with_a_sound_truck()
+    {
+        using var game = new RealGame();
+        game.EnterWithFirstTruck("level1");
+        var damage = GameObject.FindWithTag("Player")!.GetComponent<TruckDamage>()!;
+        damage.gameObject.SendMessage("SubtractHealth", 60f);
+        Assert.False(damage.IsWrecked);
+        damage.gameObject.SendMessage("SubtractHealth", 60f);
+        Assert.True(damage.IsWrecked);
+        Assert.Equal(100f, damage.damage);
+
+        // The camera stops as at a drowning; the level loads again.
+        var rig = GameObject.FindWithTag("MainCamera")!.GetComponent<CarCameras>()!;
+        Assert.Null(rig.target);
+        game.Host.RunUntil(() => damage == null || damage.IsDestroyed, 5f, "the level starts again");
+        game.WaitForScene("level1");
+    }
+
+    [Fact]
+    public void In_a_level_with_creatures_the_damage_bar_shows_from_the_start()
+    {
+        using var game = new RealGame();
+        game.WaitForScene("menu");
+        game.Host.Engine.LoadScene("level1");
+        game.Host.RunFrames(3);
+        var wolf = new GameObject("Wolf") { layer = LayerMask.NameToLayer(TargetLayers.Creatures) };
+        game.Tap("UI RootGGStart(Clone)/Slots/Row/1");
+        game.Host.RunSeconds(1f);
+        Assert.True(GameObject.FindWithTag("Player")!.GetComponent<TruckDamage>()!.BarShown);
+        Assert.NotNull(wolf);
+    }
+
+    [Fact]
+    public void Ramming_a_creature_hurts_it_more_the_faster_the_truck_goes_and_a_crawl_does_not_hurt()
+    {
+        var hits = new List<float>();
+        foreach (var speed in new[] { 1.5f, 6f, 12f })
+        {
+            var (host, truck) = TruckTemplateDriveTests.Spawn("Truck2");
+            using (host)
+            {
+                var creature = new GameObject("Bear") { layer = LayerMask.NameToLayer(TargetLayers.Creatures) };
+                creature.transform.position = truck.transform.position + new Vector3(0f, 1f, 8f);
+                creature.AddComponent<BoxCollider>().size = new Vector3(1.2f, 2f, 1.2f);
+                var log = creature.AddComponent<HitLog>();
+                var body = truck.GetComponent<Rigidbody>()!;
+                for (var i = 0; i < 150 && log.Hits.Count == 0; i++)
+                {
+                    // Held at the speed up to the contact, as a driver on the throttle would.
+                    if (truck.transform.position.Z < creature.transform.position.Z - 4f)
+                    {
+                        body.velocity = body.velocity with { Z = speed };
+                    }
+
+                    host.Frame();
+                }
+
+                hits.Add(log.Hits.Count == 0 ? 0f : log.Hits[0]);
+                Assert.True(log.Hits.Count <= 1, "one ram, one blow");
+            }
+        }
+
+        Assert.Equal(0f, hits[0]);
+        Assert.True(hits[1] is > 20f and < 50f, $"blows {string.Join(", ", hits)}");
+        Assert.True(hits[2] > 3f * hits[1], $"blows {string.Join(", ", hits)}");
+    }
+
+    [Fact]
+    public void A_creature_chasing_a_turning_truck_runs_at_its_side_but_never_through_it()
+    {
+        var (host, truck) = TruckTemplateDriveTests.Spawn("Truck2");
+        using (host)
+        {
+            var target = GameObject.FindWithTag("Player")!.transform;
+            var wolf = new GameObject("Wolf") { layer = LayerMask.NameToLayer(TargetLayers.Creatures) };
+            wolf.transform.position = truck.transform.position + new Vector3(6f, 0f, 10f);
+            var agent = wolf.AddComponent<TruckGame.Platform.Navigation.NavMeshAgent>();
+            agent.speed = 8f;
+            agent.acceleration = 30f;
+            agent.stoppingDistance = 0.5f;
+            truck.throttleButton = true;
+            truck.rulez = 1;
+            var hull = truck.transform.Find("Collider")!.GetComponent<BoxCollider>()!;
+            var closest = float.MaxValue;
+            for (var i = 0; i < 400; i++)
+            {
+                agent.SetDestination(target.position);
+                host.Frame();
+                var local = hull.transform.InverseTransformPoint(wolf.transform.position) - hull.center;
+                var gap = new Vector2(MathF.Max(MathF.Abs(local.X) - (hull.size.X / 2f), 0f), MathF.Max(MathF.Abs(local.Z) - (hull.size.Z / 2f), 0f)).Length();
+                closest = MathF.Min(closest, gap);
+                Assert.True(gap > 0.3f, $"frame {i}: the wolf is {gap:0.00} m from the hull, inside it");
+            }
+
+            // It kept up: at the end it runs alongside, within a few metres of the hull.
+            Assert.True(closest < 1.5f, $"the wolf never came closer than {closest:0.00} m");
+        }
+    }
+
+    /// <summary>Writes down the blows its creature takes.</summary>
+    public sealed class HitLog : Behaviour
+    {
+        public List<float> Hits { get; } = [];
+
+        public void GotHit(float amount) => Hits.Add(amount);
+    }
+
+    private sealed class Near(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+
+        public int GetHashCode(Vector3 v) => 0;
+    }
+}
