@@ -30,10 +30,12 @@ var all = new Dictionary<string, Action>
     ["windowcreatures"] = WindowCreatureBench.Run,
     ["nav"] = NavBench.Run,
     ["creatureanim"] = CreatureAnimBench.Run,
+    ["safari"] = SafariBench.Run,
+    ["windowsafari"] = WindowSafariBench.Run,
 };
 
 // The windowed ones need a display (xvfb-run) and run only when named.
-string[] windowed = ["creatures", "presets", "reflections", "sidebyside", "windowlevel", "allocswindow", "lookalike", "windowloads", "windowload", "windowcreatures"];
+string[] windowed = ["creatures", "presets", "reflections", "sidebyside", "windowlevel", "allocswindow", "lookalike", "windowloads", "windowload", "windowcreatures", "windowsafari"];
 var chosen = args.Length == 0 ? all.Keys.Except(windowed).ToArray() : args;
 foreach (var name in chosen)
 {

@@ -11,10 +11,10 @@ public sealed record AnimalKind(string Name, float RunAbove, float Radius, float
     public static readonly string[] ClipNames = ["idle", "walk", "run", "eat", "attack", "hit", "death"];
 
     /// <summary>The call it makes on noticing the truck.</summary>
-    public string CallSound => $"{Name}_call";
+    public string CallSound { get; } = $"{Name}_call";
 
     /// <summary>The sound of its attack.</summary>
-    public string AttackSound => $"{Name}_attack";
+    public string AttackSound { get; } = $"{Name}_attack";
 }
 
 /// <summary>The safari's animals, by kind name: "antelope", "elephant", "lion" and "bird".</summary>

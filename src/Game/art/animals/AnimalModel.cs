@@ -40,6 +40,18 @@ public sealed class AnimalModel : Behaviour, IContentLimits
 
         var (rig, clips) = AnimalRigs.Of(k);
         Animation = CreatureBuilder.Build(gameObject, rig, clips, tint);
+
+        // Each clip finds the parts it moves the first time it is drawn: done now, while the scene loads.
+        if (Animation is { } anim)
+        {
+            foreach (var c in clips)
+            {
+                anim.Play(c.name);
+                anim.Sample();
+            }
+
+            anim.Stop();
+        }
     }
 
     /// <inheritdoc />

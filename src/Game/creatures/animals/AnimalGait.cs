@@ -38,6 +38,8 @@ public sealed class AnimalGait : Behaviour
     private bool called;
     private bool attacking;
     private Transform? ignoredTruck;
+    private AudioClip? callClip;
+    private AudioClip? attackClip;
 
     /// <summary>The clip shown now.</summary>
     public string Playing => playing;
@@ -58,6 +60,22 @@ public sealed class AnimalGait : Behaviour
             Log.Warning($"animal {name}: unknown animal kind '{kind}', it shows no clips and makes no calls");
         }
 
+        else if (source is not null)
+        {
+            // Made and handed to the sound device now, silently, rather than at the first call in the middle of a drive.
+            callClip = AudioClips.Get(art.CallSound);
+            attackClip = AudioClips.Get(art.AttackSound);
+            foreach (var clip in new[] { callClip, attackClip })
+            {
+                if (clip is not null)
+                {
+                    source.PlayOneShot(clip, 0f);
+                }
+            }
+        }
+
+        // The body's sweep shape is made on its first move: made here, not when the truck first comes near.
+        body?.Move(Vector3.Zero);
         last = transform.position;
         Show("idle");
     }
@@ -115,7 +133,7 @@ public sealed class AnimalGait : Behaviour
         if (brain.HasSeenTarget && !called)
         {
             called = true;
-            Call(art.CallSound);
+            Call(callClip);
         }
         else if (!brain.HasSeenTarget)
         {
@@ -124,15 +142,15 @@ public sealed class AnimalGait : Behaviour
 
         if (brain.IsAttacking && !attacking)
         {
-            Call(art.AttackSound);
+            Call(attackClip);
         }
 
         attacking = brain.IsAttacking;
     }
 
-    private void Call(string sound)
+    private void Call(AudioClip? clip)
     {
-        if (AudioClips.Get(sound) is { } clip)
+        if (clip is not null)
         {
             source!.PlayOneShot(clip, callVolume);
         }

@@ -114,6 +114,11 @@ public sealed partial class SimpleEnemyAIBehavior
 
     private void Body(Vector3 motion)
     {
+        if (motion == Vector3.Zero)
+        {
+            return;
+        }
+
         if (characterController is { } cc)
         {
             cc.Move(motion);
@@ -267,31 +272,17 @@ public sealed partial class SimpleEnemyAIBehavior
             if (pauseAtWaypoints)
             {
                 pauseWpControl = true;
-                StartSequence(Pause());
+                pauseEnds = Time.time + Random.Range(pauseMin, pauseMax);
+                if (eat.Length > 0)
+                {
+                    GetComponent<ClipAnimation>()?.CrossFade(eat);
+                }
             }
             else
             {
                 NextWaypoint();
             }
         }
-    }
-
-    private IEnumerator Pause()
-    {
-        var anim = GetComponent<ClipAnimation>();
-        if (eat.Length > 0)
-        {
-            anim?.CrossFade(eat);
-        }
-
-        yield return Wait.Seconds(Random.Range(pauseMin, pauseMax));
-        NextWaypoint();
-        if (walk.Length > 0)
-        {
-            anim?.CrossFade(walk);
-        }
-
-        pauseWpControl = false;
     }
 
     /// <summary>

@@ -152,6 +152,9 @@ public sealed partial class SimpleEnemyAIBehavior : Behaviour
     private bool inSight;
     private Vector3 huntPoint;
     private float distance;
+    private float pauseEnds;
+    private bool rhythm;
+    private float nextBeat;
 
     /// <summary>Set up and running.</summary>
     public bool IsSetUp => initialGo;
@@ -224,6 +227,44 @@ public sealed partial class SimpleEnemyAIBehavior : Behaviour
         {
             Brain();
         }
+
+        if (initialGo)
+        {
+            Timers();
+        }
+    }
+
+    /// <summary>The hunt, the attack rhythm and the pause at a waypoint, once a frame after the brain (timers, so nothing is allocated).</summary>
+    private void Timers()
+    {
+        if (targetIsOutOfSight)
+        {
+            HuntStep();
+        }
+
+        // The rhythm goes on while the animal may attack and ends for good the first time it may not.
+        if (rhythm && Time.time >= nextBeat)
+        {
+            if (enemyCanAttack)
+            {
+                Beat();
+            }
+            else
+            {
+                rhythm = false;
+            }
+        }
+
+        if (pauseWpControl && Time.time >= pauseEnds)
+        {
+            NextWaypoint();
+            if (walk.Length > 0)
+            {
+                GetComponent<ClipAnimation>()?.CrossFade(walk);
+            }
+
+            pauseWpControl = false;
+        }
     }
 
     private void Brain()
@@ -279,7 +320,6 @@ public sealed partial class SimpleEnemyAIBehavior : Behaviour
             lostPlayerTimer = Time.time + huntingTimer;
             targetIsOutOfSight = true;
             huntPoint = lastVisTargetPos;
-            StartSequence(Hunt());
         }
     }
 
@@ -375,41 +415,36 @@ public sealed partial class SimpleEnemyAIBehavior : Behaviour
         }
 
         enemyIsAttacking = true;
-        StartSequence(AttackRhythm());
+        rhythm = true;
+        Beat();
     }
 
-    private IEnumerator AttackRhythm()
+    /// <summary>One attack of the rhythm: its time noted, the next due <see cref="attackTime"/> later.</summary>
+    private void Beat()
     {
-        while (enemyCanAttack)
+        lastShotFired = Time.time;
+        nextBeat = lastShotFired + attackTime;
+    }
+
+    /// <summary>A frame of the hunt: toward where the target was, until it is seen again or the time is up.</summary>
+    private void HuntStep()
+    {
+        if (inSight)
         {
-            lastShotFired = Time.time;
-            yield return Wait.Seconds(attackTime);
+            targetIsOutOfSight = false;
+            return;
         }
-    }
 
-    private IEnumerator Hunt()
-    {
-        while (true)
+        if (Time.time >= lostPlayerTimer)
         {
-            if (inSight)
-            {
-                targetIsOutOfSight = false;
-                yield break;
-            }
+            targetIsOutOfSight = false;
+            playerHasBeenSeen = false;
+            return;
+        }
 
-            if (Time.time >= lostPlayerTimer)
-            {
-                targetIsOutOfSight = false;
-                playerHasBeenSeen = false;
-                yield break;
-            }
-
-            if (go)
-            {
-                Move(huntPoint - transform.position);
-            }
-
-            yield return null;
+        if (go)
+        {
+            Move(huntPoint - transform.position);
         }
     }
 
