@@ -57,6 +57,7 @@ public sealed partial class SimpleEnemyAIBehavior
     /// <summary>The first collider on a ray that is not the animal's own.</summary>
     private bool Cast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
     {
+        var skipped = 0f;
         for (var i = 0; i <= OwnBodySkips; i++)
         {
             if (!Physics.Raycast(origin, direction, out hit, maxDistance))
@@ -66,12 +67,15 @@ public sealed partial class SimpleEnemyAIBehavior
 
             if (!ReferenceEquals(hit.collider.gameObject, gameObject))
             {
+                // Measured from where the ray started, not from where it left the body.
+                hit.distance += skipped;
                 return true;
             }
 
             // Out of the own body: on from just past where the ray met it.
             var skip = hit.distance + OwnSkipLength();
             origin += direction * skip;
+            skipped += skip;
             maxDistance -= skip;
             if (maxDistance <= 0f)
             {

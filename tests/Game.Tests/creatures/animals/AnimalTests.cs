@@ -240,4 +240,56 @@ public sealed class AnimalTests
         Assert.False(ai.IsHunting);
         Assert.False(ai.HasSeenTarget, "the target is forgotten once the hunt is over");
     }
+
+    [Theory]
+    [InlineData(true, 10f, 3f, true)]    // a flyer below its height climbs
+    [InlineData(true, 10f, 16f, false)]  // and above it sinks
+    [InlineData(false, 4f, 1.5f, true)]  // a floating walker below its height rises
+    [InlineData(false, 4f, 9f, false)]   // and with no ground within its ray falls
+    public void An_animal_with_a_float_height_climbs_to_it_and_sinks_to_it(bool canFly, float floatHeight, float start, bool climbs)
+    {
+        using var lab = new CreatureLab();
+        var ai = Animal(0f, 0f, a =>
+        {
+            a.canFly = canFly;
+            a.floatHeight = floatHeight;
+            a.requireTarget = false;
+        });
+        ai.transform.position = new Vector3(0f, start, 0f);
+        lab.Run(0.5f);
+        var y = ai.transform.position.Y;
+        Assert.Equal(climbs, y > start);
+        Assert.True(MathF.Abs(y - start) > 0.5f, $"it moved ({start} to {y})");
+        lab.Run(20f);
+        Assert.InRange(ai.transform.position.Y, floatHeight - 1f, floatHeight + 1f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_flock_bird_flies_its_round_again_or_stops_after_the_last_point(bool loop)
+    {
+        using var lab = new CreatureLab();
+        var wps = Waypoints(new Vector3(0f, 10f, 10f), new Vector3(10f, 10f, 10f));
+        var go = new GameObject("Bird");
+        go.transform.position = new Vector3(0f, 10f, 0f);
+        var flock = go.AddComponent<s_Waypoints>();
+        flock.waypoint = wps;
+        flock.speed = 10f;
+        flock.loop = loop;
+        lab.Run(3f);
+        if (loop)
+        {
+            Assert.InRange(flock.CurrentWaypoint, 0, 1);
+            lab.Run(1f);
+            Assert.True(Flat(go.transform.position, wps[0].position) < 12f, "it heads back to the first point");
+        }
+        else
+        {
+            Assert.Equal(2, flock.CurrentWaypoint);
+            var at = go.transform.position;
+            lab.Run(1f);
+            Assert.Equal(at, go.transform.position);
+        }
+    }
 }
