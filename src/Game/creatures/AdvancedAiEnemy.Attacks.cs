@@ -106,7 +106,7 @@ public sealed partial class AdvancedAiEnemy
 
         if (a.rangedAttackAnim.Length > 0)
         {
-            anim?.PlayQueued(a.rangedAttackAnim);
+            anim?.CrossFadeQueued(a.rangedAttackAnim, animationParameters.rangedBlendingTime);
         }
 
         yield return Wait.Seconds(rangedAttack.projectileLaunchTime * ClipLength(a.rangedAttackAnim));

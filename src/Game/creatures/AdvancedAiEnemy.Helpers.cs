@@ -66,12 +66,13 @@ public sealed partial class AdvancedAiEnemy
         return i;
     }
 
+    /// <summary>A random idle clip, faded in once the clips playing now have ended.</summary>
     private void QueueRandomIdle()
     {
         var idle = animations.idleAnim;
         if (idle.Length > 0 && idle[Random.Range(0, idle.Length)] is { Length: > 0 } clip)
         {
-            anim?.PlayQueued(clip);
+            anim?.CrossFadeQueued(clip, animationParameters.idleBlendingTime);
         }
     }
 

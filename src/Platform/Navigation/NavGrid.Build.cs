@@ -206,11 +206,6 @@ internal sealed partial class NavGrid
     /// <summary>Blocks every cell whose centre lies closer than <paramref name="radius"/> to a cell an agent cannot step to (a corner counts).</summary>
     private void Erode(float radius)
     {
-        if (radius <= 0f)
-        {
-            return;
-        }
-
         // Chamfer distance in tenths of a cell (10 along a side, 14 across a corner) from the open cells at a border.
         var n = Count;
         var dist = new int[n];
@@ -250,6 +245,8 @@ internal sealed partial class NavGrid
             {
                 Area[i] = Blocked;
             }
+
+            Clearance[i] = (byte)Math.Clamp(dist[i], 0, 255);
         }
     }
 

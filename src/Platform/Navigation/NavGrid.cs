@@ -29,6 +29,7 @@ internal sealed partial class NavGrid
         Area = new byte[n];
         Edges = new byte[n];
         Component = new int[n];
+        Clearance = new byte[n];
         Array.Fill(Height, float.NaN);
         Array.Fill(Area, Blocked);
     }
@@ -53,6 +54,12 @@ internal sealed partial class NavGrid
 
     /// <summary>Bit k set: an agent can step from the cell to neighbour k.</summary>
     public byte[] Edges { get; }
+
+    /// <summary>
+    /// How far each open cell lies from the nearest cell an agent cannot step to, in tenths of a cell along the
+    /// grid (255 for 25 cells or more): an agent wider than the ground was built for keeps to cells with room.
+    /// </summary>
+    public byte[] Clearance { get; }
 
     /// <summary>Cells joined by steps share a number (0 for blocked cells).</summary>
     public int[] Component { get; }
@@ -86,7 +93,12 @@ internal sealed partial class NavGrid
         return new Vector3(CentreX(x), Height[index], CentreZ(z));
     }
 
-    public bool Walkable(int index, int areaMask) => index >= 0 && Area[index] != Blocked && (areaMask & (1 << Area[index])) != 0;
+    public bool Walkable(int index, int areaMask, int need = 0) =>
+        index >= 0 && Area[index] != Blocked && (areaMask & (1 << Area[index])) != 0 && Clearance[index] >= need;
+
+    /// <summary>The clearance (in <see cref="Clearance"/>'s units) an agent of <paramref name="radius"/> metres needs; 0 for one the ground was built for.</summary>
+    public int NeedFor(float radius, float builtFor) =>
+        radius <= builtFor + 1e-4f ? 0 : Math.Clamp((int)MathF.Ceiling(((radius / Cell) - 0.5f) * 10f), 0, 255);
 
     /// <summary>
     /// Ground height at a world point: blended between the open cells around it, so an agent walking over a
@@ -137,7 +149,7 @@ internal sealed partial class NavGrid
     /// The open cell nearest to a world point, looked for in growing rings up to <paramref name="maxDistance"/>
     /// metres away (height counts too); −1 when there is none.
     /// </summary>
-    public int Nearest(Vector3 p, float maxDistance, int areaMask)
+    public int Nearest(Vector3 p, float maxDistance, int areaMask, int need = 0)
     {
         var cx = CellX(p.X);
         var cz = CellZ(p.Z);
@@ -172,7 +184,7 @@ internal sealed partial class NavGrid
                     }
 
                     var i = Index(x, z);
-                    if (!Walkable(i, areaMask))
+                    if (!Walkable(i, areaMask, need))
                     {
                         if (r == 0)
                         {
@@ -214,14 +226,14 @@ internal sealed partial class NavGrid
     /// true when every cell on the way is open and each is a step from the one before. On false,
     /// <paramref name="stop"/> is the last open point reached.
     /// </summary>
-    public bool LineIsOpen(Vector3 from, Vector3 to, int areaMask, out Vector3 stop)
+    public bool LineIsOpen(Vector3 from, Vector3 to, int areaMask, out Vector3 stop, int need = 0)
     {
         stop = from;
         var x = CellX(from.X);
         var z = CellZ(from.Z);
         var tx = CellX(to.X);
         var tz = CellZ(to.Z);
-        if (!InGrid(x, z) || !Walkable(Index(x, z), areaMask))
+        if (!InGrid(x, z) || !Walkable(Index(x, z), areaMask, need))
         {
             return false;
         }
@@ -248,7 +260,7 @@ internal sealed partial class NavGrid
             if (MathF.Abs(tMaxX - tMaxZ) < 1e-6f)
             {
                 // Through a corner exactly: both sides must be open too.
-                if (!Step(x, z, stepX > 0 ? 0 : 2, areaMask) || !Step(x, z, stepZ > 0 ? 1 : 3, areaMask))
+                if (!Step(x, z, stepX > 0 ? 0 : 2, areaMask, need) || !Step(x, z, stepZ > 0 ? 1 : 3, areaMask, need))
                 {
                     return false;
                 }
@@ -271,7 +283,7 @@ internal sealed partial class NavGrid
                 tMaxZ += tDeltaZ;
             }
 
-            if (!Step(x, z, k, areaMask))
+            if (!Step(x, z, k, areaMask, need))
             {
                 var back = MathF.Max(0f, t - (0.01f / MathF.Max(MathF.Sqrt((ddx * ddx) + (ddz * ddz)), 1e-6f)));
                 stop = Vector3.Lerp(from, to, Math.Clamp(back, 0f, 1f));
@@ -296,7 +308,7 @@ internal sealed partial class NavGrid
     };
 
     /// <summary>True when an agent can step from cell (x, z) to its neighbour <paramref name="k"/> within the mask.</summary>
-    public bool Step(int x, int z, int k, int areaMask)
+    public bool Step(int x, int z, int k, int areaMask, int need = 0)
     {
         var i = Index(x, z);
         if ((Edges[i] & (1 << k)) == 0)
@@ -304,6 +316,6 @@ internal sealed partial class NavGrid
             return false;
         }
 
-        return Walkable(Index(x + Dx[k], z + Dz[k]), areaMask);
+        return Walkable(Index(x + Dx[k], z + Dz[k]), areaMask, need);
     }
 }

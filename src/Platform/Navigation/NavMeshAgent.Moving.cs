@@ -21,10 +21,10 @@ public sealed partial class NavMeshAgent
     {
         corner = 1;
         pathFromLinkEnd = keepLink;
-        if (!module.CalculatePath(from, point, areaMask, currentPath))
+        if (!module.CalculatePath(from, point, areaMask, currentPath, radius))
         {
             currentPath.ClearCorners();
-            if (!warnedOffGround && module.Grid is not null && !keepLink && module.Grid.Nearest(from, module.snapDistance, areaMask) < 0)
+            if (!warnedOffGround && module.Grid is not null && !keepLink && module.Grid.Nearest(from, module.snapDistance, areaMask, module.NeedFor(radius)) < 0)
             {
                 warnedOffGround = true;
                 Core.Log.Warning($"NavMeshAgent on '{name}': it stands on no walkable ground, so it finds no path");
@@ -51,8 +51,9 @@ public sealed partial class NavMeshAgent
             return false;
         }
 
+        var need = module.NeedFor(radius);
         var cell = g.CellAt(point.X, point.Z);
-        if (!g.Walkable(cell, areaMask))
+        if (!g.Walkable(cell, areaMask, need))
         {
             return false;
         }
@@ -64,7 +65,7 @@ public sealed partial class NavMeshAgent
         }
 
         var from = corner >= n - 1 ? Feet : currentPath.GetCorner(n - 2);
-        if (!g.LineIsOpen(from, newEnd, areaMask, out _))
+        if (!g.LineIsOpen(from, newEnd, areaMask, out _, need))
         {
             return false;
         }
@@ -165,8 +166,9 @@ public sealed partial class NavMeshAgent
         }
 
         var next = feet + (currentVelocity * dt);
-        next = KeepOnGround(g, feet, next);
-        next = Separate(module, g, next);
+        var need = module.NeedFor(radius);
+        next = KeepOnGround(g, feet, next, need);
+        next = Separate(module, g, next, need);
         next = KeepOutOfBodies(module, feet, next);
         next.Y = g.GroundAt(next.X, next.Z, feet.Y);
         if (MathF.Abs(next.Y - feet.Y) > module.snapDistance)
@@ -391,7 +393,7 @@ public sealed partial class NavMeshAgent
     }
 
     // Two agents never stand inside each other: each steps back half the overlap, where the ground allows.
-    private Vector3 Separate(NavigationModule module, NavGrid g, Vector3 next)
+    private Vector3 Separate(NavigationModule module, NavGrid g, Vector3 next, int need)
     {
         var all = module.Agents;
         for (var i = 0; i < all.Count; i++)
@@ -414,7 +416,7 @@ public sealed partial class NavMeshAgent
             var dir = dist > 1e-4f ? d / dist : new Vector3(MathF.Cos(Slot), 0f, MathF.Sin(Slot));
             var share = other.stopped || !other.hasPath ? 0.75f : 0.5f;
             var moved = next + (dir * ((min - dist) * share));
-            if (g.LineIsOpen(next, moved, areaMask, out _) || !g.Walkable(g.CellAt(next.X, next.Z), areaMask))
+            if (g.LineIsOpen(next, moved, areaMask, out _, need) || !g.Walkable(g.CellAt(next.X, next.Z), areaMask, need))
             {
                 next = moved;
             }
@@ -423,22 +425,22 @@ public sealed partial class NavMeshAgent
         return next;
     }
 
-    private Vector3 KeepOnGround(NavGrid g, Vector3 feet, Vector3 next)
+    private Vector3 KeepOnGround(NavGrid g, Vector3 feet, Vector3 next, int need)
     {
-        if (!g.Walkable(g.CellAt(feet.X, feet.Z), areaMask) || g.LineIsOpen(feet, next, areaMask, out _))
+        if (!g.Walkable(g.CellAt(feet.X, feet.Z), areaMask, need) || g.LineIsOpen(feet, next, areaMask, out _, need))
         {
             return next;
         }
 
         // Slide along the edge: keep whichever part of the move stays on open ground.
         var alongX = new Vector3(next.X, feet.Y, feet.Z);
-        if (g.LineIsOpen(feet, alongX, areaMask, out _))
+        if (g.LineIsOpen(feet, alongX, areaMask, out _, need))
         {
             return alongX;
         }
 
         var alongZ = new Vector3(feet.X, feet.Y, next.Z);
-        return g.LineIsOpen(feet, alongZ, areaMask, out _) ? alongZ : feet;
+        return g.LineIsOpen(feet, alongZ, areaMask, out _, need) ? alongZ : feet;
     }
 
     private Vector3 KeepOutOfBodies(NavigationModule module, Vector3 feet, Vector3 next)

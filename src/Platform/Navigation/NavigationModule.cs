@@ -90,6 +90,21 @@ public sealed partial class NavigationModule : EngineModule
         return finder!.Find(sourcePosition, targetPosition, areaMask, snapDistance, path);
     }
 
+    /// <summary>A path as <see cref="CalculatePath(Vector3, Vector3, int, NavMeshPath)"/> finds it, for a walker of <paramref name="radius"/> metres: one wider than the ground was built for keeps to where it has room.</summary>
+    internal bool CalculatePath(Vector3 sourcePosition, Vector3 targetPosition, int areaMask, NavMeshPath path, float radius)
+    {
+        path.ClearCorners();
+        if (!Ready() || !JConvertFinite(sourcePosition) || !JConvertFinite(targetPosition))
+        {
+            return false;
+        }
+
+        return finder!.Find(sourcePosition, targetPosition, areaMask, snapDistance, path, grid!.NeedFor(radius, agentRadius));
+    }
+
+    /// <summary>The room (grid clearance units) a walker of <paramref name="radius"/> metres needs; 0 before the ground is built.</summary>
+    internal int NeedFor(float radius) => grid?.NeedFor(radius, agentRadius) ?? 0;
+
     /// <summary>
     /// The walkable point of the areas of <paramref name="areaMask"/> nearest to <paramref name="sourcePosition"/>
     /// within <paramref name="maxDistance"/> metres; false when there is none.

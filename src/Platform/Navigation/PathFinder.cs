@@ -21,6 +21,9 @@ internal sealed class PathFinder
     private readonly int[] stamp;
     private readonly NavHeap open;
     private int generation;
+
+    // Room the agent of the query needs around it (grid clearance units; 0: the built-for radius).
+    private int need;
     private int[] cells = new int[256];
     private int[] cellWay = new int[256];
     private int[] reachStamp = [];
@@ -54,20 +57,21 @@ internal sealed class PathFinder
     /// False (path invalid) when the source is not near open ground; a target that cannot be reached gives a
     /// partial path ending at the reachable point nearest to it.
     /// </summary>
-    public bool Find(Vector3 source, Vector3 target, int areaMask, float snap, NavMeshPath path)
+    public bool Find(Vector3 source, Vector3 target, int areaMask, float snap, NavMeshPath path, int clearance = 0)
     {
         path.ClearCorners();
         LastExpanded = 0;
-        var s = grid.Nearest(source, snap, areaMask);
+        need = clearance;
+        var s = grid.Nearest(source, snap, areaMask, need);
         if (s < 0)
         {
             return false;
         }
 
         var start = Snap(s, source);
-        var t = grid.Nearest(target, snap, areaMask);
+        var t = grid.Nearest(target, snap, areaMask, need);
         var complete = t >= 0;
-        if (complete && grid.Component[s] == grid.Component[t] && grid.LineIsOpen(start, Snap(t, target), areaMask, out _))
+        if (complete && grid.Component[s] == grid.Component[t] && grid.LineIsOpen(start, Snap(t, target), areaMask, out _, need))
         {
             path.Add(start, -1);
             path.Add(Snap(t, target), -1);
@@ -174,7 +178,7 @@ internal sealed class PathFinder
                     }
 
                     var i = grid.Index(x, z);
-                    if (!grid.Walkable(i, areaMask) || !IsMarked(grid.Component[i]))
+                    if (!grid.Walkable(i, areaMask, need) || !IsMarked(grid.Component[i]))
                     {
                         continue;
                     }
@@ -266,7 +270,13 @@ internal sealed class PathFinder
                 }
 
                 var j = i + NavGrid.Dx[k] + (NavGrid.Dz[k] * grid.Width);
-                if (!grid.Walkable(j, areaMask))
+                if (!grid.Walkable(j, areaMask, need))
+                {
+                    continue;
+                }
+
+                // Across a corner only where both sides are open too, for this walker's width.
+                if (k >= 4 && need > 0 && (!grid.Walkable(i + NavGrid.Dx[k], areaMask, need) || !grid.Walkable(i + (NavGrid.Dz[k] * grid.Width), areaMask, need)))
                 {
                     continue;
                 }
@@ -279,7 +289,7 @@ internal sealed class PathFinder
                 for (; w >= 0; w = Ways[w].Next)
                 {
                     ref var way = ref Ways[w];
-                    if ((areaMask & (1 << way.Area)) != 0 && grid.Walkable(way.To, areaMask))
+                    if ((areaMask & (1 << way.Area)) != 0 && grid.Walkable(way.To, areaMask, need))
                     {
                         Relax(i, way.To, gi + way.Cost, w, gx, gz);
                     }
@@ -382,13 +392,14 @@ internal sealed class PathFinder
                 continue;
             }
 
-            if (grid.LineIsOpen(anchor, grid.CentreOf(cells[k]), areaMask, out _))
+            if (grid.LineIsOpen(anchor, grid.CentreOf(cells[k]), areaMask, out _, need))
             {
                 continue;
             }
 
-            var c = k - 1;
-            while (c > anchorK + 1 && !grid.LineIsOpen(anchor, grid.CentreOf(cells[c]), areaMask, out _))
+            // At least one cell on, so the pull always gets ahead even where a line from the anchor is refused.
+            var c = Math.Max(k - 1, anchorK + 1);
+            while (c > anchorK + 1 && !grid.LineIsOpen(anchor, grid.CentreOf(cells[c]), areaMask, out _, need))
             {
                 c--;
             }
@@ -401,7 +412,7 @@ internal sealed class PathFinder
             prevDir = int.MinValue;
         }
 
-        if (!grid.LineIsOpen(anchor, legEnd, areaMask, out _) && anchorK < last)
+        if (!grid.LineIsOpen(anchor, legEnd, areaMask, out _, need) && anchorK < last)
         {
             path.Add(grid.CentreOf(cells[last]), -1);
         }
@@ -416,7 +427,7 @@ internal sealed class PathFinder
         var i = 1;
         while (i < path.cornerCount - 1)
         {
-            if (path.LinkAt(i) < 0 && path.LinkAt(i - 1) < 0 && grid.LineIsOpen(path.GetCorner(i - 1), path.GetCorner(i + 1), areaMask, out _))
+            if (path.LinkAt(i) < 0 && path.LinkAt(i - 1) < 0 && grid.LineIsOpen(path.GetCorner(i - 1), path.GetCorner(i + 1), areaMask, out _, need))
             {
                 path.RemoveAt(i);
                 continue;

@@ -14,15 +14,22 @@ public sealed class SensesTests
     private static readonly Vector3 FarWaypoint = new(15f, 0f, -15f);
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Another_body_on_the_target_layer_in_view_changes_nothing_and_an_empty_view_is_lost_sight(bool decoyInView)
+    [InlineData("another body in view")]
+    [InlineData("nothing in view")]
+    [InlineData("the target in view behind a wall")]
+    public void Only_a_clear_line_to_the_target_itself_is_a_sighting(string view)
     {
         using var lab = new CreatureLab();
         Waypoints(FarWaypoint);
         var ai = Creature(Vector3.Zero, patrol: patmode.Waypoints);
-        Truck(NearUnseen);
-        if (decoyInView)
+        var walled = view == "the target in view behind a wall";
+        Truck(walled ? new Vector3(0f, 0.5f, 8f) : NearUnseen);
+        if (walled)
+        {
+            Wall(new Vector3(0f, 1f, 4f), new Vector3(6f, 3f, 0.4f));
+        }
+
+        if (view == "another body in view")
         {
             Decoy(new Vector3(0f, 0.5f, 5f));
         }
@@ -30,8 +37,10 @@ public sealed class SensesTests
         lab.Run(0.5f);
         var nav = ai.GetComponent<NavMeshAgent>()!;
         Assert.True(ai.TargetNear);
-        if (decoyInView)
+        Assert.Equal(0, lab.Count("wolf_alert"));
+        if (view == "another body in view")
         {
+            // Nothing changes: neither a sighting nor the lost-sight patrol.
             Assert.False(nav.hasPath);
             Assert.Equal(Vector3.Zero, ai.transform.position);
         }

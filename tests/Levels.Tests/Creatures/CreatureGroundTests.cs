@@ -8,7 +8,7 @@ namespace TruckGame.Levels.Tests.Creatures;
 public class CreatureGroundTests
 {
     [Fact]
-    public void Creatures_keep_out_of_deep_water_and_off_rocks_and_trees_but_walk_the_land_around_them()
+    public void Creatures_keep_out_of_deep_water_and_off_trees_but_walk_the_land_around_them_and_past_each_other()
     {
         using var game = new RealGame();
         game.WaitForScene("menu");
@@ -16,6 +16,15 @@ public class CreatureGroundTests
         game.Host.RunFrames(3);
         var nav = game.Host.Engine.GetModule<NavigationModule>()!;
         Assert.False(nav.IsBuilt);
+
+        // A creature standing about before it has its agent is no wall to the others.
+        var pond0 = GameObject.Find("Deep Water 1")!.transform.position;
+        var wolf = new GameObject("Wolf") { layer = TruckGame.Platform.Physics.LayerMask.NameToLayer(TruckGame.Game.vehicle.TargetLayers.Creatures) };
+        wolf.transform.position = pond0 + new Vector3(14f, 0f, 0f);
+        wolf.AddComponent<TruckGame.Platform.Physics.BoxCollider>().size = new Vector3(3f, 3f, 3f);
+        var past = new NavMeshPath();
+        Assert.True(NavMesh.CalculatePath(wolf.transform.position - new Vector3(0f, 0f, 4f), wolf.transform.position + new Vector3(0f, 0f, 4f), NavMesh.WalkableMask, past));
+        Assert.Equal(2, past.cornerCount);
         var pond = GameObject.Find("Deep Water 1")!.transform.position;
         Assert.False(nav.SamplePosition(pond, out _, 2f, NavMesh.AllAreas));
         Assert.True(nav.SamplePosition(pond + new Vector3(12f, 0f, 0f), out var shore, 6f, NavMesh.AllAreas));

@@ -212,6 +212,34 @@ public sealed class AgentTests
     }
 
     [Fact]
+    public void A_gap_a_wolf_slips_through_is_too_narrow_for_a_bear_which_goes_round()
+    {
+        using var f = new NavFixture();
+        Floor(40f);
+        Block("WestWall", new Vector3(-9f, 1f, 0f), new Vector3(16f, 2f, 1f));
+        Block("EastWall", new Vector3(9f, 1f, 0f), new Vector3(16f, 2f, 1f));
+        var wolf = Agent("Wolf", new Vector3(0f, 0f, -6f));
+        var bear = Agent("Bear", new Vector3(3f, 0f, -6f));
+        bear.radius = 1.3f;
+        f.Frames(1);
+        Assert.True(wolf.SetDestination(new Vector3(0f, 0f, 6f)));
+        Assert.True(bear.SetDestination(new Vector3(3f, 0f, 6f)));
+        Assert.Equal(2, wolf.path.cornerCount);
+        var through = false;
+        for (var i = 1; i < bear.path.cornerCount; i++)
+        {
+            for (var t = 0f; t <= 1f; t += 0.02f)
+            {
+                var p = Vector3.Lerp(bear.path.GetCorner(i - 1), bear.path.GetCorner(i), t);
+                through |= MathF.Abs(p.Z) < 0.5f && MathF.Abs(p.X) < 17f;
+            }
+        }
+
+        Assert.False(through, "the bear's path squeezes through the 2 m gap");
+        Assert.InRange(bear.remainingDistance, 30f, 60f);
+    }
+
+    [Fact]
     public void An_agent_walking_over_hills_keeps_its_feet_on_the_ground()
     {
         using var f = new NavFixture();
