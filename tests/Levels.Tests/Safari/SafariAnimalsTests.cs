@@ -13,6 +13,7 @@ public class SafariAnimalsTests(Xunit.Abstractions.ITestOutputHelper output)
     {
         public int Count;
         public float Nearest = float.MaxValue;
+        public float NearestAt;
         public readonly HashSet<SimpleEnemyAIBehavior> noticed = [];
         public readonly HashSet<SimpleEnemyAIBehavior> ran = [];
         public readonly HashSet<SimpleEnemyAIBehavior> attacked = [];
@@ -48,7 +49,12 @@ public class SafariAnimalsTests(Xunit.Abstractions.ITestOutputHelper output)
                     s.attacked.Add(a);
                 }
 
-                s.Nearest = MathF.Min(s.Nearest, Vector3.Distance(a.transform.position, truck.position));
+                var d = Vector3.Distance(a.transform.position, truck.position);
+                if (d < s.Nearest)
+                {
+                    s.Nearest = d;
+                    s.NearestAt = Time.time;
+                }
             }
 
             foreach (var f in flock)
@@ -61,7 +67,7 @@ public class SafariAnimalsTests(Xunit.Abstractions.ITestOutputHelper output)
 
         foreach (var (kind, s) in kinds)
         {
-            output.WriteLine($"{kind}: {s.Count} animals, {s.noticed.Count} noticed the truck, {s.ran.Count} ran, {s.attacked.Count} attacked, nearest {s.Nearest:0.0} m");
+            output.WriteLine($"{kind}: {s.Count} animals, {s.noticed.Count} noticed the truck, {s.ran.Count} ran, {s.attacked.Count} attacked, nearest {s.Nearest:0.0} m at {s.NearestAt:0.0} s");
         }
 
         output.WriteLine($"flock: {flock.Length} birds, {flockRounds.Count} waypoints reached");
