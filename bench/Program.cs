@@ -33,10 +33,12 @@ var all = new Dictionary<string, Action>
     ["nav"] = NavBench.Run,
     ["creatureanim"] = CreatureAnimBench.Run,
     ["replays"] = ReplayBench.Run,
+    ["safari"] = SafariBench.Run,
+    ["windowsafari"] = WindowSafariBench.Run,
 };
 
 // The windowed ones need a display (xvfb-run) and run only when named.
-string[] windowed = ["creatures", "presets", "freeridewindow", "reflections", "sidebyside", "windowlevel", "allocswindow", "lookalike", "windowloads", "windowload", "windowcreatures"];
+string[] windowed = ["creatures", "presets", "freeridewindow", "reflections", "sidebyside", "windowlevel", "allocswindow", "lookalike", "windowloads", "windowload", "windowcreatures", "windowsafari"];
 var chosen = args.Length == 0 ? all.Keys.Except(windowed).ToArray() : args;
 foreach (var name in chosen)
 {

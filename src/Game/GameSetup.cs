@@ -106,6 +106,8 @@ public static class GameSetup
             TruckGame.Game.art.CreatureMeshes.Register();
             TruckGame.Game.art.CreatureSounds.Register();
             TruckGame.Game.art.CreatureTextures.Register();
+            TruckGame.Game.art.animals.AnimalMeshes.Register();
+            TruckGame.Game.art.animals.AnimalSounds.Register();
 
             // The computer's truck: the player's pickup in a colour of its own, so the two never look alike.
             var cpu = TruckStyles.Truck1 with { BodyColor = new(0.12f, 0.32f, 0.75f, 1f) };

@@ -13,6 +13,12 @@ internal static class CreatureBuilder
     public static ClipAnimation? Build(GameObject model, CreatureKind kind, Vector4 tint, bool withClips = true)
     {
         var (rig, clips) = CreatureRigs.Of(kind);
+        return Build(model, rig, withClips ? clips : null, tint);
+    }
+
+    /// <summary>Makes a rig's parts under the model object and, given clips, the model's clip animation holding them.</summary>
+    public static ClipAnimation? Build(GameObject model, CreatureRig rig, AnimClip[]? clips, Vector4 tint)
+    {
         var parts = rig.Parts;
         var rest = new PartPose[parts.Length];
         for (var i = 0; i < rest.Length; i++)
@@ -36,7 +42,7 @@ internal static class CreatureBuilder
             r.cullDistance = 120f;
         }
 
-        if (!withClips)
+        if (clips is null)
         {
             return null;
         }

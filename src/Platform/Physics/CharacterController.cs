@@ -132,7 +132,11 @@ public sealed class CharacterController : CapsuleCollider
                 pos += dir * travel;
                 moved += travel;
                 flags |= Classify(hit.normal);
-                cc.RaiseHit(new ControllerColliderHit(cc, hit.collider, hit.point, hit.normal, dir, len));
+                // The hit is only made for someone listening: a controller walking on the ground meets it every move.
+                if (cc.OnControllerColliderHit is not null)
+                {
+                    cc.RaiseHit(new ControllerColliderHit(cc, hit.collider, hit.point, hit.normal, dir, len));
+                }
                 if (hit.normal == Vector3.Zero)
                 {
                     break;
