@@ -68,24 +68,10 @@ public sealed class TruckDamage : Behaviour
         }
     }
 
-    private static bool CreaturesAround()
-    {
-        var layer = LayerMask.NameToLayer(TargetLayers.Creatures);
-        if (layer < 0)
-        {
-            return false;
-        }
-
-        foreach (var t in GameObject.FindObjectsOfType<Transform>())
-        {
-            if (t.gameObject.layer == layer)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    // Only creatures that fight the truck bring the damage bar: the safari's animals and friendly creatures
+    // share the creatures' layer but never hurt it.
+    private static bool CreaturesAround() =>
+        GameObject.FindObjectsOfType<TruckGame.Game.creatures.AdvancedAiEnemy>().Length > 0;
 
     private void ShowBar()
     {

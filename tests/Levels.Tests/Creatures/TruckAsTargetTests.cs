@@ -82,6 +82,29 @@ public class TruckAsTargetTests
         Assert.Equal(buzz + vibrations, device.VibrationCount);
     }
 
+    [Theory]
+    [InlineData("level1", false)]
+    [InlineData("level3", true)]
+    [InlineData("sava", false)]
+    public void The_damage_bar_is_up_from_the_start_only_where_hostile_creatures_live(string level, bool shown)
+    {
+        using var game = new RealGame();
+        game.WaitForScene("menu");
+        if (level == "sava")
+        {
+            // The safari's animals chase the truck but never hurt it.
+            game.Host.Engine.LoadScene(level);
+            game.Host.RunSeconds(1f);
+        }
+        else
+        {
+            game.EnterWithFirstTruck(level);
+        }
+
+        game.Host.Frame();
+        Assert.Equal(shown, GameObject.FindWithTag("Player")!.GetComponent<TruckDamage>()!.BarShown);
+    }
+
     [Fact]
     public void Full_damage_loses_the_run_and_the_level_starts_again_with_a_sound_truck()
     {
@@ -102,17 +125,17 @@ public class TruckAsTargetTests
     }
 
     [Fact]
-    public void In_a_level_with_creatures_the_damage_bar_shows_from_the_start()
+    public void Something_on_the_creatures_layer_that_does_not_fight_brings_no_damage_bar()
     {
         using var game = new RealGame();
         game.WaitForScene("menu");
         game.Host.Engine.LoadScene("level1");
         game.Host.RunFrames(3);
-        var wolf = new GameObject("Wolf") { layer = LayerMask.NameToLayer(TargetLayers.Creatures) };
+        var deer = new GameObject("Deer") { layer = LayerMask.NameToLayer(TargetLayers.Creatures) };
         game.Tap("UI RootGGStart(Clone)/Slots/Row/1");
         game.Host.RunSeconds(1f);
-        Assert.True(GameObject.FindWithTag("Player")!.GetComponent<TruckDamage>()!.BarShown);
-        Assert.NotNull(wolf);
+        Assert.False(GameObject.FindWithTag("Player")!.GetComponent<TruckDamage>()!.BarShown);
+        Assert.NotNull(deer);
     }
 
     [Fact]
