@@ -25,10 +25,11 @@ var all = new Dictionary<string, Action>
     ["reflections"] = ReflectionBench.Run,
     ["prefwrite"] = PrefWriteBench.Run,
     ["pause"] = PauseBench.Run,
+    ["levelstable"] = LevelsTableBench.Run,
 };
 
 // The windowed ones need a display (xvfb-run) and run only when named.
-string[] windowed = ["presets", "reflections", "sidebyside", "windowlevel", "allocswindow", "lookalike", "windowloads", "windowload"];
+string[] windowed = ["presets", "reflections", "sidebyside", "windowlevel", "allocswindow", "lookalike", "windowloads", "windowload", "levelstable"];
 var chosen = args.Length == 0 ? all.Keys.Except(windowed).ToArray() : args;
 foreach (var name in chosen)
 {
