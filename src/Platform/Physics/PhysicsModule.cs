@@ -1,6 +1,9 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using TruckGame.Platform.Core;
 
 namespace TruckGame.Platform.Physics;
@@ -37,6 +40,17 @@ public sealed partial class PhysicsModule : EngineModule
         endCollide = OnEndCollide;
         rayPre = RayPre;
         sweepPre = SweepPre;
+        WarmNarrowPhase();
+    }
+
+    /// <summary>
+    /// The narrow phase keeps a work area per thread for deep overlaps, made the first time one is resolved (about
+    /// 35 KB, the frame a truck first lands hard on something in mid-drive): it is made here, on the game's thread.
+    /// </summary>
+    private static void WarmNarrowPhase()
+    {
+        var box = new BoxShape(1f);
+        _ = NarrowPhase.Collision(box, box, JQuaternion.Identity, new JVector(0.1f, 0f, 0f), out _, out _, out _, out _);
     }
 
     /// <summary>The layer names and which layers collide.</summary>
