@@ -36,6 +36,7 @@ public sealed partial class PhysicsModule : EngineModule
         SubstepCount = substeps;
         world.Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f);
         world.BroadPhaseFilter = new LayerFilter(this);
+        WorldRoom.Prepare(world);
         beginCollide = OnBeginCollide;
         endCollide = OnEndCollide;
         rayPre = RayPre;
@@ -151,6 +152,7 @@ public sealed partial class PhysicsModule : EngineModule
     private RigidBody NewBody()
     {
         var body = world.CreateRigidBody();
+        WorldRoom.Prepare(body);
         body.Damping = (0f, 0f);
         body.BeginCollide += beginCollide;
         body.EndCollide += endCollide;
