@@ -88,14 +88,37 @@ public static class LevelsTableBench
             }
 
             var times = new List<double>(MeasuredFrames);
+            var parts = new List<string>(MeasuredFrames);
+            var r = window.Renderer;
             while (times.Count < MeasuredFrames && pilot.result == AutopilotResult.Running)
             {
+                var collections = GC.CollectionCount(0);
                 var t = Stopwatch.GetTimestamp();
                 window.Step(host);
-                times.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+                var ms = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+                times.Add(ms);
+                parts.Add($"{ms:F1} ms: paint {r.LastPaintMilliseconds:F1}, reflection {r.LastPassMilliseconds:F1}, shadow {r.LastShadowMilliseconds:F1}, effects {r.LastPostMilliseconds:F1}, " +
+                    $"{window.LastFrameSeconds * 1000:F0} ms of game time{(GC.CollectionCount(0) > collections ? ", a collection" : string.Empty)}");
             }
 
-            return times.Count == 0 ? (double.NaN, double.NaN) : (WindowedLevel.Median([.. times]), WindowedLevel.Percentile([.. times], 0.99));
+            if (times.Count == 0)
+            {
+                return (double.NaN, double.NaN);
+            }
+
+            var median = WindowedLevel.Median([.. times]);
+            if (Environment.GetEnvironmentVariable("TRUCKGAME_TABLE_SPIKES") == "1")
+            {
+                // Where the time of the slowest frames went, against a frame at the median.
+                var order = Enumerable.Range(0, times.Count).OrderBy(i => times[i]).ToArray();
+                Console.WriteLine($"levelstable: {level} '{quality}' median frame {parts[order[order.Length / 2]]}");
+                foreach (var i in order.Reverse().Take(4))
+                {
+                    Console.WriteLine($"levelstable: {level} '{quality}' frame {i,3}: {parts[i]}");
+                }
+            }
+
+            return (median, WindowedLevel.Percentile([.. times], 0.99));
         }
         finally
         {
