@@ -13,7 +13,8 @@ namespace TruckGame.Bench;
 
 /// <summary>
 /// Box trucks of 2,500 kg on four ray springs driving over a 256 × 256 heightfield: microseconds per physics
-/// step and bytes per step through our physics layer, and the same scene with bare rigid-body calls.
+/// step and bytes per step through our physics layer, and the same scene with bare rigid-body calls (the same
+/// solver settings and materials, and fast bodies swept as our layer sweeps them), one and eight trucks.
 /// </summary>
 public static class PhysicsBench
 {
@@ -26,6 +27,8 @@ public static class PhysicsBench
     private const float Damper = 6000f;
     private const float Dt = GameClock.FixedStep;
     private static readonly Vector3 HalfSize = new(1f, 0.75f, 2.25f);
+    private static readonly float Thinnest = 2f * MathF.Min(HalfSize.X, MathF.Min(HalfSize.Y, HalfSize.Z));
+    private static readonly float Reach = HalfSize.Length();
     private static readonly Vector3[] Probes = [new(-0.9f, -0.75f, 1.8f), new(0.9f, -0.75f, 1.8f), new(-0.9f, -0.75f, -1.8f), new(0.9f, -0.75f, -1.8f)];
 
     public static void Run()
@@ -140,6 +143,11 @@ public static class PhysicsBench
 
         var ground = world.CreateRigidBody();
         ground.MotionType = MotionType.Static;
+
+        // Our layer gives every body its collider's material, 0.6 friction and no bounce unless a course says
+        // otherwise; the world's own default grips a third as well, so bare trucks slid off the hills' edge.
+        ground.Friction = PhysicsMaterial.Default.friction;
+        ground.Restitution = PhysicsMaterial.Default.bounciness;
         ground.AddShapes(TriangleShape.CreateAllShapes(new TriangleMesh(points, indices.ToArray(), true)), MassInertiaUpdateMode.Preserve);
         float GroundAt(float x, float z) => (0.5f + (0.25f * MathF.Sin((x + (Size / 2f)) / Size * (n - 1) * 0.05f)) + (0.25f * MathF.Cos((z + (Size / 2f)) / Size * (n - 1) * 0.04f))) * Height;
         var bodies = new RigidBody[trucks];
@@ -149,6 +157,8 @@ public static class PhysicsBench
             b.AddShape(new BoxShape(HalfSize.X * 2f, HalfSize.Y * 2f, HalfSize.Z * 2f));
             b.SetMassInertia(Mass);
             b.Damping = (0f, 0f);
+            b.Friction = PhysicsMaterial.Default.friction;
+            b.Restitution = PhysicsMaterial.Default.bounciness;
             var s = Start(i, GroundAt);
             b.Position = new JVector(s.X, s.Y, s.Z);
             bodies[i] = b;
@@ -180,6 +190,15 @@ public static class PhysicsBench
                 var forward = JVector.Transform(JVector.UnitZ, q);
                 var push = forward * (Drive(bareSteps, new Vector3(b.Position.X, b.Position.Y, b.Position.Z), new Vector3(forward.X, forward.Y, forward.Z), JVector.Dot(b.Velocity, forward)) * Dt);
                 b.ApplyImpulse(push);
+
+                // As our layer does: a body that moves more than a quarter of its thinnest extent in a step is swept
+                // along its motion, or a fast truck can pass through a ground triangle between two looks.
+                var travel = (b.Velocity.Length() + (b.AngularVelocity.Length() * Reach)) * Dt;
+                var fast = travel > 0.25f * Thinnest;
+                if (b.EnableCcd != fast)
+                {
+                    b.EnableCcd = fast;
+                }
             }
 
             bareSteps++;

@@ -35,10 +35,11 @@ var all = new Dictionary<string, Action>
     ["replays"] = ReplayBench.Run,
     ["safari"] = SafariBench.Run,
     ["windowsafari"] = WindowSafariBench.Run,
+    ["levelstable"] = LevelsTableBench.Run,
 };
 
 // The windowed ones need a display (xvfb-run) and run only when named.
-string[] windowed = ["creatures", "presets", "freeridewindow", "reflections", "sidebyside", "windowlevel", "allocswindow", "lookalike", "windowloads", "windowload", "windowcreatures", "windowsafari"];
+string[] windowed = ["creatures", "presets", "freeridewindow", "reflections", "sidebyside", "windowlevel", "allocswindow", "lookalike", "windowloads", "windowload", "windowcreatures", "windowsafari", "levelstable"];
 var chosen = args.Length == 0 ? all.Keys.Except(windowed).ToArray() : args;
 foreach (var name in chosen)
 {

@@ -9,13 +9,14 @@ namespace TruckGame.Game.levels;
 /// tiles (fine near the camera, coarse far away), the road surfaces under the wheels, and scattered trees
 /// and rocks kept clear of the routes.
 /// </summary>
-public sealed class LevelTerrain : Behaviour
+public sealed class LevelTerrain : Behaviour, IPreparedInLoad
 {
     /// <summary>Boulder shapes the scatter picks from.</summary>
     private const int RockShapes = 12;
 
     private static readonly Dictionary<string, TerrainData> Built = [];
     private TerrainData? data;
+    private IReadOnlyList<TerrainTile>? tiles;
 
     /// <summary>Extent along x and z, metres.</summary>
     public Vector2 size = new(256f, 256f);
@@ -62,10 +63,24 @@ public sealed class LevelTerrain : Behaviour
     /// <inheritdoc />
     protected override void Awake()
     {
-        data = BuildLand();
+        data ??= BuildLand();
         MakeCollider(data.Heights);
-        MakeTiles(data);
+        MakeTiles(tiles ?? TerrainMesher.BuildTiles(data));
+        tiles = null;
         Scatter(data);
+    }
+
+    /// <summary>While the level loads: the land first, its drawn tiles in the next frame, so the loading bar moves between them.</summary>
+    public bool PrepareInLoad()
+    {
+        if (data is null)
+        {
+            data = BuildLand();
+            return false;
+        }
+
+        tiles ??= TerrainMesher.BuildTiles(data);
+        return true;
     }
 
     /// <summary>The recipe the land is built from; the level tools build the same land from it to know its heights.</summary>
@@ -126,9 +141,9 @@ public sealed class LevelTerrain : Behaviour
         collider.surfaceAt = (x, z) => PhysicsMaterials.Find(PhysicsSurface(surfaces.SurfaceAt(x, z)));
     }
 
-    private void MakeTiles(TerrainData land)
+    private void MakeTiles(IReadOnlyList<TerrainTile> built)
     {
-        foreach (var tile in TerrainMesher.BuildTiles(land))
+        foreach (var tile in built)
         {
             var go = gameObject.CreateChild($"Tile {tile.TileX},{tile.TileZ}");
             var r = go.AddComponent<MeshRenderer>();

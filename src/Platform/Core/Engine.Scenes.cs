@@ -143,7 +143,13 @@ public sealed partial class Engine
             {
                 // The first frame reads the file.
                 load.Build = Scenes.BeginBuild(load.SceneName);
-                load.progress = 0.9f * load.Build.Progress;
+                load.progress = ReadShare * load.Build.Progress;
+                return;
+            }
+
+            if (load.Preparing is { } preparing)
+            {
+                Prepare(load, preparing);
                 return;
             }
 
@@ -153,8 +159,13 @@ public sealed partial class Engine
                 done = load.Build.Step();
             }
 
-            load.progress = done ? 0.9f : MathF.Min(0.9f * load.Build.Progress, 0.89f);
-            load.Built = done;
+            load.progress = MathF.Min(ReadShare * load.Build.Progress, ReadShare - 0.01f);
+            if (done)
+            {
+                load.Preparing = Preparations(load.Build.Roots);
+                load.Built = load.Preparing is null;
+                load.progress = load.Built ? 0.9f : ReadShare;
+            }
         }
         catch (Exception e) when (e is ContentException or IOException)
         {
@@ -165,6 +176,50 @@ public sealed partial class Engine
             loads.RemoveAt(0);
             ContentFailed?.Invoke(failure, load.SceneName);
         }
+    }
+
+    /// <summary>The part of a load's progress (up to 0.9) that reading and building the scene's objects fill; its components' preparation fills the rest.</summary>
+    private const float ReadShare = 0.3f;
+
+    /// <summary>The components of a built scene that prepare themselves before it goes live, in file order; null when there are none.</summary>
+    private static List<IPreparedInLoad>? Preparations(IReadOnlyList<GameObject> roots)
+    {
+        List<IPreparedInLoad>? found = null;
+        foreach (var root in roots)
+        {
+            foreach (var p in root.GetComponentsInChildren<IPreparedInLoad>(includeInactive: true))
+            {
+                (found ??= []).Add(p);
+            }
+        }
+
+        return found;
+    }
+
+    // One piece of one component's preparation a frame, so the bar moves between pieces; a piece that throws is
+    // logged and its component finishes its set-up when it wakes, as in a scene loaded at once.
+    private static void Prepare(SceneLoad load, List<IPreparedInLoad> preparing)
+    {
+        var next = preparing[load.Prepared];
+        bool finished;
+        try
+        {
+            finished = next.PrepareInLoad();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Error($"{next.GetType().Name} could not prepare itself while '{load.SceneName}' loaded: {e.GetType().Name}: {e.Message}", e);
+            finished = true;
+        }
+
+        var share = (load.Prepared + (finished ? 1f : 0.5f)) / preparing.Count;
+        if (finished)
+        {
+            load.Prepared++;
+        }
+
+        load.Built = load.Prepared == preparing.Count;
+        load.progress = load.Built ? 0.9f : ReadShare + ((0.9f - ReadShare) * MathF.Min(share, 0.99f));
     }
 
     private Scene MakeScene(string name, int index, ISceneBuild build)

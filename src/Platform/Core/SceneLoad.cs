@@ -2,7 +2,8 @@ namespace TruckGame.Platform.Core;
 
 /// <summary>
 /// A running asynchronous scene load. <see cref="progress"/> runs from 0 to 0.9 while the scene is read and
-/// built; it stays at 0.9 until activation is allowed; when the new scene replaces the old one (at the end
+/// built (the first part for reading the file and making its objects, the rest for the components that prepare
+/// themselves in the load, such as a course's ground); it stays at 0.9 until activation is allowed; when the new scene replaces the old one (at the end
 /// of a frame) it is 1 and <see cref="isDone"/> is true.
 /// </summary>
 public sealed class SceneLoad
@@ -34,4 +35,9 @@ public sealed class SceneLoad
     public bool allowSceneActivation { get; set; } = true;
 
     internal bool Built { get; set; }
+
+    /// <summary>Components of the built scene that prepare themselves before it goes live, and how many are done.</summary>
+    internal List<IPreparedInLoad>? Preparing { get; set; }
+
+    internal int Prepared { get; set; }
 }

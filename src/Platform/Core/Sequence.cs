@@ -5,14 +5,17 @@ namespace TruckGame.Platform.Core;
 /// <summary>A running timed sequence. Yield it from another sequence to wait until it ends.</summary>
 public sealed class Sequence
 {
-    private IEnumerator[] stack = new IEnumerator[2];
+    // The iterator running now, and the ones it was yielded from (made only when a sequence nests another, so
+    // that starting one takes no more than the sequence itself).
+    private IEnumerator? running;
+    private IEnumerator[]? outer;
     private int depth;
 
     internal Sequence(Behaviour owner, string? name, IEnumerator routine)
     {
         Owner = owner;
         Name = name;
-        stack[0] = routine;
+        running = routine;
         depth = 1;
     }
 
@@ -38,17 +41,19 @@ public sealed class Sequence
     {
         while (!IsDone)
         {
-            var top = stack[depth - 1];
+            var top = running!;
             if (!top.MoveNext())
             {
                 depth--;
-                stack[depth] = null!;
                 if (depth == 0)
                 {
+                    running = null;
                     IsDone = true;
                     return false;
                 }
 
+                running = outer![depth - 1];
+                outer[depth - 1] = null!;
                 continue;
             }
 
@@ -85,12 +90,15 @@ public sealed class Sequence
                     Awaited = s;
                     return true;
                 case IEnumerator nested:
-                    if (depth == stack.Length)
+                    outer ??= new IEnumerator[2];
+                    if (depth - 1 == outer.Length)
                     {
-                        Array.Resize(ref stack, depth * 2);
+                        Array.Resize(ref outer, outer.Length * 2);
                     }
 
-                    stack[depth++] = nested;
+                    outer[depth - 1] = top;
+                    running = nested;
+                    depth++;
                     continue;
                 default:
                     if (ReferenceEquals(y, Wait.FixedStep))

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using TruckGame.Platform.Core;
 
 namespace TruckGame.Platform.Physics;
@@ -33,10 +36,22 @@ public sealed partial class PhysicsModule : EngineModule
         SubstepCount = substeps;
         world.Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f);
         world.BroadPhaseFilter = new LayerFilter(this);
+        WorldRoom.Prepare(world);
         beginCollide = OnBeginCollide;
         endCollide = OnEndCollide;
         rayPre = RayPre;
         sweepPre = SweepPre;
+        WarmNarrowPhase();
+    }
+
+    /// <summary>
+    /// The narrow phase keeps a work area per thread for deep overlaps, made the first time one is resolved (about
+    /// 35 KB, the frame a truck first lands hard on something in mid-drive): it is made here, on the game's thread.
+    /// </summary>
+    private static void WarmNarrowPhase()
+    {
+        var box = new BoxShape(1f);
+        _ = NarrowPhase.Collision(box, box, JQuaternion.Identity, new JVector(0.1f, 0f, 0f), out _, out _, out _, out _);
     }
 
     /// <summary>The layer names and which layers collide.</summary>
@@ -140,6 +155,7 @@ public sealed partial class PhysicsModule : EngineModule
     private RigidBody NewBody()
     {
         var body = world.CreateRigidBody();
+        WorldRoom.Prepare(body);
         body.Damping = (0f, 0f);
         body.BeginCollide += beginCollide;
         body.EndCollide += endCollide;

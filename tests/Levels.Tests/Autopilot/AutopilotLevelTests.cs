@@ -6,12 +6,17 @@ using TruckGame.Platform.Vehicle;
 
 namespace TruckGame.Levels.Tests.Autopilot;
 
-/// <summary>Every level of the build driven to its finish by the autopilot.</summary>
+/// <summary>
+/// Every level of the build driven to its finish by the autopilot; the levels are split in groups, this class and
+/// three more (<see cref="AutopilotLevelGroup{TGroup}"/>), which the test runner drives side by side.
+/// </summary>
 public class AutopilotLevelTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     [Theory]
-    [MemberData(nameof(AutopilotRun.Levels), MemberType = typeof(AutopilotRun))]
-    public void The_autopilot_finishes_the_level_and_unlocks_the_next(string level)
+    [MemberData(nameof(AutopilotRun.LevelGroup), 0, MemberType = typeof(AutopilotRun))]
+    public void The_autopilot_finishes_the_level_and_unlocks_the_next(string level) => FinishAndUnlock(level, output);
+
+    internal static void FinishAndUnlock(string level, Xunit.Abstractions.ITestOutputHelper output)
     {
         var wall = Stopwatch.StartNew();
         using var run = new AutopilotRun(level);

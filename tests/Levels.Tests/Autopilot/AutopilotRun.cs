@@ -41,6 +41,25 @@ public sealed class AutopilotRun : IDisposable
         return data;
     }
 
+    /// <summary>Groups the levels are driven in, side by side (each group is a test class of its own).</summary>
+    public const int LevelGroups = 4;
+
+    /// <summary>Every <see cref="LevelGroups"/>-th level of <see cref="Levels"/>, from the <paramref name="group"/>-th: the long late levels spread over the groups.</summary>
+    public static TheoryData<string> LevelGroup(int group)
+    {
+        var data = new TheoryData<string>();
+        var i = 0;
+        foreach (var row in Levels())
+        {
+            if (i++ % LevelGroups == group)
+            {
+                data.Add(row);
+            }
+        }
+
+        return data;
+    }
+
     /// <summary>Runs until the autopilot has a result (its own time limit ends every run).</summary>
     public AutopilotResult RunToEnd()
     {

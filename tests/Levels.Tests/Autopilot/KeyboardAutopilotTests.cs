@@ -7,12 +7,17 @@ using TruckGame.Platform.UI;
 
 namespace TruckGame.Levels.Tests.Autopilot;
 
-/// <summary>Every level of the build finished from the keyboard alone, the way a desktop player drives.</summary>
+/// <summary>
+/// Every level of the build finished from the keyboard alone, the way a desktop player drives; the levels are
+/// split in groups, this class and three more (<see cref="AutopilotLevelGroup{TGroup}"/>), driven side by side.
+/// </summary>
 public class KeyboardAutopilotTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     [Theory]
-    [MemberData(nameof(AutopilotRun.Levels), MemberType = typeof(AutopilotRun))]
-    public void The_keyboard_autopilot_finishes_the_level_touching_only_keys(string level)
+    [MemberData(nameof(AutopilotRun.LevelGroup), 0, MemberType = typeof(AutopilotRun))]
+    public void The_keyboard_autopilot_finishes_the_level_touching_only_keys(string level) => FinishFromKeys(level, output);
+
+    internal static void FinishFromKeys(string level, Xunit.Abstractions.ITestOutputHelper output)
     {
         var wall = Stopwatch.StartNew();
         using var run = new AutopilotRun(level, keyboardOnly: true);

@@ -86,4 +86,56 @@ public class SceneLoadTests
         Assert.True(marker != null);
         Assert.Equal(2, log.At(LogLevel.Error).Count(m => m.Contains("level99") || m.Contains("nowhere")));
     }
+
+    [Fact]
+    public void Components_that_prepare_in_the_load_get_their_own_share_of_the_progress_before_the_scene_goes_live()
+    {
+        var source = new CodeSceneSource()
+            .Scene("start", () => [])
+            .Scene("ground", () =>
+            {
+                var go = GameObject.NewDetached("Ground");
+                go.AddComponent<SlowGround>();
+                return [go];
+            });
+        using var f = new EngineFixture(source);
+        var load = f.Engine.LoadSceneAsync("ground");
+        var seen = new List<(float Progress, int Pieces)>();
+        while (!load.isDone)
+        {
+            f.Host.Frame();
+            var ground = SlowGround.Last;
+            seen.Add((load.progress, ground?.Pieces ?? 0));
+            Assert.True(seen.Count < 20, "load never finished");
+        }
+
+        // Each piece is a frame of its own with the progress between the build's share and 0.9, rising.
+        var preparing = seen.Where(s => s.Pieces is > 0 and < SlowGround.PieceCount).ToList();
+        Assert.Equal(SlowGround.PieceCount - 1, preparing.Count);
+        Assert.All(preparing, s => Assert.InRange(s.Progress, 0.3f, 0.89f));
+        Assert.Equal(seen.Select(s => s.Progress).OrderBy(p => p), seen.Select(s => s.Progress));
+        Assert.Equal(0.9f, seen[^2].Progress, 3);
+        Assert.Equal(SlowGround.PieceCount, SlowGround.Last!.PiecesAtAwake);
+
+        // Loaded at once, the component does its whole set-up when it wakes.
+        f.Engine.LoadScene("ground");
+        f.Host.Frame();
+        Assert.Equal(0, SlowGround.Last!.PiecesAtAwake);
+    }
+
+    private sealed class SlowGround : Behaviour, IPreparedInLoad
+    {
+        public const int PieceCount = 3;
+
+        [ThreadStatic] public static SlowGround? Last;
+
+        public int Pieces;
+        public int PiecesAtAwake = -1;
+
+        public SlowGround() => Last = this;
+
+        public bool PrepareInLoad() => ++Pieces == PieceCount;
+
+        protected internal override void Awake() => PiecesAtAwake = Pieces;
+    }
 }
