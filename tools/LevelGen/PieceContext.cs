@@ -34,6 +34,12 @@ public sealed class PieceContext(LevelDescription level, Course course)
     /// <summary>True when the level is won by shoving the rival into the battle pit; its end panel holds the buttons back a moment.</summary>
     public bool Battle { get; set; }
 
+    /// <summary>Tracks the pieces lay besides the route's own (a side way to a hidden finish).</summary>
+    public List<TerrainTrack> Tracks { get; } = [];
+
+    /// <summary>The hidden way to a bonus finish, once a bonus-finish piece is read.</summary>
+    public BonusWay? Bonus { get; set; }
+
     /// <summary>Ordered checkpoints, in route order of their pieces.</summary>
     public List<string> OrderedCheckpoints { get; } = [];
 

@@ -62,7 +62,22 @@ public sealed class LoadLevelNext : Behaviour
     {
         "level32" => (finEnt32 != null ? finEnt32 : GameObject.FindObjectOfType<FinishEnterlev32>())?.NextLevelName,
         "level19" or "level22" or "level31" or "level42" => (finEnt19 != null ? finEnt19 : GameObject.FindObjectOfType<FinishEnterlev19>())?.NextLevelName,
-        _ => (finEnt != null ? finEnt : GameObject.FindObjectOfType<FinishEnter>())?.NextLevelName
+        _ => (finEnt != null ? finEnt : OwnFinish() ?? GameObject.FindObjectOfType<FinishEnter>())?.NextLevelName
             ?? GameObject.FindObjectOfType<FinishTrigger>()?.NextLevelName,
     };
+
+    // A level with a hidden second finish gives each finish a panel of its own: the button on a panel
+    // follows the finish that shows that panel.
+    private FinishEnter? OwnFinish()
+    {
+        foreach (var finish in GameObject.FindObjectsOfType<FinishEnter>())
+        {
+            if (finish.EndRoot != null && transform.IsChildOf(finish.EndRoot.transform))
+            {
+                return finish;
+            }
+        }
+
+        return null;
+    }
 }

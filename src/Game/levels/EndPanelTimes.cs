@@ -16,6 +16,12 @@ public sealed class EndPanelTimes : Behaviour
     /// <summary>Bronze time, seconds.</summary>
     public float bronze;
 
+    /// <summary>
+    /// False on the panel of a finish off the level's own way (a hidden bonus finish): the run's time is shown
+    /// but is no time of the level, so neither a best time nor a medal is saved.
+    /// </summary>
+    public bool keepsBest = true;
+
     /// <summary>The line with the run's time and the best time.</summary>
     public UILabel? timeLabel;
 
@@ -37,6 +43,12 @@ public sealed class EndPanelTimes : Behaviour
         if (seconds < 0f || !float.IsFinite(seconds))
         {
             Show(string.Empty, Medal.None);
+            return;
+        }
+
+        if (!keepsBest)
+        {
+            Show("TIME " + LevelTimes.Format(LevelTimes.Centis(seconds)), Medal.None);
             return;
         }
 
