@@ -66,6 +66,7 @@ public static class LevelGenerator
         }
 
         CheckRoute(d, course);
+        RouteChecks.Check(d, context);
 
         // Each object is marked with the entry that made it, so the game's word on the scene can be told at the description's line.
         var objects = new JsonArray

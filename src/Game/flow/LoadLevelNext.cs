@@ -8,6 +8,12 @@ namespace TruckGame.Game.flow;
 /// </summary>
 public sealed class LoadLevelNext : Behaviour
 {
+    /// <summary>The scenes whose button reads the five-checkpoint finish (<see cref="FinishEnterlev19"/>).</summary>
+    public static readonly IReadOnlySet<string> FiveCheckpointScenes = new HashSet<string>(StringComparer.Ordinal) { "level19", "level22", "level31", "level42" };
+
+    /// <summary>The scene whose button reads the fifteen-checkpoint finish (<see cref="FinishEnterlev32"/>).</summary>
+    public const string FifteenCheckpointScene = "level32";
+
     /// <summary>The loading panel.</summary>
     public GameObject? loadPanel;
 
@@ -60,8 +66,8 @@ public sealed class LoadLevelNext : Behaviour
     /// </summary>
     private string? NextOf(string scene) => scene switch
     {
-        "level32" => (finEnt32 != null ? finEnt32 : GameObject.FindObjectOfType<FinishEnterlev32>())?.NextLevelName,
-        "level19" or "level22" or "level31" or "level42" => (finEnt19 != null ? finEnt19 : GameObject.FindObjectOfType<FinishEnterlev19>())?.NextLevelName,
+        FifteenCheckpointScene => (finEnt32 != null ? finEnt32 : GameObject.FindObjectOfType<FinishEnterlev32>())?.NextLevelName,
+        _ when FiveCheckpointScenes.Contains(scene) => (finEnt19 != null ? finEnt19 : GameObject.FindObjectOfType<FinishEnterlev19>())?.NextLevelName,
         _ => (finEnt != null ? finEnt : OwnFinish() ?? GameObject.FindObjectOfType<FinishEnter>())?.NextLevelName
             ?? GameObject.FindObjectOfType<FinishTrigger>()?.NextLevelName,
     };
