@@ -30,8 +30,21 @@ public sealed class LoadLevelNext : Behaviour
     // finish has taken the truck away, and a hidden finish is not found any more.
     private string? nextWhenShown;
 
+    /// <summary>The button's words when the finish leads back to the menu (the last level, a bonus course).</summary>
+    public const string ToMenuText = "BACK TO THE MENU";
+
     /// <inheritdoc />
-    protected override void OnEnable() => nextWhenShown = NextOf(SceneManager.GetActiveScene().name);
+    protected override void OnEnable()
+    {
+        nextWhenShown = NextOf(SceneManager.GetActiveScene().name);
+
+        // A finish that leads back to the menu: the button says so rather than offering a next course.
+        if (!name.Contains("Restart", StringComparison.Ordinal) && nextWhenShown is { } next && Reachable(next) == "menu"
+            && transform.Find("Label")?.GetComponent<TruckGame.Platform.UI.UILabel>() is { } label)
+        {
+            label.text = ToMenuText;
+        }
+    }
 
     /// <inheritdoc />
     protected override void OnPress(bool isPressed)

@@ -133,6 +133,16 @@ public class BonusCourseTests
         game.Tap("UI Root/Levels/ButtonBonus");
         game.Tap("UI Root/Bonus/BonusNight");
         game.WaitForScene("night");
-        Assert.Equal("menu", GameObject.FindObjectOfType<FinishEnter>()!.NextLevelName);
+
+        // Its end panel's button says where it leads, and leads there.
+        game.Host.RunFrames(3);
+        game.Tap("UI RootGGStart(Clone)/Slots/Row/1");
+        game.Host.RunSeconds(1f);
+        GameObject.FindObjectOfType<FinishEnter>()!.hack();
+        Assert.Equal(1, PrefStore.getInt("menu"));
+        game.Host.RunUntil(() => GameObject.Find("EndPanel/Panel/ButtonNext") != null, 5f, "the end panel");
+        Assert.Equal(LoadLevelNext.ToMenuText, GameObject.Find("EndPanel/Panel/ButtonNext/Label")!.GetComponent<UILabel>()!.text);
+        GameObject.Find("EndPanel/Panel/ButtonNext")!.SendMessage("OnPress", true);
+        game.WaitForScene("menu");
     }
 }
