@@ -28,6 +28,12 @@ public static class BonusPieces
             throw ContentError.At(e.Node, "a level has at most one bonus finish");
         }
 
+        // The level's own finish comes first in the scene, so whatever looks for the level's finish finds it.
+        if (c.FinishName is null)
+        {
+            throw ContentError.At(e.Node, "write the bonus finish after the level's own finish");
+        }
+
         var opens = e.Text("opens", string.Empty);
         if (opens.Length == 0)
         {

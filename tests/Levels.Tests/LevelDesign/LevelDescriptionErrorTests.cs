@@ -53,6 +53,7 @@ public class LevelDescriptionErrorTests
         { Level(pieces: "{\"kind\": \"ordered-checkpoint\", \"at\": 1, \"side\": -7},\n{\"kind\": \"finish\"}"), $"{File}:6: pieces[0]: the route does not pass through this checkpoint gate (7 m off the route, 12 m wide), so the finish cannot be reached" },
 
         // A hidden second finish.
+        { Level(pieces: "{\"kind\": \"bonus-finish\", \"opens\": \"night\", \"from\": 1, \"way\": [[30, 0]]},\n{\"kind\": \"finish\"}"), $"{File}:6: pieces[0]: write the bonus finish after the level's own finish" },
         { Level(pieces: "{\"kind\": \"finish\"},\n{\"kind\": \"bonus-finish\", \"from\": 1, \"way\": [[30, 0]]}"), $"{File}:7: pieces[1]: a bonus finish needs opens: the bonus course its finish unlocks" },
         { Level(pieces: "{\"kind\": \"finish\"},\n{\"kind\": \"bonus-finish\", \"opens\": \"level4\", \"from\": 1, \"way\": [[30, 0]]}"), $"{File}:7: pieces[1].opens: the bonus finish opens level4, which the level's own finish opens already" },
         { Level(pieces: "{\"kind\": \"finish\"},\n{\"kind\": \"bonus-finish\", \"opens\": \"night\", \"from\": 1, \"way\": [[6, 20]]}"), $"{File}:7: pieces[1].way[0]: the bonus finish stands on the route, where every driver would find it: put it off the way" },
