@@ -70,6 +70,12 @@ public static class SceneRules
 
     private static JsonObject? Template(string content, string name)
     {
+        // A template is named, never reached by a path; the scene check refuses any other name with its own message.
+        if (name.Length == 0 || name.IndexOfAny(['/', '\\', ':', '\0']) >= 0 || name.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(name))
+        {
+            return null;
+        }
+
         var file = Path.Combine(content, "templates", name + ".json");
         if (!File.Exists(file))
         {

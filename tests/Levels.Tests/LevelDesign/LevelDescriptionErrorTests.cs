@@ -107,6 +107,8 @@ public class LevelDescriptionErrorTests
             $"{File}:7: pieces[1].template: unknown template PitStopp" },
         { Level(pieces: "{\"kind\": \"finish\"},\n{\"kind\": \"template\", \"template\": \"PitStop\", \"components\": {\"Rigidbody\": {\"mass\": \"heavy\"}}}"),
             $"{File}:7: pieces[1].components.Rigidbody.mass: expected a number" },
+        { Level(pieces: "{\"kind\": \"finish\"},\n{\"kind\": \"template\", \"template\": \"../templates/PitStop\", \"at\": 1}"),
+            $"{File}:7: pieces[1].template: template name '../templates/PitStop' is refused: a name may not be empty or rooted, or contain '/', '\\', ':' or '..'" },
         { Level(extra: "\n  \"camera\": {\"distanse\": 12},"), $"{File}:3: camera.distanse: CarCameras has no field distanse" },
         { Level(pieces: "{\"kind\": \"finish\", \"fields\": {\"EndRoot\": \"@NoSuchPanel\"}}"), $"{File}:6: pieces[0].fields.EndRoot: no object at '@NoSuchPanel'" },
         { Level(pieces: "{\"kind\": \"finish\"},\n{\"kind\": \"log\", \"at\": 1, \"length\": 1e39}"), $"{File}:7: pieces[1].length: 1E+39 is too large a number (at most about 3.4e38)" },
