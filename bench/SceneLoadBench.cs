@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Text.Json;
-using System.Text.RegularExpressions;
 using TruckGame.Game;
 using TruckGame.Platform.Core;
 using TruckGame.Platform.Hosting;
@@ -8,7 +7,7 @@ using TruckGame.Platform.Hosting;
 namespace TruckGame.Bench;
 
 /// <summary>
-/// Each course loaded asynchronously from the menu, as the loading panel loads it, headless with frames
+/// Each course (the levels, the safari, the drag race and the bonus courses) loaded asynchronously from the menu, as the loading panel loads it, headless with frames
 /// collected as a window's game collects them: the frames the load takes, the time of the frames that read
 /// and build the scene, the frame that puts it in place (awake and enable), and the course's first three frames (its first physics steps).
 /// Each course is loaded ten times in one game, to compare the tenth load with the first.
@@ -102,6 +101,6 @@ public static class SceneLoadBench
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(content, "build.json")));
         return doc.RootElement.GetProperty("scenes").EnumerateArray().Select(s => s.GetString()!)
-            .Where(n => n == "drag" || Regex.IsMatch(n, @"^level\d+$")).ToArray();
+            .Where(n => n is not ("start" or "menu" or "battle")).ToArray();
     }
 }

@@ -37,6 +37,7 @@ public static class CoursePieces
         };
         c.FinishName = place.Name;
         c.FinishNamed = e.Has("name");
+        c.Gates.Add(new RouteGate("finish", place.At, width, e.Node));
         return () =>
         {
             var gate = Object(c.FinishName, Ground(c, place.At), place.Euler)
@@ -157,6 +158,7 @@ public static class CoursePieces
     {
         var place = Placement.Read(e, c.Course, name);
         var size = e.Extent("size", new Vector3(5f, 1.2f, 7f));
+        c.Launches.Add(place.At);
         return () =>
         {
             var tilt = MathF.Atan2(size.Y, size.Z) * 180f / MathF.PI;

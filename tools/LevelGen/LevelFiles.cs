@@ -55,6 +55,7 @@ public static class LevelFiles
         try
         {
             scene = LevelGenerator.Generate(level, startAt);
+            SceneRules.Check(content, level, scene);
         }
         catch (ContentError e)
         {

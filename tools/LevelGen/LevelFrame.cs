@@ -11,7 +11,7 @@ public static class LevelFrame
     public static readonly string[] Trucks = ["Hummer", "Truck2", "Truck3", "Truck4", "Truck5", "Truck6", "Truck7"];
 
     /// <summary>The land object with its recipe.</summary>
-    public static JsonObject Land(LevelDescription d, IEnumerable<TruckGame.Game.levels.TerrainArea> areas)
+    public static JsonObject Land(LevelDescription d, IEnumerable<TruckGame.Game.levels.TerrainArea> areas, IEnumerable<TruckGame.Game.levels.TerrainTrack>? more = null)
     {
         var l = d.Land;
         var track = new JsonObject
@@ -22,6 +22,19 @@ public static class LevelFrame
             ["valleyWidth"] = Round(l.Valley),
             ["surface"] = l.TrackSurface,
         };
+        var tracks = new JsonArray(track);
+        foreach (var t in more ?? [])
+        {
+            tracks.Add(new JsonObject
+            {
+                ["points"] = new JsonArray(t.points.Select(p => (System.Text.Json.Nodes.JsonNode)V(p)).ToArray()),
+                ["width"] = Round(t.width),
+                ["falloff"] = Round(t.falloff),
+                ["valleyWidth"] = Round(t.valleyWidth),
+                ["surface"] = t.surface,
+            });
+        }
+
         var list = new JsonArray();
         foreach (var a in areas)
         {
@@ -51,7 +64,7 @@ public static class LevelFrame
             ["seed"] = l.Seed,
             ["hillHeight"] = Round(l.HillHeight),
             ["hillScale"] = Round(l.HillScale),
-            ["tracks"] = new JsonArray(track),
+            ["tracks"] = tracks,
             ["areas"] = list,
             ["trees"] = l.Trees,
             ["rocks"] = l.Rocks,

@@ -59,18 +59,19 @@ public static class LevelGenerator
 
         context.Settle();
         var areas = Areas(d, course, context);
-        course.Land = Terrain(d, areas).Recipe().Build();
+        course.Land = Terrain(d, areas, context.Tracks).Recipe().Build();
         for (var pass = 0; pass < 4 && context.Deepen.Select(deepen => deepen()).ToList().Contains(true); pass++)
         {
-            course.Land = Terrain(d, areas).Recipe().Build();
+            course.Land = Terrain(d, areas, context.Tracks).Recipe().Build();
         }
 
         CheckRoute(d, course);
+        RouteChecks.Check(d, context);
 
         // Each object is marked with the entry that made it, so the game's word on the scene can be told at the description's line.
         var objects = new JsonArray
         {
-            SceneOrigins.MadeBy(LevelFrame.Land(d, areas), d.Land.Node),
+            SceneOrigins.MadeBy(LevelFrame.Land(d, areas, context.Tracks), d.Land.Node),
             SceneOrigins.MadeBy(LevelFrame.SkidMarks(), d.Node),
             SceneOrigins.MadeBy(LevelFrame.Camera(d, course, startAt, context.GateCountdown), d.Camera ?? d.Node),
         };
@@ -97,14 +98,14 @@ public static class LevelGenerator
     }
 
     /// <summary>The land's component as the level will have it.</summary>
-    public static LevelTerrain Terrain(LevelDescription d, IEnumerable<TerrainArea> areas) => new()
+    public static LevelTerrain Terrain(LevelDescription d, IEnumerable<TerrainArea> areas, IEnumerable<TerrainTrack>? more = null) => new()
     {
         size = d.Land.Size,
         resolution = d.Land.Resolution,
         seed = d.Land.Seed,
         hillHeight = d.Land.HillHeight,
         hillScale = d.Land.HillScale,
-        tracks = [new TerrainTrack { points = d.Route.Select(w => new Vector2(w.X, w.Z)).ToArray(), width = d.Land.TrackWidth, falloff = d.Land.TrackFalloff, valleyWidth = d.Land.Valley, surface = d.Land.TrackSurface }],
+        tracks = [new TerrainTrack { points = d.Route.Select(w => new Vector2(w.X, w.Z)).ToArray(), width = d.Land.TrackWidth, falloff = d.Land.TrackFalloff, valleyWidth = d.Land.Valley, surface = d.Land.TrackSurface }, .. more ?? []],
         areas = areas.ToArray(),
         trees = d.Land.Trees,
         rocks = d.Land.Rocks,

@@ -1,4 +1,6 @@
+using System.Numerics;
 using TruckGame.Game.levels;
+using TruckGame.Platform.Content;
 
 namespace TruckGame.Tools.LevelGen;
 
@@ -34,6 +36,21 @@ public sealed class PieceContext(LevelDescription level, Course course)
     /// <summary>True when the level is won by shoving the rival into the battle pit; its end panel holds the buttons back a moment.</summary>
     public bool Battle { get; set; }
 
+    /// <summary>Tracks the pieces lay besides the route's own (a side way to a hidden finish).</summary>
+    public List<TerrainTrack> Tracks { get; } = [];
+
+    /// <summary>The hidden way to a bonus finish, once a bonus-finish piece is read.</summary>
+    public BonusWay? Bonus { get; set; }
+
+    /// <summary>Pools that end the run (deep water, bog holes), for the check that the route gets past them.</summary>
+    public List<DeepPool> Pools { get; } = [];
+
+    /// <summary>Ramps and springboards: where a truck can leave the ground.</summary>
+    public List<Vector2> Launches { get; } = [];
+
+    /// <summary>Gates the truck must drive through to finish (the finish, ordered checkpoints).</summary>
+    public List<RouteGate> Gates { get; } = [];
+
     /// <summary>Ordered checkpoints, in route order of their pieces.</summary>
     public List<string> OrderedCheckpoints { get; } = [];
 
@@ -57,3 +74,17 @@ public sealed class PieceContext(LevelDescription level, Course course)
         return $"{stem} {counts[stem]}";
     }
 }
+
+/// <summary>A pool that ends the run: its killing zone, a square of <paramref name="Reach"/> metres each side of the centre, and its water level once the land is built.</summary>
+/// <param name="Center">Centre (x, z).</param>
+/// <param name="Reach">Half the side of the trigger square, metres.</param>
+/// <param name="Level">The water's height, known once the land is built.</param>
+/// <param name="Node">The piece, for mistakes.</param>
+public sealed record DeepPool(Vector2 Center, float Reach, Func<float> Level, JsonNode Node);
+
+/// <summary>A gate the truck must drive through: what it is, where, how wide, and the piece.</summary>
+/// <param name="What">"finish" or "checkpoint".</param>
+/// <param name="At">Position (x, z).</param>
+/// <param name="Width">Width across the route, metres.</param>
+/// <param name="Node">The piece, for mistakes.</param>
+public sealed record RouteGate(string What, Vector2 At, float Width, JsonNode Node);

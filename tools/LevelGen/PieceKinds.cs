@@ -32,6 +32,7 @@ public static class PieceKinds
         ["start-gate"] = StartPieces.StartGate,
         ["battle"] = BattlePieces.Battle,
         ["bog-hole"] = WaterPieces.BogHole,
+        ["bonus-finish"] = BonusPieces.BonusFinish,
         ["template"] = RawPieces.Template,
         ["object"] = RawPieces.Raw,
     };

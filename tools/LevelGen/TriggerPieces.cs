@@ -27,6 +27,7 @@ public static class TriggerPieces
         var place = Placement.Read(e, c.Course, c.Next("Checkpoint"));
         var width = e.Size("width", c.Level.Land.TrackWidth + 4f);
         c.OrderedCheckpoints.Add(place.Name);
+        c.Gates.Add(new RouteGate("checkpoint", place.At, width, e.Node));
         var number = c.OrderedCheckpoints.Count;
         return () =>
         {

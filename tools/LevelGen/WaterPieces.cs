@@ -28,6 +28,7 @@ public static class WaterPieces
         var hollow = new TerrainArea { center = place.At, radius = radius, surface = "sand", depth = depth };
         c.Areas.Add(hollow);
         c.Deepen.Add(() => Deepen(c, hollow, Rim(c, place.At, radius) - 0.35f, depth - 0.6f));
+        c.Pools.Add(new DeepPool(place.At, radius * 0.8f, () => Rim(c, place.At, radius) - 0.35f, e.Node));
         return () =>
         {
             var level = Rim(c, place.At, radius) - 0.35f;

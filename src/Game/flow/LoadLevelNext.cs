@@ -8,6 +8,12 @@ namespace TruckGame.Game.flow;
 /// </summary>
 public sealed class LoadLevelNext : Behaviour
 {
+    /// <summary>The scenes whose button reads the five-checkpoint finish (<see cref="FinishEnterlev19"/>).</summary>
+    public static readonly IReadOnlySet<string> FiveCheckpointScenes = new HashSet<string>(StringComparer.Ordinal) { "level19", "level22", "level31", "level42" };
+
+    /// <summary>The scene whose button reads the fifteen-checkpoint finish (<see cref="FinishEnterlev32"/>).</summary>
+    public const string FifteenCheckpointScene = "level32";
+
     /// <summary>The loading panel.</summary>
     public GameObject? loadPanel;
 
@@ -24,8 +30,21 @@ public sealed class LoadLevelNext : Behaviour
     // finish has taken the truck away, and a hidden finish is not found any more.
     private string? nextWhenShown;
 
+    /// <summary>The button's words when the finish leads back to the menu (the last level, a bonus course).</summary>
+    public const string ToMenuText = "BACK TO THE MENU";
+
     /// <inheritdoc />
-    protected override void OnEnable() => nextWhenShown = NextOf(SceneManager.GetActiveScene().name);
+    protected override void OnEnable()
+    {
+        nextWhenShown = NextOf(SceneManager.GetActiveScene().name);
+
+        // A finish that leads back to the menu: the button says so rather than offering a next course.
+        if (!name.Contains("Restart", StringComparison.Ordinal) && nextWhenShown is { } next && Reachable(next) == "menu"
+            && transform.Find("Label")?.GetComponent<TruckGame.Platform.UI.UILabel>() is { } label)
+        {
+            label.text = ToMenuText;
+        }
+    }
 
     /// <inheritdoc />
     protected override void OnPress(bool isPressed)
@@ -60,9 +79,24 @@ public sealed class LoadLevelNext : Behaviour
     /// </summary>
     private string? NextOf(string scene) => scene switch
     {
-        "level32" => (finEnt32 != null ? finEnt32 : GameObject.FindObjectOfType<FinishEnterlev32>())?.NextLevelName,
-        "level19" or "level22" or "level31" or "level42" => (finEnt19 != null ? finEnt19 : GameObject.FindObjectOfType<FinishEnterlev19>())?.NextLevelName,
-        _ => (finEnt != null ? finEnt : GameObject.FindObjectOfType<FinishEnter>())?.NextLevelName
+        FifteenCheckpointScene => (finEnt32 != null ? finEnt32 : GameObject.FindObjectOfType<FinishEnterlev32>())?.NextLevelName,
+        _ when FiveCheckpointScenes.Contains(scene) => (finEnt19 != null ? finEnt19 : GameObject.FindObjectOfType<FinishEnterlev19>())?.NextLevelName,
+        _ => (finEnt != null ? finEnt : OwnFinish() ?? GameObject.FindObjectOfType<FinishEnter>())?.NextLevelName
             ?? GameObject.FindObjectOfType<FinishTrigger>()?.NextLevelName,
     };
+
+    // A level with a hidden second finish gives each finish a panel of its own: the button on a panel
+    // follows the finish that shows that panel.
+    private FinishEnter? OwnFinish()
+    {
+        foreach (var finish in GameObject.FindObjectsOfType<FinishEnter>())
+        {
+            if (finish.EndRoot != null && transform.IsChildOf(finish.EndRoot.transform))
+            {
+                return finish;
+            }
+        }
+
+        return null;
+    }
 }

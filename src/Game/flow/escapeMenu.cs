@@ -1,7 +1,7 @@
 namespace TruckGame.Game.flow;
 
 /// <summary>The Escape key in the menu: closes the privacy screen, goes back through the level pages
-/// or the settings, or quits from the main menu.</summary>
+/// the bonus panel or the settings, or quits from the main menu.</summary>
 public sealed class escapeMenu : Behaviour
 {
     /// <summary>The level pages' back button.</summary>
@@ -9,6 +9,9 @@ public sealed class escapeMenu : Behaviour
 
     /// <summary>The bonus panel's back button.</summary>
     public GameObject? bBackBonus;
+
+    /// <summary>The settings screen's back button (it leads to the main menu as the bonus panel's does).</summary>
+    public GameObject? bBackSettings;
 
     /// <inheritdoc />
     protected override void Update()
@@ -30,6 +33,10 @@ public sealed class escapeMenu : Behaviour
         else if (bBackBonus != null && bBackBonus.activeInHierarchy)
         {
             bBackBonus.GetComponent<ButtonBackMenu>()?.Back();
+        }
+        else if (bBackSettings != null && bBackSettings.activeInHierarchy)
+        {
+            bBackSettings.GetComponent<ButtonBackMenu>()?.Back();
         }
         else
         {

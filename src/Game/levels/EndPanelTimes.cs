@@ -16,6 +16,12 @@ public sealed class EndPanelTimes : Behaviour
     /// <summary>Bronze time, seconds.</summary>
     public float bronze;
 
+    /// <summary>
+    /// False on the panel of a finish off the level's own way (a hidden bonus finish): the run's time is shown
+    /// but is no time of the level, so neither a best time nor a medal is saved.
+    /// </summary>
+    public bool keepsBest = true;
+
     /// <summary>The line with the run's time and the best time.</summary>
     public UILabel? timeLabel;
 
@@ -46,6 +52,14 @@ public sealed class EndPanelTimes : Behaviour
             module.RunFinished(level, seconds, best: false);
             var centis = LevelTimes.Centis(seconds);
             Show("REPLAY   TIME " + LevelTimes.Format(centis), LevelTimes.MedalFor(centis / 100f, gold, silver, bronze));
+            return;
+        }
+
+        // A finish off the level's own route (a hidden gate) is no time for the level's table.
+        if (!keepsBest)
+        {
+            replay.ReplayModule.Current?.RunFinished(level, seconds, best: false);
+            Show("TIME " + LevelTimes.Format(LevelTimes.Centis(seconds)), Medal.None);
             return;
         }
 

@@ -29,6 +29,12 @@ public abstract class FinishTrigger : Behaviour
     [ContentName(NameTable.Scene, "finish")]
     public string alsoUnlocks = string.Empty;
 
+    /// <summary>
+    /// A line the end panel shows under its buttons when this finish has fired (empty: none); a hidden
+    /// finish tells the player what it opened. A freed garage truck takes the line first.
+    /// </summary>
+    public string note = string.Empty;
+
     /// <inheritdoc />
     protected override void Start() => cam = GameObject.FindWithTag("MainCamera");
 
@@ -65,8 +71,13 @@ public abstract class FinishTrigger : Behaviour
         EndRoot?.SetActive(true);
         if (freed > 0)
         {
-            ShowFreedTruck(freed);
+            ShowNote("TRUCK " + freed.ToString(System.Globalization.CultureInfo.InvariantCulture) + " IS NOW IN THE GARAGE");
         }
+        else if (note.Length > 0)
+        {
+            ShowNote(note);
+        }
+
         // A run played back again is no new finish to follow with an advert.
         if (askForAd && replay.ReplayModule.Current?.PlayedBack != true)
         {
@@ -81,7 +92,7 @@ public abstract class FinishTrigger : Behaviour
     }
 
     // The first time a finish frees a garage truck, the end panel says which one.
-    private void ShowFreedTruck(int slot)
+    private void ShowNote(string text)
     {
         var note = EndRoot != null ? EndRoot.transform.Find("Panel/Freed") : null;
         if (note == null)
@@ -91,7 +102,7 @@ public abstract class FinishTrigger : Behaviour
 
         if (note.GetComponent<UILabel>() is { } label)
         {
-            label.text = "TRUCK " + slot.ToString(System.Globalization.CultureInfo.InvariantCulture) + " IS NOW IN THE GARAGE";
+            label.text = text;
         }
 
         note.gameObject.SetActive(true);

@@ -24,7 +24,7 @@ public sealed class AutopilotRun : IDisposable
 
     public TruckGame.Game.auto.Autopilot Pilot { get; }
 
-    /// <summary>The level scenes of the build: "levelN" and "drag".</summary>
+    /// <summary>The level scenes of the build: "levelN", "drag" and the bonus courses found off the levels' own ways.</summary>
     public static TheoryData<string> Levels()
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(TruckGame.Game.GameSetup.FindContent(), "build.json")));
@@ -32,7 +32,7 @@ public sealed class AutopilotRun : IDisposable
         foreach (var s in doc.RootElement.GetProperty("scenes").EnumerateArray())
         {
             var name = s.GetString()!;
-            if (name == "drag" || System.Text.RegularExpressions.Regex.IsMatch(name, @"^level\d+$"))
+            if (name is "drag" or "quarry" or "summit" || System.Text.RegularExpressions.Regex.IsMatch(name, @"^level\d+$"))
             {
                 data.Add(name);
             }
@@ -70,9 +70,13 @@ public sealed class AutopilotRun : IDisposable
     /// <summary>Runs until a condition holds, failing after <paramref name="seconds"/> of game time.</summary>
     public void RunUntil(Func<bool> condition, float seconds, string what) => Game.Host.RunUntil(condition, seconds, what);
 
-    /// <summary>The scenes the level's finishes unlock, whatever kind of finish they are.</summary>
+    /// <summary>
+    /// The scenes the level's finishes unlock, whatever kind of finish they are; a hidden finish off the level's
+    /// own way (the one with the bonus panel) is not on the autopilot's way and is left out.
+    /// </summary>
     public static IEnumerable<string> NextLevelNames() =>
         TruckGame.Platform.Core.GameObject.FindObjectsOfType<TruckGame.Platform.Core.Behaviour>()
+            .Where(b => b is not TruckGame.Game.levels.FinishTrigger { EndRoot.name: "BonusEndPanel" })
             .Select(b => b.GetType().GetField("NextLevelName")?.GetValue(b) as string)
             .Where(n => !string.IsNullOrEmpty(n))
             .Select(n => n!)

@@ -44,7 +44,49 @@ public class LevelDescriptionErrorTests
         { Level(extra: " \"hud\": 3,"), $"{File}:2: hud: expected components of the HUD's root: {{\"HudBinder\": {{...}}}}" },
         { Level(extra: " \"medals\": [40, 50],"), $"{File}:2: medals: expected the three medal times in seconds: [gold, silver, bronze]" },
         { Level(extra: " \"medals\": [40, 30, 60],"), $"{File}:2: medals: the medal times must be above 0 s and in order: gold, then silver, then bronze" },
+
+        // A route the truck cannot drive to its end.
+        { Level(pieces: "{\"kind\": \"finish\"},\n{\"kind\": \"deep-water\", \"at\": 1}"), $"{File}:7: pieces[1]: {Drowns("route", 32)}" },
+        { Level(pieces: "{\"kind\": \"finish\"},\n{\"kind\": \"bog-hole\", \"at\": 1.5, \"side\": 3}"), $"{File}:7: pieces[1]: {Drowns("route", 51)}" },
+        { Level(pieces: "{\"kind\": \"finish\"},\n{\"kind\": \"springboard\", \"at\": 1.2},\n{\"kind\": \"deep-water\", \"at\": 1}"), $"{File}:8: pieces[2]: {Drowns("route", 32)}" },
+        { Level(pieces: "{\"kind\": \"finish\", \"at\": 2, \"side\": 10}"), $"{File}:6: pieces[0]: the route does not pass through this finish gate (10 m off the route, 12 m wide), so the finish cannot be reached" },
+        { Level(pieces: "{\"kind\": \"ordered-checkpoint\", \"at\": 1, \"side\": -7},\n{\"kind\": \"finish\"}"), $"{File}:6: pieces[0]: the route does not pass through this checkpoint gate (7 m off the route, 12 m wide), so the finish cannot be reached" },
+
+        // A hidden second finish.
+        { Level(pieces: "{\"kind\": \"bonus-finish\", \"opens\": \"night\", \"from\": 1, \"way\": [[30, 0]]},\n{\"kind\": \"finish\"}"), $"{File}:6: pieces[0]: write the bonus finish after the level's own finish" },
+        { Level(pieces: "{\"kind\": \"finish\"},\n{\"kind\": \"bonus-finish\", \"from\": 1, \"way\": [[30, 0]]}"), $"{File}:7: pieces[1]: a bonus finish needs opens: the bonus course its finish unlocks" },
+        { Level(pieces: "{\"kind\": \"finish\"},\n{\"kind\": \"bonus-finish\", \"opens\": \"level4\", \"from\": 1, \"way\": [[30, 0]]}"), $"{File}:7: pieces[1].opens: the bonus finish opens level4, which the level's own finish opens already" },
+        { Level(pieces: "{\"kind\": \"finish\"},\n{\"kind\": \"bonus-finish\", \"opens\": \"night\", \"from\": 1, \"way\": [[6, 20]]}"), $"{File}:7: pieces[1].way[0]: the bonus finish stands on the route, where every driver would find it: put it off the way" },
+        { Level(pieces: "{\"kind\": \"finish\"},\n{\"kind\": \"deep-water\", \"x\": 25, \"z\": 0},\n{\"kind\": \"bonus-finish\", \"opens\": \"night\", \"from\": 1, \"way\": [[45, 0]]}"), $"{File}:7: pieces[1]: {Drowns("bonus way", 16)}" },
     };
+
+    private static string Drowns(string way, int metres) =>
+        $"the {way} drives into this water {metres} m from its start, with no way through: move the water off the {way}, carry the {way} over it (waypoints with a height) or put a ramp or springboard before it";
+
+    [Theory]
+    [InlineData("{\"kind\": \"finish\"},\n{\"kind\": \"springboard\", \"at\": 0.6},\n{\"kind\": \"deep-water\", \"at\": 1, \"radius\": 5}", "[0, -40], [0, 0], [10, 40]")]
+    [InlineData("{\"kind\": \"finish\"},\n{\"kind\": \"deep-water\", \"at\": 2.5, \"radius\": 5}", "[0, -40], [0, -12], {\"x\": 0, \"z\": -10, \"y\": 3}, {\"x\": 0, \"z\": 10, \"y\": 3}, [0, 12], [10, 40]")]
+    [InlineData("{\"kind\": \"finish\"},\n{\"kind\": \"deep-water\", \"at\": 1, \"side\": 14}", "[0, -40], [0, 0], [10, 40]")]
+    public void Water_leapt_from_a_springboard_bridged_or_beside_the_route_is_a_way_through(string pieces, string route) =>
+        LevelGenerator.Generate(LevelReader.Read(Level(pieces: pieces, route: route), File, "leveltest"));
+
+    // Descriptions that the game's lists of scene names contradict.
+    public static TheoryData<string, string, string> ContradictedScenes() => new()
+    {
+        { "leveltest", Level(extra: " \"truck\": \"Truck3\","), $"{File}:2: truck: leveltest opens on the garage (it is not one of the camera rig's preset-truck scenes), so the truck Truck3 would never be placed" },
+        { "level43", Level(extra: " \"truck\": \"StartPoint\","), $"{File}:2: truck: the camera follows the object named \"Hummer\" in level43, but nothing in the level is named so (a preset truck is named after its template with \"(Clone)\")" },
+        { "level24", Level(), $"{File}:1: the camera follows the object named \"CubeCAM\" in level24, but nothing in the level is named so (a preset truck is named after its template with \"(Clone)\")" },
+        { "level22", Level(), $"{File}:6: pieces[0]: the next-level button of level22 reads its FinishEnterlev19 finish, but the level has none (give it ordered checkpoints or that finish component)" },
+        { "level32", Level(pieces: "{\"kind\": \"ordered-checkpoint\", \"at\": 1},\n{\"kind\": \"finish\"}"), $"{File}:7: pieces[1]: the next-level button of level32 reads its FinishEnterlev32 finish, but the level has none (give it ordered checkpoints or that finish component)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ContradictedScenes))]
+    public void A_description_the_scene_name_lists_contradict_is_refused(string scene, string description, string message)
+    {
+        var e = Assert.Throws<LevelMistakes>(() => LevelFiles.Make(GameSetup.FindContent(), LevelReader.Read(description, File, scene)));
+        Assert.Equal(message, e.All[0].Message);
+    }
 
     [Theory]
     [MemberData(nameof(Mistakes))]
@@ -65,6 +107,8 @@ public class LevelDescriptionErrorTests
             $"{File}:7: pieces[1].template: unknown template PitStopp" },
         { Level(pieces: "{\"kind\": \"finish\"},\n{\"kind\": \"template\", \"template\": \"PitStop\", \"components\": {\"Rigidbody\": {\"mass\": \"heavy\"}}}"),
             $"{File}:7: pieces[1].components.Rigidbody.mass: expected a number" },
+        { Level(pieces: "{\"kind\": \"finish\"},\n{\"kind\": \"template\", \"template\": \"../templates/PitStop\", \"at\": 1}"),
+            $"{File}:7: pieces[1].template: template name '../templates/PitStop' is refused: a name may not be empty or rooted, or contain '/', '\\', ':' or '..'" },
         { Level(extra: "\n  \"camera\": {\"distanse\": 12},"), $"{File}:3: camera.distanse: CarCameras has no field distanse" },
         { Level(pieces: "{\"kind\": \"finish\", \"fields\": {\"EndRoot\": \"@NoSuchPanel\"}}"), $"{File}:6: pieces[0].fields.EndRoot: no object at '@NoSuchPanel'" },
         { Level(pieces: "{\"kind\": \"finish\"},\n{\"kind\": \"log\", \"at\": 1, \"length\": 1e39}"), $"{File}:7: pieces[1].length: 1E+39 is too large a number (at most about 3.4e38)" },

@@ -41,7 +41,8 @@ public class PieceKindContentTests
             {"kind": "lamp", "at": 3.3, "side": 6},
             {"kind": "template", "template": "PitStop", "name": "Second Pit", "at": 0.5, "side": 12},
             {"kind": "object", "at": 0.8, "side": -12, "object": {"name": "Sign", "components": {"MeshRenderer": {"mesh": "flag"}}}},
-            {"kind": "finish"}
+            {"kind": "finish"},
+            {"kind": "bonus-finish", "opens": "night", "from": 3, "way": [[40, -10], [70, -20]]}
           ]
         }
         """;

@@ -93,7 +93,6 @@ public class MenuSceneTests
             game.Tap("UI Root/Menu/ButtonPlay");
             Assert.True(Playable("level1"));
             Assert.False(Playable("level2"));
-            Assert.False(GameObject.Find("UI Root/Levels/ButtonBonus")!.GetComponent<LevelEnterBonus>()!.can);
         }
 
         using (var game = AtMenu(() =>
@@ -132,29 +131,6 @@ public class MenuSceneTests
             game.Tap("UI Root/Menu/ButtonDrag");
             game.WaitForScene("drag");
         }
-    }
-
-    [Fact]
-    public void Finishing_the_safari_opens_the_night_run_behind_the_bonus_button()
-    {
-        using var game = AtMenu(() => PrefStore.setInt("nameRegistered", 1));
-        game.Tap("UI Root/Menu/ButtonPlay");
-        game.Tap("UI Root/Levels/ButtonBonus");
-        game.Host.Frame();
-        Assert.Equal("menu", game.Scene);
-        Assert.NotNull(GameObject.Find("UI Root/Levels/BonusWarning"));
-
-        game.Host.Engine.LoadScene("sava");
-        game.WaitForScene("sava");
-        game.Host.RunSeconds(1f);
-        GameObject.FindObjectOfType<FinishEnter>()!.hack();
-        Assert.Equal(1, PrefStore.getInt("night"));
-
-        game.Host.Engine.LoadScene("menu");
-        game.Host.RunSeconds(2f);
-        game.Tap("UI Root/Menu/ButtonPlay");
-        game.Tap("UI Root/Levels/ButtonBonus");
-        game.WaitForScene("night");
     }
 
     [Fact]

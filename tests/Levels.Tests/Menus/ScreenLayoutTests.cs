@@ -38,6 +38,12 @@ public class ScreenLayoutTests
         game.Host.RunSeconds(1f);
         Check(game, "level page 2", problems, "UI Root/Levels/Page2/level7", "UI Root/Levels/ButtonBack", "UI Root/Levels/ButtonForward");
         game.Tap("UI Root/Levels/ButtonBack");
+        game.Tap("UI Root/Levels/ButtonBonus");
+        game.Host.RunSeconds(1f);
+        game.Tap("UI Root/Bonus/BonusQuarry");
+        game.Host.RunSeconds(0.5f);
+        Check(game, "bonus panel with a notice", problems, "UI Root/Bonus/BonusNight", "UI Root/Bonus/BonusSummit", "UI Root/Bonus/ButtonBackBonus");
+        game.Tap("UI Root/Bonus/ButtonBackBonus");
         game.Tap("UI Root/Levels/ButtonBack");
         game.Host.RunSeconds(2f);
         game.Tap("UI Root/Menu/ButtonSettings");
@@ -86,6 +92,8 @@ public class ScreenLayoutTests
     [InlineData("sava")]
     [InlineData("night")]
     [InlineData("freeride")]
+    [InlineData("quarry")]
+    [InlineData("summit")]
     public void The_race_and_safari_screens_keep_every_control_on_screen_and_clear_of_the_others(string scene)
     {
         using var game = new RealGame();

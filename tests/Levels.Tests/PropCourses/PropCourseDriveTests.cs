@@ -18,7 +18,7 @@ public class PropCourseDriveTests(ITestOutputHelper output)
     public static TheoryData<string, string> GarageCourses => new()
     {
         { "level11", "level12" }, { "level12", "level13" }, { "level13", "level14" }, { "level14", "level15" },
-        { "level15", "level16" }, { "level16", "level17" }, { "level51", "level52" }, { "level53", "level54" }, { "level54", "level55" }, { "level56", "level57" }, { "level57", "level58" }, { "level60", "menu" }, { "night", "night" },
+        { "level15", "level16" }, { "level16", "level17" }, { "level51", "level52" }, { "level53", "level54" }, { "level54", "level55" }, { "level56", "level57" }, { "level57", "level58" }, { "level60", "menu" }, { "night", "menu" },
     };
 
     /// <summary>Every prop course: those with the garage and the savanna with its own truck.</summary>
