@@ -33,16 +33,35 @@ public sealed class LoadLevelNext : Behaviour
     /// <summary>The button's words when the finish leads back to the menu (the last level, a bonus course).</summary>
     public const string ToMenuText = "BACK TO THE MENU";
 
+    /// <summary>The button's words on the panel of a hidden gate, which leads into the bonus course it opened.</summary>
+    public const string ToBonusText = "PLAY THE BONUS COURSE";
+
+    /// <summary>The heading of a hidden gate's panel: the level is not complete, a way off it was found.</summary>
+    public const string BonusHeading = "HIDDEN WAY FOUND";
+
     /// <inheritdoc />
     protected override void OnEnable()
     {
         nextWhenShown = NextOf(SceneManager.GetActiveScene().name);
+        if (name.Contains("Restart", StringComparison.Ordinal) || nextWhenShown is not { } next
+            || transform.Find("Label")?.GetComponent<TruckGame.Platform.UI.UILabel>() is not { } label)
+        {
+            return;
+        }
 
         // A finish that leads back to the menu: the button says so rather than offering a next course.
-        if (!name.Contains("Restart", StringComparison.Ordinal) && nextWhenShown is { } next && Reachable(next) == "menu"
-            && transform.Find("Label")?.GetComponent<TruckGame.Platform.UI.UILabel>() is { } label)
+        if (Reachable(next) == "menu")
         {
             label.text = ToMenuText;
+        }
+        else if (GetComponentInParent<EndPanelTimes>() is { keepsBest: false })
+        {
+            // A hidden gate's panel leads into the bonus course, not on to the next level.
+            label.text = ToBonusText;
+            if (transform.parent?.Find("Heading")?.GetComponent<TruckGame.Platform.UI.UILabel>() is { } heading)
+            {
+                heading.text = BonusHeading;
+            }
         }
     }
 

@@ -93,6 +93,11 @@ public class BonusCourseTests
         Assert.Equal(0, PrefStore.getInt(LevelTimes.BestKey(level)));
         Assert.Contains(course.ToUpperInvariant(), GameObject.Find("BonusEndPanel/Panel/Freed")!.GetComponent<UILabel>()!.text, StringComparison.Ordinal);
         Assert.Equal(TruckGame.Game.auto.AutopilotResult.Running, pilot.result);
+        game.Host.RunUntil(() => GameObject.Find("BonusEndPanel/Panel/ButtonNext") != null, 5f, "the panel's buttons");
+        Assert.Equal(
+            (TruckGame.Game.flow.LoadLevelNext.BonusHeading, TruckGame.Game.flow.LoadLevelNext.ToBonusText),
+            (GameObject.Find("BonusEndPanel/Panel/Heading")!.GetComponent<UILabel>()!.text,
+             GameObject.Find("BonusEndPanel/Panel/ButtonNext/Label")!.GetComponent<UILabel>()!.text));
 
         // The hidden finish's panel leads on to the course it opened (pressed through the advert card).
         GameObject.Find("BonusEndPanel/Panel/ButtonNext")!.SendMessage("OnPress", true);
