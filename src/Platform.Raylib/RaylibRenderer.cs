@@ -14,7 +14,6 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     private readonly ScenePainter scene;
     private readonly UiPainter ui;
     private readonly PostPainter post = new();
-    private readonly SkyPainter sky = new();
     private readonly Stopwatch paintClock = new();
     private RenderFrame? last;
 
@@ -117,7 +116,6 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     public void Dispose()
     {
         ui.Dispose();
-        sky.Dispose();
         post.Dispose();
         scene.Dispose();
     }
@@ -143,7 +141,6 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         }
 
         RL.ClearBackground(frame.HasCamera ? Colors.ToColor(frame.Camera.Sky) : NoCameraClear);
-        sky.Paint(frame, RL.GetScreenWidth(), RL.GetScreenHeight());
         scene.Paint(frame);
         if (effects)
         {

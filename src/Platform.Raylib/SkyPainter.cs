@@ -6,12 +6,29 @@ using RL = Raylib_cs.Raylib;
 namespace TruckGame.Platform.Raylib;
 
 /// <summary>
-/// Paints the frame's <see cref="SkyDome"/> in one full-screen pass before the world: each pixel's view
-/// ray picks the gradient, the sun and moon discs, the stars and the cloud layer. No depth is written, so
-/// the world draws over it as over a cleared screen.
+/// Paints the frame's <see cref="SkyDome"/> as one full-screen quad on the far plane, drawn after the
+/// world's opaque meshes and before the blended ones: the depth test leaves only the pixels no mesh
+/// covered, so the ground hiding most of the screen costs the sky nothing. Each pixel's view ray picks the
+/// gradient, the sun and moon discs, the stars and the cloud layer. No depth is written.
 /// </summary>
 internal sealed unsafe class SkyPainter : IDisposable
 {
+    // The quad's corners come in clip space and sit on the far plane (depth 1, which the clear also wrote).
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
+        }
+        """;
+
     private const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -57,13 +74,13 @@ internal sealed unsafe class SkyPainter : IDisposable
                 col += vec3(step(0.9965, s) * (s - 0.9965) / 0.0035) * stars * smoothstep(0.0, 0.3, h);
             }
 
+            // Disc edges are given as cosines of the angle from the disc's centre (sun.w, moon.w: the radius).
             float cs = dot(dir, sun.xyz);
-            float sunAngle = acos(clamp(cs, -1.0, 1.0));
-            col += sunColor * (smoothstep(sun.w * 1.1, sun.w * 0.85, sunAngle) * 2.0
+            col += sunColor * (smoothstep(cos(sun.w * 1.1), cos(sun.w * 0.85), cs) * 2.0
                 + 0.35 * pow(max(cs, 0.0), 48.0) + 0.12 * pow(max(cs, 0.0), 5.0));
 
             float cm = dot(dir, moon.xyz);
-            float moonDisc = smoothstep(moon.w * 1.1, moon.w * 0.9, acos(clamp(cm, -1.0, 1.0)));
+            float moonDisc = smoothstep(cos(moon.w * 1.1), cos(moon.w * 0.9), cm);
             float hasMoon = step(0.001, dot(moonColor, vec3(1.0)));
             col = mix(col, moonColor, moonDisc * hasMoon) + moonColor * 0.1 * pow(max(cm, 0.0), 24.0);
 
@@ -102,7 +119,7 @@ internal sealed unsafe class SkyPainter : IDisposable
 
     public SkyPainter()
     {
-        shader = RL.LoadShaderFromMemory(null, Fragment);
+        shader = RL.LoadShaderFromMemory(Vertex, Fragment);
         if (shader.Id == 0)
         {
             throw new InvalidOperationException("the sky shader did not compile (see the raylib log above)");
@@ -124,7 +141,7 @@ internal sealed unsafe class SkyPainter : IDisposable
         cloudShadeLoc = RL.GetShaderLocation(shader, "cloudShade");
     }
 
-    /// <summary>Paints the dome over the whole target; call after clearing and before the world.</summary>
+    /// <summary>Paints the dome behind what is drawn; call inside the world's view, after its opaque meshes.</summary>
     public void Paint(RenderFrame frame, int width, int height)
     {
         ref readonly var sky = ref frame.Sky;
@@ -165,18 +182,26 @@ internal sealed unsafe class SkyPainter : IDisposable
         RL.SetShaderValue(shader, cloudLoc, &cloud, ShaderUniformDataType.Vec4);
         RL.SetShaderValue(shader, cloudColorLoc, &cloudColor, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(shader, cloudShadeLoc, &cloudShade, ShaderUniformDataType.Vec3);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
         RL.BeginShaderMode(shader);
-        if (hasClouds)
-        {
-            var tex = Clouds(sky.Clouds!);
-            RL.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
-        }
-        else
-        {
-            RL.DrawRectangle(0, 0, width, height, Color.White);
-        }
-
+        Rlgl.SetTexture(hasClouds ? Clouds(sky.Clouds!).Id : Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex2f(-1f, -1f);
+        Rlgl.TexCoord2f(1f, 0f);
+        Rlgl.Vertex2f(1f, -1f);
+        Rlgl.TexCoord2f(1f, 1f);
+        Rlgl.Vertex2f(1f, 1f);
+        Rlgl.TexCoord2f(0f, 1f);
+        Rlgl.Vertex2f(-1f, 1f);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
         RL.EndShaderMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
     }
 
     public void Dispose()

@@ -16,6 +16,9 @@ public sealed class LevelSky : EngineModule
     private string sceneName = "";
     private bool outdoor;
 
+    /// <summary>Whether the dome is drawn at all (off: the plain camera colour, as for comparing its cost).</summary>
+    public bool Drawn { get; set; } = true;
+
     /// <summary>The kind drawn now (null while no dome is drawn).</summary>
     public SkyKind? Current { get; private set; }
 
@@ -63,7 +66,7 @@ public sealed class LevelSky : EngineModule
         }
 
         var cam = render.ActiveCamera;
-        if (!outdoor || cam is null)
+        if (!Drawn || !outdoor || cam is null)
         {
             Current = null;
             render.Sky = default;
