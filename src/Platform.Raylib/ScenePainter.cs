@@ -526,7 +526,7 @@ internal sealed unsafe class ScenePainter : IDisposable
             s.SetSun(sunDir, sunColor);
             s.SetScene(frame.Ambient, ToGl(eye), frame.FogColor, frame.FogDensity);
             s.SetPointLights(pointPos.AsSpan(0, points), pointColor.AsSpan(0, points), pointRange.AsSpan(0, points), pointDir.AsSpan(0, points), pointCos.AsSpan(0, points));
-            s.SetShadow(shaded, shadowMatrix, frame.Shadow.Size, shadowBias);
+            s.SetShadow(shaded, shadowMatrix, frame.Shadow.Size, shadowBias, frame.Shadow.Softness);
         }
     }
 

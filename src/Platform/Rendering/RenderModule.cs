@@ -450,6 +450,7 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
             Projection = ReflectionMath.Orthographic(extent, 1f, 0.1f, back * 2f),
             Focus = focus,
             Extent = extent,
+            Softness = preset.shadowSoftness,
         };
     }
 
