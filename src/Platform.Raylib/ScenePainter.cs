@@ -306,10 +306,8 @@ internal sealed unsafe class ScenePainter : IDisposable
         }
 
         // The sky fills what the opaque world left bare; blended meshes (dust, water) then show over it.
-        if (ReferenceEquals(passKey, mainPass))
-        {
-            sky.Paint(frame, RL.GetScreenWidth(), RL.GetScreenHeight());
-        }
+        var (width, height) = passKey is Rendering.RenderTexture target ? (target.width, target.height) : (RL.GetScreenWidth(), RL.GetScreenHeight());
+        sky.Paint(frame, view, projection, width, height);
 
         foreach (var k in pass.Kept)
         {

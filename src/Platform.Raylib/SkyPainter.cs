@@ -141,21 +141,25 @@ internal sealed unsafe class SkyPainter : IDisposable
         cloudShadeLoc = RL.GetShaderLocation(shader, "cloudShade");
     }
 
-    /// <summary>Paints the dome behind what is drawn; call inside the world's view, after its opaque meshes.</summary>
-    public void Paint(RenderFrame frame, int width, int height)
+    /// <summary>
+    /// Paints the dome behind what is drawn into a target of the given size, seen through a view and projection
+    /// (row vectors, as every matrix here; a mirror's or an oblique one works too); call inside that view,
+    /// after its opaque meshes.
+    /// </summary>
+    public void Paint(RenderFrame frame, in Matrix4x4 viewMatrix, in Matrix4x4 projection, int width, int height)
     {
         ref readonly var sky = ref frame.Sky;
-        if (!frame.HasCamera || !sky.On || width <= 0 || height <= 0)
+        if (!frame.HasCamera || !sky.On || width <= 0 || height <= 0 || projection.M11 == 0f || projection.M22 == 0f)
         {
             return;
         }
 
-        var view = frame.Camera;
-        var tanHalf = MathF.Tan(Math.Clamp(view.FieldOfView, 1f, 179f) * 0.5f * MathF.PI / 180f);
+        // A pixel at (x, y) on the screen looks along x / P11 · right + y / P22 · up + forward, the view's axes
+        // in the world being the columns of its rotation part.
         var screen = new Vector2(width, height);
-        var right = Vector3.Transform(Vector3.UnitX, view.Rotation) * (tanHalf * width / height);
-        var up = view.Up * tanHalf;
-        var forward = view.Forward;
+        var right = new Vector3(viewMatrix.M11, viewMatrix.M21, viewMatrix.M31) / projection.M11;
+        var up = new Vector3(viewMatrix.M12, viewMatrix.M22, viewMatrix.M32) / projection.M22;
+        var forward = new Vector3(viewMatrix.M13, viewMatrix.M23, viewMatrix.M33);
         var zenith = sky.Zenith;
         var horizon = sky.Horizon;
         var sun = new Vector4(Toward(sky.SunDirection), MathF.Max(0.001f, sky.SunSize));
