@@ -305,9 +305,12 @@ internal sealed unsafe class ScenePainter : IDisposable
             LitShader.EndInstances();
         }
 
-        // The sky fills what the opaque world left bare; blended meshes (dust, water) then show over it.
-        var (width, height) = passKey is Rendering.RenderTexture target ? (target.width, target.height) : (RL.GetScreenWidth(), RL.GetScreenHeight());
-        sky.Paint(frame, view, projection, width, height);
+        // The sky fills what the opaque world left bare; blended meshes (dust, water) then show over it. Reflections
+        // keep their clear colour (the horizon's): a dome in each of them cost as much again for little to see.
+        if (ReferenceEquals(passKey, mainPass))
+        {
+            sky.Paint(frame, view, projection, RL.GetScreenWidth(), RL.GetScreenHeight());
+        }
 
         foreach (var k in pass.Kept)
         {

@@ -87,7 +87,7 @@ internal sealed unsafe class SkyPainter : IDisposable
             if (cloud.z > 0.0 && h > 0.01)
             {
                 vec2 uv = dir.xz / (h + 0.08) * 0.3 + cloud.xy;
-                float d = texture(texture0, uv).a * 0.7 + texture(texture0, uv * 1.9 + vec2(0.37, 0.61)).a * 0.3;
+                float d = texture(texture0, uv).a;
                 float edge = 1.0 - cloud.z;
                 float c = smoothstep(edge, edge + 0.22, d) * smoothstep(0.01, 0.18, h);
                 vec3 cc = mix(cloudShade, cloudColor, clamp((d - edge) * 2.5 + 0.3, 0.0, 1.0));
