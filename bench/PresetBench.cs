@@ -30,6 +30,11 @@ public static class PresetBench
             }
 
             QualitySettings.SetQualityLevel("high");
+            Alternate(level, "the sky dome", () =>
+            {
+                var sky = Engine.Current!.GetModule<TruckGame.Game.sky.LevelSky>()!;
+                return on => sky.Drawn = on;
+            });
             Alternate(level, "sun shadows", () =>
             {
                 var suns = GameObject.FindObjectsOfType<Light>();

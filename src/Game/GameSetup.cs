@@ -66,6 +66,9 @@ public static class GameSetup
         engine.AddModule(CreatureGround(physics.Layers));
         var ui = engine.AddModule(new UIModule());
         engine.AddModule(new AudioModule(backends?.Audio));
+
+        // Before the render module, so each frame is collected under the sky of that frame's sun.
+        engine.AddModule(new TruckGame.Game.sky.LevelSky());
         var render = engine.AddModule(new RenderModule(backends?.Render) { CollectWithoutBackend = options.CollectFrames });
         engine.AddModule(new DisplayModule(backends?.Display));
         engine.AddModule(new TruckGame.Game.controls.ControlBindings());

@@ -97,10 +97,24 @@ internal sealed unsafe class LitShader : IDisposable
         uniform sampler2D shadowMap;
         uniform vec2 shadowTexel;
         uniform float shadowBias;
+        uniform float shadowSoft;
         out vec4 finalColor;
         float depthAt(vec2 uv)
         {
             return dot(texture(shadowMap, uv).rgb, vec3(1.0, 1.0 / 255.0, 1.0 / 65025.0));
+        }
+        float litAt(vec2 uv, float z)
+        {
+            // The four texels around the point, compared and then blended by where the point lies between
+            // them, so shadow edges are soft ramps rather than stair steps.
+            vec2 t = uv / shadowTexel - 0.5;
+            vec2 f = fract(t);
+            vec2 base = (floor(t) + 0.5) * shadowTexel;
+            float a = step(z, depthAt(base));
+            float b = step(z, depthAt(base + vec2(shadowTexel.x, 0.0)));
+            float c = step(z, depthAt(base + vec2(0.0, shadowTexel.y)));
+            float d = step(z, depthAt(base + shadowTexel));
+            return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
         }
         float sunSeen(float facing)
         {
@@ -111,16 +125,14 @@ internal sealed unsafe class LitShader : IDisposable
                 return 1.0;
             }
             float z = p.z - shadowBias * (1.0 + 3.0 * (1.0 - facing));
-            // The four texels around the point, compared and then blended by where the point lies between
-            // them, so shadow edges are soft ramps rather than stair steps.
-            vec2 t = p.xy / shadowTexel - 0.5;
-            vec2 f = fract(t);
-            vec2 base = (floor(t) + 0.5) * shadowTexel;
-            float a = step(z, depthAt(base));
-            float b = step(z, depthAt(base + vec2(shadowTexel.x, 0.0)));
-            float c = step(z, depthAt(base + vec2(0.0, shadowTexel.y)));
-            float d = step(z, depthAt(base + shadowTexel));
-            return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+            if (shadowSoft <= 0.0)
+            {
+                return litAt(p.xy, z);
+            }
+            // Soft edges: four such ramps on a square around the point, spread by the softness.
+            vec2 o = shadowTexel * shadowSoft;
+            return 0.25 * (litAt(p.xy + vec2(-o.x, -o.y), z) + litAt(p.xy + vec2(o.x, -o.y), z)
+                + litAt(p.xy + vec2(-o.x, o.y), z) + litAt(p.xy + o, z));
         }
         #if MIRROR || WATER
         in vec4 reflCoord;
@@ -200,6 +212,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int shadowMatrix;
     private readonly int shadowTexel;
     private readonly int shadowBias;
+    private readonly int shadowSoft;
     private readonly int time;
     private readonly int reflectionOn;
 
@@ -240,6 +253,7 @@ internal sealed unsafe class LitShader : IDisposable
         shadowMatrix = Location("shadowMatrix");
         shadowTexel = Location("shadowTexel");
         shadowBias = Location("shadowBias");
+        shadowSoft = Location("shadowSoft");
         time = Location("time");
         reflectionOn = Location("reflectionOn");
 
@@ -267,7 +281,7 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>The sun's shadow map: off, or on with the matrix from GL world space to the map's clip space (row vectors).</summary>
-    public void SetShadow(bool on, Matrix4x4 worldToShadowClip, int size, float bias)
+    public void SetShadow(bool on, Matrix4x4 worldToShadowClip, int size, float bias, float softness = 0f)
     {
         var flag = on ? 1 : 0;
         RL.SetShaderValue(Shader, shadowOn, &flag, ShaderUniformDataType.Int);
@@ -280,6 +294,7 @@ internal sealed unsafe class LitShader : IDisposable
         RL.SetShaderValueMatrix(Shader, shadowMatrix, Matrix4x4.Transpose(worldToShadowClip));
         RL.SetShaderValue(Shader, shadowTexel, &texel, ShaderUniformDataType.Vec2);
         RL.SetShaderValue(Shader, shadowBias, &bias, ShaderUniformDataType.Float);
+        RL.SetShaderValue(Shader, shadowSoft, &softness, ShaderUniformDataType.Float);
     }
 
     /// <summary>Point and spot lights; a cone cosine of −1 lights the whole sphere.</summary>

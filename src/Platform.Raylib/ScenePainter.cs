@@ -33,6 +33,7 @@ internal sealed unsafe class ScenePainter : IDisposable
     private readonly Vector3[] pointDir = new Vector3[LitShader.MaxPointLights];
     private readonly float[] pointCos = new float[LitShader.MaxPointLights];
     private readonly ShadowPainter shadows = new();
+    private readonly SkyPainter sky = new();
 
     // Mesh groups of each pass, by the pass: the shadow map, the main view, or a texture pass's target.
     private readonly Dictionary<object, InstanceGroups> groups = new(ReferenceEqualityComparer.Instance);
@@ -194,6 +195,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         groups.Clear();
         instancedShader.Dispose();
         texturedShader.Dispose();
+        sky.Dispose();
         textures.Dispose();
         shadows.Dispose();
         targets.Dispose();
@@ -301,6 +303,13 @@ internal sealed unsafe class ScenePainter : IDisposable
             instancedShader.BeginInstances(WorldView.MirrorZ * view * projection, map);
             DrawGroups(pass, lit: true);
             LitShader.EndInstances();
+        }
+
+        // The sky fills what the opaque world left bare; blended meshes (dust, water) then show over it. Reflections
+        // keep their clear colour (the horizon's): a dome in each of them cost as much again for little to see.
+        if (ReferenceEquals(passKey, mainPass))
+        {
+            sky.Paint(frame, view, projection, RL.GetScreenWidth(), RL.GetScreenHeight());
         }
 
         foreach (var k in pass.Kept)
@@ -518,7 +527,7 @@ internal sealed unsafe class ScenePainter : IDisposable
             s.SetSun(sunDir, sunColor);
             s.SetScene(frame.Ambient, ToGl(eye), frame.FogColor, frame.FogDensity);
             s.SetPointLights(pointPos.AsSpan(0, points), pointColor.AsSpan(0, points), pointRange.AsSpan(0, points), pointDir.AsSpan(0, points), pointCos.AsSpan(0, points));
-            s.SetShadow(shaded, shadowMatrix, frame.Shadow.Size, shadowBias);
+            s.SetShadow(shaded, shadowMatrix, frame.Shadow.Size, shadowBias, frame.Shadow.Softness);
         }
     }
 

@@ -19,9 +19,33 @@ public sealed class disableZamok : Behaviour
 
             Destroy(gameObject);
         }
-        else if (enter is not null)
+        else
         {
-            enter.can = false;
+            if (enter is not null)
+            {
+                enter.can = false;
+            }
+
+            HideTileLabels(button);
+        }
+    }
+
+    // The lock's veil is see-through, so the tile's own number and caption would show through it as a ghost.
+    private void HideTileLabels(GameObject? button)
+    {
+        if (button == null)
+        {
+            return;
+        }
+
+        var tile = button.transform;
+        for (var i = 0; i < tile.childCount; i++)
+        {
+            var child = tile.GetChild(i);
+            if (child != transform && child.GetComponent<UILabel>() is { } label)
+            {
+                label.enabled = false;
+            }
         }
     }
 }

@@ -18,6 +18,15 @@ public sealed class akpp : Behaviour
     /// <summary>Shown in the park position.</summary>
     public GameObject? tormoz;
 
+    /// <summary>Colour of the letter of the chosen position.</summary>
+    private static readonly Vector4 Chosen = new(0.95f, 0.71f, 0.2f, 1f);
+
+    /// <summary>Colour of the other letters.</summary>
+    private static readonly Vector4 Other = new(0.79f, 0.82f, 0.86f, 0.55f);
+
+    /// <summary>The position letters, drive to park, as the selector's children are named.</summary>
+    private static readonly string[] Letters = ["D", "R", "P"];
+
     /// <inheritdoc />
     protected override void Awake()
     {
@@ -25,11 +34,35 @@ public sealed class akpp : Behaviour
         if (slider != null)
         {
             slider.onChange += OnSliderChange;
+            ShowChosen(slider.value);
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        if (slider != null)
+        {
+            ShowChosen(slider.value);
+        }
+    }
+
+    // The letter of the chosen position lights up; the knob already sits under it.
+    private void ShowChosen(float value)
+    {
+        var chosen = (int)MathF.Round(Math.Clamp(value, 0f, 1f) * (Letters.Length - 1));
+        for (var i = 0; i < Letters.Length; i++)
+        {
+            if (transform.Find(Letters[i])?.GetComponent<UILabel>() is { } letter)
+            {
+                letter.color = i == chosen ? Chosen : Other;
+            }
         }
     }
 
     private void OnSliderChange(float value)
     {
+        ShowChosen(value);
         if (value == 0f)
         {
             Select(Gearbox.First, hold: false);

@@ -29,4 +29,7 @@ public sealed record QualityPreset
 
     /// <summary>Half the side of the square around the view's focus that the shadow map covers, metres.</summary>
     public float shadowDistance { get; init; } = 40f;
+
+    /// <summary>How far the sun's shadow edges spread, in shadow-map texels (0: a one-texel ramp; 0 … 8).</summary>
+    public float shadowSoftness { get; init; }
 }

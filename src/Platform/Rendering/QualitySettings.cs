@@ -18,7 +18,7 @@ public static class QualitySettings
         new() { name = "low", drawDistance = 220f, treeDistance = 110f, detailDistance = 70f, treeDensity = 0.6f, reflectionSize = 128, pixelLightCount = 1, shadowMapSize = 0 },
         new() { name = "medium", drawDistance = 350f, treeDistance = 180f, detailDistance = 120f, treeDensity = 0.8f, reflectionSize = 256, pixelLightCount = 2, shadowMapSize = 1024, shadowDistance = 35f },
         new() { name = "high", drawDistance = 600f, treeDistance = 300f, detailDistance = 200f, treeDensity = 1f, reflectionSize = 512, pixelLightCount = 4, shadowMapSize = 1024, shadowDistance = 45f },
-        new() { name = "highest", drawDistance = 1000f, treeDistance = 500f, detailDistance = 300f, treeDensity = 1f, reflectionSize = 1024, pixelLightCount = 4, shadowMapSize = 2048, shadowDistance = 60f },
+        new() { name = "highest", drawDistance = 1000f, treeDistance = 500f, detailDistance = 300f, treeDensity = 1f, reflectionSize = 1024, pixelLightCount = 4, shadowMapSize = 2048, shadowDistance = 60f, shadowSoftness = 1.5f },
     ];
 
     private static QualityPreset[] presets = BuiltIn;
@@ -111,7 +111,7 @@ public static class QualitySettings
 
     private static QualityPreset Preset(JsonNode node)
     {
-        SettingsFile.Object(node, "name", "drawDistance", "treeDistance", "detailDistance", "treeDensity", "reflectionSize", "pixelLightCount", "shadowMapSize", "shadowDistance");
+        SettingsFile.Object(node, "name", "drawDistance", "treeDistance", "detailDistance", "treeDensity", "reflectionSize", "pixelLightCount", "shadowMapSize", "shadowDistance", "shadowSoftness");
         var p = new QualityPreset();
         var name = node["name"] is { } n ? SettingsFile.Text(n) : string.Empty;
         if (string.IsNullOrWhiteSpace(name))
@@ -130,6 +130,7 @@ public static class QualitySettings
             pixelLightCount = node["pixelLightCount"] is { } lights ? SettingsFile.Whole(lights, 0, 64) : p.pixelLightCount,
             shadowMapSize = PowerOfTwo(node, "shadowMapSize", p.shadowMapSize, 4096),
             shadowDistance = Number(node, "shadowDistance", p.shadowDistance, 1e-3, 1e6),
+            shadowSoftness = Number(node, "shadowSoftness", p.shadowSoftness, 0, 8),
         };
         return p;
     }

@@ -37,6 +37,9 @@ public sealed class RenderFrame
     /// <summary>The sun's shadow map this frame.</summary>
     public ShadowView Shadow;
 
+    /// <summary>The sky painted behind the world.</summary>
+    public SkyDome Sky;
+
     /// <summary>The image effects of the drawing camera this frame.</summary>
     public PostEffects Post;
 

@@ -71,6 +71,9 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
     /// <summary>Ambient light colour (each 0 … 1).</summary>
     public Vector3 Ambient { get; set; } = new(0.35f, 0.37f, 0.42f);
 
+    /// <summary>The sky painted behind the world; off by default (the view is cleared to the camera's colour).</summary>
+    public SkyDome Sky { get; set; }
+
     /// <summary>Drawable size in pixels: the backend's, else the input's, else 1280 × 720.</summary>
     public Vector2 ScreenSize => Backend?.ScreenSize ?? Engine.GetModule<InputModule>()?.State.ScreenSize ?? new Vector2(1280, 720);
 
@@ -223,6 +226,7 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
         frame.FrameNumber = Engine.Clock.frameCount;
         frame.Time = Engine.Clock.time;
         frame.Ambient = Ambient;
+        frame.Sky = Sky;
         frame.FogColor = FogColor;
         frame.FogDensity = Fog ? FogDensity : 0f;
         frame.PixelLightCount = QualitySettings.pixelLightCount;
@@ -446,6 +450,7 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
             Projection = ReflectionMath.Orthographic(extent, 1f, 0.1f, back * 2f),
             Focus = focus,
             Extent = extent,
+            Softness = preset.shadowSoftness,
         };
     }
 

@@ -25,4 +25,7 @@ public struct ShadowView
 
     /// <summary>Half the side of the covered square, metres.</summary>
     public float Extent;
+
+    /// <summary>How far shadow edges spread, in map texels (0: a one-texel ramp).</summary>
+    public float Softness;
 }

@@ -17,6 +17,9 @@ public abstract class TextWidget : Widget
     /// <summary>True to read colour markup; false shows brackets as typed (names and other text from the player).</summary>
     public bool supportMarkup = true;
 
+    /// <summary>A pill behind the text, so it stays readable over the world (transparent: none). Not drawn while the text is empty.</summary>
+    public Vector4 backgroundColor = Vector4.Zero;
+
     /// <summary>Set by an input field that edits this text: paint a caret, keep the end in view, clip to the rectangle.</summary>
     internal bool Editing;
 
@@ -32,6 +35,11 @@ public abstract class TextWidget : Widget
         }
 
         var rect = ScreenRect(screen);
+        if (backgroundColor.W > 0f)
+        {
+            list.Add(new UiDraw { Kind = UiDrawKind.Rect, Rect = rect, Color = PaintColor(backgroundColor, alpha), CornerRadius = rect.W * 0.5f, Fill = 1f });
+        }
+
         list.Add(new UiDraw
         {
             Kind = UiDrawKind.Text,

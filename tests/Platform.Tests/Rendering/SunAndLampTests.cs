@@ -26,11 +26,11 @@ public sealed class SunAndLampTests : IDisposable
     }
 
     [Theory]
-    [InlineData("lowest", 0)]
-    [InlineData("low", 0)]
-    [InlineData("high", 1024)]
-    [InlineData("highest", 2048)]
-    public void The_quality_level_decides_whether_the_sun_casts_and_how_fine_its_map_is(string level, int size)
+    [InlineData("lowest", 0, 0f)]
+    [InlineData("low", 0, 0f)]
+    [InlineData("high", 1024, 0f)]
+    [InlineData("highest", 2048, 1.5f)]
+    public void The_quality_level_decides_whether_the_sun_casts_how_fine_its_map_is_and_how_soft_its_edges(string level, int size, float softness)
     {
         Sun();
         QualitySettings.SetQualityLevel(level);
@@ -38,6 +38,7 @@ public sealed class SunAndLampTests : IDisposable
         game.Host.Frame();
 
         Assert.Equal((size > 0, size), (render.Frame.Shadow.On, render.Frame.Shadow.Size));
+        Assert.Equal(softness, render.Frame.Shadow.Softness);
     }
 
     [Fact]

@@ -1,0 +1,23 @@
+namespace TruckGame.Game.sky;
+
+/// <summary>The skies a course can have.</summary>
+public enum SkyKind
+{
+    /// <summary>A clear blue day with a few fair-weather clouds.</summary>
+    Day,
+
+    /// <summary>A low warm sun under a violet sky.</summary>
+    Dusk,
+
+    /// <summary>A grey sky mostly hidden by cloud.</summary>
+    Overcast,
+
+    /// <summary>A pale winter sky, high thin cloud, a white sun.</summary>
+    Snow,
+
+    /// <summary>Dark blue, stars, the moon.</summary>
+    Night,
+
+    /// <summary>No dome: only the camera's colour (menus, galleries).</summary>
+    Plain,
+}
