@@ -75,7 +75,8 @@ public sealed class LevelSky : EngineModule
 
         var back = render.Fog ? render.FogColor : cam.backgroundColor;
         var horizon = new Vector3(back.X, back.Y, back.Z);
-        var kind = styled ?? SkyLooks.For(sceneName, new Vector3(cam.backgroundColor.X, cam.backgroundColor.Y, cam.backgroundColor.Z));
+        // A camera of its own may carry its own sky (the garage shows its plain room colour).
+        var kind = cam.GetComponent<SkyStyle>()?.look ?? styled ?? SkyLooks.For(sceneName, new Vector3(cam.backgroundColor.X, cam.backgroundColor.Y, cam.backgroundColor.Z));
         Current = kind == SkyKind.Plain ? null : kind;
         var sunLight = Alive(sun);
         var moonLight = Alive(moon);

@@ -13,6 +13,14 @@ public sealed class Camera : Behaviour
     /// <summary>Vertical field of view in degrees.</summary>
     public float fieldOfView = 60f;
 
+    /// <summary>
+    /// The narrowest width over height at which a window's view keeps <see cref="fieldOfView"/>: in a narrower
+    /// window (4:3, or taller than wide) the vertical field opens up so the view stays as wide as it is at this
+    /// aspect, rather than cutting the sides off. 0 keeps the vertical field at every aspect. A camera drawing
+    /// into a texture always keeps it.
+    /// </summary>
+    public float keepWidthFromAspect = 16f / 9f;
+
     /// <summary>Nearest drawn distance in metres.</summary>
     public float nearClipPlane = 0.3f;
 
@@ -95,6 +103,22 @@ public sealed class Camera : Behaviour
         set => aspectOverride = value;
     }
 
+    /// <summary>The vertical field of view drawn, degrees: <see cref="fieldOfView"/>, opened up in a window narrower than <see cref="keepWidthFromAspect"/>.</summary>
+    public float EffectiveFieldOfView
+    {
+        get
+        {
+            var a = aspect;
+            if (targetTexture is not null || keepWidthFromAspect <= 0f || !(a > 0f) || a >= keepWidthFromAspect)
+            {
+                return fieldOfView;
+            }
+
+            var half = MathF.Tan(fieldOfView * MathF.PI / 360f) * keepWidthFromAspect / a;
+            return MathF.Min(150f, 360f / MathF.PI * MathF.Atan(half));
+        }
+    }
+
     /// <summary>Far plane actually used: <see cref="farClipPlane"/> capped by the quality level's draw distance.</summary>
     public float EffectiveFar => MathF.Max(nearClipPlane + 0.01f, MathF.Min(farClipPlane, QualitySettings.current.drawDistance));
 
@@ -127,7 +151,7 @@ public sealed class Camera : Behaviour
     {
         get => projectionOverride ?? (orthographic
             ? ReflectionMath.Orthographic(orthographicSize, aspect, nearClipPlane, EffectiveFar)
-            : ReflectionMath.Perspective(fieldOfView, aspect, nearClipPlane, EffectiveFar));
+            : ReflectionMath.Perspective(EffectiveFieldOfView, aspect, nearClipPlane, EffectiveFar));
         set => projectionOverride = value;
     }
 

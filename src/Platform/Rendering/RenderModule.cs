@@ -363,7 +363,7 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
         {
             Position = t.position + Vector3.Transform(ViewShake.Offset, rotation),
             Rotation = rotation,
-            FieldOfView = cam.fieldOfView,
+            FieldOfView = cam.EffectiveFieldOfView,
             Near = cam.nearClipPlane,
             Far = cam.EffectiveFar,
             Sky = cam.backgroundColor,
