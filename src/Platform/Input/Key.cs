@@ -37,4 +37,5 @@ public enum Key
     Alpha5,
     Alpha6,
     Alpha7,
+    G,
 }
