@@ -98,6 +98,7 @@ public static class GameSetup
 
             GameArt.RegisterAll();
             TruckGame.Game.art.CreatureMeshes.Register();
+            TruckGame.Game.art.FriendMeshes.Register();
             TruckGame.Game.art.CreatureSounds.Register();
             TruckGame.Game.art.CreatureTextures.Register();
 

@@ -57,6 +57,9 @@ public sealed partial class AdvancedAiDefender : Behaviour, ICompanionTarget, IC
 
     private const float TurnDoneDegrees = 20f;
 
+    // s since the target was last seen in the command sphere for which it still counts as there (a physics step and a half).
+    private const float CommandStayWindow = 0.03f;
+
     private Transform? bot;
     private Transform? projectileOrigin;
     private ClipAnimation? anim;
@@ -94,6 +97,7 @@ public sealed partial class AdvancedAiDefender : Behaviour, ICompanionTarget, IC
     private bool targetWarned;
     private float lookingSince;
     private float nextTargetLook;
+    private float targetInSphereAt = float.NegativeInfinity;
 
     /// <inheritdoc />
     public float CompanionHealth => generalParameters.botHealth;
@@ -130,6 +134,7 @@ public sealed partial class AdvancedAiDefender : Behaviour, ICompanionTarget, IC
     {
         if (set && generalParameters.target is { } t && !EngineObject.IsGone(t))
         {
+            Commands();
             Frame(t);
         }
         else if (!set && waitingForTarget && Time.time >= nextTargetLook)
@@ -491,10 +496,23 @@ public sealed partial class AdvancedAiDefender : Behaviour, ICompanionTarget, IC
         rotateUpdate = false;
     }
 
-    /// <summary>Commands from the target while it stands in the command sphere and the defender is not fighting.</summary>
+    /// <summary>Notes that the target stands in the command sphere at this physics step.</summary>
     protected override void OnTriggerStay(Collider other)
     {
-        if (!set || !canCommand || isDead || generalParameters.target is not { } target || other.transform != target)
+        if (set && generalParameters.target is { } target && other.transform == target)
+        {
+            targetInSphereAt = Time.time;
+        }
+    }
+
+    /// <summary>
+    /// The follow and stay keys, while the target stood in the command sphere at the latest physics step and the
+    /// defender is not fighting. Read each frame rather than at the physics step, which some frames go without,
+    /// so a key pressed in such a frame still counts.
+    /// </summary>
+    private void Commands()
+    {
+        if (!canCommand || isDead || commandSphere is not { enabled: true } || Time.time - targetInSphereAt > CommandStayWindow)
         {
             return;
         }
