@@ -22,3 +22,24 @@ public sealed class FriendGroundTests
         Assert.DoesNotContain(log.At(LogLevel.Warning), w => w.Contains("Defender", StringComparison.Ordinal) || w.Contains("target transform", StringComparison.Ordinal));
     }
 }
+
+public sealed class EscortLevelTests
+{
+    [Fact]
+    public void In_level3_the_hud_names_the_dogs_keys_while_the_truck_passes_it_and_not_before_or_after()
+    {
+        using var run = new AutopilotRun("level3", 1);
+        run.Game.WaitForScene("level3");
+        var hint = GameObject.FindObjectsOfType<FriendKeysHint>().Single();
+        var label = hint.label!;
+        run.RunUntil(() => GameObject.FindWithTag("Player") is not null, 20f, "the truck comes from the garage");
+        run.Game.Host.RunSeconds(2f);
+        Assert.False(hint.Shown);
+        Assert.False(label.gameObject.activeInHierarchy);
+
+        run.RunUntil(() => hint.Shown, 60f, "the truck comes by the dog");
+        Assert.Equal("F: FOLLOW   G: STAY", label.text);
+        Assert.True(label.gameObject.activeInHierarchy);
+        run.RunUntil(() => !hint.Shown, 30f, "the truck drives on");
+    }
+}

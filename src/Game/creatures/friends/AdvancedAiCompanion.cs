@@ -55,6 +55,9 @@ public sealed class AdvancedAiCompanion : Behaviour, ICompanionTarget, ICreature
     /// <summary>True while it follows the target.</summary>
     public bool Following => !followSwitch;
 
+    /// <summary>True while it takes the follow and stay keys (set up and alive).</summary>
+    public bool TakesCommands => set && !isDead;
+
     /// <summary>True once it has died.</summary>
     public bool IsDead => isDead;
 

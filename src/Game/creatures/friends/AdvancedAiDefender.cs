@@ -105,6 +105,9 @@ public sealed partial class AdvancedAiDefender : Behaviour, ICompanionTarget, IC
     /// <summary>True while it follows the target (after the follow key).</summary>
     public bool Following => followSwitch;
 
+    /// <summary>True while it takes the follow and stay keys (alive and not fighting).</summary>
+    public bool TakesCommands => set && canCommand && !isDead;
+
     /// <summary>True while it goes for a hostile creature.</summary>
     public bool Attacking => isAttacking;
 
