@@ -171,6 +171,48 @@ public sealed class FriendTests
     }
 
     [Fact]
+    public void A_bite_once_started_lands_even_when_the_wolf_has_moved_off()
+    {
+        using var lab = new CreatureLab();
+        var dog = Dog(Vector3.Zero, d => d.meleeAttack.damageTimeNormalized = 1f);
+        var wolf = Creature(new Vector3(0f, 0f, 2.5f), tune: a => a.generalParameters.canAlert = false);
+        Truck(new Vector3(60f, 1f, 60f));
+        var health = wolf.generalParameters.botHealth;
+        lab.Host.RunUntil(() => lab.Count(CreatureArt.Dog.Sound("bite")) > 0, 5f, "the dog starts a bite");
+
+        wolf.transform.position = new Vector3(30f, 0f, 30f);
+        lab.Run(1f);
+        Assert.Equal(health - 15f, wolf.generalParameters.botHealth);
+    }
+
+    [Fact]
+    public void A_throwing_defender_hurts_the_wolf_with_a_projectile_that_carries_no_target()
+    {
+        using var lab = new CreatureLab();
+        var dog = Dog(Vector3.Zero, d =>
+        {
+            d.attackMode = AdvancedAiDefender.attackM.Ranged;
+            d.rangedAttack.projectilePrefab = "Stone";
+            d.rangedAttack.rangedProjectileDamage = 7f;
+            d.rangedAttack.rangedAttackInterval = 0.3f;
+        });
+        // The wolf on a block about as high as the dog's throwing point: the throw flies level into its body.
+        dog.gameObject.CreateChild("_ProjectileOrigin", new Vector3(0f, 1.25f, 0.6f));
+        new GameObject("Block").AddComponent<BoxCollider>().size = new Vector3(3f, 2f, 3f);
+        GameObject.Find("Block")!.transform.position = new Vector3(0f, 0f, 7f);
+        var wolf = Creature(new Vector3(0f, 1f, 7f), tune: a => a.generalParameters.canAlert = false);
+        var target = Truck(new Vector3(60f, 1f, 60f));
+        var health = wolf.generalParameters.botHealth;
+        lab.Host.RunUntil(() => dog.LastProjectile is not null, 3f, "the dog throws");
+        var shot = dog.LastProjectile!.GetComponent<Projectile>()!;
+        Assert.Null(shot.playerTarget);
+        Assert.Null(shot.damageMethodName);
+        lab.Host.RunUntil(() => wolf.generalParameters.botHealth < health, 3f, "a projectile hits the wolf");
+        Assert.Equal(0f, (health - wolf.generalParameters.botHealth) % 7f);
+        Assert.Empty(target.Got);
+    }
+
+    [Fact]
     public void A_dog_ignores_a_dead_wolf_and_one_behind_a_wall()
     {
         using var lab = new CreatureLab();
