@@ -27,6 +27,7 @@ var all = new Dictionary<string, Action>
     ["pause"] = PauseBench.Run,
     ["creatures"] = CreatureBench.Run,
     ["creaturebrains"] = CreatureBrainBench.Run,
+    ["friends"] = FriendBench.Run,
     ["windowcreatures"] = WindowCreatureBench.Run,
     ["nav"] = NavBench.Run,
     ["creatureanim"] = CreatureAnimBench.Run,

@@ -20,7 +20,7 @@ public sealed class FriendKeysHint : Behaviour
     private AdvancedAiCompanion[] companions = [];
     private float nextLook;
     private bool shown = true;
-    private string text = string.Empty;
+    private (Key Follow, Key Stay)? named;
 
     /// <summary>True while the hint shows.</summary>
     public bool Shown => shown;
@@ -56,14 +56,11 @@ public sealed class FriendKeysHint : Behaviour
             }
         }
 
-        if (keys is { } k)
+        // The text is made again only when other keys are to be named, so a shown hint costs nothing a frame.
+        if (keys is { } k && keys != named && label != null)
         {
-            var wanted = $"{k.Follow}: FOLLOW   {k.Stay}: STAY";
-            if (wanted != text && label != null)
-            {
-                text = wanted;
-                label.text = wanted;
-            }
+            named = keys;
+            label.text = $"{k.Follow}: FOLLOW   {k.Stay}: STAY";
         }
 
         Show(keys is not null);
