@@ -29,6 +29,7 @@ var all = new Dictionary<string, Action>
     ["freeridewindow"] = FreeRideWindowBench.Run,
     ["creatures"] = CreatureBench.Run,
     ["creaturebrains"] = CreatureBrainBench.Run,
+    ["friends"] = FriendBench.Run,
     ["windowcreatures"] = WindowCreatureBench.Run,
     ["nav"] = NavBench.Run,
     ["creatureanim"] = CreatureAnimBench.Run,

@@ -31,7 +31,7 @@ public sealed class ContentReferenceTests : IDisposable
     [InlineData("templates/Hummer.json", "\"tag\": \"Car\"", "\"tag\": \"Cra\"",
         "content/templates/Hummer.json:67: object.children[0].tag: unknown tag Cra (not a built-in tag or one of layers.json's tags)")]
     [InlineData("templates/Hummer.json", "\"layer\": \"Car\"", "\"layer\": \"Cars\"",
-        "content/templates/Hummer.json:6: object.layer: unknown layer Cars (known: Default, TransparentFX, Ignore Raycast, Water, UI, Car, Terrain, Trigger, Wheel, Creature, Prop, Player)")]
+        "content/templates/Hummer.json:6: object.layer: unknown layer Cars (known: Default, TransparentFX, Ignore Raycast, Water, UI, Car, Terrain, Trigger, Wheel, Creature, Prop, Player, Companion)")]
     [InlineData("levels/level3.json", "\"next\": \"level4\"", "\"next\": \"level 4\"",
         "content/levels/level3.json:3: next: unknown scene level 4 (not a scene of build.json or finish)")]
     [InlineData("levels/drag.json", "\"template\": \"RaceStart\"", "\"template\": \"RaceStrat\"",

@@ -1,6 +1,6 @@
 namespace TruckGame.Game.art;
 
-/// <summary>The hostile creatures of the courses, by kind name: "wolf", "bear" and "troll".</summary>
+/// <summary>The creatures of the courses, by kind name: the hostile "wolf", "bear" and "troll", the friendly "dog" and "goat".</summary>
 public static class CreatureArt
 {
     /// <summary>Cues every kind has a sound for.</summary>
@@ -21,12 +21,24 @@ public static class CreatureArt
         "troll", ["idle"], "walk", "run", ["slap"], "hit", ["death"], "jump",
         Ranged: "throw", Reload: "reload", Retreat: null, Wounded: null, AgentRadius: 0.5f, AgentHeight: 2.3f);
 
+    /// <summary>A farm dog, the defender: bites the wolves off the truck.</summary>
+    public static readonly CreatureKind Dog = new(
+        "dog", ["idle"], "walk", "run", ["bite"], "hit", ["death"], "jump",
+        Ranged: null, Reload: null, Retreat: null, Wounded: null, AgentRadius: 0.3f, AgentHeight: 0.75f);
+
+    /// <summary>A goat, the companion: trots after the truck and never fights.</summary>
+    public static readonly CreatureKind Goat = new(
+        "goat", ["idle"], "walk", "run", [], "hit", ["death"], "jump",
+        Ranged: null, Reload: null, Retreat: null, Wounded: null, AgentRadius: 0.3f, AgentHeight: 0.95f);
+
     /// <summary>Every kind, by name.</summary>
     public static readonly IReadOnlyDictionary<string, CreatureKind> Kinds = new Dictionary<string, CreatureKind>(StringComparer.Ordinal)
     {
         [Wolf.Name] = Wolf,
         [Bear.Name] = Bear,
         [Troll.Name] = Troll,
+        [Dog.Name] = Dog,
+        [Goat.Name] = Goat,
     };
 
     /// <summary>The sound a thrown stone makes where it lands.</summary>

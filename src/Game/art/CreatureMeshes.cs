@@ -44,9 +44,12 @@ public static class CreatureMeshes
     };
 
     /// <summary>Registers every part mesh with <see cref="MeshGenerators"/>; the size scales the part (1, 1, 1 as made).</summary>
-    public static void Register()
+    public static void Register() => Register(Parts);
+
+    /// <summary>Registers part meshes with <see cref="MeshGenerators"/>, each scaled by the size asked for.</summary>
+    internal static void Register(IReadOnlyDictionary<string, Func<Mesh>> parts)
     {
-        foreach (var (name, make) in Parts)
+        foreach (var (name, make) in parts)
         {
             MeshGenerators.Register(name, (size, _) => size == Vector3.One ? make() : Scaled(make(), size));
         }
@@ -64,7 +67,7 @@ public static class CreatureMeshes
     }
 
     /// <summary>Fur shading: the back's colour on top, the belly's underneath, a little uneven face to face.</summary>
-    private static Func<Vector3, int, Vector4> Fur(Vector4 back, Vector4 belly, int seed) => (n, face) =>
+    internal static Func<Vector3, int, Vector4> Fur(Vector4 back, Vector4 belly, int seed) => (n, face) =>
     {
         var up = MathUtil.Clamp01((n.Y + 0.6f) / 1.2f);
         var c = Vector4.Lerp(belly, back, up);

@@ -22,11 +22,23 @@ internal static class CreatureRigs
              ("bite", 0.9f, false), ("hit", 0.6f, false), ("death", 1.6f, false), ("death_side", 1.6f, false), ("jump", 1.1f, false),
              ("wounded", 2.5f, true)]);
         var troll = new TrollRig();
+        var dog = new QuadrupedRig(
+            "dog", bodyY: 0.5f, bodyHalfWidth: 0.16f, neck: new(0f, 0.14f, 0.36f), shoulder: new(0.1f, -0.02f, 0.24f),
+            hip: new(0.09f, 0f, -0.26f), tail: new(0f, 0.08f, -0.4f), size: 0.8f,
+            [("idle", 2f, true), ("walk", 0.8f, true), ("run", 0.45f, true), ("bite", 0.6f, false), ("hit", 0.45f, false),
+             ("death", 1.2f, false), ("jump", 0.8f, false)]);
+        var goat = new QuadrupedRig(
+            "goat", bodyY: 0.66f, bodyHalfWidth: 0.19f, neck: new(0f, 0.18f, 0.36f), shoulder: new(0.1f, -0.04f, 0.25f),
+            hip: new(0.1f, -0.02f, -0.25f), tail: new(0f, 0.12f, -0.4f), size: 0.9f,
+            [("idle", 2.6f, true), ("walk", 0.9f, true), ("run", 0.5f, true), ("hit", 0.5f, false), ("death", 1.4f, false),
+             ("jump", 0.9f, false)]);
         return new Dictionary<string, (CreatureRig, TruckGame.Platform.Animation.AnimClip[])>(StringComparer.Ordinal)
         {
             ["wolf"] = (wolf, wolf.BuildClips()),
             ["bear"] = (bear, bear.BuildClips()),
             ["troll"] = (troll, troll.BuildClips()),
+            ["dog"] = (dog, dog.BuildClips()),
+            ["goat"] = (goat, goat.BuildClips()),
         };
     }
 }

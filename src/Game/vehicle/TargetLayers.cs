@@ -8,4 +8,7 @@ public static class TargetLayers
 
     /// <summary>The layer hostile creatures stand on; a truck driving into one hurts it.</summary>
     public const string Creatures = "Creature";
+
+    /// <summary>The layer friendly creatures (the dog, the goat) stand on: hostile creatures look for them, and the dog's command sphere feels the target.</summary>
+    public const string Friends = "Companion";
 }

@@ -16,7 +16,7 @@ public class TruckAsTargetTests
 
     [Theory]
     [MemberData(nameof(PlayerTrucks))]
-    public void Every_player_truck_carries_the_target_box_which_follows_it_and_touches_nothing_but_creatures(string template)
+    public void Every_player_truck_carries_the_target_box_which_follows_it_and_touches_nothing_but_creatures_hostile_or_friendly(string template)
     {
         var (host, truck) = TruckTemplateDriveTests.Spawn(template);
         using (host)
@@ -35,7 +35,7 @@ public class TruckAsTargetTests
             {
                 if (layers.LayerToName(other).Length > 0)
                 {
-                    Assert.Equal(other == LayerMask.NameToLayer(TargetLayers.Creatures), layers.Collides(own, other));
+                    Assert.Equal(other == LayerMask.NameToLayer(TargetLayers.Creatures) || other == LayerMask.NameToLayer(TargetLayers.Friends), layers.Collides(own, other));
                 }
             }
 
