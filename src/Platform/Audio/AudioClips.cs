@@ -53,6 +53,8 @@ public static class AudioClips
             return null;
         }
 
-        return Made.GetOrAdd(name, _ => make());
+        // The maker goes in as the factory's argument: a lambda capturing it would be allocated on every call,
+        // the cached ones too (creatures ask for their clips every step).
+        return Made.GetOrAdd(name, static (_, m) => m(), make);
     }
 }
