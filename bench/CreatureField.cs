@@ -1,3 +1,5 @@
+using TruckGame.Platform.Hosting;
+using TruckGame.Game;
 using System.Numerics;
 using TruckGame.Game.creatures;
 using TruckGame.Platform.Core;
@@ -25,6 +27,60 @@ public static class CreatureField
         public ISceneBuild BeginBuild(string sceneName) => code.BeginBuild(sceneName);
 
         public GameObject? LoadTemplate(string templateName) => content.LoadTemplate(templateName);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="drive"/> on a headless game booted into the flat creature field (a fresh data folder,
+    /// consent answered at once), then throws the data folder away.
+    /// </summary>
+    public static void Headless(Action<GameHost> drive)
+    {
+        var content = GameSetup.FindContent();
+        var scenes = new Scenes(GameSetup.LoadContent(content), Build);
+        var data = Directory.CreateTempSubdirectory("truckgame-bench-").FullName;
+        try
+        {
+            var consent = Path.Combine(data, "consent.json");
+            File.WriteAllText(consent, """{"region": "other", "answerDelay": 0.5}""");
+            using var host = GameSetup.CreateHost(scenes, new HostOptions { DataDir = Path.Combine(data, "store"), FrameTime = 1f / 60f }, consent, null, LayerTable.Load(content));
+            host.Engine.Boot("field");
+            host.RunFrames(2);
+            drive(host);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// After a warm-up, times <paramref name="frames"/> frames and counts what they allocate on the main thread;
+    /// prints the median, the p99 and the bytes under <paramref name="bench"/>'s name. With
+    /// TRUCKGAME_CREATURE_TICKS set it also runs twenty times as many frames and prints the allocating types.
+    /// </summary>
+    public static void Measure(GameHost host, string bench, string what, int warmFrames = 600, int frames = 1200)
+    {
+        host.RunFrames(warmFrames);
+        var window = new AllocationWindow();
+        var times = new double[frames];
+        for (var i = 0; i < frames; i++)
+        {
+            window.BeginFrame();
+            var start = System.Diagnostics.Stopwatch.GetTimestamp();
+            host.Frame();
+            times[i] = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            window.EndFrame();
+        }
+
+        if (Environment.GetEnvironmentVariable("TRUCKGAME_CREATURE_TICKS") is not null)
+        {
+            using var listener = new AllocationListener();
+            host.RunFrames(frames * 20);
+            Console.WriteLine($"{bench}: {what}: ticks by type: {listener.Summary()}");
+        }
+
+        Array.Sort(times);
+        Console.WriteLine($"{bench}: {what}: median {times[frames / 2]:F2} ms, p99 {times[(int)(frames * 0.99)]:F2} ms per frame; {window}");
     }
 
     /// <summary>The field's ground and the stand-in truck; the creatures are placed once the scene runs.</summary>
