@@ -3,7 +3,7 @@ using System.Numerics;
 using TruckGame.Platform.Core;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Rendering.Art;
+using TruckGame.Game.art;
 
 namespace TruckGame.Bench;
 

@@ -4,7 +4,7 @@ using TruckGame.Platform.Core;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Raylib;
 using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Rendering.Art;
+using TruckGame.Game.art;
 
 namespace TruckGame.Bench;
 

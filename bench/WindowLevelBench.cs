@@ -3,7 +3,7 @@ using TruckGame.Game.vehicle;
 using TruckGame.Platform.Core;
 using TruckGame.Platform.Physics;
 using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Rendering.Art;
+using TruckGame.Game.art;
 using RL = Raylib_cs.Raylib;
 
 namespace TruckGame.Bench;

@@ -3,7 +3,7 @@ using TruckGame.Platform.Content;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Physics;
 using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Rendering.Art;
+using TruckGame.Game.art;
 using TruckGame.Platform.Sdk;
 using TruckGame.Platform.Sdk.Ads;
 using TruckGame.Platform.Storage;

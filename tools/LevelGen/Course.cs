@@ -1,5 +1,5 @@
 using System.Numerics;
-using TruckGame.Platform.Rendering.Art;
+using TruckGame.Game.art;
 
 namespace TruckGame.Tools.LevelGen;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using TruckGame.Platform.Content;
-using TruckGame.Platform.Rendering.Art;
+using TruckGame.Game.art;
 using static TruckGame.Tools.LevelGen.SceneObjects;
 
 namespace TruckGame.Tools.LevelGen;

@@ -1,5 +1,4 @@
 using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Rendering.Art;
 
 namespace TruckGame.Game.art;
 

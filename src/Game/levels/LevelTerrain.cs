@@ -1,6 +1,6 @@
 using TruckGame.Platform.Physics;
 using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Rendering.Art;
+using TruckGame.Game.art;
 
 namespace TruckGame.Game.levels;
 

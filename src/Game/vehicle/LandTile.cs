@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using TruckGame.Game.levels;
 using TruckGame.Platform.Physics;
 using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Rendering.Art;
+using TruckGame.Game.art;
 
 namespace TruckGame.Game.vehicle;
 

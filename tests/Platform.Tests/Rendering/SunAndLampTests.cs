@@ -1,7 +1,6 @@
 using System.Numerics;
 using TruckGame.Platform.Core;
 using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Rendering.Art;
 
 namespace TruckGame.Platform.Tests.Rendering;
 
@@ -49,8 +48,9 @@ public sealed class SunAndLampTests : IDisposable
         var truck = new GameObject("truck");
         truck.transform.position = new Vector3(3f, 1f, 0f);
         truck.AddComponent<MeshRenderer>();
-        var land = new TerrainRecipe { Size = new Vector2(64f, 64f), Resolution = 16, Seed = 3, HillHeight = 4f, HillScale = 30f }.Build();
-        new GameObject("tile").AddComponent<MeshRenderer>().sharedMesh = TerrainMesher.BuildTiles(land).First().Fine;
+        var tile = PrimitiveMeshes.Plane(new Vector3(64f, 0f, 64f), 16);
+        tile.CastsShadows = false;
+        new GameObject("tile").AddComponent<MeshRenderer>().sharedMesh = tile;
 
         game.Host.Frame();
 

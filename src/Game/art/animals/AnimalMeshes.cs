@@ -1,5 +1,5 @@
 using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Rendering.Art;
+using TruckGame.Game.art;
 
 namespace TruckGame.Game.art.animals;
 
