@@ -10,22 +10,15 @@ namespace TruckGame.Game.art;
 /// </summary>
 public static class TerrainMesher
 {
-    private static readonly Vector4 GrassLow = Rgb(86, 132, 52);
-    private static readonly Vector4 GrassHigh = Rgb(150, 156, 78);
-    private static readonly Vector4 Dirt = Rgb(146, 112, 74);
-    private static readonly Vector4 MudColor = Rgb(70, 52, 36);
-    private static readonly Vector4 SandColor = Rgb(218, 196, 142);
-    private static readonly Vector4 Rock = Rgb(146, 138, 124);
-    private static readonly Vector4 Earth = Rgb(96, 78, 58);
-
     /// <summary>Depth of the skirt hung from tile edges, metres.</summary>
     public const float SkirtDepth = 1.5f;
 
     /// <summary>
     /// The land's tiles, row by row along X then Z: <paramref name="tileCells"/> × <paramref name="tileCells"/> grid cells each
-    /// (1 … 100, so a tile fits 16-bit indices), the coarse level with one cell per <paramref name="coarseStep"/> cells.
+    /// (1 … 100, so a tile fits 16-bit indices), the coarse level with one cell per <paramref name="coarseStep"/> cells,
+    /// painted in <paramref name="colors"/> (the meadow's when none is given).
     /// </summary>
-    public static IReadOnlyList<TerrainTile> BuildTiles(TerrainData land, int tileCells = 64, int coarseStep = 4, int seed = 0)
+    public static IReadOnlyList<TerrainTile> BuildTiles(TerrainData land, int tileCells = 64, int coarseStep = 4, int seed = 0, GroundPalette? colors = null)
     {
         if (tileCells < 1 || tileCells > 100)
         {
@@ -36,7 +29,7 @@ public static class TerrainMesher
         var field = land.Heights;
         var cellsX = field.CountX - 1;
         var cellsZ = field.CountZ - 1;
-        var palette = new Palette(land, seed);
+        var palette = new Palette(land, seed, colors ?? GroundPalette.Meadow);
         var cells = new List<(int TX, int TZ, int X0, int Z0, int X1, int Z1)>();
         for (var tz = 0; tz * tileCells < cellsZ; tz++)
         {
@@ -73,18 +66,19 @@ public static class TerrainMesher
         var jitter = 0.97f + (HashNoise.Value(ix, iz, pal.Seed + 77) * 0.06f);
         var patchy = HashNoise.Smooth(p.X / 11f, p.Z / 11f, pal.Seed + 5);
         var surface = land.Surfaces[ix, iz];
+        var c = pal.Colors;
         var color = surface switch
         {
-            SurfaceNames.Track => Vector4.Lerp(Dirt, Shade(Dirt, 0.82f), patchy),
-            SurfaceNames.Mud => Vector4.Lerp(MudColor, Shade(MudColor, 0.8f), patchy),
-            SurfaceNames.Sand => Vector4.Lerp(SandColor, Shade(SandColor, 0.9f), patchy),
-            SurfaceNames.Offroad => Vector4.Lerp(Vector4.Lerp(Rock, GrassHigh, 0.25f), Shade(Rock, 0.85f), patchy),
-            _ => Vector4.Lerp(Vector4.Lerp(GrassLow, Shade(GrassLow, 0.85f), patchy), GrassHigh, TerrainShaping.SmoothStep((p.Y - pal.Low) / pal.Span) * 0.8f),
+            SurfaceNames.Track => Vector4.Lerp(c.Track, Shade(c.Track, 0.82f), patchy),
+            SurfaceNames.Mud => Vector4.Lerp(c.Mud, Shade(c.Mud, 0.8f), patchy),
+            SurfaceNames.Sand => Vector4.Lerp(c.Sand, Shade(c.Sand, 0.9f), patchy),
+            SurfaceNames.Offroad => Vector4.Lerp(Vector4.Lerp(c.Rock, c.GrassHigh, 0.25f), Shade(c.Rock, 0.85f), patchy),
+            _ => Vector4.Lerp(Vector4.Lerp(c.GrassLow, Shade(c.GrassLow, 0.85f), patchy), c.GrassHigh, TerrainShaping.SmoothStep((p.Y - pal.Low) / pal.Span) * 0.8f),
         };
 
         // Steep faces of any surface show bare rock, or earth at a track's banks.
         var steep = TerrainShaping.SmoothStep((0.9f - normal.Y) / 0.2f);
-        color = Vector4.Lerp(color, surface == SurfaceNames.Track ? Earth : Rock, steep * 0.6f);
+        color = Vector4.Lerp(color, surface == SurfaceNames.Track ? c.Earth : c.Rock, steep * 0.6f);
         return Shade(color, jitter) with { W = 1f };
     }
 
@@ -122,10 +116,10 @@ public static class TerrainMesher
             }
         }
 
-        Skirt(b, field, xs, z0, true, -1f);
-        Skirt(b, field, xs, z1, true, 1f);
-        Skirt(b, field, zs, x0, false, -1f);
-        Skirt(b, field, zs, x1, false, 1f);
+        Skirt(b, field, xs, z0, true, -1f, pal.Colors.Earth);
+        Skirt(b, field, xs, z1, true, 1f, pal.Colors.Earth);
+        Skirt(b, field, zs, x0, false, -1f, pal.Colors.Earth);
+        Skirt(b, field, zs, x1, false, 1f, pal.Colors.Earth);
 
         // The land takes shadows but casts none: its hills are too broad for the sun's map.
         var tile = b.Build(name);
@@ -144,7 +138,7 @@ public static class TerrainMesher
         b.FlatTriangle(p0, p1, p2, n, ColorAt(pal, colorPoint.X, colorPoint.Z, n));
     }
 
-    private static void Skirt(MeshBuilder b, Heightfield field, List<int> stations, int fixedIndex, bool alongX, float outward)
+    private static void Skirt(MeshBuilder b, Heightfield field, List<int> stations, int fixedIndex, bool alongX, float outward, Vector4 earth)
     {
         var normal = alongX ? new Vector3(0f, 0f, outward) : new Vector3(outward, 0f, 0f);
         for (var i = 0; i + 1 < stations.Count; i++)
@@ -152,7 +146,7 @@ public static class TerrainMesher
             var top0 = alongX ? field.GridPoint(stations[i], fixedIndex) : field.GridPoint(fixedIndex, stations[i]);
             var top1 = alongX ? field.GridPoint(stations[i + 1], fixedIndex) : field.GridPoint(fixedIndex, stations[i + 1]);
             var down = new Vector3(0f, SkirtDepth, 0f);
-            b.FlatQuad(top0, top1, top1 - down, top0 - down, normal, Earth);
+            b.FlatQuad(top0, top1, top1 - down, top0 - down, normal, earth);
         }
     }
 
@@ -171,15 +165,18 @@ public static class TerrainMesher
     /// <summary>The land being coloured and its height range, worked out once.</summary>
     private sealed class Palette
     {
-        public Palette(TerrainData land, int seed)
+        public Palette(TerrainData land, int seed, GroundPalette colors)
         {
             Land = land;
             Seed = seed;
+            Colors = colors;
             Low = land.Heights.Heights.Min();
             Span = MathF.Max(1f, land.Heights.Heights.Max() - Low);
         }
 
         public TerrainData Land { get; }
+
+        public GroundPalette Colors { get; }
 
         public int Seed { get; }
 
