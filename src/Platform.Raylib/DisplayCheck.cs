@@ -7,10 +7,42 @@ namespace TruckGame.Platform.Raylib;
 /// process when there is none. Our raylib build draws through X (XWayland on a Wayland desktop), so on Linux
 /// the window needs a reachable X display; elsewhere the check always passes.
 /// </summary>
-internal static unsafe class DisplayCheck
+/// <remarks>
+/// The test connection is held open until the window has its own (dispose the check after opening it): an X
+/// server resets itself when its last client leaves, and a window opened during that reset is refused, which
+/// raylib does not survive. A fresh virtual display with no other client showed it about one start in five.
+/// </remarks>
+internal sealed unsafe class DisplayCheck : IDisposable
 {
+    private nint connection;
+    private nint closeDisplay;
+
+    private DisplayCheck()
+    {
+    }
+
     /// <summary>Why no window can be opened, in a few words, or null when the display answers.</summary>
-    public static string? Problem(Func<string, string?> environment)
+    public string? Problem { get; private set; }
+
+    /// <summary>Asks the display, keeping the connection until <see cref="Dispose"/>.</summary>
+    public static DisplayCheck Run(Func<string, string?> environment)
+    {
+        var check = new DisplayCheck();
+        check.Problem = check.Ask(environment);
+        return check;
+    }
+
+    /// <summary>Closes the test connection once the window is open (or failed to open).</summary>
+    public void Dispose()
+    {
+        if (connection != 0)
+        {
+            _ = ((delegate* unmanaged<nint, int>)closeDisplay)(connection);
+            connection = 0;
+        }
+    }
+
+    private string? Ask(Func<string, string?> environment)
     {
         if (!OperatingSystem.IsLinux())
         {
@@ -39,13 +71,13 @@ internal static unsafe class DisplayCheck
         var name = Marshal.StringToCoTaskMemUTF8(display);
         try
         {
-            var connection = ((delegate* unmanaged<nint, nint>)open)(name);
+            connection = ((delegate* unmanaged<nint, nint>)open)(name);
             if (connection == 0)
             {
                 return $"the display {display} cannot be reached";
             }
 
-            _ = ((delegate* unmanaged<nint, int>)close)(connection);
+            closeDisplay = close;
             return null;
         }
         finally

@@ -25,7 +25,8 @@ public sealed class WindowHost : IDisposable, IDisplayBackend
     public WindowHost(WindowOptions options)
     {
         // Opening a window without a display kills the process inside raylib; say so instead.
-        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem)
+        using var display = DisplayCheck.Run(Environment.GetEnvironmentVariable);
+        if (display.Problem is { } problem)
         {
             throw new InvalidOperationException(problem);
         }
@@ -40,6 +41,7 @@ public sealed class WindowHost : IDisposable, IDisplayBackend
 
         RL.SetConfigFlags(flags);
         RL.InitWindow(options.Width, options.Height, options.Title);
+        display.Dispose();
         if (!RL.IsWindowReady())
         {
             throw new InvalidOperationException("the display gave no window");
