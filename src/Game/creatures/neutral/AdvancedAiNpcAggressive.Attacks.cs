@@ -1,0 +1,208 @@
+using TruckGame.Platform.Physics;
+
+namespace TruckGame.Game.creatures;
+
+public sealed partial class AdvancedAiNpcAggressive
+{
+    private IEnumerator MeleeDelay()
+    {
+        var melee = animations.meleeAttackAnim;
+        var damages = meleeAttack.meleeAttackDamage;
+        var blows = sounds.meleeAttackSfx;
+        var s = source!;
+        float? damage;
+        if (melee.Length > 0)
+        {
+            chosenMelee = Random.Range(0, melee.Length);
+            anim?.CrossFade(melee[chosenMelee], animationParameters.meleeBlendingTime);
+            if (meleeAttack.meleeAttacksInterval > 0f)
+            {
+                QueueRandomIdle();
+            }
+
+            if (sounds.chasingSfx.Length > 0)
+            {
+                s.loop = false;
+            }
+
+            if (blows.Length > 0)
+            {
+                OneShot(blows[Math.Min(chosenMelee, blows.Length - 1)], soundsVolume.meleeAttackVolume);
+            }
+            else if (sounds.detectionSfx.Length == 0)
+            {
+                s.loop = false;
+            }
+
+            Detection();
+            yield return Wait.Seconds(meleeAttack.damageTimeNormalized * ClipLength(melee[chosenMelee]));
+
+            // A clip without its damage entry deals no blow rather than a made-up one.
+            damage = chosenMelee < damages.Length ? damages[chosenMelee] : null;
+        }
+        else
+        {
+            if (blows.Length > 0)
+            {
+                if (sounds.chasingSfx.Length > 0)
+                {
+                    s.loop = false;
+                }
+
+                // Without melee clips the blow sounds at full volume.
+                OneShot(blows[Math.Min(chosenMelee, blows.Length - 1)], 1f);
+            }
+            else
+            {
+                s.Stop();
+            }
+
+            Detection();
+            damage = damages.Length > 0 ? damages[Random.Range(0, damages.Length)] : null;
+        }
+
+        if (damage is { } blow && Remaining <= navigationMovement.arrivalDistance)
+        {
+            Deal(blow);
+        }
+
+        yield return Wait.Seconds(meleeAttack.meleeAttacksInterval);
+        meleeAttacksSwitch = true;
+    }
+
+    /// <summary>A blow that lands: the damage message to the main target.</summary>
+    private void Deal(float damage)
+    {
+        if (generalParameters.target is { } target && !EngineObject.IsGone(target))
+        {
+            target.gameObject.SendMessage(meleeAttack.damageMethodName, damage);
+        }
+    }
+
+    private IEnumerator RangedDelay()
+    {
+        var a = animations;
+        if (a.wanderingAnim.Length > 0)
+        {
+            anim?.Stop(a.wanderingAnim[Math.Min(chosenWander, a.wanderingAnim.Length - 1)]);
+        }
+
+        foreach (var idle in a.idleAnim)
+        {
+            anim?.Stop(idle);
+        }
+
+        // The chosen chase clip is stopped whether it plays or not.
+        if (a.chasingAnim.Length > 0)
+        {
+            anim?.Stop(a.chasingAnim[Math.Min(chosenChase, a.chasingAnim.Length - 1)]);
+        }
+
+        if (a.rangedAttackAnim.Length > 0)
+        {
+            anim?.CrossFadeQueued(a.rangedAttackAnim, animationParameters.rangedBlendingTime);
+        }
+
+        yield return Wait.Seconds(rangedAttack.projectileLaunchTime * ClipLength(a.rangedAttackAnim));
+        if (sounds.rangedAttackSfx.Length > 0)
+        {
+            OneShot(sounds.rangedAttackSfx, soundsVolume.rangedAttackVolume);
+        }
+        else
+        {
+            source!.Stop();
+        }
+
+        Launch();
+        yield return Wait.Seconds(rangedAttack.rangedAttackInterval);
+        rangedAttacksSwitch = true;
+    }
+
+    private IEnumerator Reload()
+    {
+        var clip = animations.reloadAnim;
+        if (clip.Length > 0)
+        {
+            anim?.CrossFade(clip, animationParameters.reloadBlendingTime);
+        }
+
+        var s = source!;
+        if (sounds.reloadSfx.Length > 0)
+        {
+            s.loop = false;
+            s.clip = Clip(sounds.reloadSfx);
+            s.volume = soundsVolume.reloadVolume;
+            s.Play();
+        }
+        else
+        {
+            s.Stop();
+        }
+
+        yield return Wait.Seconds(ClipLength(clip));
+        reloadCount = 0;
+        rangedAttacksSwitch = true;
+    }
+
+    /// <summary>Throws a projectile from the origin at the main target.</summary>
+    private void Launch()
+    {
+        var r = rangedAttack;
+        var origin = projectileOrigin ?? transform;
+        if (r.projectilePrefab.Length > 0 && Resources.Load(r.projectilePrefab) is { } template)
+        {
+            var shot = Instantiate(template, origin.position, origin.rotation);
+            pro = shot;
+            var p = shot.GetComponent<Projectile>() ?? shot.AddComponent<Projectile>();
+            var rb = shot.GetComponent<Rigidbody>() ?? shot.AddComponent<Rigidbody>();
+            if (body != null)
+            {
+                foreach (var c in shot.GetComponentsInChildren<Collider>())
+                {
+                    Physics.IgnoreCollision(body, c);
+                }
+            }
+
+            rb.useGravity = false;
+            p.playerTarget = generalParameters.target?.gameObject;
+            p.damage = r.rangedProjectileDamage;
+            p.destructionTime = r.projectileDestructionTime;
+            p.damageMethodName = r.damageMethodName;
+            if (r.projectileDecal.Length > 0)
+            {
+                p.projectileDecal = r.projectileDecal;
+                p.decalsDestructionTime = r.decalsDestructionTime;
+            }
+
+            if (r.projectileImpactFx.Length > 0)
+            {
+                p.projectileImpactFx = r.projectileImpactFx;
+                p.ImpactFxDestructionTime = r.projImpactFxDestTime;
+            }
+
+            if (sounds.projectileImpactSfx.Length > 0)
+            {
+                p.projectileImpactSfx = sounds.projectileImpactSfx;
+            }
+
+            var foe = Foe;
+            var t = foe.Y;
+            var at = shot.transform.position.Y;
+            if ((at * 1.3f < t || at > 2f * t) && (foe - shot.transform.position).LengthSquared() > 1e-8f)
+            {
+                shot.transform.LookAt(foe);
+            }
+
+            rb.velocity = shot.transform.forward * r.projectileVelocity;
+        }
+
+        if (r.projectileFxPrefab.Length > 0 && fx == null && Resources.Load(r.projectileFxPrefab) is { } muzzle)
+        {
+            fx = Instantiate(muzzle, origin.position, origin.rotation);
+        }
+    }
+
+    /// <summary>Where the main target stands (a little ahead of the creature once it is gone).</summary>
+    private Vector3 Foe =>
+        generalParameters.target is { } t && !EngineObject.IsGone(t) ? t.position : transform.position + transform.forward;
+}
