@@ -80,7 +80,7 @@ public sealed partial class AdvancedAiNpcPassive : Behaviour, ICreatureBrain
     private float nextTargetLook;
 
     // Colliders found in the sight sphere, reused every frame.
-    private readonly Collider[] seen = new Collider[64];
+    private readonly Collider[] seen = new Collider[128];
 
     /// <summary>The creature it flees from, once set up.</summary>
     public Transform? Target => generalParameters.target;
