@@ -7,38 +7,22 @@ namespace TruckGame.Game.creatures;
 
 public sealed partial class AdvancedAiNpcAggressive
 {
-    // A retreat point is drawn again while none can be reached; after this many draws the creature rests where it is.
-    private const int RetreatDraws = 16;
-
     private void GoRetreat()
     {
         isIdle = false;
-        var d = navigationMovement.retreatDistance;
-        for (var draw = 0; draw < RetreatDraws; draw++)
+
+        // A creature with no retreat point it can reach rests where it is.
+        if (!RetreatDraw.Pick(transform, navigationMovement.retreatDistance, rPosition, path, out var point))
         {
-            var point = Random.Range(0, 8) switch
-            {
-                0 => transform.TransformPoint(new Vector3(0f, 0f, -d)),
-                1 => transform.TransformPoint(new Vector3(-d, 0f, 0f)),
-                2 => transform.TransformPoint(new Vector3(d, 0f, 0f)),
-                3 => transform.TransformPoint(new Vector3(d, 0f, d)),
-                4 => transform.TransformPoint(new Vector3(d, 0f, -d)),
-                5 => transform.TransformPoint(new Vector3(-d, 0f, d)),
-                6 => transform.TransformPoint(new Vector3(-d, 0f, -d)),
-                _ => rPosition,
-            };
-            if (NavMesh.CalculatePath(transform.position, point, NavMesh.WalkableMask, path))
-            {
-                rPosition = point;
-                Destination(point);
-                Resume();
-                canMesure = true;
-                RetreatAnim();
-                return;
-            }
+            GoWounded();
+            return;
         }
 
-        GoWounded();
+        rPosition = point;
+        Destination(point);
+        Resume();
+        canMesure = true;
+        RetreatAnim();
     }
 
     private void RetreatAnim()

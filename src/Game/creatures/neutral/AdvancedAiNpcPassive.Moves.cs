@@ -6,9 +6,6 @@ namespace TruckGame.Game.creatures;
 
 public sealed partial class AdvancedAiNpcPassive
 {
-    /// <summary>Flee points drawn at the most for one flight; a creature with none it can reach stands its ground.</summary>
-    public const int FleeDraws = 16;
-
     // s before a creature that found no way out looks for one again.
     private const float FleeRetry = 0.5f;
 
@@ -59,7 +56,7 @@ public sealed partial class AdvancedAiNpcPassive
 
     /// <summary>
     /// Runs to a point <see cref="navigati.fleeDistance"/> behind or beside itself (or back to the point it
-    /// last headed for), drawn again while the point cannot be reached, at most <see cref="FleeDraws"/> times.
+    /// last headed for), drawn again while the point cannot be reached, a bounded number of times.
     /// </summary>
     private void GoFlee()
     {
@@ -69,29 +66,14 @@ public sealed partial class AdvancedAiNpcPassive
             return;
         }
 
-        var d = navigationParameters.fleeDistance;
-        for (var draw = 0; draw < FleeDraws; draw++)
+        if (RetreatDraw.Pick(transform, navigationParameters.fleeDistance, rPosition, path, out var point))
         {
-            var point = Random.Range(0, 8) switch
-            {
-                0 => transform.TransformPoint(new Vector3(0f, 0f, -d)),
-                1 => transform.TransformPoint(new Vector3(-d, 0f, 0f)),
-                2 => transform.TransformPoint(new Vector3(d, 0f, 0f)),
-                3 => transform.TransformPoint(new Vector3(d, 0f, d)),
-                4 => transform.TransformPoint(new Vector3(d, 0f, -d)),
-                5 => transform.TransformPoint(new Vector3(-d, 0f, d)),
-                6 => transform.TransformPoint(new Vector3(-d, 0f, -d)),
-                _ => rPosition,
-            };
-            if (NavMesh.CalculatePath(transform.position, point, NavMesh.WalkableMask, path))
-            {
-                rPosition = point;
-                Destination(point);
-                Resume();
-                canMesure = true;
-                FleePresentation();
-                return;
-            }
+            rPosition = point;
+            Destination(point);
+            Resume();
+            canMesure = true;
+            FleePresentation();
+            return;
         }
 
         // Cornered: it stays where it is, and tries again a little later rather than on every frame.
