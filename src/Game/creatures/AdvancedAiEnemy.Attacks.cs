@@ -126,26 +126,8 @@ public sealed partial class AdvancedAiEnemy
 
     private IEnumerator Reload()
     {
-        var clip = animations.reloadAnim;
-        if (clip.Length > 0)
-        {
-            anim?.CrossFade(clip, animationParameters.reloadBlendingTime);
-        }
-
-        var s = source!;
-        if (sounds.reloadSfx.Length > 0)
-        {
-            s.loop = false;
-            s.clip = Clip(sounds.reloadSfx);
-            s.volume = soundsVolume.reloadVolume;
-            s.Play();
-        }
-        else
-        {
-            s.Stop();
-        }
-
-        yield return Wait.Seconds(ClipLength(clip));
+        var a = animations;
+        yield return Wait.Seconds(CreatureShots.BeginReload(anim, source!, a.reloadAnim, animationParameters.reloadBlendingTime, sounds.reloadSfx, soundsVolume.reloadVolume));
         reloadCount = 0;
         rangedAttacksSwitch = true;
     }

@@ -222,39 +222,18 @@ public sealed partial class AdvancedAiEnemy
             HitEffect();
         }
 
-        if (g.bloodDecalDead.Length > 0 && Physics.Raycast(transform.position, -Vector3.UnitY, out var hit, 1f, Physics.DefaultRaycastLayers, GetComponent<Rigidbody>())
-            && Resources.Load(g.bloodDecalDead) is { } blood)
-        {
-            Instantiate(blood, hit.point + new Vector3(0f, 0.05f, 0f), MathUtil.FromToRotation(Vector3.UnitY, hit.normal));
-        }
+        CreatureBody.BloodDecal(this, g.bloodDecalDead);
     }
 
     private void Ragdoll(bool withClip)
     {
-        var g = generalParameters;
-        if (g.ragdollPrefab.Length > 0 && Resources.Load(g.ragdollPrefab) is { } template)
+        string? clip = null;
+        if (withClip)
         {
-            var doll = Instantiate(template, transform.position, transform.rotation);
-            doll.transform.localScale = transform.localScale;
-            if (withClip)
-            {
-                var clips = doll.GetComponent<ClipAnimation>() ?? doll.AddComponent<ClipAnimation>();
-                chosenDie = Random.Range(0, animations.deathAnim.Length);
-                if (anim?.GetClip(animations.deathAnim[chosenDie]) is { } death)
-                {
-                    clips.AddClip(death, "DeathAnimation");
-                    clips.CrossFade("DeathAnimation", animationParameters.deathBlendingTime);
-                    clips.animatePhysics = true;
-                }
-            }
-
-            if (bot != null)
-            {
-                var moving = GetComponent<Rigidbody>() is { } rb ? rb.velocity : nav != null ? nav.velocity : Vector3.Zero;
-                doll.GetComponent<Ragdoll>()?.TakeOver(bot, moving);
-            }
+            chosenDie = Random.Range(0, animations.deathAnim.Length);
+            clip = animations.deathAnim[chosenDie];
         }
 
-        Destroy(gameObject);
+        CreatureBody.Ragdoll(this, generalParameters.ragdollPrefab, bot, anim, clip, animationParameters.deathBlendingTime, nav);
     }
 }

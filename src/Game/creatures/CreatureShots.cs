@@ -1,3 +1,5 @@
+using TruckGame.Platform.Animation;
+using TruckGame.Platform.Audio;
 using TruckGame.Platform.Physics;
 
 namespace TruckGame.Game.creatures;
@@ -81,5 +83,31 @@ internal static class CreatureShots
         }
 
         return made;
+    }
+
+    /// <summary>
+    /// The start of a reload: the reload clip faded in and the reload sound played once on the source (or the
+    /// source stopped without one). Returns how long the reload takes: the clip's length, 0 without it.
+    /// </summary>
+    public static float BeginReload(ClipAnimation? anim, AudioSource s, string clip, float blend, string sound, float volume)
+    {
+        if (clip.Length > 0)
+        {
+            anim?.CrossFade(clip, blend);
+        }
+
+        if (sound.Length > 0)
+        {
+            s.loop = false;
+            s.clip = CreatureBody.Clip(sound);
+            s.volume = volume;
+            s.Play();
+        }
+        else
+        {
+            s.Stop();
+        }
+
+        return clip.Length > 0 && anim?[clip] is { } state ? state.length : 0f;
     }
 }

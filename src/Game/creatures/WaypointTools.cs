@@ -1,11 +1,8 @@
-using TruckGame.Platform.Content;
-
 namespace TruckGame.Game.creatures;
 
 /// <summary>
 /// The designer's tools for laying out a creature's waypoints ("WP0", "WP1", … under the group object), as
-/// the hostile and the provokable creatures offer them, and the 0 … 1 limit their files keep on shares of a
-/// clip's length and on volumes.
+/// the hostile and the provokable creatures offer them.
 /// </summary>
 internal sealed class WaypointTools
 {
@@ -81,25 +78,5 @@ internal sealed class WaypointTools
         {
             group.name = waypointsGroup;
         }
-    }
-
-    /// <summary>Keeps the melee blow's and the launch's shares of their clips within 0 … 1.</summary>
-    public static void ClampShares(meleeA melee, rangedA ranged, List<ContentClamp> moved)
-    {
-        melee.damageTimeNormalized = Clamp(melee.damageTimeNormalized, "meleeAttack.damageTimeNormalized", moved);
-        ranged.projectileLaunchTime = Clamp(ranged.projectileLaunchTime, "rangedAttack.projectileLaunchTime", moved);
-    }
-
-    /// <summary>The value kept within 0 … 1 (NaN becomes 0); a moved value is reported under its field's name.</summary>
-    public static float Clamp(float value, string field, List<ContentClamp> moved)
-    {
-        var kept = Math.Clamp(value, 0f, 1f);
-        if (kept != value || float.IsNaN(value))
-        {
-            kept = float.IsNaN(value) ? 0f : kept;
-            moved.Add(new ContentClamp(field, value, kept));
-        }
-
-        return kept;
     }
 }

@@ -143,13 +143,13 @@ public sealed partial class AdvancedAiDefender : Behaviour, ICompanionTarget, IC
         else if (!set && waitingForTarget && Time.time >= nextTargetLook)
         {
             // A course's truck comes from the garage after the dog has woken: keep looking for it.
-            nextTargetLook = Time.time + FriendlyBody.TargetLookInterval;
+            nextTargetLook = Time.time + CreatureBody.TargetLookInterval;
             if (GameObject.FindWithTag("Player") is { } player)
             {
                 generalParameters.target = player.transform;
                 Setup();
             }
-            else if (!targetWarned && Time.time >= lookingSince + FriendlyBody.TargetGrace)
+            else if (!targetWarned && Time.time >= lookingSince + CreatureBody.TargetGrace)
             {
                 targetWarned = true;
                 Log.Warning("You forgot to assign a target transform to your AI: " + name);
@@ -186,7 +186,7 @@ public sealed partial class AdvancedAiDefender : Behaviour, ICompanionTarget, IC
         }
 
         nav = GetComponent<NavMeshAgent>() ?? gameObject.AddComponent<NavMeshAgent>();
-        source = FriendlyBody.Source(this, soundsVolume._maxDistance);
+        source = CreatureBody.Source(this, soundsVolume._maxDistance);
         body = BodyCollider();
         commandSphere = gameObject.AddComponent<SphereCollider>();
         commandSphere.isTrigger = true;
@@ -219,7 +219,7 @@ public sealed partial class AdvancedAiDefender : Behaviour, ICompanionTarget, IC
         if (sounds.idleSfx.Length > 0)
         {
             source.volume = soundsVolume.idleVolume;
-            source.clip = FriendlyBody.Clip(sounds.idleSfx);
+            source.clip = CreatureBody.Clip(sounds.idleSfx);
             source.loop = true;
             source.Play();
         }
@@ -248,36 +248,36 @@ public sealed partial class AdvancedAiDefender : Behaviour, ICompanionTarget, IC
         var p = animationParameters;
         foreach (var c in a.idleAnim)
         {
-            FriendlyBody.SetUp(anim, name, c, ClipWrap.Loop, p.idleAnimSpeed);
+            CreatureBody.SetUp(anim, name, c, ClipWrap.Loop, p.idleAnimSpeed);
         }
 
         foreach (var c in a.chasingAnim)
         {
-            FriendlyBody.SetUp(anim, name, c, ClipWrap.Loop, p.chasingAnimSpeed);
+            CreatureBody.SetUp(anim, name, c, ClipWrap.Loop, p.chasingAnimSpeed);
         }
 
         foreach (var c in a.followAnim)
         {
-            FriendlyBody.SetUp(anim, name, c, ClipWrap.Loop, p.followAnimSpeed);
+            CreatureBody.SetUp(anim, name, c, ClipWrap.Loop, p.followAnimSpeed);
         }
 
         foreach (var c in a.gotHitAnim)
         {
-            FriendlyBody.SetUp(anim, name, c, ClipWrap.Once, p.gotHitAnimSpeed);
+            CreatureBody.SetUp(anim, name, c, ClipWrap.Once, p.gotHitAnimSpeed);
         }
 
         foreach (var c in a.meleeAttackAnim)
         {
-            FriendlyBody.SetUp(anim, name, c, ClipWrap.Once, p.meleeAnimSpeed);
+            CreatureBody.SetUp(anim, name, c, ClipWrap.Once, p.meleeAnimSpeed);
         }
 
         foreach (var c in a.deathAnim)
         {
-            FriendlyBody.SetUp(anim, name, c, ClipWrap.Once, p.deathAnimSpeed);
+            CreatureBody.SetUp(anim, name, c, ClipWrap.Once, p.deathAnimSpeed);
         }
 
-        FriendlyBody.SetUp(anim, name, a.rangedAttackAnim, ClipWrap.Once, p.rangedAnimSpeed);
-        FriendlyBody.SetUp(anim, name, a.reloadAnim, ClipWrap.Once, p.reloadAnimSpeed);
+        CreatureBody.SetUp(anim, name, a.rangedAttackAnim, ClipWrap.Once, p.rangedAnimSpeed);
+        CreatureBody.SetUp(anim, name, a.reloadAnim, ClipWrap.Once, p.reloadAnimSpeed);
     }
 
     /// <summary>The frame, in order: links, the scan for hostile creatures, the fight, body removal, hit recovery, turning, death, effects, following.</summary>
@@ -285,7 +285,7 @@ public sealed partial class AdvancedAiDefender : Behaviour, ICompanionTarget, IC
     {
         var g = generalParameters;
         var n = navigationMovement;
-        var onLink = FriendlyBody.CrossLink(nav, anim, source, animations.jumpAnim, animationParameters.jumpBlendingTime, sounds.jumpSfx, soundsVolume.jumpVolume, n.jumpSpeed, ref playedJump);
+        var onLink = CreatureBody.CrossLink(nav, anim, source, animations.jumpAnim, animationParameters.jumpBlendingTime, sounds.jumpSfx, soundsVolume.jumpVolume, n.jumpSpeed, ref playedJump);
         if (!isDead && layers.enemyUniqueLayer != 0)
         {
             Scan(onLink);
@@ -550,14 +550,5 @@ public sealed partial class AdvancedAiDefender : Behaviour, ICompanionTarget, IC
         v.detectionVolume = Clamp(v.detectionVolume, "soundsVolume.detectionVolume", moved);
     }
 
-    private static float Clamp(float value, string field, List<ContentClamp> moved)
-    {
-        var kept = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
-        if (kept != value || float.IsNaN(value))
-        {
-            moved.Add(new ContentClamp(field, value, kept));
-        }
-
-        return kept;
-    }
+    private static float Clamp(float value, string field, List<ContentClamp> moved) => CreatureLimits.Unit(value, field, moved);
 }

@@ -135,7 +135,7 @@ public sealed partial class AdvancedAiNpcAggressive
             HitEffect();
         }
 
-        FriendlyBody.BloodDecal(this, g.bloodDecalDead);
+        CreatureBody.BloodDecal(this, g.bloodDecalDead);
     }
 
     /// <summary>The ragdoll takes over; with a clip, a random death clip plays on it as "DeathAnimation", faded in over a fixed 0.3 s.</summary>
@@ -148,6 +148,6 @@ public sealed partial class AdvancedAiNpcAggressive
             clip = animations.deathAnim[chosenDie];
         }
 
-        FriendlyBody.Ragdoll(this, generalParameters.ragdollPrefab, bot, anim, clip, 0.3f, nav);
+        CreatureBody.Ragdoll(this, generalParameters.ragdollPrefab, bot, anim, clip, 0.3f, nav);
     }
 }

@@ -84,11 +84,5 @@ public sealed partial class AdvancedAiNpcAggressive
     }
 
     /// <summary>The hit effect on the ground under the creature; a live one is kept when no new one is made.</summary>
-    private void HitEffect()
-    {
-        if (FriendlyBody.HitEffect(this, nav, generalParameters.hitParticleFx) is { } made)
-        {
-            hitfx = made;
-        }
-    }
+    private void HitEffect() => hitfx = CreatureBody.HitEffect(this, nav, generalParameters.hitParticleFx) ?? hitfx;
 }

@@ -37,7 +37,7 @@ public sealed partial class AdvancedAiNpcAggressive : IContentClamps
     /// <inheritdoc />
     void IContentClamps.Clamp(List<ContentClamp> moved)
     {
-        WaypointTools.ClampShares(meleeAttack, rangedAttack, moved);
+        CreatureLimits.ClampShares(meleeAttack, rangedAttack, moved);
         var v = soundsVolume;
         v.idleVolume = Clamp(v.idleVolume, "soundsVolume.idleVolume", moved);
         v.chaseVolume = Clamp(v.chaseVolume, "soundsVolume.chaseVolume", moved);
@@ -52,5 +52,5 @@ public sealed partial class AdvancedAiNpcAggressive : IContentClamps
         v.woundedVolume = Clamp(v.woundedVolume, "soundsVolume.woundedVolume", moved);
     }
 
-    private static float Clamp(float value, string field, List<ContentClamp> moved) => WaypointTools.Clamp(value, field, moved);
+    private static float Clamp(float value, string field, List<ContentClamp> moved) => CreatureLimits.Unit(value, field, moved);
 }

@@ -207,7 +207,7 @@ public sealed partial class AdvancedAiNpcAggressive : Behaviour, ICreatureBrain
             }
         }
 
-        source = FriendlyBody.Source(this, soundsVolume._maxDistance);
+        source = CreatureBody.Source(this, soundsVolume._maxDistance);
         shCollider = GetComponent<SphereCollider>() ?? gameObject.AddComponent<SphereCollider>();
         nav = GetComponent<NavMeshAgent>() ?? gameObject.AddComponent<NavMeshAgent>();
         body = BodyCollider();
@@ -298,7 +298,7 @@ public sealed partial class AdvancedAiNpcAggressive : Behaviour, ICreatureBrain
         }
     }
 
-    private void SetUp(string clip, ClipWrap wrap, float speed) => FriendlyBody.SetUp(anim, name, clip, wrap, speed);
+    private void SetUp(string clip, ClipWrap wrap, float speed) => CreatureBody.SetUp(anim, name, clip, wrap, speed);
 
     private void StartInIdle()
     {
@@ -330,7 +330,7 @@ public sealed partial class AdvancedAiNpcAggressive : Behaviour, ICreatureBrain
             GoRetreat();
         }
 
-        FriendlyBody.CrossLink(nav, anim, source, animations.jumpAnim, animationParameters.jumpBlendTime, sounds.jumpSfx, soundsVolume.jumpVolume, n.jumpSpeed, ref playedJump);
+        CreatureBody.CrossLink(nav, anim, source, animations.jumpAnim, animationParameters.jumpBlendTime, sounds.jumpSfx, soundsVolume.jumpVolume, n.jumpSpeed, ref playedJump);
         dist = Vector3.Distance(transform.position, target.position);
         if (!waypointSwitch && Remaining <= n.arrivalDistance)
         {

@@ -35,7 +35,7 @@ public sealed partial class AdvancedAiNpcPassive
         }
 
         s.loop = false;
-        if (FriendlyBody.Clip(sounds.gotHitSfx) is { } hit)
+        if (CreatureBody.Clip(sounds.gotHitSfx) is { } hit)
         {
             s.PlayOneShot(hit, soundsVolume.gotHitVolume);
         }
@@ -45,7 +45,7 @@ public sealed partial class AdvancedAiNpcPassive
             StopPause();
         }
 
-        if (FriendlyBody.HitEffect(this, nav, g.hitParticleFx) is { } made)
+        if (CreatureBody.HitEffect(this, nav, g.hitParticleFx) is { } made)
         {
             hitfx = made;
         }
@@ -123,7 +123,7 @@ public sealed partial class AdvancedAiNpcPassive
         s.loop = false;
         if (sounds.idleSfx.Length > 0)
         {
-            s.clip = FriendlyBody.Clip(sounds.idleSfx);
+            s.clip = CreatureBody.Clip(sounds.idleSfx);
             s.volume = soundsVolume.idleVolume;
             if (!s.isPlaying)
             {
@@ -218,7 +218,7 @@ public sealed partial class AdvancedAiNpcPassive
     {
         var g = generalParameters;
         isIdle = false;
-        if (FriendlyBody.Clip(sounds.dieSfx) is { } die)
+        if (CreatureBody.Clip(sounds.dieSfx) is { } die)
         {
             AudioSource.PlayClipAtPoint(die, transform.position, soundsVolume.dieVolume, soundsVolume._maxDistance);
         }
@@ -239,7 +239,7 @@ public sealed partial class AdvancedAiNpcPassive
                 clip = animations.deathAnim[chosenDeath];
             }
 
-            FriendlyBody.Ragdoll(this, g.ragdollPrefab, bot, anim, clip, 0.3f, nav);
+            CreatureBody.Ragdoll(this, g.ragdollPrefab, bot, anim, clip, 0.3f, nav);
         }
         else
         {
@@ -263,12 +263,12 @@ public sealed partial class AdvancedAiNpcPassive
             Instantiate(leave, transform.position + g.leaveGoOffset, Quaternion.Identity);
         }
 
-        if (FriendlyBody.HitEffect(this, nav, g.hitParticleFx) is { } made)
+        if (CreatureBody.HitEffect(this, nav, g.hitParticleFx) is { } made)
         {
             hitfx = made;
         }
 
-        FriendlyBody.BloodDecal(this, g.bloodDecalDead);
+        CreatureBody.BloodDecal(this, g.bloodDecalDead);
     }
 
     /// <summary>The agent's remaining path distance; 0 without an agent.</summary>
@@ -303,7 +303,7 @@ public sealed partial class AdvancedAiNpcPassive
     {
         var s = source!;
         s.volume = volume;
-        s.clip = FriendlyBody.Clip(sound);
+        s.clip = CreatureBody.Clip(sound);
         s.loop = true;
         s.Play();
     }

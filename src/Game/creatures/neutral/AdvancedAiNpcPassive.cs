@@ -116,13 +116,13 @@ public sealed partial class AdvancedAiNpcPassive : Behaviour, ICreatureBrain
         else if (!set && waitingForTarget && Time.time >= nextTargetLook)
         {
             // The truck may come from the garage after the creature has woken: keep looking for it.
-            nextTargetLook = Time.time + FriendlyBody.TargetLookInterval;
+            nextTargetLook = Time.time + CreatureBody.TargetLookInterval;
             if (GameObject.FindWithTag("Player") is { } player)
             {
                 generalParameters.target = player.transform;
                 Setup();
             }
-            else if (!targetWarned && Time.time >= lookingSince + FriendlyBody.TargetGrace)
+            else if (!targetWarned && Time.time >= lookingSince + CreatureBody.TargetGrace)
             {
                 targetWarned = true;
                 Log.Warning("You forgot to assign a target transform to your AI: " + name);
@@ -154,7 +154,7 @@ public sealed partial class AdvancedAiNpcPassive : Behaviour, ICreatureBrain
 
         shCollider = GetComponent<SphereCollider>() ?? gameObject.AddComponent<SphereCollider>();
         nav = GetComponent<NavMeshAgent>() ?? gameObject.AddComponent<NavMeshAgent>();
-        source = FriendlyBody.Source(this, soundsVolume._maxDistance);
+        source = CreatureBody.Source(this, soundsVolume._maxDistance);
         anim = bot?.GetComponent<ClipAnimation>();
         if (anim is null)
         {
@@ -190,7 +190,7 @@ public sealed partial class AdvancedAiNpcPassive : Behaviour, ICreatureBrain
     {
         foreach (var c in clips)
         {
-            FriendlyBody.SetUp(anim, name, c, wrap, speed);
+            CreatureBody.SetUp(anim, name, c, wrap, speed);
         }
     }
 

@@ -6,11 +6,11 @@ using TruckGame.Platform.Physics;
 namespace TruckGame.Game.creatures;
 
 /// <summary>
-/// What the dog and the other friendly creatures do alike with their bodies: the blood burst on a hit, the
-/// stain under a dead body, the ragdoll that takes over the model, the jump over an off-mesh link, and
-/// looking for the truck that the garage brings after they have woken.
+/// What creatures of every kind do alike with their bodies: the blood burst on a hit, the stain under a
+/// dead body, the ragdoll that takes over the model, the jump over an off-mesh link, their audio source
+/// and clip set-up, and looking for the truck that the garage brings after they have woken.
 /// </summary>
-internal static class FriendlyBody
+internal static class CreatureBody
 {
     /// <summary>s between looks for the target while none has been found, and the time the garage has to bring the truck.</summary>
     public const float TargetLookInterval = 0.5f;
