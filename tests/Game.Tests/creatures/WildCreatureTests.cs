@@ -97,6 +97,31 @@ public sealed class WildCreatureTests
     }
 
     [Theory]
+    [InlineData("boar", true)]
+    [InlineData("wolf", false)]
+    public void A_provoked_boar_bites_from_three_times_its_arrival_distance_where_a_wolf_needs_twice(string kind, bool bites)
+    {
+        using var lab = new CreatureLab();
+        // The truck hangs 2.5 m up: standing under it (1 m off on the ground), the creature is 2.7 m from it.
+        var truck = Truck(new Vector3(0f, 2.5f, 5f));
+        if (kind == "boar")
+        {
+            var boar = Boar(Vector3.Zero, tune: b => b.navigationMovement.arrivalDistance = 1f);
+            lab.Frames(2);
+            boar.AlertOnSight();
+        }
+        else
+        {
+            Creature(Vector3.Zero, tune: w => w.navigationRanges.arrivalDistance = 1f);
+        }
+
+        lab.Run(4f);
+        var c = GameObject.Find(kind == "boar" ? "Boar" : "Wolf")!;
+        var nav = c.GetComponent<NavMeshAgent>()!;
+        Assert.True(bites == truck.Taken > 0f, $"{kind} at {c.transform.position}, {nav.remainingDistance} m to go to {nav.destination}, {Vector3.Distance(c.transform.position, truck.transform.position)} m from the truck");
+    }
+
+    [Theory]
     [InlineData(fleem.On_Sight, "sight", true)]
     [InlineData(fleem.On_Sight, "hit", false)]
     [InlineData(fleem.On_Hit, "sight", false)]
