@@ -68,10 +68,6 @@ public sealed partial class AdvancedAiNpcAggressive : Behaviour, ICreatureBrain
 
     private const float TurnDoneDegrees = 20f;
 
-    // s between looks for the target while none has been found, and the time the garage has to bring the truck.
-    private const float TargetLookInterval = 0.5f;
-    private const float TargetGrace = 10f;
-
     // The model child and the projectile origin.
     private Transform? bot;
     private Transform? projectileOrigin;
@@ -165,13 +161,13 @@ public sealed partial class AdvancedAiNpcAggressive : Behaviour, ICreatureBrain
         {
             // A course's truck arrives from the garage after the creatures have woken: keep looking for it, and
             // say the target is missing only once the garage has had time to bring it.
-            nextTargetLook = Time.time + TargetLookInterval;
+            nextTargetLook = Time.time + CreatureBody.TargetLookInterval;
             if (GameObject.FindWithTag("Player") is { } player)
             {
                 generalParameters.target = player.transform;
                 Setup();
             }
-            else if (!targetWarned && Time.time >= lookingSince + TargetGrace)
+            else if (!targetWarned && Time.time >= lookingSince + CreatureBody.TargetGrace)
             {
                 targetWarned = true;
                 Log.Warning("You forgot to assign a target transform to your AI: " + name);
