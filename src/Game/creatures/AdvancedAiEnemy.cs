@@ -62,10 +62,6 @@ public sealed partial class AdvancedAiEnemy : Behaviour, ICreatureBrain
 
     private const float TurnDoneDegrees = 20f;
 
-    // s between looks for the target while none has been found, and the time the garage has to bring the truck.
-    private const float TargetLookInterval = 0.5f;
-    private const float TargetGrace = 10f;
-
     // The model child and the projectile origin.
     private Transform? bot;
     private Transform? projectileOrigin;
@@ -121,10 +117,7 @@ public sealed partial class AdvancedAiEnemy : Behaviour, ICreatureBrain
     private bool set;
     private bool removalAsked;
     private Sequence? pause;
-    private bool waitingForTarget;
-    private bool targetWarned;
-    private float lookingSince;
-    private float nextTargetLook;
+    private readonly TargetWait targetWait = new();
 
     /// <summary>The creature's current target, once set up.</summary>
     public Transform? Target => generalParameters.target;
@@ -157,21 +150,10 @@ public sealed partial class AdvancedAiEnemy : Behaviour, ICreatureBrain
         {
             Frame(t);
         }
-        else if (!set && waitingForTarget && Time.time >= nextTargetLook)
+        else if (!set && targetWait.Poll(name) is { } player)
         {
-            // A course's truck arrives from the garage after the creatures have woken: keep looking for it, and
-            // say the target is missing only once the garage has had time to bring it.
-            nextTargetLook = Time.time + TargetLookInterval;
-            if (GameObject.FindWithTag("Player") is { } player)
-            {
-                generalParameters.target = player.transform;
-                Setup();
-            }
-            else if (!targetWarned && Time.time >= lookingSince + TargetGrace)
-            {
-                targetWarned = true;
-                Log.Warning("You forgot to assign a target transform to your AI: " + name);
-            }
+            generalParameters.target = player;
+            Setup();
         }
     }
 
@@ -190,15 +172,9 @@ public sealed partial class AdvancedAiEnemy : Behaviour, ICreatureBrain
 
         if (generalParameters.target is null)
         {
-            generalParameters.target = GameObject.FindWithTag("Player")?.transform;
+            generalParameters.target = targetWait.Find();
             if (generalParameters.target is null)
             {
-                if (!waitingForTarget)
-                {
-                    lookingSince = Time.time;
-                }
-
-                waitingForTarget = true;
                 return;
             }
         }

@@ -44,10 +44,7 @@ public sealed class AdvancedAiCompanion : Behaviour, ICompanionTarget, ICreature
     private GameObject? hitfx;
     private bool set;
     private bool removalAsked;
-    private bool waitingForTarget;
-    private bool targetWarned;
-    private float lookingSince;
-    private float nextTargetLook;
+    private readonly TargetWait targetWait = new();
 
     /// <inheritdoc />
     public float CompanionHealth => generalParameters.botHealth;
@@ -74,19 +71,10 @@ public sealed class AdvancedAiCompanion : Behaviour, ICompanionTarget, ICreature
         {
             Frame(t);
         }
-        else if (!set && waitingForTarget && Time.time >= nextTargetLook)
+        else if (!set && targetWait.Poll(name) is { } player)
         {
-            nextTargetLook = Time.time + CreatureBody.TargetLookInterval;
-            if (GameObject.FindWithTag("Player") is { } player)
-            {
-                generalParameters.target = player.transform;
-                Setup();
-            }
-            else if (!targetWarned && Time.time >= lookingSince + CreatureBody.TargetGrace)
-            {
-                targetWarned = true;
-                Log.Warning("You forgot to assign a target transform to your AI: " + name);
-            }
+            generalParameters.target = player;
+            Setup();
         }
     }
 
@@ -99,15 +87,9 @@ public sealed class AdvancedAiCompanion : Behaviour, ICompanionTarget, ICreature
 
         if (generalParameters.target is null)
         {
-            generalParameters.target = GameObject.FindWithTag("Player")?.transform;
+            generalParameters.target = targetWait.Find();
             if (generalParameters.target is null)
             {
-                if (!waitingForTarget)
-                {
-                    lookingSince = Time.time;
-                }
-
-                waitingForTarget = true;
                 return;
             }
         }

@@ -93,10 +93,7 @@ public sealed partial class AdvancedAiDefender : Behaviour, ICompanionTarget, IC
     private GameObject? pro;
     private bool set;
     private bool removalAsked;
-    private bool waitingForTarget;
-    private bool targetWarned;
-    private float lookingSince;
-    private float nextTargetLook;
+    private readonly TargetWait targetWait = new();
     private float targetInSphereAt = float.NegativeInfinity;
 
     /// <inheritdoc />
@@ -140,20 +137,10 @@ public sealed partial class AdvancedAiDefender : Behaviour, ICompanionTarget, IC
             Commands();
             Frame(t);
         }
-        else if (!set && waitingForTarget && Time.time >= nextTargetLook)
+        else if (!set && targetWait.Poll(name) is { } player)
         {
-            // A course's truck comes from the garage after the dog has woken: keep looking for it.
-            nextTargetLook = Time.time + CreatureBody.TargetLookInterval;
-            if (GameObject.FindWithTag("Player") is { } player)
-            {
-                generalParameters.target = player.transform;
-                Setup();
-            }
-            else if (!targetWarned && Time.time >= lookingSince + CreatureBody.TargetGrace)
-            {
-                targetWarned = true;
-                Log.Warning("You forgot to assign a target transform to your AI: " + name);
-            }
+            generalParameters.target = player;
+            Setup();
         }
     }
 
@@ -172,15 +159,9 @@ public sealed partial class AdvancedAiDefender : Behaviour, ICompanionTarget, IC
 
         if (generalParameters.target is null)
         {
-            generalParameters.target = GameObject.FindWithTag("Player")?.transform;
+            generalParameters.target = targetWait.Find();
             if (generalParameters.target is null)
             {
-                if (!waitingForTarget)
-                {
-                    lookingSince = Time.time;
-                }
-
-                waitingForTarget = true;
                 return;
             }
         }

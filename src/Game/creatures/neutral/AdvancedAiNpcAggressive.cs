@@ -118,10 +118,7 @@ public sealed partial class AdvancedAiNpcAggressive : Behaviour, ICreatureBrain
     private bool set;
     private bool removalAsked;
     private Sequence? pause;
-    private bool waitingForTarget;
-    private bool targetWarned;
-    private float lookingSince;
-    private float nextTargetLook;
+    private readonly TargetWait targetWait = new();
 
     /// <summary>The creature's current target, once set up.</summary>
     public Transform? Target => generalParameters.target;
@@ -157,21 +154,10 @@ public sealed partial class AdvancedAiNpcAggressive : Behaviour, ICreatureBrain
         {
             Frame(t);
         }
-        else if (!set && waitingForTarget && Time.time >= nextTargetLook)
+        else if (!set && targetWait.Poll(name) is { } player)
         {
-            // A course's truck arrives from the garage after the creatures have woken: keep looking for it, and
-            // say the target is missing only once the garage has had time to bring it.
-            nextTargetLook = Time.time + CreatureBody.TargetLookInterval;
-            if (GameObject.FindWithTag("Player") is { } player)
-            {
-                generalParameters.target = player.transform;
-                Setup();
-            }
-            else if (!targetWarned && Time.time >= lookingSince + CreatureBody.TargetGrace)
-            {
-                targetWarned = true;
-                Log.Warning("You forgot to assign a target transform to your AI: " + name);
-            }
+            generalParameters.target = player;
+            Setup();
         }
     }
 
@@ -190,15 +176,9 @@ public sealed partial class AdvancedAiNpcAggressive : Behaviour, ICreatureBrain
 
         if (generalParameters.target is null)
         {
-            generalParameters.target = GameObject.FindWithTag("Player")?.transform;
+            generalParameters.target = targetWait.Find();
             if (generalParameters.target is null)
             {
-                if (!waitingForTarget)
-                {
-                    lookingSince = Time.time;
-                }
-
-                waitingForTarget = true;
                 return;
             }
         }

@@ -74,10 +74,7 @@ public sealed partial class AdvancedAiNpcPassive : Behaviour, ICreatureBrain
     private GameObject? hitfx;
     private bool set;
     private bool removalAsked;
-    private bool waitingForTarget;
-    private bool targetWarned;
-    private float lookingSince;
-    private float nextTargetLook;
+    private readonly TargetWait targetWait = new();
 
     // Colliders found in the sight sphere, reused every frame.
     private readonly Collider[] seen = new Collider[128];
@@ -113,20 +110,10 @@ public sealed partial class AdvancedAiNpcPassive : Behaviour, ICreatureBrain
         {
             Frame(t);
         }
-        else if (!set && waitingForTarget && Time.time >= nextTargetLook)
+        else if (!set && targetWait.Poll(name) is { } player)
         {
-            // The truck may come from the garage after the creature has woken: keep looking for it.
-            nextTargetLook = Time.time + CreatureBody.TargetLookInterval;
-            if (GameObject.FindWithTag("Player") is { } player)
-            {
-                generalParameters.target = player.transform;
-                Setup();
-            }
-            else if (!targetWarned && Time.time >= lookingSince + CreatureBody.TargetGrace)
-            {
-                targetWarned = true;
-                Log.Warning("You forgot to assign a target transform to your AI: " + name);
-            }
+            generalParameters.target = player;
+            Setup();
         }
     }
 
@@ -139,15 +126,9 @@ public sealed partial class AdvancedAiNpcPassive : Behaviour, ICreatureBrain
 
         if (generalParameters.target is null)
         {
-            generalParameters.target = GameObject.FindWithTag("Player")?.transform;
+            generalParameters.target = targetWait.Find();
             if (generalParameters.target is null)
             {
-                if (!waitingForTarget)
-                {
-                    lookingSince = Time.time;
-                }
-
-                waitingForTarget = true;
                 return;
             }
         }
