@@ -16,6 +16,22 @@ internal static class CreatureBody
     public const float TargetLookInterval = 0.5f;
     public const float TargetGrace = 10f;
 
+    /// <summary>
+    /// The model child (child 0) and the projectile origin (child 1) of a creature; swapped when child 0 is
+    /// named "_ProjectileOrigin". Either is null when the creature has too few children.
+    /// </summary>
+    public static (Transform? Model, Transform? Origin) ModelAndOrigin(Transform creature)
+    {
+        if (creature.childCount == 0)
+        {
+            return (null, null);
+        }
+
+        var model = creature.GetChild(0);
+        var origin = creature.childCount > 1 ? creature.GetChild(1) : null;
+        return model.gameObject.name == "_ProjectileOrigin" ? (origin, model) : (model, origin);
+    }
+
     /// <summary>The hit effect on the ground under the creature, raised by half the agent's height; null when none is made.</summary>
     public static GameObject? HitEffect(Behaviour who, NavMeshAgent? nav, string template)
     {

@@ -146,16 +146,7 @@ public sealed partial class AdvancedAiDefender : Behaviour, ICompanionTarget, IC
 
     private void Setup()
     {
-        var tr = transform;
-        if (tr.childCount > 0)
-        {
-            bot = tr.GetChild(0);
-            projectileOrigin = tr.childCount > 1 ? tr.GetChild(1) : null;
-            if (bot.gameObject.name == "_ProjectileOrigin")
-            {
-                (bot, projectileOrigin) = (projectileOrigin, bot);
-            }
-        }
+        (bot, projectileOrigin) = CreatureBody.ModelAndOrigin(transform);
 
         if (generalParameters.target is null)
         {
