@@ -170,10 +170,7 @@ public sealed partial class AdvancedAiEnemy : Behaviour, ICreatureBrain
             }
         }
 
-        source = GetComponent<AudioSource>() ?? AddSilentSource();
-        source.spatialBlend = 1f;
-        source.maxDistance = soundsVolume._maxDistance;
-        source.rolloffMode = AudioRolloffMode.Linear;
+        source = CreatureBody.Source(this, soundsVolume._maxDistance);
         shCollider = GetComponent<SphereCollider>() ?? gameObject.AddComponent<SphereCollider>();
         nav = GetComponent<NavMeshAgent>() ?? gameObject.AddComponent<NavMeshAgent>();
         body = BodyCollider();
@@ -225,13 +222,6 @@ public sealed partial class AdvancedAiEnemy : Behaviour, ICreatureBrain
         StartInIdle();
     }
 
-    private AudioSource AddSilentSource()
-    {
-        var s = gameObject.AddComponent<AudioSource>();
-        s.playOnAwake = false;
-        return s;
-    }
-
     /// <summary>The creature's own solid collider (its body), not the activity sphere.</summary>
     private Collider? BodyCollider()
     {
@@ -275,18 +265,7 @@ public sealed partial class AdvancedAiEnemy : Behaviour, ICreatureBrain
         }
     }
 
-    private void SetUp(string clip, ClipWrap wrap, float speed)
-    {
-        if (clip.Length > 0 && anim?[clip] is { } state)
-        {
-            state.wrapMode = wrap;
-            state.speed = speed;
-        }
-        else if (clip.Length > 0)
-        {
-            Log.Warning($"creature {name} has no clip {clip} on its model child");
-        }
-    }
+    private void SetUp(string clip, ClipWrap wrap, float speed) => CreatureBody.SetUp(anim, name, clip, wrap, speed);
 
     private void StartInIdle()
     {
