@@ -30,6 +30,7 @@ var all = new Dictionary<string, Action>
     ["creatures"] = CreatureBench.Run,
     ["creaturebrains"] = CreatureBrainBench.Run,
     ["friends"] = FriendBench.Run,
+    ["wild"] = WildBench.Run,
     ["windowcreatures"] = WindowCreatureBench.Run,
     ["nav"] = NavBench.Run,
     ["creatureanim"] = CreatureAnimBench.Run,

@@ -108,6 +108,7 @@ public static class GameSetup
             GameArt.RegisterAll();
             TruckGame.Game.art.CreatureMeshes.Register();
             TruckGame.Game.art.FriendMeshes.Register();
+            TruckGame.Game.art.WildMeshes.Register();
             TruckGame.Game.art.CreatureSounds.Register();
             TruckGame.Game.art.CreatureTextures.Register();
             TruckGame.Game.art.animals.AnimalMeshes.Register();

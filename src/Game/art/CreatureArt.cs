@@ -1,6 +1,9 @@
 namespace TruckGame.Game.art;
 
-/// <summary>The creatures of the courses, by kind name: the hostile "wolf", "bear" and "troll", the friendly "dog" and "goat".</summary>
+/// <summary>
+/// The creatures of the courses, by kind name: the hostile "wolf", "bear" and "troll", the friendly "dog" and
+/// "goat", and the wild "boar" (peaceful until troubled) and "deer" (runs from the truck).
+/// </summary>
 public static class CreatureArt
 {
     /// <summary>Cues every kind has a sound for.</summary>
@@ -31,6 +34,16 @@ public static class CreatureArt
         "goat", ["idle"], "walk", "run", [], "hit", ["death"], "jump",
         Ranged: null, Reload: null, Retreat: null, Wounded: null, AgentRadius: 0.3f, AgentHeight: 0.95f);
 
+    /// <summary>A wild boar: grubs about in peace, and gores and bites the truck once something has hurt it.</summary>
+    public static readonly CreatureKind Boar = new(
+        "boar", ["idle", "idle_sniff"], "walk", "run", ["gore", "bite"], "hit", ["death", "death_side"], "jump",
+        Ranged: null, Reload: null, Retreat: null, Wounded: null, AgentRadius: 0.4f, AgentHeight: 0.9f);
+
+    /// <summary>A red deer: grazes, and bounds away from the truck; it never fights.</summary>
+    public static readonly CreatureKind Deer = new(
+        "deer", ["idle", "idle_graze"], "walk", "run", [], "hit", ["death"], "jump",
+        Ranged: null, Reload: null, Retreat: null, Wounded: null, AgentRadius: 0.35f, AgentHeight: 1.5f);
+
     /// <summary>Every kind, by name.</summary>
     public static readonly IReadOnlyDictionary<string, CreatureKind> Kinds = new Dictionary<string, CreatureKind>(StringComparer.Ordinal)
     {
@@ -39,6 +52,8 @@ public static class CreatureArt
         [Troll.Name] = Troll,
         [Dog.Name] = Dog,
         [Goat.Name] = Goat,
+        [Boar.Name] = Boar,
+        [Deer.Name] = Deer,
     };
 
     /// <summary>The sound a thrown stone makes where it lands.</summary>

@@ -32,6 +32,16 @@ internal static class CreatureRigs
             hip: new(0.1f, -0.02f, -0.25f), tail: new(0f, 0.12f, -0.4f), size: 0.9f,
             [("idle", 2.6f, true), ("walk", 0.9f, true), ("run", 0.5f, true), ("hit", 0.5f, false), ("death", 1.4f, false),
              ("jump", 0.9f, false)]);
+        var boar = new QuadrupedRig(
+            "boar", bodyY: 0.58f, bodyHalfWidth: 0.24f, neck: new(0f, 0.06f, 0.5f), shoulder: new(0.13f, -0.12f, 0.26f),
+            hip: new(0.12f, -0.1f, -0.28f), tail: new(0f, 0.1f, -0.48f), size: 1.05f,
+            [("idle", 2.4f, true), ("idle_sniff", 3f, true), ("walk", 0.85f, true), ("run", 0.45f, true), ("gore", 0.9f, false),
+             ("bite", 0.7f, false), ("hit", 0.5f, false), ("death", 1.4f, false), ("death_side", 1.4f, false), ("jump", 0.9f, false)]);
+        var deer = new QuadrupedRig(
+            "deer", bodyY: 0.98f, bodyHalfWidth: 0.17f, neck: new(0f, 0.5f, 0.52f), shoulder: new(0.1f, -0.04f, 0.28f),
+            hip: new(0.1f, -0.02f, -0.3f), tail: new(0f, 0.1f, -0.47f), size: 1.1f,
+            [("idle", 2.8f, true), ("idle_graze", 3.2f, true), ("walk", 1f, true), ("run", 0.5f, true), ("hit", 0.5f, false),
+             ("death", 1.5f, false), ("jump", 0.9f, false)]);
         return new Dictionary<string, (CreatureRig, TruckGame.Platform.Animation.AnimClip[])>(StringComparer.Ordinal)
         {
             ["wolf"] = (wolf, wolf.BuildClips()),
@@ -39,6 +49,8 @@ internal static class CreatureRigs
             ["troll"] = (troll, troll.BuildClips()),
             ["dog"] = (dog, dog.BuildClips()),
             ["goat"] = (goat, goat.BuildClips()),
+            ["boar"] = (boar, boar.BuildClips()),
+            ["deer"] = (deer, deer.BuildClips()),
         };
     }
 }

@@ -15,7 +15,7 @@ public static class CreatureSounds
     {
         foreach (var kind in CreatureArt.Kinds.Values)
         {
-            var voice = kind.Name switch { "wolf" => 170f, "bear" => 70f, "dog" => 240f, "goat" => 330f, _ => 95f };
+            var voice = kind.Name switch { "wolf" => 170f, "bear" => 70f, "dog" => 240f, "goat" => 330f, "boar" => 120f, "deer" => 460f, _ => 95f };
             var seed = kind.Name.Length * 31;
             foreach (var sound in kind.Sounds)
             {

@@ -1,7 +1,7 @@
 namespace TruckGame.Game.art;
 
 /// <summary>
-/// The four-legged rig of the wolf and the bear: a body, a head on the neck, four legs and a tail, with
+/// The four-legged rig of the wolf, the bear and the other four-legged kinds: a body, a head on the neck, four legs and a tail, with
 /// clips whose sizes follow the animal's proportions.
 /// </summary>
 internal sealed class QuadrupedRig : CreatureRig
@@ -63,6 +63,14 @@ internal sealed class QuadrupedRig : CreatureRig
                 p[Head].Turn = Turn(32f + (6f * MathF.Sin(2f * phase)), 22f * MathF.Sin(phase));
                 p[Tail].Turn = Turn(5f, 6f * MathF.Sin(2f * phase));
                 break;
+            case "idle_graze":
+                // Head down in the grass, nibbling, an ear-flick of a tail.
+                p[Body].Turn = Turn(6f);
+                p[Body].Shift.Y = -0.02f * size;
+                p[FrontLeft].Turn = p[FrontRight].Turn = Turn(-4f);
+                p[Head].Turn = Turn(62f + (5f * MathF.Sin(3f * phase)), 6f * MathF.Sin(phase));
+                p[Tail].Turn = Turn(0f, 12f * MathF.Sin(2f * phase));
+                break;
             case "idle_look":
                 p[Head].Turn = Turn(-6f + (4f * MathF.Sin(2f * phase)), 40f * MathF.Sin(phase));
                 p[Body].Shift.Y = 0.012f * size * MathF.Sin(2f * phase);
@@ -85,6 +93,9 @@ internal sealed class QuadrupedRig : CreatureRig
                 break;
             case "swipe":
                 Swipe(p, t, length);
+                break;
+            case "gore":
+                Gore(p, t, length);
                 break;
             case "hit":
                 var h = Bump(t, 0f, length);
@@ -143,6 +154,20 @@ internal sealed class QuadrupedRig : CreatureRig
         p[BackLeft].Turn = p[BackRight].Turn = Turn(45f * leap);
         p[Head].Turn = Turn(10f * leap);
         p[Tail].Turn = Turn(25f * leap);
+    }
+
+    /// <summary>A charge's blow: head low and forward into the foe, then tossed up to throw it.</summary>
+    private void Gore(PartPose[] p, float t, float length)
+    {
+        var dip = Bump(t, 0f, 0.55f * length);
+        var toss = Bump(t, 0.4f * length, 0.9f * length);
+        p[Body].Shift.Z = ((0.22f * dip) + (0.08f * toss)) * size;
+        p[Body].Shift.Y = ((-0.04f * dip) + (0.05f * toss)) * size;
+        p[Body].Turn = Turn((10f * dip) - (8f * toss));
+        p[FrontLeft].Turn = p[FrontRight].Turn = Turn((-25f * dip) + (10f * toss));
+        p[BackLeft].Turn = p[BackRight].Turn = Turn(20f * dip);
+        p[Head].Turn = Turn((34f * dip) - (40f * toss), 12f * toss);
+        p[Tail].Turn = Turn(30f * (dip + toss));
     }
 
     private void Swipe(PartPose[] p, float t, float length)

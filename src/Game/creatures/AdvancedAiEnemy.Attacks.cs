@@ -126,26 +126,8 @@ public sealed partial class AdvancedAiEnemy
 
     private IEnumerator Reload()
     {
-        var clip = animations.reloadAnim;
-        if (clip.Length > 0)
-        {
-            anim?.CrossFade(clip, animationParameters.reloadBlendingTime);
-        }
-
-        var s = source!;
-        if (sounds.reloadSfx.Length > 0)
-        {
-            s.loop = false;
-            s.clip = Clip(sounds.reloadSfx);
-            s.volume = soundsVolume.reloadVolume;
-            s.Play();
-        }
-        else
-        {
-            s.Stop();
-        }
-
-        yield return Wait.Seconds(ClipLength(clip));
+        var a = animations;
+        yield return Wait.Seconds(CreatureShots.BeginReload(anim, source!, a.reloadAnim, animationParameters.reloadBlendingTime, sounds.reloadSfx, soundsVolume.reloadVolume));
         reloadCount = 0;
         rangedAttacksSwitch = true;
     }
@@ -154,57 +136,13 @@ public sealed partial class AdvancedAiEnemy
     private void Launch()
     {
         var r = rangedAttack;
-        var origin = projectileOrigin ?? transform;
-        if (r.projectilePrefab.Length > 0 && Resources.Load(r.projectilePrefab) is { } template)
+        var shot = new CreatureShot(
+            r.projectilePrefab, r.rangedProjectileDamage, r.projectileDestructionTime, r.damageMethodName, generalParameters.target?.gameObject,
+            r.projectileDecal, r.decalsDestructionTime, r.projectileImpactFx, r.projImpactFxDestTime, sounds.projectileImpactSfx, r.projectileVelocity,
+            r.projectileFxPrefab);
+        if (CreatureShots.Launch(projectileOrigin ?? transform, body, shot, Foe, ref fx) is { } made)
         {
-            var shot = Instantiate(template, origin.position, origin.rotation);
-            pro = shot;
-            var p = shot.GetComponent<Projectile>() ?? shot.AddComponent<Projectile>();
-            var rb = shot.GetComponent<Rigidbody>() ?? shot.AddComponent<Rigidbody>();
-            if (body != null)
-            {
-                foreach (var c in shot.GetComponentsInChildren<Collider>())
-                {
-                    Physics.IgnoreCollision(body, c);
-                }
-            }
-
-            rb.useGravity = false;
-            p.playerTarget = generalParameters.target?.gameObject;
-            p.damage = r.rangedProjectileDamage;
-            p.destructionTime = r.projectileDestructionTime;
-            p.damageMethodName = r.damageMethodName;
-            if (r.projectileDecal.Length > 0)
-            {
-                p.projectileDecal = r.projectileDecal;
-                p.decalsDestructionTime = r.decalsDestructionTime;
-            }
-
-            if (r.projectileImpactFx.Length > 0)
-            {
-                p.projectileImpactFx = r.projectileImpactFx;
-                p.ImpactFxDestructionTime = r.projImpactFxDestTime;
-            }
-
-            if (sounds.projectileImpactSfx.Length > 0)
-            {
-                p.projectileImpactSfx = sounds.projectileImpactSfx;
-            }
-
-            var foe = Foe;
-            var t = foe.Y;
-            var at = shot.transform.position.Y;
-            if ((at * 1.3f < t || at > 2f * t) && (foe - shot.transform.position).LengthSquared() > 1e-8f)
-            {
-                shot.transform.LookAt(foe);
-            }
-
-            rb.velocity = shot.transform.forward * r.projectileVelocity;
-        }
-
-        if (r.projectileFxPrefab.Length > 0 && fx == null && Resources.Load(r.projectileFxPrefab) is { } muzzle)
-        {
-            fx = Instantiate(muzzle, origin.position, origin.rotation);
+            pro = made;
         }
     }
 

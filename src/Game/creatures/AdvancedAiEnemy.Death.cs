@@ -7,38 +7,22 @@ namespace TruckGame.Game.creatures;
 
 public sealed partial class AdvancedAiEnemy
 {
-    // A retreat point is drawn again while none can be reached; after this many draws the creature rests where it is.
-    private const int RetreatDraws = 16;
-
     private void GoRetreat()
     {
         isIdle = false;
-        var d = navigationRanges.retreatDistance;
-        for (var draw = 0; draw < RetreatDraws; draw++)
+
+        // A creature with no retreat point it can reach rests where it is.
+        if (!RetreatDraw.Pick(transform, navigationRanges.retreatDistance, rPosition, path, out var point))
         {
-            var point = Random.Range(0, 8) switch
-            {
-                0 => transform.TransformPoint(new Vector3(0f, 0f, -d)),
-                1 => transform.TransformPoint(new Vector3(-d, 0f, 0f)),
-                2 => transform.TransformPoint(new Vector3(d, 0f, 0f)),
-                3 => transform.TransformPoint(new Vector3(d, 0f, d)),
-                4 => transform.TransformPoint(new Vector3(d, 0f, -d)),
-                5 => transform.TransformPoint(new Vector3(-d, 0f, d)),
-                6 => transform.TransformPoint(new Vector3(-d, 0f, -d)),
-                _ => rPosition,
-            };
-            if (NavMesh.CalculatePath(transform.position, point, NavMesh.WalkableMask, path))
-            {
-                rPosition = point;
-                Destination(point);
-                Resume();
-                canMesure = true;
-                RetreatAnim();
-                return;
-            }
+            GoWounded();
+            return;
         }
 
-        GoWounded();
+        rPosition = point;
+        Destination(point);
+        Resume();
+        canMesure = true;
+        RetreatAnim();
     }
 
     private void RetreatAnim()
@@ -238,39 +222,18 @@ public sealed partial class AdvancedAiEnemy
             HitEffect();
         }
 
-        if (g.bloodDecalDead.Length > 0 && Physics.Raycast(transform.position, -Vector3.UnitY, out var hit, 1f, Physics.DefaultRaycastLayers, GetComponent<Rigidbody>())
-            && Resources.Load(g.bloodDecalDead) is { } blood)
-        {
-            Instantiate(blood, hit.point + new Vector3(0f, 0.05f, 0f), MathUtil.FromToRotation(Vector3.UnitY, hit.normal));
-        }
+        CreatureBody.BloodDecal(this, g.bloodDecalDead);
     }
 
     private void Ragdoll(bool withClip)
     {
-        var g = generalParameters;
-        if (g.ragdollPrefab.Length > 0 && Resources.Load(g.ragdollPrefab) is { } template)
+        string? clip = null;
+        if (withClip)
         {
-            var doll = Instantiate(template, transform.position, transform.rotation);
-            doll.transform.localScale = transform.localScale;
-            if (withClip)
-            {
-                var clips = doll.GetComponent<ClipAnimation>() ?? doll.AddComponent<ClipAnimation>();
-                chosenDie = Random.Range(0, animations.deathAnim.Length);
-                if (anim?.GetClip(animations.deathAnim[chosenDie]) is { } death)
-                {
-                    clips.AddClip(death, "DeathAnimation");
-                    clips.CrossFade("DeathAnimation", animationParameters.deathBlendingTime);
-                    clips.animatePhysics = true;
-                }
-            }
-
-            if (bot != null)
-            {
-                var moving = GetComponent<Rigidbody>() is { } rb ? rb.velocity : nav != null ? nav.velocity : Vector3.Zero;
-                doll.GetComponent<Ragdoll>()?.TakeOver(bot, moving);
-            }
+            chosenDie = Random.Range(0, animations.deathAnim.Length);
+            clip = animations.deathAnim[chosenDie];
         }
 
-        Destroy(gameObject);
+        CreatureBody.Ragdoll(this, generalParameters.ragdollPrefab, bot, anim, clip, animationParameters.deathBlendingTime, nav);
     }
 }

@@ -1,5 +1,3 @@
-using TruckGame.Platform.Physics;
-
 namespace TruckGame.Game.creatures;
 
 public sealed partial class AdvancedAiEnemy
@@ -134,14 +132,6 @@ public sealed partial class AdvancedAiEnemy
         }
     }
 
-    /// <summary>The hit effect on the ground under the creature, raised by half the agent's height.</summary>
-    private void HitEffect()
-    {
-        if (Physics.Raycast(transform.position, -Vector3.UnitY, out var hit, 1f, Physics.DefaultRaycastLayers, GetComponent<Rigidbody>())
-            && Resources.Load(generalParameters.hitParticleFx) is { } template)
-        {
-            var half = nav != null ? nav.height / 2f : 1f;
-            hitfx = Instantiate(template, hit.point + new Vector3(0f, half, 0f), transform.rotation);
-        }
-    }
+    /// <summary>The hit effect on the ground under the creature, raised by half the agent's height; a live one is kept when no new one is made.</summary>
+    private void HitEffect() => hitfx = CreatureBody.HitEffect(this, nav, generalParameters.hitParticleFx) ?? hitfx;
 }

@@ -11,67 +11,16 @@ public sealed partial class AdvancedAiEnemy : IContentClamps
     /// <summary>The text a waypoint tool answers with outside waypoint patrol.</summary>
     public const string NotInWaypointMode = "You have to be in Static_Waypoints mode first!";
 
-    // The waypoints made so far plus one empty slot: the array's length counts them.
-    private GameObject?[] wayPoints = [null];
-    private GameObject? latestWp;
-    private Vector3 latestPos;
-    private string previous = string.Empty;
+    private readonly WaypointTools tools = new();
 
     /// <summary>Adds a waypoint 1 m ahead of the creature (the first) or of the last one added, under the waypoint group (made when missing).</summary>
-    public void AddWay()
-    {
-        if (patrolMode != patmode.Waypoints)
-        {
-            Log.Warning(NotInWaypointMode);
-            return;
-        }
-
-        previous = waypointsGroup;
-        var group = GameObject.Find(waypointsGroup) ?? new GameObject(waypointsGroup);
-        var n = wayPoints.Length;
-        var wp = new GameObject("WP" + (n - 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
-        wayPoints[n - 1] = wp;
-        wp.transform.position = n == 1 ? transform.TransformPoint(Vector3.UnitZ)
-            : latestWp != null ? latestWp.transform.TransformPoint(Vector3.UnitZ)
-            : latestPos;
-        wp.transform.SetParent(group.transform);
-        latestWp = wp;
-        latestPos = wp.transform.position;
-        Array.Resize(ref wayPoints, n + 1);
-    }
+    public void AddWay() => tools.AddWay(transform, patrolMode == patmode.Waypoints, waypointsGroup, NotInWaypointMode);
 
     /// <summary>Removes the last waypoint added.</summary>
-    public void DeleteWP()
-    {
-        var n = wayPoints.Length;
-        if (patrolMode != patmode.Waypoints || n < 2)
-        {
-            return;
-        }
-
-        if (GameObject.Find(waypointsGroup) is { } group
-            && group.transform.Find("WP" + (n - 2).ToString(System.Globalization.CultureInfo.InvariantCulture)) is { } last)
-        {
-            Destroy(last.gameObject);
-        }
-
-        latestWp = n >= 3 ? wayPoints[n - 3] : null;
-        Array.Resize(ref wayPoints, n - 1);
-        wayPoints[^1] = null;
-    }
+    public void DeleteWP() => tools.DeleteWP(patrolMode == patmode.Waypoints, waypointsGroup);
 
     /// <summary>Removes the waypoint group and starts the count again.</summary>
-    public void IniWP()
-    {
-        if (patrolMode != patmode.Waypoints)
-        {
-            return;
-        }
-
-        Destroy(GameObject.Find(waypointsGroup));
-        wayPoints = [null];
-        latestWp = null;
-    }
+    public void IniWP() => tools.IniWP(patrolMode == patmode.Waypoints, waypointsGroup);
 
     /// <summary>Shows or hides the waypoints in the creature overlay.</summary>
     public void ShowHide()
@@ -83,19 +32,12 @@ public sealed partial class AdvancedAiEnemy : IContentClamps
     }
 
     /// <summary>Gives the waypoint group made under the old name the name now in <see cref="waypointsGroup"/>.</summary>
-    public void ChangeName()
-    {
-        if (previous.Length > 0 && GameObject.Find(previous) is { } group)
-        {
-            group.name = waypointsGroup;
-        }
-    }
+    public void ChangeName() => tools.ChangeName(waypointsGroup);
 
     /// <inheritdoc />
     void IContentClamps.Clamp(List<ContentClamp> moved)
     {
-        meleeAttack.damageTimeNormalized = Clamp(meleeAttack.damageTimeNormalized, "meleeAttack.damageTimeNormalized", moved);
-        rangedAttack.projectileLaunchTime = Clamp(rangedAttack.projectileLaunchTime, "rangedAttack.projectileLaunchTime", moved);
+        CreatureLimits.ClampShares(meleeAttack, rangedAttack, moved);
         var v = soundsVolume;
         v.idleVolume = Clamp(v.idleVolume, "soundsVolume.idleVolume", moved);
         v.chaseVolume = Clamp(v.chaseVolume, "soundsVolume.chaseVolume", moved);
@@ -110,15 +52,5 @@ public sealed partial class AdvancedAiEnemy : IContentClamps
         v.woundedVolume = Clamp(v.woundedVolume, "soundsVolume.woundedVolume", moved);
     }
 
-    private static float Clamp(float value, string field, List<ContentClamp> moved)
-    {
-        var kept = Math.Clamp(value, 0f, 1f);
-        if (kept != value || float.IsNaN(value))
-        {
-            kept = float.IsNaN(value) ? 0f : kept;
-            moved.Add(new ContentClamp(field, value, kept));
-        }
-
-        return kept;
-    }
+    private static float Clamp(float value, string field, List<ContentClamp> moved) => CreatureLimits.Unit(value, field, moved);
 }

@@ -62,10 +62,6 @@ public sealed partial class AdvancedAiEnemy : Behaviour, ICreatureBrain
 
     private const float TurnDoneDegrees = 20f;
 
-    // s between looks for the target while none has been found, and the time the garage has to bring the truck.
-    private const float TargetLookInterval = 0.5f;
-    private const float TargetGrace = 10f;
-
     // The model child and the projectile origin.
     private Transform? bot;
     private Transform? projectileOrigin;
@@ -121,10 +117,7 @@ public sealed partial class AdvancedAiEnemy : Behaviour, ICreatureBrain
     private bool set;
     private bool removalAsked;
     private Sequence? pause;
-    private bool waitingForTarget;
-    private bool targetWarned;
-    private float lookingSince;
-    private float nextTargetLook;
+    private readonly TargetWait targetWait = new();
 
     /// <summary>The creature's current target, once set up.</summary>
     public Transform? Target => generalParameters.target;
@@ -157,56 +150,27 @@ public sealed partial class AdvancedAiEnemy : Behaviour, ICreatureBrain
         {
             Frame(t);
         }
-        else if (!set && waitingForTarget && Time.time >= nextTargetLook)
+        else if (!set && targetWait.Poll(name) is { } player)
         {
-            // A course's truck arrives from the garage after the creatures have woken: keep looking for it, and
-            // say the target is missing only once the garage has had time to bring it.
-            nextTargetLook = Time.time + TargetLookInterval;
-            if (GameObject.FindWithTag("Player") is { } player)
-            {
-                generalParameters.target = player.transform;
-                Setup();
-            }
-            else if (!targetWarned && Time.time >= lookingSince + TargetGrace)
-            {
-                targetWarned = true;
-                Log.Warning("You forgot to assign a target transform to your AI: " + name);
-            }
+            generalParameters.target = player;
+            Setup();
         }
     }
 
     private void Setup()
     {
-        var tr = transform;
-        if (tr.childCount > 0)
-        {
-            bot = tr.GetChild(0);
-            projectileOrigin = tr.childCount > 1 ? tr.GetChild(1) : null;
-            if (bot.gameObject.name == "_ProjectileOrigin")
-            {
-                (bot, projectileOrigin) = (projectileOrigin, bot);
-            }
-        }
+        (bot, projectileOrigin) = CreatureBody.ModelAndOrigin(transform);
 
         if (generalParameters.target is null)
         {
-            generalParameters.target = GameObject.FindWithTag("Player")?.transform;
+            generalParameters.target = targetWait.Find();
             if (generalParameters.target is null)
             {
-                if (!waitingForTarget)
-                {
-                    lookingSince = Time.time;
-                }
-
-                waitingForTarget = true;
                 return;
             }
         }
 
-        source = GetComponent<AudioSource>() ?? AddSilentSource();
-        source.spatialBlend = 1f;
-        source.maxDistance = soundsVolume._maxDistance;
-        source.rolloffMode = AudioRolloffMode.Linear;
+        source = CreatureBody.Source(this, soundsVolume._maxDistance);
         shCollider = GetComponent<SphereCollider>() ?? gameObject.AddComponent<SphereCollider>();
         nav = GetComponent<NavMeshAgent>() ?? gameObject.AddComponent<NavMeshAgent>();
         body = BodyCollider();
@@ -258,13 +222,6 @@ public sealed partial class AdvancedAiEnemy : Behaviour, ICreatureBrain
         StartInIdle();
     }
 
-    private AudioSource AddSilentSource()
-    {
-        var s = gameObject.AddComponent<AudioSource>();
-        s.playOnAwake = false;
-        return s;
-    }
-
     /// <summary>The creature's own solid collider (its body), not the activity sphere.</summary>
     private Collider? BodyCollider()
     {
@@ -308,18 +265,7 @@ public sealed partial class AdvancedAiEnemy : Behaviour, ICreatureBrain
         }
     }
 
-    private void SetUp(string clip, ClipWrap wrap, float speed)
-    {
-        if (clip.Length > 0 && anim?[clip] is { } state)
-        {
-            state.wrapMode = wrap;
-            state.speed = speed;
-        }
-        else if (clip.Length > 0)
-        {
-            Log.Warning($"creature {name} has no clip {clip} on its model child");
-        }
-    }
+    private void SetUp(string clip, ClipWrap wrap, float speed) => CreatureBody.SetUp(anim, name, clip, wrap, speed);
 
     private void StartInIdle()
     {

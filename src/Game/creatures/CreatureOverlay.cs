@@ -3,10 +3,11 @@ using TruckGame.Platform.Rendering;
 namespace TruckGame.Game.creatures;
 
 /// <summary>
-/// The designer's view of the creatures, switched by F3: for each creature its view sphere (red), activity
-/// sphere (white), hearing range (blue, when it hears) and wander range (green, when it wanders) as wire
-/// circles, its waypoints with a post at each and the lines between them (the last joined to the first),
-/// and a wire cube at the point it wanders to, in the creature's line colour.
+/// The designer's view of the creatures, switched by F3: for each creature its view sphere (red; a deer's
+/// only when it flees on sight), activity sphere (white), hearing range (blue, when it hears) and wander
+/// range (green, when it wanders) as wire circles, its waypoints with a post at each and the lines between
+/// them (the last joined to the first), and a wire cube at the point it wanders to, in the creature's line
+/// colour (white for a deer).
 /// </summary>
 public sealed class CreatureOverlay : EngineModule
 {
@@ -68,7 +69,34 @@ public sealed class CreatureOverlay : EngineModule
         used = 0;
         foreach (var ai in GameObject.FindObjectsOfType<AdvancedAiEnemy>())
         {
-            Draw(ai);
+            var n = ai.navigationRanges;
+            var colour = ai.linesColor with { W = 1f };
+            Senses(ai.transform, n.viewSphereCenter, n.viewSphereRadius, n.goIdleRadius, ai.generalParameters.canHear ? n.hearingDistance : null,
+                ai.patrolMode == patmode.Dynamic_Wandering ? n.wanderingRadius : null, ai.HeadingForWanderPoint ? ai.WanderPoint : null, colour);
+            if (ai.showHide && ai.patrolMode == patmode.Waypoints)
+            {
+                Waypoints(ai.waypointsGroup, colour);
+            }
+        }
+
+        foreach (var ai in GameObject.FindObjectsOfType<AdvancedAiNpcAggressive>())
+        {
+            var n = ai.navigationMovement;
+            var colour = ai.linesColor with { W = 1f };
+            Senses(ai.transform, n.viewSphereCenter, n.viewSphereRadius, n.goIdleRadius, ai.generalParameters.canHear ? n.hearingDistance : null,
+                ai.patrolMode == patmode.Dynamic_Wandering ? n.wanderingRadius : null, ai.HeadingForWanderPoint ? ai.WanderPoint : null, colour);
+            if (ai.showHide && ai.patrolMode == patmode.Waypoints)
+            {
+                Waypoints(ai.waypointsGroup, colour);
+            }
+        }
+
+        foreach (var ai in GameObject.FindObjectsOfType<AdvancedAiNpcPassive>())
+        {
+            var n = ai.navigationParameters;
+            Senses(ai.transform, new Vector3(0f, 0f, n.viewSphereRadius), ai.fleeMode == fleem.On_Hit ? null : n.viewSphereRadius, n.goIdleRadius,
+                ai.generalParameters.canHear ? n.hearingDistance : null,
+                ai.patrolMode == AdvancedAiNpcPassive.patmode.Dynamic_Wandering ? n.wanderingRadius : null, ai.HeadingForWanderPoint ? ai.WanderPoint : null, White);
         }
 
         for (var i = used; i < lines.Count; i++)
@@ -77,47 +105,55 @@ public sealed class CreatureOverlay : EngineModule
         }
     }
 
-    private void Draw(AdvancedAiEnemy ai)
+    /// <summary>The spheres of a creature's senses (each one it has) and the cube at the point it heads for.</summary>
+    private void Senses(Transform t, Vector3 viewCentre, float? view, float activity, float? hearing, float? wandering, Vector3? heading, Vector4 colour)
     {
-        var t = ai.transform;
-        var n = ai.navigationRanges;
-        Sphere(t.TransformPoint(n.viewSphereCenter), n.viewSphereRadius, Red);
-        Sphere(t.position, n.goIdleRadius, White);
-        if (ai.generalParameters.canHear)
+        if (view is { } v)
         {
-            Sphere(t.position, n.hearingDistance, Blue);
+            Sphere(t.TransformPoint(viewCentre), v, Red);
         }
 
-        if (ai.patrolMode == patmode.Dynamic_Wandering)
+        Sphere(t.position, activity, White);
+        if (hearing is { } h)
         {
-            Sphere(t.position, n.wanderingRadius, Green);
+            Sphere(t.position, h, Blue);
         }
 
-        var colour = ai.linesColor with { W = 1f };
-        if (ai.HeadingForWanderPoint)
+        if (wandering is { } w)
         {
-            Cube(ai.WanderPoint, colour);
+            Sphere(t.position, w, Green);
         }
 
-        if (ai.showHide && ai.patrolMode == patmode.Waypoints && GameObject.Find(ai.waypointsGroup) is { } group)
+        if (heading is { } point)
         {
-            var points = group.transform.Children;
-            if (points.Count > 1)
+            Cube(point, colour);
+        }
+    }
+
+    /// <summary>The waypoints under the group object, a post at each and the loop through them.</summary>
+    private void Waypoints(string groupName, Vector4 colour)
+    {
+        if (GameObject.Find(groupName) is not { } group)
+        {
+            return;
+        }
+
+        var points = group.transform.Children;
+        if (points.Count > 1)
+        {
+            var loop = Line(points.Count + 1, colour);
+            for (var i = 0; i <= points.Count; i++)
             {
-                var loop = Line(points.Count + 1, colour);
-                for (var i = 0; i <= points.Count; i++)
-                {
-                    loop.SetPosition(i, points[i % points.Count].position);
-                }
+                loop.SetPosition(i, points[i % points.Count].position);
             }
+        }
 
-            foreach (var wp in points)
-            {
-                var post = Line(2, colour);
-                post.SetPosition(0, wp.position);
-                post.SetPosition(1, wp.position + new Vector3(0f, 1.5f, 0f));
-                post.endWidth = 0.3f;
-            }
+        foreach (var wp in points)
+        {
+            var post = Line(2, colour);
+            post.SetPosition(0, wp.position);
+            post.SetPosition(1, wp.position + new Vector3(0f, 1.5f, 0f));
+            post.endWidth = 0.3f;
         }
     }
 

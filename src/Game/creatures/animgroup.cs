@@ -1,7 +1,7 @@
 namespace TruckGame.Game.creatures;
 
 /// <summary>The names of a hostile creature's clips on its model child; empty arrays and names skip their clip.</summary>
-public sealed class animgroup
+public class animgroup
 {
     /// <summary>Clips while chasing; one is drawn at random.</summary>
     public string[] chasingAnim = [];

@@ -1,7 +1,7 @@
 namespace TruckGame.Game.creatures;
 
 /// <summary>A hostile creature's bites and blows.</summary>
-public sealed class meleeA
+public class meleeA
 {
     /// <summary>Message sent to the main target with the damage of a blow.</summary>
     public string damageMethodName = "SubtractHealth";

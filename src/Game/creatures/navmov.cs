@@ -3,7 +3,7 @@ using System.Numerics;
 namespace TruckGame.Game.creatures;
 
 /// <summary>A hostile creature's movement, senses and ranges (metres, metres per second, seconds).</summary>
-public sealed class navmov
+public class navmov
 {
     /// <summary>m/s², the agent's acceleration.</summary>
     public float AiAcceleration = 8f;

@@ -3,7 +3,7 @@ using TruckGame.Platform.Content;
 namespace TruckGame.Game.creatures;
 
 /// <summary>A hostile creature's projectiles.</summary>
-public sealed class rangedA
+public class rangedA
 {
     /// <summary>Message the projectile sends to the main target with its damage.</summary>
     public string damageMethodName = "SubtractHealth";

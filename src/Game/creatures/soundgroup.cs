@@ -3,7 +3,7 @@ using TruckGame.Platform.Content;
 namespace TruckGame.Game.creatures;
 
 /// <summary>A hostile creature's sounds, by the game's sound names; empty for none.</summary>
-public sealed class soundgroup
+public class soundgroup
 {
     /// <summary>Raising the alarm.</summary>
     [ContentName(NameTable.Sound)]

@@ -15,7 +15,7 @@ public class CreatureGalleryTests
         game.Host.Engine.LoadScene("creature_gallery");
         game.WaitForScene("creature_gallery");
         var models = GameObject.FindObjectsOfType<CreatureModel>();
-        Assert.Equal(["bear", "dog", "goat", "troll", "wolf"], models.Select(m => m.kind).Distinct().Order());
+        Assert.Equal(["bear", "boar", "deer", "dog", "goat", "troll", "wolf"], models.Select(m => m.kind).Distinct().Order());
 
         // Every clip of every kind comes round once in three seconds' turns (errors fail the test as they happen).
         var seen = new HashSet<string>();

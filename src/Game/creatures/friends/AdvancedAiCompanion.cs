@@ -44,10 +44,7 @@ public sealed class AdvancedAiCompanion : Behaviour, ICompanionTarget, ICreature
     private GameObject? hitfx;
     private bool set;
     private bool removalAsked;
-    private bool waitingForTarget;
-    private bool targetWarned;
-    private float lookingSince;
-    private float nextTargetLook;
+    private readonly TargetWait targetWait = new();
 
     /// <inheritdoc />
     public float CompanionHealth => generalParameters.botHealth;
@@ -74,19 +71,10 @@ public sealed class AdvancedAiCompanion : Behaviour, ICompanionTarget, ICreature
         {
             Frame(t);
         }
-        else if (!set && waitingForTarget && Time.time >= nextTargetLook)
+        else if (!set && targetWait.Poll(name) is { } player)
         {
-            nextTargetLook = Time.time + FriendlyBody.TargetLookInterval;
-            if (GameObject.FindWithTag("Player") is { } player)
-            {
-                generalParameters.target = player.transform;
-                Setup();
-            }
-            else if (!targetWarned && Time.time >= lookingSince + FriendlyBody.TargetGrace)
-            {
-                targetWarned = true;
-                Log.Warning("You forgot to assign a target transform to your AI: " + name);
-            }
+            generalParameters.target = player;
+            Setup();
         }
     }
 
@@ -99,21 +87,15 @@ public sealed class AdvancedAiCompanion : Behaviour, ICompanionTarget, ICreature
 
         if (generalParameters.target is null)
         {
-            generalParameters.target = GameObject.FindWithTag("Player")?.transform;
+            generalParameters.target = targetWait.Find();
             if (generalParameters.target is null)
             {
-                if (!waitingForTarget)
-                {
-                    lookingSince = Time.time;
-                }
-
-                waitingForTarget = true;
                 return;
             }
         }
 
         nav = GetComponent<NavMeshAgent>() ?? gameObject.AddComponent<NavMeshAgent>();
-        source = FriendlyBody.Source(this, soundsVolume._maxDistance);
+        source = CreatureBody.Source(this, soundsVolume._maxDistance);
         anim = bot?.GetComponent<ClipAnimation>();
         if (anim is null)
         {
@@ -122,10 +104,10 @@ public sealed class AdvancedAiCompanion : Behaviour, ICompanionTarget, ICreature
 
         var a = animations;
         var p = animationParameters;
-        FriendlyBody.SetUp(anim, name, a.idleAnim, ClipWrap.Loop, p.idleAnimSpeed);
-        FriendlyBody.SetUp(anim, name, a.followAnim, ClipWrap.Loop, p.followAnimSpeed);
-        FriendlyBody.SetUp(anim, name, a.gotHitAnim, ClipWrap.Once, p.gotHitAnimSpeed);
-        FriendlyBody.SetUp(anim, name, a.deathAnim, ClipWrap.Once, p.deathAnimSpeed);
+        CreatureBody.SetUp(anim, name, a.idleAnim, ClipWrap.Loop, p.idleAnimSpeed);
+        CreatureBody.SetUp(anim, name, a.followAnim, ClipWrap.Loop, p.followAnimSpeed);
+        CreatureBody.SetUp(anim, name, a.gotHitAnim, ClipWrap.Once, p.gotHitAnimSpeed);
+        CreatureBody.SetUp(anim, name, a.deathAnim, ClipWrap.Once, p.deathAnimSpeed);
         var n = navigationMovement;
         nav.speed = n.followSpeed;
         nav.angularSpeed = n.rotationSpeed;
@@ -140,7 +122,7 @@ public sealed class AdvancedAiCompanion : Behaviour, ICompanionTarget, ICreature
     {
         var g = generalParameters;
         var n = navigationMovement;
-        if (!FriendlyBody.CrossLink(nav, anim, source, animations.jumpAnim, animationParameters.jumpBlendTime, sounds.jumpSfx, soundsVolume.jumpVolume, n.jumpSpeed, ref playedJump) && nav != null)
+        if (!CreatureBody.CrossLink(nav, anim, source, animations.jumpAnim, animationParameters.jumpBlendTime, sounds.jumpSfx, soundsVolume.jumpVolume, n.jumpSpeed, ref playedJump) && nav != null)
         {
             nav.speed = n.followSpeed;
         }
@@ -252,7 +234,7 @@ public sealed class AdvancedAiCompanion : Behaviour, ICompanionTarget, ICreature
             return;
         }
 
-        s.clip = FriendlyBody.Clip(sound);
+        s.clip = CreatureBody.Clip(sound);
         s.volume = volume;
         s.loop = true;
         if (!s.isPlaying)
@@ -289,19 +271,19 @@ public sealed class AdvancedAiCompanion : Behaviour, ICompanionTarget, ICreature
         }
 
         s.loop = false;
-        if (FriendlyBody.Clip(sounds.gotHitSfx) is { } hurt)
+        if (CreatureBody.Clip(sounds.gotHitSfx) is { } hurt)
         {
             s.PlayOneShot(hurt, soundsVolume.gotHitVolume);
         }
 
-        hitfx = FriendlyBody.HitEffect(this, nav, g.hitParticleFx) ?? hitfx;
+        hitfx = CreatureBody.HitEffect(this, nav, g.hitParticleFx) ?? hitfx;
     }
 
     private void GoDeath()
     {
         var g = generalParameters;
         g.botHealth = 0f;
-        if (FriendlyBody.Clip(sounds.dieSfx) is { } die)
+        if (CreatureBody.Clip(sounds.dieSfx) is { } die)
         {
             AudioSource.PlayClipAtPoint(die, transform.position, soundsVolume.dieVolume, soundsVolume._maxDistance);
         }
@@ -312,12 +294,12 @@ public sealed class AdvancedAiCompanion : Behaviour, ICompanionTarget, ICreature
 
         isDead = true;
         Halt();
-        FriendlyBody.HitEffect(this, nav, g.hitParticleFx);
-        FriendlyBody.BloodDecal(this, g.bloodDecalDead);
+        CreatureBody.HitEffect(this, nav, g.hitParticleFx);
+        CreatureBody.BloodDecal(this, g.bloodDecalDead);
         if (g.ragdollifyOnDeath)
         {
             var death = g.ragdollPlayDieAnim && animations.deathAnim.Length > 0 ? animations.deathAnim : null;
-            FriendlyBody.Ragdoll(this, g.ragdollPrefab, bot, anim, death, 0.3f, nav);
+            CreatureBody.Ragdoll(this, g.ragdollPrefab, bot, anim, death, 0.3f, nav);
             return;
         }
 

@@ -71,7 +71,7 @@ public sealed partial class AdvancedAiDefender
         }
 
         s.loop = false;
-        s.clip = FriendlyBody.Clip(sound);
+        s.clip = CreatureBody.Clip(sound);
         s.volume = soundsVolume.meleeAttackVolume;
         if (!s.isPlaying)
         {
@@ -118,7 +118,7 @@ public sealed partial class AdvancedAiDefender
         }
 
         yield return Wait.Seconds(rangedAttack.projectileLaunchTime * ClipLength(a.rangedAttackAnim));
-        if (sounds.rangedAttackSfx.Length > 0 && FriendlyBody.Clip(sounds.rangedAttackSfx) is { } throwing)
+        if (sounds.rangedAttackSfx.Length > 0 && CreatureBody.Clip(sounds.rangedAttackSfx) is { } throwing)
         {
             source!.PlayOneShot(throwing, soundsVolume.rangedAttackVolume);
         }
@@ -134,26 +134,8 @@ public sealed partial class AdvancedAiDefender
 
     private IEnumerator Reload()
     {
-        var clip = animations.reloadAnim;
-        if (clip.Length > 0)
-        {
-            anim?.CrossFade(clip, animationParameters.reloadBlendingTime);
-        }
-
-        var s = source!;
-        if (sounds.reloadSfx.Length > 0)
-        {
-            s.loop = false;
-            s.clip = FriendlyBody.Clip(sounds.reloadSfx);
-            s.volume = soundsVolume.reloadVolume;
-            s.Play();
-        }
-        else
-        {
-            s.Stop();
-        }
-
-        yield return Wait.Seconds(ClipLength(clip));
+        var a = animations;
+        yield return Wait.Seconds(CreatureShots.BeginReload(anim, source!, a.reloadAnim, animationParameters.reloadBlendingTime, sounds.reloadSfx, soundsVolume.reloadVolume));
         reloadCount = 0;
         rangedAttacksSwitch = true;
     }
@@ -162,57 +144,13 @@ public sealed partial class AdvancedAiDefender
     private void Launch()
     {
         var r = rangedAttack;
-        var origin = projectileOrigin ?? transform;
-        if (r.projectilePrefab.Length > 0 && Resources.Load(r.projectilePrefab) is { } template)
+        var shot = new CreatureShot(
+            r.projectilePrefab, r.rangedProjectileDamage, r.projectileDestructionTime, null, null, r.projectileDecal, r.decalsDestructionTime,
+            r.projectileImpactFx, r.projImpactFxDestTime, sounds.projectileImpactSfx, r.projectileVelocity, r.projectileFxPrefab);
+        var foe = enemy != null && !EngineObject.IsGone(enemy) ? enemy.transform.position : transform.position + transform.forward;
+        if (CreatureShots.Launch(projectileOrigin ?? transform, body, shot, foe, ref fx) is { } made)
         {
-            var shot = Instantiate(template, origin.position, origin.rotation);
-            pro = shot;
-            var p = shot.GetComponent<Projectile>() ?? shot.AddComponent<Projectile>();
-            var rb = shot.GetComponent<Rigidbody>() ?? shot.AddComponent<Rigidbody>();
-            if (body != null)
-            {
-                foreach (var c in shot.GetComponentsInChildren<Collider>())
-                {
-                    Physics.IgnoreCollision(body, c);
-                }
-            }
-
-            rb.useGravity = false;
-            p.playerTarget = null;
-            p.damageMethodName = null;
-            p.damage = r.rangedProjectileDamage;
-            p.destructionTime = r.projectileDestructionTime;
-            if (r.projectileDecal.Length > 0)
-            {
-                p.projectileDecal = r.projectileDecal;
-                p.decalsDestructionTime = r.decalsDestructionTime;
-            }
-
-            if (r.projectileImpactFx.Length > 0)
-            {
-                p.projectileImpactFx = r.projectileImpactFx;
-                p.ImpactFxDestructionTime = r.projImpactFxDestTime;
-            }
-
-            if (sounds.projectileImpactSfx.Length > 0)
-            {
-                p.projectileImpactSfx = sounds.projectileImpactSfx;
-            }
-
-            var foe = enemy != null && !EngineObject.IsGone(enemy) ? enemy.transform.position : transform.position + transform.forward;
-            var t = foe.Y;
-            var at = shot.transform.position.Y;
-            if ((at * 1.3f < t || at > 2f * t) && (foe - shot.transform.position).LengthSquared() > 1e-8f)
-            {
-                shot.transform.LookAt(foe);
-            }
-
-            rb.velocity = shot.transform.forward * r.projectileVelocity;
-        }
-
-        if (r.projectileFxPrefab.Length > 0 && fx == null && Resources.Load(r.projectileFxPrefab) is { } muzzle)
-        {
-            fx = Instantiate(muzzle, origin.position, origin.rotation);
+            pro = made;
         }
     }
 
@@ -226,7 +164,7 @@ public sealed partial class AdvancedAiDefender
         }
 
         var s = source!;
-        if (sounds.followSfx.Length > 0 && s.clip == FriendlyBody.Clip(sounds.followSfx))
+        if (sounds.followSfx.Length > 0 && s.clip == CreatureBody.Clip(sounds.followSfx))
         {
             s.clip = null;
         }
@@ -234,7 +172,7 @@ public sealed partial class AdvancedAiDefender
         if (sounds.chasingSfx.Length > 0 && !isHit && !playedJump && !s.isPlaying)
         {
             s.loop = true;
-            s.clip = FriendlyBody.Clip(sounds.chasingSfx);
+            s.clip = CreatureBody.Clip(sounds.chasingSfx);
             s.volume = soundsVolume.chaseVolume;
             s.Play();
         }
@@ -254,7 +192,7 @@ public sealed partial class AdvancedAiDefender
         s.loop = false;
         if (sounds.idleSfx.Length > 0)
         {
-            s.clip = FriendlyBody.Clip(sounds.idleSfx);
+            s.clip = CreatureBody.Clip(sounds.idleSfx);
             s.volume = soundsVolume.idleVolume;
             if (!s.isPlaying)
             {
@@ -279,7 +217,7 @@ public sealed partial class AdvancedAiDefender
             return;
         }
 
-        s.clip = FriendlyBody.Clip(sounds.followSfx);
+        s.clip = CreatureBody.Clip(sounds.followSfx);
         s.volume = soundsVolume.followVolume;
         s.loop = true;
         if (!s.isPlaying)
@@ -322,7 +260,7 @@ public sealed partial class AdvancedAiDefender
         }
 
         s.loop = false;
-        if (FriendlyBody.Clip(sounds.gotHitSfx) is { } hurt)
+        if (CreatureBody.Clip(sounds.gotHitSfx) is { } hurt)
         {
             s.PlayOneShot(hurt, soundsVolume.gotHitVolume);
         }
@@ -330,7 +268,7 @@ public sealed partial class AdvancedAiDefender
         QueueRandomIdle();
         rotateUpdate = true;
         isHit = true;
-        hitfx = FriendlyBody.HitEffect(this, nav, g.hitParticleFx) ?? hitfx;
+        hitfx = CreatureBody.HitEffect(this, nav, g.hitParticleFx) ?? hitfx;
     }
 
     private void GoDeath()
@@ -338,7 +276,7 @@ public sealed partial class AdvancedAiDefender
         var g = generalParameters;
         g.botHealth = 0f;
         gameObject.layer = Math.Max(0, LayerMask.NameToLayer("Default"));
-        if (FriendlyBody.Clip(sounds.dieSfx) is { } die)
+        if (CreatureBody.Clip(sounds.dieSfx) is { } die)
         {
             AudioSource.PlayClipAtPoint(die, transform.position, soundsVolume.dieVolume, soundsVolume._maxDistance);
         }
@@ -351,12 +289,12 @@ public sealed partial class AdvancedAiDefender
         Halt();
         rotateUpdate = false;
         DropBareMuzzleEffect();
-        FriendlyBody.HitEffect(this, nav, g.hitParticleFx);
-        FriendlyBody.BloodDecal(this, g.bloodDecalDead);
+        CreatureBody.HitEffect(this, nav, g.hitParticleFx);
+        CreatureBody.BloodDecal(this, g.bloodDecalDead);
         if (g.ragdollifyOnDeath)
         {
             var death = g.ragdollPlayDieAnim && animations.deathAnim.Length > 0 ? animations.deathAnim[Random.Range(0, animations.deathAnim.Length)] : null;
-            FriendlyBody.Ragdoll(this, g.ragdollPrefab, bot, anim, death, 0.3f, nav);
+            CreatureBody.Ragdoll(this, g.ragdollPrefab, bot, anim, death, 0.3f, nav);
             return;
         }
 

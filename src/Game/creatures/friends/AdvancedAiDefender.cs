@@ -93,10 +93,7 @@ public sealed partial class AdvancedAiDefender : Behaviour, ICompanionTarget, IC
     private GameObject? pro;
     private bool set;
     private bool removalAsked;
-    private bool waitingForTarget;
-    private bool targetWarned;
-    private float lookingSince;
-    private float nextTargetLook;
+    private readonly TargetWait targetWait = new();
     private float targetInSphereAt = float.NegativeInfinity;
 
     /// <inheritdoc />
@@ -140,53 +137,28 @@ public sealed partial class AdvancedAiDefender : Behaviour, ICompanionTarget, IC
             Commands();
             Frame(t);
         }
-        else if (!set && waitingForTarget && Time.time >= nextTargetLook)
+        else if (!set && targetWait.Poll(name) is { } player)
         {
-            // A course's truck comes from the garage after the dog has woken: keep looking for it.
-            nextTargetLook = Time.time + FriendlyBody.TargetLookInterval;
-            if (GameObject.FindWithTag("Player") is { } player)
-            {
-                generalParameters.target = player.transform;
-                Setup();
-            }
-            else if (!targetWarned && Time.time >= lookingSince + FriendlyBody.TargetGrace)
-            {
-                targetWarned = true;
-                Log.Warning("You forgot to assign a target transform to your AI: " + name);
-            }
+            generalParameters.target = player;
+            Setup();
         }
     }
 
     private void Setup()
     {
-        var tr = transform;
-        if (tr.childCount > 0)
-        {
-            bot = tr.GetChild(0);
-            projectileOrigin = tr.childCount > 1 ? tr.GetChild(1) : null;
-            if (bot.gameObject.name == "_ProjectileOrigin")
-            {
-                (bot, projectileOrigin) = (projectileOrigin, bot);
-            }
-        }
+        (bot, projectileOrigin) = CreatureBody.ModelAndOrigin(transform);
 
         if (generalParameters.target is null)
         {
-            generalParameters.target = GameObject.FindWithTag("Player")?.transform;
+            generalParameters.target = targetWait.Find();
             if (generalParameters.target is null)
             {
-                if (!waitingForTarget)
-                {
-                    lookingSince = Time.time;
-                }
-
-                waitingForTarget = true;
                 return;
             }
         }
 
         nav = GetComponent<NavMeshAgent>() ?? gameObject.AddComponent<NavMeshAgent>();
-        source = FriendlyBody.Source(this, soundsVolume._maxDistance);
+        source = CreatureBody.Source(this, soundsVolume._maxDistance);
         body = BodyCollider();
         commandSphere = gameObject.AddComponent<SphereCollider>();
         commandSphere.isTrigger = true;
@@ -219,7 +191,7 @@ public sealed partial class AdvancedAiDefender : Behaviour, ICompanionTarget, IC
         if (sounds.idleSfx.Length > 0)
         {
             source.volume = soundsVolume.idleVolume;
-            source.clip = FriendlyBody.Clip(sounds.idleSfx);
+            source.clip = CreatureBody.Clip(sounds.idleSfx);
             source.loop = true;
             source.Play();
         }
@@ -248,36 +220,36 @@ public sealed partial class AdvancedAiDefender : Behaviour, ICompanionTarget, IC
         var p = animationParameters;
         foreach (var c in a.idleAnim)
         {
-            FriendlyBody.SetUp(anim, name, c, ClipWrap.Loop, p.idleAnimSpeed);
+            CreatureBody.SetUp(anim, name, c, ClipWrap.Loop, p.idleAnimSpeed);
         }
 
         foreach (var c in a.chasingAnim)
         {
-            FriendlyBody.SetUp(anim, name, c, ClipWrap.Loop, p.chasingAnimSpeed);
+            CreatureBody.SetUp(anim, name, c, ClipWrap.Loop, p.chasingAnimSpeed);
         }
 
         foreach (var c in a.followAnim)
         {
-            FriendlyBody.SetUp(anim, name, c, ClipWrap.Loop, p.followAnimSpeed);
+            CreatureBody.SetUp(anim, name, c, ClipWrap.Loop, p.followAnimSpeed);
         }
 
         foreach (var c in a.gotHitAnim)
         {
-            FriendlyBody.SetUp(anim, name, c, ClipWrap.Once, p.gotHitAnimSpeed);
+            CreatureBody.SetUp(anim, name, c, ClipWrap.Once, p.gotHitAnimSpeed);
         }
 
         foreach (var c in a.meleeAttackAnim)
         {
-            FriendlyBody.SetUp(anim, name, c, ClipWrap.Once, p.meleeAnimSpeed);
+            CreatureBody.SetUp(anim, name, c, ClipWrap.Once, p.meleeAnimSpeed);
         }
 
         foreach (var c in a.deathAnim)
         {
-            FriendlyBody.SetUp(anim, name, c, ClipWrap.Once, p.deathAnimSpeed);
+            CreatureBody.SetUp(anim, name, c, ClipWrap.Once, p.deathAnimSpeed);
         }
 
-        FriendlyBody.SetUp(anim, name, a.rangedAttackAnim, ClipWrap.Once, p.rangedAnimSpeed);
-        FriendlyBody.SetUp(anim, name, a.reloadAnim, ClipWrap.Once, p.reloadAnimSpeed);
+        CreatureBody.SetUp(anim, name, a.rangedAttackAnim, ClipWrap.Once, p.rangedAnimSpeed);
+        CreatureBody.SetUp(anim, name, a.reloadAnim, ClipWrap.Once, p.reloadAnimSpeed);
     }
 
     /// <summary>The frame, in order: links, the scan for hostile creatures, the fight, body removal, hit recovery, turning, death, effects, following.</summary>
@@ -285,7 +257,7 @@ public sealed partial class AdvancedAiDefender : Behaviour, ICompanionTarget, IC
     {
         var g = generalParameters;
         var n = navigationMovement;
-        var onLink = FriendlyBody.CrossLink(nav, anim, source, animations.jumpAnim, animationParameters.jumpBlendingTime, sounds.jumpSfx, soundsVolume.jumpVolume, n.jumpSpeed, ref playedJump);
+        var onLink = CreatureBody.CrossLink(nav, anim, source, animations.jumpAnim, animationParameters.jumpBlendingTime, sounds.jumpSfx, soundsVolume.jumpVolume, n.jumpSpeed, ref playedJump);
         if (!isDead && layers.enemyUniqueLayer != 0)
         {
             Scan(onLink);
@@ -550,14 +522,5 @@ public sealed partial class AdvancedAiDefender : Behaviour, ICompanionTarget, IC
         v.detectionVolume = Clamp(v.detectionVolume, "soundsVolume.detectionVolume", moved);
     }
 
-    private static float Clamp(float value, string field, List<ContentClamp> moved)
-    {
-        var kept = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
-        if (kept != value || float.IsNaN(value))
-        {
-            moved.Add(new ContentClamp(field, value, kept));
-        }
-
-        return kept;
-    }
+    private static float Clamp(float value, string field, List<ContentClamp> moved) => CreatureLimits.Unit(value, field, moved);
 }

@@ -6,15 +6,31 @@ using TruckGame.Platform.Physics;
 namespace TruckGame.Game.creatures;
 
 /// <summary>
-/// What the dog and the other friendly creatures do alike with their bodies: the blood burst on a hit, the
-/// stain under a dead body, the ragdoll that takes over the model, the jump over an off-mesh link, and
-/// looking for the truck that the garage brings after they have woken.
+/// What creatures of every kind do alike with their bodies: the blood burst on a hit, the stain under a
+/// dead body, the ragdoll that takes over the model, the jump over an off-mesh link, their audio source
+/// and clip set-up, and looking for the truck that the garage brings after they have woken.
 /// </summary>
-internal static class FriendlyBody
+internal static class CreatureBody
 {
     /// <summary>s between looks for the target while none has been found, and the time the garage has to bring the truck.</summary>
     public const float TargetLookInterval = 0.5f;
     public const float TargetGrace = 10f;
+
+    /// <summary>
+    /// The model child (child 0) and the projectile origin (child 1) of a creature; swapped when child 0 is
+    /// named "_ProjectileOrigin". Either is null when the creature has too few children.
+    /// </summary>
+    public static (Transform? Model, Transform? Origin) ModelAndOrigin(Transform creature)
+    {
+        if (creature.childCount == 0)
+        {
+            return (null, null);
+        }
+
+        var model = creature.GetChild(0);
+        var origin = creature.childCount > 1 ? creature.GetChild(1) : null;
+        return model.gameObject.name == "_ProjectileOrigin" ? (origin, model) : (model, origin);
+    }
 
     /// <summary>The hit effect on the ground under the creature, raised by half the agent's height; null when none is made.</summary>
     public static GameObject? HitEffect(Behaviour who, NavMeshAgent? nav, string template)

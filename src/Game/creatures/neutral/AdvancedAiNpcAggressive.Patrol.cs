@@ -1,0 +1,150 @@
+using TruckGame.Platform.Navigation;
+
+namespace TruckGame.Game.creatures;
+
+public sealed partial class AdvancedAiNpcAggressive
+{
+    private void GoIdle()
+    {
+        if (isIdle)
+        {
+            return;
+        }
+
+        isIdle = true;
+        Halt();
+
+        if (NoHitClipPlaying && !RangedClipPlaying)
+        {
+            CrossFadeRandom(animations.idleAnim, animationParameters.idleBlendingTime);
+        }
+
+        IdleSoundOnce();
+    }
+
+    /// <summary>The idle sound played once (not looping) when the source is silent; without one, looping off.</summary>
+    private void IdleSoundOnce()
+    {
+        var s = source!;
+        s.loop = false;
+        if (sounds.idleSfx.Length > 0)
+        {
+            s.clip = Clip(sounds.idleSfx);
+            s.volume = soundsVolume.idleVolume;
+            if (!s.isPlaying)
+            {
+                s.Play();
+            }
+        }
+    }
+
+    private void Wandering()
+    {
+        wanderingSwitch = false;
+        isIdle = false;
+        var r = navigationMovement.wanderingRadius;
+        var at = transform.position;
+        var point = new Vector3(at.X + (Random.Range(-1f, 1f) * r), at.Y, at.Z + (Random.Range(-1f, 1f) * r));
+        if (NavMesh.CalculatePath(at, point, NavMesh.WalkableMask, path))
+        {
+            rPosition = point;
+            Destination(point);
+            Resume();
+            GoWanderAnim();
+        }
+        else
+        {
+            wanderingSwitch = true;
+        }
+    }
+
+    private void PatrolWayPoint()
+    {
+        waypointSwitch = false;
+        if (waypointCount < wptransforms.Length && wptransforms[waypointCount] is { } wp && !EngineObject.IsGone(wp))
+        {
+            Destination(wp.position);
+        }
+
+        // The agent is not resumed here: a provokable creature's round goes on only while its agent runs.
+        GoWanderAnim();
+    }
+
+    private void GoWanderAnim()
+    {
+        var w = animations.wanderingAnim;
+        if (w.Length > 0)
+        {
+            chosenWander = Random.Range(0, w.Length);
+            anim?.CrossFade(w[chosenWander], animationParameters.wanderBlendingTime);
+        }
+
+        var s = source!;
+        if (sounds.wanderingSfx.Length == 0)
+        {
+            s.Stop();
+            return;
+        }
+
+        if (sounds.chasingSfx.Length > 0 && s.clip == Clip(sounds.chasingSfx))
+        {
+            s.Stop();
+        }
+
+        if (!s.isPlaying && !playedJump)
+        {
+            Loop(sounds.wanderingSfx, soundsVolume.wanderingVolume);
+        }
+    }
+
+    /// <summary>
+    /// Starts the pause at a wander point or waypoint. The frame asks for it on every frame of the pause; one
+    /// running pause is enough, as every pause waits the same time and the first to end ends them all, and
+    /// a second one would draw another idle clip every frame.
+    /// </summary>
+    private void StartPause()
+    {
+        if (pause is { IsDone: false })
+        {
+            return;
+        }
+
+        pause = StartSequence(nameof(IdleInWandering));
+    }
+
+    private void StopPause()
+    {
+        StopSequence(nameof(IdleInWandering));
+        pause = null;
+    }
+
+    private IEnumerator IdleInWandering()
+    {
+        var interval = navigationMovement.wanderingIdleInterval;
+        isIdle = true;
+        if (NoHitClipPlaying && !RangedClipPlaying)
+        {
+            CrossFadeRandom(animations.idleAnim, animationParameters.idleBlendingTime);
+        }
+
+        if (interval > 0f)
+        {
+            IdleSoundOnce();
+        }
+
+        yield return interval > 0f ? Wait.Seconds(interval) : null;
+        if (interval > 0f)
+        {
+            source!.Stop();
+        }
+
+        wanderingSwitch = true;
+        if (!waypointSwitch)
+        {
+            waypointSwitch = true;
+            waypointCount = waypointCount + 1 >= wptransforms.Length ? 0 : waypointCount + 1;
+        }
+
+        StopPause();
+    }
+}
