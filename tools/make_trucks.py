@@ -25,6 +25,11 @@ TRUCKS = [
 ]
 
 
+# Ordinary wheels of these names steer against the front wheels (their forces and model; the caliper keeps
+# the ordinary sign), as the heavy rear wheel does: the game's rule, written into the wheel's settings here.
+COUNTER_STEER_WHEELS = ("rlm", "rrm")
+
+
 def r(v, n=3):
     return round(v, n)
 
@@ -50,6 +55,8 @@ def wheel(name, root, x, z, axle, radius, width, travel, mass_wheel, kind, rear,
     common = {"radius": radius, "width": width, "mass": mass_wheel, "model": f"@{root}/{name}/Model"}
     if kind == "Wheel":
         comps["Wheel"] = dict(common, axle=axle, driven=True)
+        if name in COUNTER_STEER_WHEELS:
+            comps["Wheel"]["counterSteer"] = True
     else:
         # The heavy wheel takes no settings from the axle set: its suspension and brake torques are written
         # out here (the brake and handbrake pedals reach it through the truck's controller).

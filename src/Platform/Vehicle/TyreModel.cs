@@ -137,9 +137,6 @@ public static class TyreModel
         return new TyreStiffness(vertical, critical, 0.6f * critical, lateral, longitudinal);
     }
 
-    /// <summary>True for the counter-steering rear wheels of the ordinary wheel set, named "rlm" and "rrm".</summary>
-    public static bool IsCounterSteerName(string wheelName) => wheelName is "rlm" or "rrm";
-
     /// <summary>
     /// Steer angles for a steering input: an ordinary wheel turns its forces and model by +max·steering, a
     /// counter-steering wheel by −max·steering; the caliper turns by +max·steering either way.
