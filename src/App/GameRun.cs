@@ -38,7 +38,7 @@ internal static class GameRun
             cl = cl with { DataDir = scratch.Path };
         }
 
-        var options = new HostOptions { ContentRoot = content, DataDir = cl.DataDir, Seed = cl.Seed };
+        var options = new HostOptions { DataDir = cl.DataDir, Seed = cl.Seed };
         if (cl.Headless)
         {
             return RunHeadless(content, options, cl, errors);
@@ -51,7 +51,7 @@ internal static class GameRun
         WindowHost window;
         try
         {
-            window = new WindowHost(new WindowOptions { Width = cl.Width, Height = cl.Height, Fullscreen = cl.Fullscreen, Title = "Heavy Truck Trials" });
+            window = new WindowHost(new WindowOptions { Width = cl.Width, Height = cl.Height, Fullscreen = cl.Fullscreen, Title = "Heavy Truck Trials", ContentFolder = content });
         }
         catch (InvalidOperationException e)
         {
