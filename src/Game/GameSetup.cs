@@ -42,15 +42,20 @@ public static class GameSetup
     {
         var scenes = LoadContent(contentFolder);
         RoadSurfaces.Loaded = RoadSurfaces.Load(Path.Combine(contentFolder, "surfaces.json"));
-
-        // The program applies the quality levels it names; every host checks the file the same way.
-        QualitySettings.Read(Path.Combine(contentFolder, "quality.json"));
-        return CreateHost(scenes, options, Path.Combine(contentFolder, "consent.json"), backends, LayerTable.Load(contentFolder), Path.Combine(contentFolder, "ads.json"));
+        return CreateHost(
+            scenes, options, Path.Combine(contentFolder, "consent.json"), backends, LayerTable.Load(contentFolder), Path.Combine(contentFolder, "ads.json"),
+            Path.Combine(contentFolder, "quality.json"));
     }
 
-    /// <summary>Makes a host over a scene source with every module the game needs; without an ads settings file the networks run on their defaults.</summary>
+    /// <summary>
+    /// Makes a host over a scene source with every module the game needs; without an ads settings file the networks
+    /// run on their defaults, without a quality file the rendering has the built-in quality levels. The level
+    /// <see cref="HostOptions.Quality"/> names (an <see cref="ArgumentException"/> when there is none of that name)
+    /// wins over the one the player stored.
+    /// </summary>
     public static GameHost CreateHost(
-        ISceneSource scenes, HostOptions options, string? consentSettingsPath, IBackends? backends = null, LayerTable? layers = null, string? adsSettingsPath = null)
+        ISceneSource scenes, HostOptions options, string? consentSettingsPath, IBackends? backends = null, LayerTable? layers = null, string? adsSettingsPath = null,
+        string? qualitySettingsPath = null)
     {
         RegisterArtAndSurfaces();
         var host = new OwningHost(scenes, options, backends?.Input);
@@ -70,9 +75,10 @@ public static class GameSetup
         // Before the render module, so each frame is collected under the sky of that frame's sun.
         engine.AddModule(new TruckGame.Game.sky.LevelSky());
         var render = engine.AddModule(new RenderModule(backends?.Render) { CollectWithoutBackend = options.CollectFrames });
+        ChooseQuality(render.Quality, qualitySettingsPath, options.Quality);
         engine.AddModule(new DisplayModule(backends?.Display));
         engine.AddModule(new TruckGame.Game.controls.ControlBindings());
-        engine.AddModule(new TruckGame.Game.controls.DesktopSettings());
+        engine.AddModule(new TruckGame.Game.controls.DesktopSettings { QualityFromCommandLine = options.Quality is not null });
         render.CollectUi += ui.DrawInto;
 
         // Last, so its work after physics comes after the UI's presses, and it sees each frame as it was run.
@@ -92,6 +98,19 @@ public static class GameSetup
             || c.GetComponent<TruckGame.Game.levels.waterEnter47>() != null
             || c.GetComponent<TruckGame.Game.levels.waterEnterNetwork>() != null,
     };
+
+    private static void ChooseQuality(QualitySettings quality, string? path, string? name)
+    {
+        if (path is not null)
+        {
+            quality.Load(path);
+        }
+
+        if (name is not null && !quality.SetQualityLevel(name.Trim()))
+        {
+            throw new ArgumentException($"there is no quality level '{name}'; the levels are {string.Join(", ", quality.names)}", nameof(name));
+        }
+    }
 
     private static int MaskOf(LayerTable layers, string name) => layers.NameToLayer(name) is var l and >= 0 ? 1 << l : 0;
 

@@ -6,6 +6,9 @@ public sealed record HostOptions
     /// <summary>The player's data folder; the platform default when null.</summary>
     public string? DataDir { get; init; }
 
+    /// <summary>The name of the quality level to draw at, which wins over the player's stored one; null for the stored or default level.</summary>
+    public string? Quality { get; init; }
+
     /// <summary>Seed of the game's random draws.</summary>
     public int Seed { get; init; } = 12345;
 
