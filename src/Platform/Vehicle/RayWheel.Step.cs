@@ -222,17 +222,9 @@ public abstract partial class RayWheel
     private void CombinedSlip(float load)
     {
         var cd = carDynamics!;
-        tyre.forwardGripFactor = forwardGripFactor;
-        tyre.sidewaysGripFactor = sidewaysGripFactor;
-        tyre.gripMaterial = gripMaterial;
-        tyre.gripSlip = gripSlip;
-        tyre.gripVelo = gripVelo;
-        tyre.gripPressure = gripPressure;
         tyre.pressureModelOn = pressure != 0f && tirePressureEnabled;
         tyre.lateralStiffness = stiffness.Lateral;
         tyre.longitudinalStiffness = stiffness.Longitudinal;
-        tyre.idealSlipRatio = idealSlipRatio;
-        tyre.idealSlipAngle = idealSlipAngle;
         var contact = new TyreContact
         {
             NormalForce = load,
@@ -248,10 +240,10 @@ public abstract partial class RayWheel
             RearFactor = cd.rearSlipAngleFactor,
             Inclination = inclination,
             AligningWanted = cd.forceFeedback && maxSteeringAngle != 0f,
+            ForwardGripFactor = settings.forwardGripFactor,
+            SidewaysGripFactor = settings.sidewaysGripFactor,
         };
         TyreModel.CalcForces(ref tyre, in contact);
-        idealSlipRatio = tyre.idealSlipRatio;
-        idealSlipAngle = tyre.idealSlipAngle;
     }
 
     private void Hold(Rigidbody rb, CarDynamics cd, Vector3 n, float cos, Vector3 at)

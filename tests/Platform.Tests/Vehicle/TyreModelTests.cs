@@ -206,5 +206,7 @@ public class TyreModelTests
         TruckSpeedKmh = 43f,
         Dt = 0.02f,
         StepScale = 1f,
+        ForwardGripFactor = 1f,
+        SidewaysGripFactor = 1f,
     };
 }
