@@ -81,5 +81,5 @@ public static class CreatureBench
     }
 
     private static float Ground(Vector3 at) =>
-        TruckGame.Platform.Physics.Physics.Raycast(at + new Vector3(0f, 50f, 0f), -Vector3.UnitY, out var hit, 100f) ? hit.point.Y : at.Y;
+        TruckGame.Platform.Physics.PhysicsWorld.Raycast(at + new Vector3(0f, 50f, 0f), -Vector3.UnitY, out var hit, 100f) ? hit.point.Y : at.Y;
 }

@@ -115,7 +115,7 @@ public sealed class DesktopSettings : EngineModule
             ApplyStored();
         }
 
-        var input = Input.State;
+        var input = DeviceInput.State;
         // The window's keys work under every overlay too (the pause menu, an advert, the binding screen).
         var alt = input.HeldOnKeyboardRaw(Key.LeftAlt) || input.HeldOnKeyboardRaw(Key.RightAlt);
         if (input.PressedOnKeyboardRaw(Key.F11) || (alt && input.PressedOnKeyboardRaw(Key.Enter)))

@@ -16,7 +16,7 @@ public sealed partial class AdvancedAiEnemy
         var d = navigationRanges.retreatDistance;
         for (var draw = 0; draw < RetreatDraws; draw++)
         {
-            var point = Random.Range(0, 8) switch
+            var point = GameRandom.Range(0, 8) switch
             {
                 0 => transform.TransformPoint(new Vector3(0f, 0f, -d)),
                 1 => transform.TransformPoint(new Vector3(-d, 0f, 0f)),
@@ -162,7 +162,7 @@ public sealed partial class AdvancedAiEnemy
     private void ScanForCompanion()
     {
         var centre = transform.TransformPoint(navigationRanges.viewSphereCenter);
-        var found = Physics.OverlapSphereNonAlloc(centre, navigationRanges.viewSphereRadius, seen, layers.CompanionUniqueLayer, queryTriggers: true);
+        var found = PhysicsWorld.OverlapSphereNonAlloc(centre, navigationRanges.viewSphereRadius, seen, layers.CompanionUniqueLayer, queryTriggers: true);
         for (var i = 0; i < found; i++)
         {
             var c = seen[i];
@@ -238,7 +238,7 @@ public sealed partial class AdvancedAiEnemy
             HitEffect();
         }
 
-        if (g.bloodDecalDead.Length > 0 && Physics.Raycast(transform.position, -Vector3.UnitY, out var hit, 1f, Physics.DefaultRaycastLayers, GetComponent<Rigidbody>())
+        if (g.bloodDecalDead.Length > 0 && PhysicsWorld.Raycast(transform.position, -Vector3.UnitY, out var hit, 1f, PhysicsWorld.DefaultRaycastLayers, GetComponent<Rigidbody>())
             && Resources.Load(g.bloodDecalDead) is { } blood)
         {
             Instantiate(blood, hit.point + new Vector3(0f, 0.05f, 0f), MathUtil.FromToRotation(Vector3.UnitY, hit.normal));
@@ -255,7 +255,7 @@ public sealed partial class AdvancedAiEnemy
             if (withClip)
             {
                 var clips = doll.GetComponent<ClipAnimation>() ?? doll.AddComponent<ClipAnimation>();
-                chosenDie = Random.Range(0, animations.deathAnim.Length);
+                chosenDie = GameRandom.Range(0, animations.deathAnim.Length);
                 if (anim?.GetClip(animations.deathAnim[chosenDie]) is { } death)
                 {
                     clips.AddClip(death, "DeathAnimation");

@@ -137,7 +137,7 @@ public sealed partial class AdvancedAiEnemy
     /// <summary>The hit effect on the ground under the creature, raised by half the agent's height.</summary>
     private void HitEffect()
     {
-        if (Physics.Raycast(transform.position, -Vector3.UnitY, out var hit, 1f, Physics.DefaultRaycastLayers, GetComponent<Rigidbody>())
+        if (PhysicsWorld.Raycast(transform.position, -Vector3.UnitY, out var hit, 1f, PhysicsWorld.DefaultRaycastLayers, GetComponent<Rigidbody>())
             && Resources.Load(generalParameters.hitParticleFx) is { } template)
         {
             var half = nav != null ? nav.height / 2f : 1f;

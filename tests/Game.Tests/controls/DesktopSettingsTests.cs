@@ -129,7 +129,7 @@ public sealed class DesktopSettingsTests : IDisposable
         Key(f, TruckGame.Platform.Input.Key.Escape);
         Assert.False(screen.isWaiting);
         Assert.True(screen.gameObject.activeInHierarchy);
-        Assert.Null(Input.State.KeyboardOwner);
+        Assert.Null(DeviceInput.State.KeyboardOwner);
         Assert.False(b.TryBindKey(DriveAction.View, 1, TruckGame.Platform.Input.Key.F11));
 
         // Gamepad cells take buttons the same way: A is the throttle's, the left bumper is free.

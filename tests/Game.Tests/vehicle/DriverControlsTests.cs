@@ -329,9 +329,9 @@ public class DriverControlsTests
         f.Host.Frame();
         Assert.InRange(keys.keyboardTilt, 0.01f, 0.59f);
         f.Host.RunSeconds(1f);
-        Assert.Equal(0.6f, Input.acceleration.X, 4);
+        Assert.Equal(0.6f, DeviceInput.acceleration.X, 4);
         f.Host.Input.State.Next.Keys.Remove(Key.D);
         f.Host.RunSeconds(1f);
-        Assert.Equal(0f, Input.acceleration.X, 4);
+        Assert.Equal(0f, DeviceInput.acceleration.X, 4);
     }
 }
