@@ -41,21 +41,21 @@ public static class GameSetup
     public static GameHost CreateHost(string contentFolder, HostOptions options, IBackends? backends = null)
     {
         var scenes = LoadContent(contentFolder);
-        RoadSurfaces.Loaded = RoadSurfaces.Load(Path.Combine(contentFolder, "surfaces.json"));
+        var surfaces = RoadSurfaces.Load(Path.Combine(contentFolder, "surfaces.json"));
         return CreateHost(
             scenes, options, Path.Combine(contentFolder, "consent.json"), backends, LayerTable.Load(contentFolder), Path.Combine(contentFolder, "ads.json"),
-            Path.Combine(contentFolder, "quality.json"));
+            Path.Combine(contentFolder, "quality.json"), surfaces);
     }
 
     /// <summary>
     /// Makes a host over a scene source with every module the game needs; without an ads settings file the networks
     /// run on their defaults, without a quality file the rendering has the built-in quality levels. The level
     /// <see cref="HostOptions.Quality"/> names (an <see cref="ArgumentException"/> when there is none of that name)
-    /// wins over the one the player stored.
+    /// wins over the one the player stored. The trucks' road surfaces are <paramref name="surfaces"/> (the defaults when null).
     /// </summary>
     public static GameHost CreateHost(
         ISceneSource scenes, HostOptions options, string? consentSettingsPath, IBackends? backends = null, LayerTable? layers = null, string? adsSettingsPath = null,
-        string? qualitySettingsPath = null)
+        string? qualitySettingsPath = null, RoadSurfaces? surfaces = null)
     {
         RegisterArtAndSurfaces();
         var host = new OwningHost(scenes, options, backends?.Input);
@@ -68,6 +68,7 @@ public static class GameSetup
         engine.AddModule(new TruckGame.Game.creatures.CreatureOverlay());
         engine.AddModule(new AdNetworks(adsSettingsPath is null ? new AdSettings() : AdSettings.Load(adsSettingsPath)));
         var physics = engine.AddModule(new PhysicsModule(layers ?? LayerTable.Default));
+        engine.AddModule(new RoadSurfaceModule(surfaces ?? new RoadSurfaces()));
         engine.AddModule(CreatureGround(physics.Layers));
         var ui = engine.AddModule(new UIModule());
         engine.AddModule(new AudioModule(backends?.Audio));

@@ -71,4 +71,18 @@ public class RoadSurfacesTests
         Assert.Equal(new RoadSurfaces().grass, t.grass);
         Assert.Equal(new RoadSurfaces().track, t.track);
     }
+
+    [Fact]
+    public void A_road_surface_table_takes_its_own_games_surfaces()
+    {
+        var icy = new RoadSurfaces { track = new RoadSurface(0.2f, 0.01f, 0.1f) };
+        using (var game = new TruckGame.Platform.Tests.Rendering.TestGame())
+        {
+            game.Engine.AddModule(new RoadSurfaceModule(icy));
+            Assert.Same(icy, new GameObject("truck").AddComponent<RoadSurfaceTable>().table);
+        }
+
+        using var other = new TruckGame.Platform.Tests.Rendering.TestGame();
+        Assert.Equal(new RoadSurfaces().track, new GameObject("truck").AddComponent<RoadSurfaceTable>().table.track);
+    }
 }
