@@ -9,7 +9,8 @@ namespace TruckGame.Bench;
 /// The figures a bench run printed, read back from its lines: every number followed by a unit of time, bytes or
 /// speed is a figure, named by its bench and by the line's text up to it (earlier figures blanked), so "drive: 1
 /// truck, median 412.0 us/step, p99 530.1 us/step" gives "drive: 1 truck, median # us/step" and "drive: 1 truck,
-/// median # us/step, p99 # us/step". Times and bytes are better lower, frame rates and real-time factors higher.
+/// median # us/step, p99 # us/step" (plain numbers after the first figure are blanked too). Times and bytes are
+/// better lower, frame rates and real-time factors higher.
 /// </summary>
 public static partial class Baseline
 {
@@ -18,6 +19,9 @@ public static partial class Baseline
 
     [GeneratedRegex(@"(?<num>-?\d+(?:\.\d+)?)\s*(?<unit>us/step|us/frame|bytes/frame|bytes/step|bytes|frames/s|fps|x real time|us|ms|kB|MB|B)(?![A-Za-z/])")]
     private static partial Regex FigurePattern();
+
+    [GeneratedRegex(@"(?<![A-Za-z\d.])\d+(?:\.\d+)?")]
+    private static partial Regex PlainNumber();
 
     /// <summary>One measured number: its name, value and whether a bigger value is the better one.</summary>
     public sealed record Figure(string Name, double Value, bool HigherIsBetter);
@@ -33,7 +37,10 @@ public static partial class Baseline
             var from = 0;
             foreach (Match m in FigurePattern().Matches(line))
             {
-                prefix.Append(line, from, m.Index - from);
+                // Counts before the first figure name what was measured ("8 trucks"); plain numbers after it are
+                // measurements too (a ratio), blanked so that the names stay the same from run to run.
+                var between = line[from..m.Index];
+                prefix.Append(from == 0 ? between : PlainNumber().Replace(between, "#"));
                 var unit = m.Groups["unit"].Value;
                 prefix.Append('#').Append(unit == "x real time" ? string.Empty : " ").Append(unit);
                 from = m.Index + m.Length;
