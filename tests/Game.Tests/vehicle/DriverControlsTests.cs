@@ -83,8 +83,7 @@ public class DriverControlsTests
 
     private static void Hold(GameFixture f, GameObject target, bool down)
     {
-        var r = target.GetComponent<Widget>()!.ScreenRect(f.Host.Input.State.Next.ScreenSize);
-        f.Host.Input.State.Next.MousePosition = new Vector2(r.X + (r.Z / 2), r.Y + (r.W / 2));
+        f.Host.Input.State.Next.MousePosition = target.GetComponent<Widget>()!.ScreenCentre(f.Host.Input.State.Next.ScreenSize);
         f.Host.Input.State.Next.MouseHeld = down;
         f.Host.Frame();
     }
