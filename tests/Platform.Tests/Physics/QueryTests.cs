@@ -1,4 +1,5 @@
 using System.Numerics;
+using TruckGame.Platform.Content;
 using TruckGame.Platform.Core;
 using TruckGame.Platform.Physics;
 using static TruckGame.Platform.Tests.Physics.PhysicsFixture;
@@ -127,7 +128,7 @@ public sealed class QueryTests
     [Fact]
     public void Layer_names_and_masks_come_from_the_layers_file()
     {
-        var root = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "content");
+        var root = ContentScenes.FindContentFolder()!;
         var table = LayerTable.Load(root);
         Assert.Equal(8, table.NameToLayer("Car"));
         Assert.Equal("Terrain", table.LayerToName(9));

@@ -1,3 +1,4 @@
+using TruckGame.Platform.Content;
 using TruckGame.Platform.Core;
 using TruckGame.Platform.Rendering;
 
@@ -54,7 +55,7 @@ public sealed class QualitySettingsTests : IDisposable
     [Fact]
     public void The_shipped_file_matches_the_built_in_levels()
     {
-        var shipped = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "content", "quality.json");
+        var shipped = Path.Combine(ContentScenes.FindContentFolder()!, "quality.json");
         var builtIn = Enumerable.Range(0, quality.names.Length).Select(Level).ToArray();
 
         Assert.True(quality.Load(shipped));

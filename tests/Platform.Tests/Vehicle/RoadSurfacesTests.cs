@@ -1,3 +1,4 @@
+using TruckGame.Platform.Content;
 using TruckGame.Platform.Core;
 using TruckGame.Platform.Tests.Storage;
 using TruckGame.Platform.Vehicle;
@@ -29,14 +30,9 @@ public class RoadSurfacesTests
     [Fact]
     public void The_shipped_table_holds_the_defaults()
     {
-        var dir = AppContext.BaseDirectory;
-        while (!File.Exists(Path.Combine(dir, "content", "surfaces.json")))
-        {
-            dir = Path.GetDirectoryName(dir) ?? throw new FileNotFoundException("content/surfaces.json");
-        }
 
         using var log = new LogCapture();
-        var t = RoadSurfaces.Load(Path.Combine(dir, "content", "surfaces.json"));
+        var t = RoadSurfaces.Load(Path.Combine(ContentScenes.FindContentFolder()!, "surfaces.json"));
         Assert.Empty(log.Entries);
         Assert.Equal(new RoadSurfaces().sand, t.sand);
         Assert.Equal(new RoadSurfaces().offroad, t.offroad);
