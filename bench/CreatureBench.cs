@@ -20,45 +20,38 @@ public static class CreatureBench
     public static void Run()
     {
         using var level = new WindowedLevel { Throttle = false };
-        try
+        level.Quality.SetQualityLevel(level.Quality.names[0]);
+        level.Restart();
+        level.Step(Warm);
+        var pack = Spawn();
+        level.Step(20);
+        var with = new double[Rounds * PerRound];
+        var without = new double[Rounds * PerRound];
+        for (var r = 0; r < Rounds; r++)
         {
-            QualitySettings.SetQualityLevel(QualitySettings.names[0]);
-            level.Restart();
-            level.Step(Warm);
-            var pack = Spawn();
-            level.Step(20);
-            var with = new double[Rounds * PerRound];
-            var without = new double[Rounds * PerRound];
-            for (var r = 0; r < Rounds; r++)
+            foreach (var on in new[] { true, false })
             {
-                foreach (var on in new[] { true, false })
-                {
-                    Array.ForEach(pack, c => c.SetActive(on));
-                    level.Step(5);
-                    level.Measure(PerRound);
-                    Array.Copy(level.LastFrameTimes, 0, on ? with : without, r * PerRound, PerRound);
-                }
+                Array.ForEach(pack, c => c.SetActive(on));
+                level.Step(5);
+                level.Measure(PerRound);
+                Array.Copy(level.LastFrameTimes, 0, on ? with : without, r * PerRound, PerRound);
             }
-
-            // The same creatures standing still: what their clips cost on the CPU.
-            Array.ForEach(pack, c => c.SetActive(true));
-            var anims = pack.Select(c => c.GetComponentInChildren<TruckGame.Platform.Animation.ClipAnimation>()!).ToArray();
-            Array.ForEach(anims, x => x.enabled = false);
-            level.Step(5);
-            var still = level.Measure(Rounds * PerRound);
-            Array.ForEach(anims, x => x.enabled = true);
-            Console.WriteLine($"creatures: the 20 standing still (clips off), {still}");
-
-            var a = WindowedLevel.Median(with);
-            var b = WindowedLevel.Median(without);
-            Console.WriteLine(
-                $"creatures: level1 at '{QualitySettings.names[0]}' with 20 creatures median {a:F1} ms ({1000.0 / a:F0} fps), " +
-                $"without {b:F1} ms ({1000.0 / b:F0} fps), cost {a - b:F1} ms, ratio {a / b:F2}");
         }
-        finally
-        {
-            QualitySettings.Reset();
-        }
+
+        // The same creatures standing still: what their clips cost on the CPU.
+        Array.ForEach(pack, c => c.SetActive(true));
+        var anims = pack.Select(c => c.GetComponentInChildren<TruckGame.Platform.Animation.ClipAnimation>()!).ToArray();
+        Array.ForEach(anims, x => x.enabled = false);
+        level.Step(5);
+        var still = level.Measure(Rounds * PerRound);
+        Array.ForEach(anims, x => x.enabled = true);
+        Console.WriteLine($"creatures: the 20 standing still (clips off), {still}");
+
+        var a = WindowedLevel.Median(with);
+        var b = WindowedLevel.Median(without);
+        Console.WriteLine(
+            $"creatures: level1 at '{level.Quality.names[0]}' with 20 creatures median {a:F1} ms ({1000.0 / a:F0} fps), " +
+            $"without {b:F1} ms ({1000.0 / b:F0} fps), cost {a - b:F1} ms, ratio {a / b:F2}");
     }
 
     /// <summary>The creatures, spread over the ground 8 to 26 m ahead of the truck, each running.</summary>
@@ -88,5 +81,5 @@ public static class CreatureBench
     }
 
     private static float Ground(Vector3 at) =>
-        TruckGame.Platform.Physics.Physics.Raycast(at + new Vector3(0f, 50f, 0f), -Vector3.UnitY, out var hit, 100f) ? hit.point.Y : at.Y;
+        TruckGame.Platform.Physics.PhysicsWorld.Raycast(at + new Vector3(0f, 50f, 0f), -Vector3.UnitY, out var hit, 100f) ? hit.point.Y : at.Y;
 }

@@ -16,7 +16,7 @@ public static class FreeRideWindowBench
     {
         Ride();
         using var course = new WindowedLevel("level1");
-        QualitySettings.SetQualityLevel("lowest");
+        course.Quality.SetQualityLevel("lowest");
         course.Restart();
         course.Step(Warm);
         Console.WriteLine($"freeridewindow: level1 at 'lowest', {course.Measure(Frames)}, slowest {course.LastFrameTimes.Max():F1} ms ({Machine.Describe()})");
@@ -25,10 +25,10 @@ public static class FreeRideWindowBench
     private static void Ride()
     {
         using var level = new WindowedLevel("freeride");
-        var quality = QualitySettings.names[QualitySettings.GetQualityLevel()];
+        var quality = level.Quality.names[level.Quality.GetQualityLevel()];
         foreach (var name in new[] { "lowest", quality })
         {
-            QualitySettings.SetQualityLevel(name);
+            level.Quality.SetQualityLevel(name);
             level.Restart();
             level.Step(Warm);
             var times = level.Measure(Frames);

@@ -72,8 +72,7 @@ public static class LevelsTableBench
         var data = Directory.CreateTempSubdirectory("truckgame-bench-").FullName;
         try
         {
-            using var host = GameSetup.CreateHost(content, new HostOptions { DataDir = data }, new WindowGameBackends(window));
-            QualitySettings.SetQualityLevel(quality);
+            using var host = GameSetup.CreateHost(content, new HostOptions { DataDir = data, Quality = quality }, new WindowGameBackends(window));
             host.Engine.Boot(level);
             var pilot = Autopilot.Engage(seed: 1);
             var guard = 0;
@@ -122,7 +121,6 @@ public static class LevelsTableBench
         }
         finally
         {
-            QualitySettings.Reset();
             Directory.Delete(data, recursive: true);
         }
     }

@@ -29,7 +29,7 @@ public static class LookAlike
 
                 foreach (var quality in new[] { "high", "lowest" })
                 {
-                    QualitySettings.SetQualityLevel(quality);
+                    level.Quality.SetQualityLevel(quality);
                     // The forest's truck stands at the start, its pond (and the trees it reflects) in view.
                     level.ResetTruck();
                     level.Throttle = scene != "forest";
@@ -41,7 +41,6 @@ public static class LookAlike
         }
         finally
         {
-            QualitySettings.Reset();
             if (string.IsNullOrEmpty(keep))
             {
                 Directory.Delete(folder, recursive: true);

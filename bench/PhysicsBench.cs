@@ -97,7 +97,7 @@ public static class PhysicsBench
                 foreach (var local in Probes)
                 {
                     var p = t.TransformPoint(local);
-                    if (Physics.Raycast(p, down, out var hit, Rest, Physics.AllLayers, rb))
+                    if (PhysicsWorld.Raycast(p, down, out var hit, Rest, PhysicsWorld.AllLayers, rb))
                     {
                         var speed = Vector3.Dot(rb.GetPointVelocity(p), -down);
                         rb.AddForceAtPosition(-down * ((Stiffness * (Rest - hit.distance)) - (Damper * speed)), p);

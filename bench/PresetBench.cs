@@ -19,38 +19,31 @@ public static class PresetBench
     public static void Run()
     {
         using var level = new WindowedLevel();
-        try
+        foreach (var name in level.Quality.names)
         {
-            foreach (var name in QualitySettings.names)
-            {
-                QualitySettings.SetQualityLevel(name);
-                level.Restart();
-                level.Step(Warm);
-                Console.WriteLine($"presets: level1 at '{name}', {level.Measure(Frames)}");
-            }
+            level.Quality.SetQualityLevel(name);
+            level.Restart();
+            level.Step(Warm);
+            Console.WriteLine($"presets: level1 at '{name}', {level.Measure(Frames)}");
+        }
 
-            QualitySettings.SetQualityLevel("high");
-            Alternate(level, "the sky dome", () =>
-            {
-                var sky = Engine.Current!.GetModule<TruckGame.Game.sky.LevelSky>()!;
-                return on => sky.Drawn = on;
-            });
-            Alternate(level, "sun shadows", () =>
-            {
-                var suns = GameObject.FindObjectsOfType<Light>();
-                return on => Array.ForEach(suns, l => l.shadows = on);
-            });
-            Alternate(level, "image effects", () =>
-            {
-                // Found while enabled: a disabled component is not found again.
-                Behaviour[] effects = [.. GameObject.FindObjectsOfType<EffectController>(), .. GameObject.FindObjectsOfType<ImageEffect>()];
-                return on => Array.ForEach(effects, e => e.enabled = on);
-            });
-        }
-        finally
+        level.Quality.SetQualityLevel("high");
+        Alternate(level, "the sky dome", () =>
         {
-            QualitySettings.Reset();
-        }
+            var sky = Engine.Current!.GetModule<TruckGame.Game.sky.LevelSky>()!;
+            return on => sky.Drawn = on;
+        });
+        Alternate(level, "sun shadows", () =>
+        {
+            var suns = GameObject.FindObjectsOfType<Light>();
+            return on => Array.ForEach(suns, l => l.shadows = on);
+        });
+        Alternate(level, "image effects", () =>
+        {
+            // Found while enabled: a disabled component is not found again.
+            Behaviour[] effects = [.. GameObject.FindObjectsOfType<EffectController>(), .. GameObject.FindObjectsOfType<ImageEffect>()];
+            return on => Array.ForEach(effects, e => e.enabled = on);
+        });
     }
 
     private static void Alternate(WindowedLevel level, string feature, Func<Action<bool>> switchIn)

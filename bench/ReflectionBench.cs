@@ -22,49 +22,42 @@ public static class ReflectionBench
             ? list.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
             : ["level5", "level7", "level10"];
         Console.WriteLine($"reflections: load {Load()}");
-        try
+        foreach (var name in names)
         {
-            foreach (var name in names)
+            using var level = new WindowedLevel(name);
+            level.Quality.SetQualityLevel("high");
+            level.Restart();
+            level.Step(Warm);
+            var mirrors = GameObject.FindObjectsOfType<MirrorReflection>();
+            var with = new double[Rounds * PerRound];
+            var without = new double[Rounds * PerRound];
+            var passes = new double[Rounds];
+            for (var r = 0; r < Rounds; r++)
             {
-                using var level = new WindowedLevel(name);
-                QualitySettings.SetQualityLevel("high");
-                level.Restart();
-                level.Step(Warm);
-                var mirrors = GameObject.FindObjectsOfType<MirrorReflection>();
-                var with = new double[Rounds * PerRound];
-                var without = new double[Rounds * PerRound];
-                var passes = new double[Rounds];
-                for (var r = 0; r < Rounds; r++)
+                foreach (var on in new[] { true, false })
                 {
-                    foreach (var on in new[] { true, false })
+                    Array.ForEach(mirrors, m => m.enabled = on);
+                    level.ResetTruck();
+                    level.Step(5);
+                    level.Measure(PerRound);
+                    Array.Copy(level.LastFrameTimes, 0, on ? with : without, r * PerRound, PerRound);
+                    if (on)
                     {
-                        Array.ForEach(mirrors, m => m.enabled = on);
-                        level.ResetTruck();
-                        level.Step(5);
-                        level.Measure(PerRound);
-                        Array.Copy(level.LastFrameTimes, 0, on ? with : without, r * PerRound, PerRound);
-                        if (on)
-                        {
-                            passes[r] = level.Render.Frame.Passes.Length;
-                        }
+                        passes[r] = level.Render.Frame.Passes.Length;
                     }
                 }
-
-                Array.ForEach(mirrors, m => m.enabled = true);
-                var a = WindowedLevel.Median(with);
-                var b = WindowedLevel.Median(without);
-                Console.WriteLine($"reflections: {name} 'high' {mirrors.Length} reflecting, passes in the last frame {passes[^1]}, with median {a:F1} ms, without {b:F1} ms, adds {(a / b - 1) * 100:F0} %");
-
-                QualitySettings.SetQualityLevel("medium");
-                level.Restart();
-                level.Step(Warm);
-                var medium = level.Measure(Rounds * PerRound);
-                Console.WriteLine($"reflections: {name} 'medium' with reflections {medium}, {1000 / WindowedLevel.Median(level.LastFrameTimes):F1} fps");
             }
-        }
-        finally
-        {
-            QualitySettings.Reset();
+
+            Array.ForEach(mirrors, m => m.enabled = true);
+            var a = WindowedLevel.Median(with);
+            var b = WindowedLevel.Median(without);
+            Console.WriteLine($"reflections: {name} 'high' {mirrors.Length} reflecting, passes in the last frame {passes[^1]}, with median {a:F1} ms, without {b:F1} ms, adds {(a / b - 1) * 100:F0} %");
+
+            level.Quality.SetQualityLevel("medium");
+            level.Restart();
+            level.Step(Warm);
+            var medium = level.Measure(Rounds * PerRound);
+            Console.WriteLine($"reflections: {name} 'medium' with reflections {medium}, {1000 / WindowedLevel.Median(level.LastFrameTimes):F1} fps");
         }
     }
 

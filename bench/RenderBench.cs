@@ -16,28 +16,21 @@ public static class RenderBench
     public static void Run()
     {
         GameArt.RegisterAll();
-        try
+        foreach (var level in new[] { "lowest", "high" })
         {
-            foreach (var level in new[] { "lowest", "high" })
-            {
-                QualitySettings.SetQualityLevel(level);
-                Collector(level);
-            }
-
-            foreach (var side in new[] { 200f, 400f, 800f, 1600f })
-            {
-                GrowingForest(side);
-            }
+            Collector(level);
         }
-        finally
+
+        foreach (var side in new[] { 200f, 400f, 800f, 1600f })
         {
-            QualitySettings.Reset();
+            GrowingForest(side);
         }
     }
 
     private static void Collector(string level)
     {
         using var host = NewHost(out var render);
+        render.Quality.SetQualityLevel(level);
         var land = new TerrainRecipe { Size = new Vector2(300f, 300f), Resolution = 150, Seed = 7, HillHeight = 16f, HillScale = 85f }.Build();
         foreach (var tile in TerrainMesher.BuildTiles(land))
         {
@@ -82,7 +75,7 @@ public static class RenderBench
         var line = $"render: forest {side:F0} m square, {trees} trees + {trees / 5} rocks, triangles drawn";
         foreach (var level in new[] { "lowest", "medium", "high" })
         {
-            QualitySettings.SetQualityLevel(level);
+            render.Quality.SetQualityLevel(level);
             host.Frame();
             line += $" {level} {render.DrawnTriangles}";
         }

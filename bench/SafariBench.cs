@@ -80,23 +80,15 @@ public static class WindowSafariBench
 
     public static void Run()
     {
-        try
-        {
-            QualitySettings.SetQualityLevel("lowest");
-            var with = Stretch(keepAnimals: true, out var animals);
-            var without = Stretch(keepAnimals: false, out _);
-            Console.WriteLine($"windowsafari: sava at 'lowest', 1280x720, autopilot driving, with {animals} animals: {with}; {1000.0 / with.Median:F1} fps median, {1000.0 / with.P99:F1} fps at p99");
-            Console.WriteLine($"windowsafari: without the animals: {without}; {1000.0 / without.Median:F1} fps median; frame time ratio with/without {with.Median / without.Median:F2}");
-        }
-        finally
-        {
-            QualitySettings.Reset();
-        }
+        var with = Stretch(keepAnimals: true, out var animals);
+        var without = Stretch(keepAnimals: false, out _);
+        Console.WriteLine($"windowsafari: sava at 'lowest', 1280x720, autopilot driving, with {animals} animals: {with}; {1000.0 / with.Median:F1} fps median, {1000.0 / with.P99:F1} fps at p99");
+        Console.WriteLine($"windowsafari: without the animals: {without}; {1000.0 / without.Median:F1} fps median; frame time ratio with/without {with.Median / without.Median:F2}");
     }
 
     private static FrameTimes Stretch(bool keepAnimals, out int animals)
     {
-        using var level = new WindowedLevel("sava") { Throttle = false };
+        using var level = new WindowedLevel("sava", quality: "lowest") { Throttle = false };
         var all = SafariBench.Animals();
         animals = all.Length;
         if (!keepAnimals)

@@ -20,36 +20,29 @@ public static class WindowAllocsBench
         var named = Environment.GetEnvironmentVariable("TRUCKGAME_QUALITY");
         string[] levels = string.IsNullOrWhiteSpace(named) ? ["lowest", "high"] : [named.Trim()];
         using var window = new WindowHost(new WindowOptions { Width = 1280, Height = 720, TargetFps = 0, Audio = false, Title = "bench" });
-        try
+        foreach (var level in levels)
         {
-            foreach (var level in levels)
+            if (!QualitySettings.BuiltInNames.Contains(level, StringComparer.OrdinalIgnoreCase))
             {
-                if (!QualitySettings.SetQualityLevel(level))
-                {
-                    Console.Error.WriteLine($"allocswindow: there is no quality level '{level}'");
-                    continue;
-                }
-
-                var (steady, whole) = Lap(window, listener: null);
-                Console.WriteLine($"allocswindow: level1 at '{level}', autopilot, steady driving {steady}");
-                Console.WriteLine($"allocswindow: level1 at '{level}', the whole drive from the truck's arrival to the result {whole}");
-                using var listener = new AllocationListener();
-                Lap(window, listener);
-                Console.WriteLine($"allocswindow: level1 at '{level}', ticks by type: {listener.Summary()}");
+                Console.Error.WriteLine($"allocswindow: there is no quality level '{level}'");
+                continue;
             }
-        }
-        finally
-        {
-            QualitySettings.Reset();
+
+            var (steady, whole) = Lap(window, level, listener: null);
+            Console.WriteLine($"allocswindow: level1 at '{level}', autopilot, steady driving {steady}");
+            Console.WriteLine($"allocswindow: level1 at '{level}', the whole drive from the truck's arrival to the result {whole}");
+            using var listener = new AllocationListener();
+            Lap(window, level, listener);
+            Console.WriteLine($"allocswindow: level1 at '{level}', ticks by type: {listener.Summary()}");
         }
     }
 
-    private static (AllocationWindow Steady, AllocationWindow Whole) Lap(WindowHost window, AllocationListener? listener)
+    private static (AllocationWindow Steady, AllocationWindow Whole) Lap(WindowHost window, string quality, AllocationListener? listener)
     {
         var data = Directory.CreateTempSubdirectory("truckgame-bench-").FullName;
         try
         {
-            using var host = GameSetup.CreateHost(GameSetup.FindContent(), new HostOptions { DataDir = data }, new WindowGameBackends(window));
+            using var host = GameSetup.CreateHost(GameSetup.FindContent(), new HostOptions { DataDir = data, Quality = quality }, new WindowGameBackends(window));
             host.Engine.Boot("level1");
             var pilot = Autopilot.Engage(seed: 1);
             var frameTime = host.Options.FrameTime;

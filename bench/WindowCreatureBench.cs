@@ -20,32 +20,25 @@ public static class WindowCreatureBench
     public static void Run()
     {
         using var level = new WindowedLevel();
-        try
-        {
-            QualitySettings.SetQualityLevel("lowest");
-            level.Throttle = false;
-            level.Step(Warm);
-            var without = level.Measure(Frames);
-            var truck = GameObject.FindObjectOfType<MobileCarController>()!.gameObject;
-            CreatureField.EnsurePlayer(truck);
-            var made = CreatureField.Place(Creatures, ["Wolf", "Bear", "Troll"], truck.transform.position + (truck.transform.forward * 14f), 6f, patmode.Dynamic_Wandering);
-            level.Step(Warm);
-            var with = level.Measure(Frames);
-            var hunting = made.Count(c => c != null && c.TargetNear);
-            var targeted = made.Count(c => c != null && c.Target != null);
-            Console.WriteLine($"windowcreatures: {targeted} have a target; first at {made[0].transform.position}, truck at {truck.transform.position}, player {GameObject.FindWithTag("Player")?.transform.position}");
-            Console.WriteLine($"windowcreatures: level1 at 'lowest', 1280x720, truck standing, without creatures: {without}; {1000.0 / without.Median:F1} fps median");
-            Console.WriteLine($"windowcreatures: with {Creatures} creatures ({hunting} with the truck in their activity sphere): {with}; {1000.0 / with.Median:F1} fps median, {1000.0 / with.P99:F1} fps at p99; frame time ratio with/without {with.Median / without.Median:F2}");
+        level.Quality.SetQualityLevel("lowest");
+        level.Throttle = false;
+        level.Step(Warm);
+        var without = level.Measure(Frames);
+        var truck = GameObject.FindObjectOfType<MobileCarController>()!.gameObject;
+        CreatureField.EnsurePlayer(truck);
+        var made = CreatureField.Place(Creatures, ["Wolf", "Bear", "Troll"], truck.transform.position + (truck.transform.forward * 14f), 6f, patmode.Dynamic_Wandering);
+        level.Step(Warm);
+        var with = level.Measure(Frames);
+        var hunting = made.Count(c => c != null && c.TargetNear);
+        var targeted = made.Count(c => c != null && c.Target != null);
+        Console.WriteLine($"windowcreatures: {targeted} have a target; first at {made[0].transform.position}, truck at {truck.transform.position}, player {GameObject.FindWithTag("Player")?.transform.position}");
+        Console.WriteLine($"windowcreatures: level1 at 'lowest', 1280x720, truck standing, without creatures: {without}; {1000.0 / without.Median:F1} fps median");
+        Console.WriteLine($"windowcreatures: with {Creatures} creatures ({hunting} with the truck in their activity sphere): {with}; {1000.0 / with.Median:F1} fps median, {1000.0 / with.P99:F1} fps at p99; frame time ratio with/without {with.Median / without.Median:F2}");
 
-            // What the frames with creatures allocate, by the type that tipped each allocation tick.
-            using var listener = new AllocationListener { Counting = true };
-            level.Step(Frames * 2);
-            listener.Counting = false;
-            Console.WriteLine($"windowcreatures: with creatures, ticks by type over {Frames * 2} frames: {listener.Summary()}");
-        }
-        finally
-        {
-            QualitySettings.Reset();
-        }
+        // What the frames with creatures allocate, by the type that tipped each allocation tick.
+        using var listener = new AllocationListener { Counting = true };
+        level.Step(Frames * 2);
+        listener.Counting = false;
+        Console.WriteLine($"windowcreatures: with creatures, ticks by type over {Frames * 2} frames: {listener.Summary()}");
     }
 }

@@ -33,7 +33,7 @@ public static class WindowLevelBench
             ReflectionAgainstMainView(level, pond);
             foreach (var name in new[] { "lowest", "high" })
             {
-                QualitySettings.SetQualityLevel(name);
+                level.Quality.SetQualityLevel(name);
                 InstancedAgainstOneByOne(level, name, driving: true);
                 InstancedAgainstOneByOne(level, name, driving: false);
             }
@@ -41,7 +41,6 @@ public static class WindowLevelBench
         finally
         {
             level.Window.Renderer.Instancing = true;
-            QualitySettings.Reset();
         }
     }
 
@@ -78,7 +77,7 @@ public static class WindowLevelBench
     // main view's cost at that size is a 512 × 512 window's frame less the same window drawing nothing.
     private static void ReflectionAgainstMainView(WindowedLevel level, MirrorReflection pond)
     {
-        QualitySettings.SetQualityLevel("high");
+        level.Quality.SetQualityLevel("high");
         level.Step(Warm);
         var everything = level.Measure(Frames).BytesPerFrame;
         var extras = Extras();

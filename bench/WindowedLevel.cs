@@ -23,17 +23,20 @@ public sealed class WindowedLevel : IDisposable
     private MobileCarController? driver;
     private (Vector3 Position, Quaternion Rotation) start;
 
-    public WindowedLevel(string scene = "level1")
+    public WindowedLevel(string scene = "level1", string? quality = null)
     {
         this.scene = scene;
 
         // As the game does at start-up; waited for here so that no measured frame shares the machine with it.
         PhysicsWarmup.Start().Wait();
         Window = new WindowHost(new WindowOptions { Width = 1280, Height = 720, TargetFps = 0, Audio = false, Title = "bench" });
-        Host = GameSetup.CreateHost(GameSetup.FindContent(), new HostOptions { DataDir = data }, new WindowGameBackends(Window));
+        Host = GameSetup.CreateHost(GameSetup.FindContent(), new HostOptions { DataDir = data, Quality = quality }, new WindowGameBackends(Window));
         Host.Engine.Boot(scene);
         PickTruck();
     }
+
+    /// <summary>The quality level the level is drawn at.</summary>
+    public QualitySettings Quality => Host.Engine.GetModule<RenderModule>()!.Quality;
 
     /// <summary>Loads the level again and picks the first truck, so a run starts from the start line.</summary>
     public void Restart()

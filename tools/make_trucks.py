@@ -3,11 +3,13 @@
 
 The JSON files are what the game reads; this script keeps the eight trucks consistent when their
 shared layout changes. Wheel positions follow the body meshes' wheel layout (see TruckStyles.cs).
-Run from the repository root: python3 tools/make_trucks.py
+Run from the repository root: python3 tools/make_trucks.py (--check: write nothing, exit 1 when a template
+differs from the table).
 """
 import json
 import math
 import os
+import sys
 
 G = 9.81
 
@@ -23,6 +25,11 @@ TRUCKS = [
     ("Truck7", "truck7", (1.0, 1.0, 1.0), 1.100, [2.924, -1.324, -2.924], 0.70, 0.50, 1.25, 8.6, 2.7, 1.65, "WheelMonsterBack"),
     ("HummerSafari", "trucksafari", (0.6, 0.7, 0.5), 0.905, [1.755, -1.755], 0.47, 0.34, 0.80, 5.4, 2.15, 1.1, "Wheel"),
 ]
+
+
+# Ordinary wheels of these names steer against the front wheels (their forces and model; the caliper keeps
+# the ordinary sign), as the heavy rear wheel does: the game's rule, written into the wheel's settings here.
+COUNTER_STEER_WHEELS = ("rlm", "rrm")
 
 
 def r(v, n=3):
@@ -50,6 +57,8 @@ def wheel(name, root, x, z, axle, radius, width, travel, mass_wheel, kind, rear,
     common = {"radius": radius, "width": width, "mass": mass_wheel, "model": f"@{root}/{name}/Model"}
     if kind == "Wheel":
         comps["Wheel"] = dict(common, axle=axle, driven=True)
+        if name in COUNTER_STEER_WHEELS:
+            comps["Wheel"]["counterSteer"] = True
     else:
         # The heavy wheel takes no settings from the axle set: its suspension and brake torques are written
         # out here (the brake and handbrake pedals reach it through the truck's controller).
@@ -222,21 +231,40 @@ def tug_of_war():
     }}
 
 
-def write(folder, name, doc):
-    with open(os.path.join(folder, name + ".json"), "w", encoding="utf-8") as f:
-        f.write("// Made by tools/make_trucks.py; edit the table there and run it again.\n")
-        json.dump(doc, f, indent=1)
-        f.write("\n")
+def text(doc):
+    return "// Made by tools/make_trucks.py; edit the table there and run it again.\n" + json.dumps(doc, indent=1) + "\n"
 
 
-def main():
-    folder = os.path.join("content", "templates")
-    for t in TRUCKS:
-        write(folder, t[0], truck(*t))
+def documents():
+    docs = [(t[0], truck(*t)) for t in TRUCKS]
     # In a race the computer's truck must reach its own finish, which looks for "Car" like every level trigger.
-    write(folder, "CpuTruck", {"object": cpu_truck("CpuTruck", "Car", CPU_RACE_TORQUE)})
-    write(folder, "SVAZKA", tug_of_war())
+    docs.append(("CpuTruck", {"object": cpu_truck("CpuTruck", "Car", CPU_RACE_TORQUE)}))
+    docs.append(("SVAZKA", tug_of_war()))
+    return docs
+
+
+def main(argv):
+    """Writes the templates; with --check writes nothing and exits with 1 when a template differs from the table."""
+    folder = os.path.join("content", "templates")
+    check = "--check" in argv[1:]
+    stale = []
+    for name, doc in documents():
+        path = os.path.join(folder, name + ".json")
+        wanted = text(doc)
+        if check:
+            try:
+                with open(path, encoding="utf-8") as f:
+                    if f.read() != wanted:
+                        stale.append(path)
+            except FileNotFoundError:
+                stale.append(path)
+        else:
+            with open(path, "w", encoding="utf-8") as f:
+                f.write(wanted)
+    for path in stale:
+        print(f"{path}: differs from the truck table in tools/make_trucks.py (run it to write the templates)")
+    return 1 if stale else 0
 
 
 if __name__ == "__main__":
-    main()
+    sys.exit(main(sys.argv))

@@ -31,14 +31,14 @@ internal static class GameRun
     private static int Run(CommandLine cl, LoggedErrors errors)
     {
         var content = FindContent();
-        ChooseQuality(content, cl.Quality);
+        CheckQuality(content, cl.Quality);
         using var scratch = ReplayRun.ScratchFolder(cl);
         if (scratch is not null)
         {
             cl = cl with { DataDir = scratch.Path };
         }
 
-        var options = new HostOptions { ContentRoot = content, DataDir = cl.DataDir, Seed = cl.Seed };
+        var options = new HostOptions { DataDir = cl.DataDir, Seed = cl.Seed, Quality = cl.Quality?.Trim() };
         if (cl.Headless)
         {
             return RunHeadless(content, options, cl, errors);
@@ -51,7 +51,7 @@ internal static class GameRun
         WindowHost window;
         try
         {
-            window = new WindowHost(new WindowOptions { Width = cl.Width, Height = cl.Height, Fullscreen = cl.Fullscreen, Title = "Heavy Truck Trials" });
+            window = new WindowHost(new WindowOptions { Width = cl.Width, Height = cl.Height, Fullscreen = cl.Fullscreen, Title = "Heavy Truck Trials", ContentFolder = content });
         }
         catch (InvalidOperationException e)
         {
@@ -104,12 +104,11 @@ internal static class GameRun
         return code;
     }
 
-    /// <summary>A quality, window size or full screen named on the command line wins over the remembered ones for this run.</summary>
+    /// <summary>A window size or full screen named on the command line wins over the remembered ones for this run (the quality comes with the host's options).</summary>
     private static void KeepCommandLineChoices(GameHost host, CommandLine cl)
     {
         if (host.Engine.GetModule<DesktopSettings>() is { } settings)
         {
-            settings.QualityFromCommandLine = cl.Quality is not null;
             settings.WindowFromCommandLine = cl.SizeGiven || cl.Fullscreen;
         }
     }
@@ -214,17 +213,18 @@ internal static class GameRun
     }
 
     /// <summary>
-    /// The quality levels of content/quality.json, and the one --quality names (the file's default without it).
-    /// Headless too: nothing is drawn then, but game code that switches with the level (the camera's image
-    /// effects) sees the same level as in a window.
+    /// Refuses a --quality that content/quality.json does not name, before a window opens; the host then starts at
+    /// that level (headless too: nothing is drawn then, but game code that switches with the level, the camera's
+    /// image effects, sees the same level as in a window).
     /// </summary>
-    private static void ChooseQuality(string content, string? name)
+    private static void CheckQuality(string content, string? name)
     {
-        QualitySettings.Load(Path.Combine(content, "quality.json"));
-        if (name is not null && !QualitySettings.SetQualityLevel(name.Trim()))
+        var names = QualitySettings.Read(Path.Combine(content, "quality.json")) is { } file
+            ? file.Levels.Select(l => l.name).ToArray()
+            : [.. QualitySettings.BuiltInNames];
+        if (name is not null && !names.Contains(name.Trim(), StringComparer.OrdinalIgnoreCase))
         {
-            throw new GameRunException(
-                $"--quality: there is no quality level '{name}'; the levels are {string.Join(", ", QualitySettings.names)}", badOption: true);
+            throw new GameRunException($"--quality: there is no quality level '{name}'; the levels are {string.Join(", ", names)}", badOption: true);
         }
     }
 

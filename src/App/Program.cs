@@ -1,5 +1,6 @@
 using System.Globalization;
 using TruckGame.App;
+using TruckGame.Game;
 using TruckGame.Platform.Core;
 using TruckGame.Platform.Hosting;
 

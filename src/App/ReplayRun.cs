@@ -1,4 +1,5 @@
 using System.Globalization;
+using TruckGame.Game;
 using TruckGame.Game.replay;
 using TruckGame.Platform.Core;
 using TruckGame.Platform.Hosting;

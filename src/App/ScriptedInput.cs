@@ -47,8 +47,7 @@ internal sealed class ScriptedInput(IInputBackend? inner, IReadOnlyList<Key> hel
             return;
         }
 
-        var r = widget.ScreenRect(frame.ScreenSize);
-        point = new Vector2(r.X + (r.Z / 2f), r.Y + (r.W / 2f));
+        point = widget.ScreenCentre(frame.ScreenSize);
         frame.MousePosition = point;
         frame.MouseHeld = true;
         pressing = true;

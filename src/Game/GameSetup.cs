@@ -41,16 +41,21 @@ public static class GameSetup
     public static GameHost CreateHost(string contentFolder, HostOptions options, IBackends? backends = null)
     {
         var scenes = LoadContent(contentFolder);
-        RoadSurfaces.Loaded = RoadSurfaces.Load(Path.Combine(contentFolder, "surfaces.json"));
-
-        // The program applies the quality levels it names; every host checks the file the same way.
-        QualitySettings.Read(Path.Combine(contentFolder, "quality.json"));
-        return CreateHost(scenes, options, Path.Combine(contentFolder, "consent.json"), backends, LayerTable.Load(contentFolder), Path.Combine(contentFolder, "ads.json"));
+        var surfaces = RoadSurfaces.Load(Path.Combine(contentFolder, "surfaces.json"));
+        return CreateHost(
+            scenes, options, Path.Combine(contentFolder, "consent.json"), backends, LayerTable.Load(contentFolder), Path.Combine(contentFolder, "ads.json"),
+            Path.Combine(contentFolder, "quality.json"), surfaces);
     }
 
-    /// <summary>Makes a host over a scene source with every module the game needs; without an ads settings file the networks run on their defaults.</summary>
+    /// <summary>
+    /// Makes a host over a scene source with every module the game needs; without an ads settings file the networks
+    /// run on their defaults, without a quality file the rendering has the built-in quality levels. The level
+    /// <see cref="HostOptions.Quality"/> names (an <see cref="ArgumentException"/> when there is none of that name)
+    /// wins over the one the player stored. The trucks' road surfaces are <paramref name="surfaces"/> (the defaults when null).
+    /// </summary>
     public static GameHost CreateHost(
-        ISceneSource scenes, HostOptions options, string? consentSettingsPath, IBackends? backends = null, LayerTable? layers = null, string? adsSettingsPath = null)
+        ISceneSource scenes, HostOptions options, string? consentSettingsPath, IBackends? backends = null, LayerTable? layers = null, string? adsSettingsPath = null,
+        string? qualitySettingsPath = null, RoadSurfaces? surfaces = null)
     {
         RegisterArtAndSurfaces();
         var host = new OwningHost(scenes, options, backends?.Input);
@@ -63,6 +68,7 @@ public static class GameSetup
         engine.AddModule(new TruckGame.Game.creatures.CreatureOverlay());
         engine.AddModule(new AdNetworks(adsSettingsPath is null ? new AdSettings() : AdSettings.Load(adsSettingsPath)));
         var physics = engine.AddModule(new PhysicsModule(layers ?? LayerTable.Default));
+        engine.AddModule(new RoadSurfaceModule(surfaces ?? new RoadSurfaces()));
         engine.AddModule(CreatureGround(physics.Layers));
         var ui = engine.AddModule(new UIModule());
         engine.AddModule(new AudioModule(backends?.Audio));
@@ -70,9 +76,10 @@ public static class GameSetup
         // Before the render module, so each frame is collected under the sky of that frame's sun.
         engine.AddModule(new TruckGame.Game.sky.LevelSky());
         var render = engine.AddModule(new RenderModule(backends?.Render) { CollectWithoutBackend = options.CollectFrames });
+        ChooseQuality(render.Quality, qualitySettingsPath, options.Quality);
         engine.AddModule(new DisplayModule(backends?.Display));
         engine.AddModule(new TruckGame.Game.controls.ControlBindings());
-        engine.AddModule(new TruckGame.Game.controls.DesktopSettings());
+        engine.AddModule(new TruckGame.Game.controls.DesktopSettings { QualityFromCommandLine = options.Quality is not null });
         render.CollectUi += ui.DrawInto;
 
         // Last, so its work after physics comes after the UI's presses, and it sees each frame as it was run.
@@ -92,6 +99,19 @@ public static class GameSetup
             || c.GetComponent<TruckGame.Game.levels.waterEnter47>() != null
             || c.GetComponent<TruckGame.Game.levels.waterEnterNetwork>() != null,
     };
+
+    private static void ChooseQuality(QualitySettings quality, string? path, string? name)
+    {
+        if (path is not null)
+        {
+            quality.Load(path);
+        }
+
+        if (name is not null && !quality.SetQualityLevel(name.Trim()))
+        {
+            throw new ArgumentException($"there is no quality level '{name}'; the levels are {string.Join(", ", quality.names)}", nameof(name));
+        }
+    }
 
     private static int MaskOf(LayerTable layers, string name) => layers.NameToLayer(name) is var l and >= 0 ? 1 << l : 0;
 
@@ -117,7 +137,7 @@ public static class GameSetup
             // The computer's truck: the player's pickup in a colour of its own, so the two never look alike.
             var cpu = TruckStyles.Truck1 with { BodyColor = new(0.12f, 0.32f, 0.75f, 1f) };
             MeshGenerators.Register("truckcpu", (size, _) => TruckMeshes.Body(cpu, size, "truckcpu"));
-            foreach (var (name, friction) in new[] { ("track", 0.9f), ("grass", 0.6f), ("sand", 0.55f), ("offroad", 0.7f) })
+            foreach (var (name, friction) in new[] { (SurfaceNames.Track, 0.9f), (SurfaceNames.Grass, 0.6f), (SurfaceNames.Sand, 0.55f), (SurfaceNames.Offroad, 0.7f) })
             {
                 PhysicsMaterials.Register(new PhysicsMaterial(name, friction, 0f));
             }

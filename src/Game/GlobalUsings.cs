@@ -3,4 +3,3 @@ global using System.Numerics;
 global using TruckGame.Platform.Core;
 global using TruckGame.Platform.Input;
 global using TruckGame.Platform.UI;
-global using Random = TruckGame.Platform.Core.Random;

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using TruckGame.Platform.Audio;
+using TruckGame.Platform.Content;
 using TruckGame.Platform.Core;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Rendering;
@@ -55,7 +56,7 @@ public sealed class WindowHost : IDisposable, IDisplayBackend
         }
 
         Input = new RaylibInput();
-        Renderer = new RaylibRenderer(options.FontPath ?? FindContent(Path.Combine("content", "fonts", "DejaVuSans.ttf")));
+        Renderer = new RaylibRenderer(options.FontPath ?? FontIn(options.ContentFolder ?? ContentScenes.FindContentFolder()));
         Audio = OpenAudio(options.Audio, out device);
     }
 
@@ -206,17 +207,6 @@ public sealed class WindowHost : IDisposable, IDisplayBackend
         return device;
     }
 
-    private static string? FindContent(string relative)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, relative);
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        return null;
-    }
+    private static string? FontIn(string? contentFolder) =>
+        contentFolder is null ? null : Path.Combine(contentFolder, "fonts", "DejaVuSans.ttf");
 }

@@ -18,8 +18,11 @@ public sealed record WindowOptions
     /// <summary>Frames per second the loop waits for; 0 runs as fast as the machine allows.</summary>
     public int TargetFps { get; init; } = 60;
 
-    /// <summary>The UI font file; when null, content/fonts/DejaVuSans.ttf is looked for upward from the program.</summary>
+    /// <summary>The UI font file; when null, fonts/DejaVuSans.ttf of the <see cref="ContentFolder"/>.</summary>
     public string? FontPath { get; init; }
+
+    /// <summary>The game's content folder; when null, the one the content search finds upward from the program.</summary>
+    public string? ContentFolder { get; init; }
 
     /// <summary>Open the sound device (off gives the silent backend without trying).</summary>
     public bool Audio { get; init; } = true;

@@ -33,17 +33,7 @@ public sealed class GameFixture : IDisposable
     public void ExpectError(string substring) => Host.Errors!.Expect(substring);
 
     /// <summary>Presses and releases the pointer on the centre of a widget's object, a frame each.</summary>
-    public void Tap(GameObject target)
-    {
-        var screen = Host.Input.State.Next.ScreenSize;
-        var w = target.GetComponent<Widget>() ?? throw new InvalidOperationException($"'{target.name}' has no widget");
-        var r = w.ScreenRect(screen);
-        Host.Input.State.Next.MousePosition = new System.Numerics.Vector2(r.X + (r.Z / 2), r.Y + (r.W / 2));
-        Host.Input.State.Next.MouseHeld = true;
-        Host.Frame();
-        Host.Input.State.Next.MouseHeld = false;
-        Host.Frame();
-    }
+    public void Tap(GameObject target) => Host.Tap(target);
 
     public void Dispose()
     {

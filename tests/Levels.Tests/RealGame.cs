@@ -70,14 +70,7 @@ public sealed class RealGame : IDisposable
     public void Tap(string path)
     {
         var target = GameObject.Find(path) ?? throw new InvalidOperationException($"no active object '{path}' in '{Scene}'");
-        var w = target.GetComponent<Widget>() ?? throw new InvalidOperationException($"'{path}' has no widget");
-        var next = Host.Input.State.Next;
-        var r = w.ScreenRect(next.ScreenSize);
-        next.MousePosition = new System.Numerics.Vector2(r.X + (r.Z / 2), r.Y + (r.W / 2));
-        next.MouseHeld = true;
-        Host.Frame();
-        next.MouseHeld = false;
-        Host.Frame();
+        Host.Tap(target);
     }
 
     public void Dispose()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using TruckGame.Game.art;
 using TruckGame.Game.levels;
 using TruckGame.Platform.Content;
 using static TruckGame.Tools.LevelGen.SceneObjects;
@@ -81,7 +82,7 @@ public static class BonusPieces
 
         var width = e.Size("width", 10f);
         var trackWidth = e.Size("trackWidth", 5f);
-        var surface = e.Text("surface", "offroad");
+        var surface = e.Text("surface", SurfaceNames.Offroad);
         if (!LevelReader.Surfaces.Contains(surface))
         {
             throw ContentError.At(e.Node["surface"]!, $"unknown surface {surface} (track, grass, sand, offroad or mud)");

@@ -1,3 +1,4 @@
+using TruckGame.Game.art;
 using TruckGame.Game.levels;
 using TruckGame.Platform.Content;
 
@@ -31,7 +32,7 @@ public sealed class LandRecipe
     public float TrackFalloff { get; init; } = 7f;
 
     /// <summary>Surface of the track.</summary>
-    public string TrackSurface { get; init; } = "track";
+    public string TrackSurface { get; init; } = SurfaceNames.Track;
 
     /// <summary>Radius of the level pads at the start and the finish, metres.</summary>
     public float PadRadius { get; init; } = 12f;

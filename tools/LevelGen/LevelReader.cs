@@ -1,3 +1,4 @@
+using TruckGame.Game.art;
 using TruckGame.Game.levels;
 using TruckGame.Platform.Content;
 
@@ -7,7 +8,7 @@ namespace TruckGame.Tools.LevelGen;
 public static class LevelReader
 {
     /// <summary>Surfaces the land can be painted with.</summary>
-    public static readonly IReadOnlySet<string> Surfaces = new HashSet<string> { "track", "grass", "sand", "offroad", "mud" };
+    public static readonly IReadOnlySet<string> Surfaces = new HashSet<string>(SurfaceNames.All);
 
     /// <summary>Reads the description of scene <paramref name="name"/> from its text; <paramref name="file"/> is the name mistakes carry.</summary>
     public static LevelDescription Read(string text, string file, string name)
@@ -76,7 +77,7 @@ public static class LevelReader
             Valley = e.Size("valley", 30f),
             TrackWidth = e.Size("trackWidth", 8f),
             TrackFalloff = e.Size("trackFalloff", 7f),
-            TrackSurface = SurfaceOf(e, "trackSurface", "track"),
+            TrackSurface = SurfaceOf(e, "trackSurface", SurfaceNames.Track),
             PadRadius = e.Size("padRadius", 12f),
             Trees = e.Count("trees", 150),
             Rocks = e.Count("rocks", 30),
@@ -115,7 +116,7 @@ public static class LevelReader
         {
             center = e.Pair("center", default),
             radius = e.Size("radius", 8f),
-            surface = e.Has("surface") ? SurfaceOf(e, "surface", "grass") : string.Empty,
+            surface = e.Has("surface") ? SurfaceOf(e, "surface", SurfaceNames.Grass) : string.Empty,
             flatten = e.Bool("flatten", false),
             depth = e.Float("depth", 0f),
         };
@@ -127,7 +128,7 @@ public static class LevelReader
         // The land only sinks patches that have a surface, so a bare hollow keeps the meadow.
         if (area.depth != 0 && area.surface.Length == 0)
         {
-            area.surface = "grass";
+            area.surface = SurfaceNames.Grass;
         }
 
         e.RefuseUnread();

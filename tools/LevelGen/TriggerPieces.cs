@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using TruckGame.Game.art;
 using TruckGame.Game.levels;
 using TruckGame.Platform.Content;
 using static TruckGame.Tools.LevelGen.SceneObjects;
@@ -57,7 +58,7 @@ public static class TriggerPieces
         var period = e.Size("period", 8f);
         if (ditch > 0)
         {
-            c.Areas.Add(new TerrainArea { center = place.At, radius = (length / 2f) - 1f, surface = "offroad", depth = ditch });
+            c.Areas.Add(new TerrainArea { center = place.At, radius = (length / 2f) - 1f, surface = SurfaceNames.Offroad, depth = ditch });
         }
 
         return () =>

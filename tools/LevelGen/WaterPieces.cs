@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using TruckGame.Game.art;
 using TruckGame.Game.levels;
 using static TruckGame.Tools.LevelGen.SceneObjects;
 
@@ -25,7 +26,7 @@ public static class WaterPieces
         var place = Placement.Read(e, c.Course, name);
         var radius = e.Size("radius", 9f);
         var depth = e.Size("depth", 2.5f);
-        var hollow = new TerrainArea { center = place.At, radius = radius, surface = "sand", depth = depth };
+        var hollow = new TerrainArea { center = place.At, radius = radius, surface = SurfaceNames.Sand, depth = depth };
         c.Areas.Add(hollow);
         c.Deepen.Add(() => Deepen(c, hollow, Rim(c, place.At, radius) - 0.35f, depth - 0.6f));
         c.Pools.Add(new DeepPool(place.At, radius * 0.8f, () => Rim(c, place.At, radius) - 0.35f, e.Node));
@@ -81,7 +82,7 @@ public static class WaterPieces
         var radius = e.Size("radius", 8f);
         var depth = e.Size("depth", 0.7f);
         var splash = e.Bool("splash", true);
-        var hollow = new TerrainArea { center = place.At, radius = radius, surface = "sand", depth = depth };
+        var hollow = new TerrainArea { center = place.At, radius = radius, surface = SurfaceNames.Sand, depth = depth };
         c.Areas.Add(hollow);
         c.Deepen.Add(() => Deepen(c, hollow, Rim(c, place.At, radius) - 0.05f, 0.4f));
         return () =>
@@ -107,7 +108,7 @@ public static class WaterPieces
         var place = Placement.Read(e, c.Course, c.Next("Mud"));
         var radius = e.Size("radius", 7f);
         var depth = e.Size("depth", 0.3f);
-        c.Areas.Add(new TerrainArea { center = place.At, radius = radius, surface = "mud", depth = depth });
+        c.Areas.Add(new TerrainArea { center = place.At, radius = radius, surface = SurfaceNames.Mud, depth = depth });
         return () =>
         [
             Object(place.Name, CoursePieces.Ground(c, place.At), place.Euler)
@@ -128,7 +129,7 @@ public static class WaterPieces
         var count = e.Count("count", 3);
         var size = e.Extent("size", new Vector3(9f, 0.4f, 5f));
         var radius = (count * size.Z * 0.5f) + 2f;
-        var hollow = new TerrainArea { center = place.At, radius = radius, surface = "sand", depth = 0.8f };
+        var hollow = new TerrainArea { center = place.At, radius = radius, surface = SurfaceNames.Sand, depth = 0.8f };
         c.Areas.Add(hollow);
         c.Deepen.Add(() => Deepen(c, hollow, Rim(c, place.At, radius) - 0.25f, 0.45f));
         return () =>

@@ -270,7 +270,7 @@ public sealed partial class Autopilot
         for (var i = -1; i <= 1; i++)
         {
             var from = body.worldCenterOfMass + (side * (0.9f * i));
-            if (Physics.Raycast(from, flat, out var hit, look, obstacleMask, body) && hit.normal.Y <= 0.5f && !GivesWay(hit.collider))
+            if (PhysicsWorld.Raycast(from, flat, out var hit, look, obstacleMask, body) && hit.normal.Y <= 0.5f && !GivesWay(hit.collider))
             {
                 nearest = MathF.Min(nearest, hit.distance);
             }

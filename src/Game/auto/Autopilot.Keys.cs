@@ -60,7 +60,7 @@ public sealed partial class Autopilot
         // Rolling straight from D to A in one frame leaves the HUD with no steering at all: the right
         // arrow lets go after the left one took hold and centres the wheel. Let go for a frame first.
         var switching = keysDown.Contains(steerKey == Key.D ? Key.A : Key.D);
-        var next = Input.State.Next.Keys;
+        var next = DeviceInput.State.Next.Keys;
         foreach (var k in DrivingKeys)
         {
             var held = k switch

@@ -82,7 +82,7 @@ public sealed class ControlBindings : EngineModule
     {
         var b = Current;
         b?.EnsureLoaded();
-        var input = Input.State;
+        var input = DeviceInput.State;
         foreach (var k in b?.keys[(int)a] ?? DefaultKeys[(int)a])
         {
             if (k != Key.None && (pressed ? input.PressedOnKeyboard(k) : input.HeldOnKeyboard(k)))
@@ -108,7 +108,7 @@ public sealed class ControlBindings : EngineModule
     /// </summary>
     public static bool TakePressRaw(DriveAction a)
     {
-        var input = Input.State;
+        var input = DeviceInput.State;
         var b = Current;
         b?.EnsureLoaded();
         var ks = b?.keys[(int)a] ?? DefaultKeys[(int)a];

@@ -85,10 +85,10 @@ public sealed class DesktopSettings : EngineModule
     }
 
     /// <summary>Switches to a quality level at once and stores its name.</summary>
-    public static void SetQuality(int level)
+    public static void SetQuality(QualitySettings quality, int level)
     {
-        QualitySettings.SetQualityLevel(level);
-        PrefStore.setString(QualityKey, QualitySettings.current.name);
+        quality.SetQualityLevel(level);
+        PrefStore.setString(QualityKey, quality.current.name);
     }
 
     /// <summary>True while the game fills the screen.</summary>
@@ -115,7 +115,7 @@ public sealed class DesktopSettings : EngineModule
             ApplyStored();
         }
 
-        var input = Input.State;
+        var input = DeviceInput.State;
         // The window's keys work under every overlay too (the pause menu, an advert, the binding screen).
         var alt = input.HeldOnKeyboardRaw(Key.LeftAlt) || input.HeldOnKeyboardRaw(Key.RightAlt);
         if (input.PressedOnKeyboardRaw(Key.F11) || (alt && input.PressedOnKeyboardRaw(Key.Enter)))
@@ -135,9 +135,10 @@ public sealed class DesktopSettings : EngineModule
     private void ApplyStored()
     {
         ApplyVolumes();
-        if (!QualityFromCommandLine && PrefStore.getString(QualityKey) is { Length: > 0 } name && !QualitySettings.SetQualityLevel(name))
+        if (!QualityFromCommandLine && Engine.GetModule<RenderModule>()?.Quality is { } quality
+            && PrefStore.getString(QualityKey) is { Length: > 0 } name && !quality.SetQualityLevel(name))
         {
-            Log.Warning($"quality = \"{name}\" is not a quality level; using {QualitySettings.current.name}");
+            Log.Warning($"quality = \"{name}\" is not a quality level; using {quality.current.name}");
         }
 
         if (Engine.GetModule<DisplayModule>() is not { } display)

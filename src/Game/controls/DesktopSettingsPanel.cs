@@ -100,7 +100,7 @@ public sealed class DesktopSettingsPanel : Behaviour
             }
         }
 
-        var level = QualitySettings.GetQualityLevel();
+        var level = RenderModule.QualityOf(this)?.GetQualityLevel() ?? -1;
         for (var i = 0; i < quality.Length; i++)
         {
             SettingsWidgets.Mark(quality[i], i == level);
@@ -139,7 +139,11 @@ public sealed class DesktopSettingsPanel : Behaviour
     /// <summary>Switches the picture quality, as its row's buttons do.</summary>
     public void SetQuality(int level)
     {
-        DesktopSettings.SetQuality(level);
+        if (RenderModule.QualityOf(this) is { } quality)
+        {
+            DesktopSettings.SetQuality(quality, level);
+        }
+
         Refresh();
     }
 
@@ -174,7 +178,7 @@ public sealed class DesktopSettingsPanel : Behaviour
     private void QualityRow(float y)
     {
         var row = RowBox("Row4", y, "QUALITY");
-        var names = QualitySettings.names;
+        var names = RenderModule.QualityOf(this)?.names ?? [];
         quality = new UISprite?[names.Length];
         var step = names.Length > 0 ? 445f / names.Length : 0f;
         for (var i = 0; i < names.Length; i++)

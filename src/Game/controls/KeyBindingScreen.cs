@@ -108,7 +108,7 @@ public sealed class KeyBindingScreen : Behaviour
         waiting = (action, column);
         waitingSince = Time.frameCount;
         refused = null;
-        Input.State.KeyboardOwner = this;
+        DeviceInput.State.KeyboardOwner = this;
         Say(column < 2 ? $"Press a key for {ActionName(action)} (Escape stops)" : $"Press a gamepad button for {ActionName(action)} (Escape stops)");
         Show();
     }
@@ -116,7 +116,7 @@ public sealed class KeyBindingScreen : Behaviour
     /// <inheritdoc />
     protected override void Update()
     {
-        var input = Input.State;
+        var input = DeviceInput.State;
         if (waiting is not { } w)
         {
             if (input.PressedRaw(Key.Escape) && input.KeyboardOwner is null)
@@ -162,7 +162,7 @@ public sealed class KeyBindingScreen : Behaviour
             return;
         }
 
-        Input.State.Consume(k);
+        DeviceInput.State.Consume(k);
         StopWaiting();
         if (ControlBindings.ReservedKeys.Contains(k))
         {
@@ -190,7 +190,7 @@ public sealed class KeyBindingScreen : Behaviour
             return;
         }
 
-        Input.State.Consume(p);
+        DeviceInput.State.Consume(p);
         StopWaiting();
         if (b.PadOwner(p, w.Action) is { } owner)
         {
@@ -212,9 +212,9 @@ public sealed class KeyBindingScreen : Behaviour
     private void StopWaiting()
     {
         waiting = null;
-        if (ReferenceEquals(Input.State.KeyboardOwner, this))
+        if (ReferenceEquals(DeviceInput.State.KeyboardOwner, this))
         {
-            Input.State.KeyboardOwner = null;
+            DeviceInput.State.KeyboardOwner = null;
         }
     }
 

@@ -146,7 +146,7 @@ public sealed partial class AdvancedAiEnemy
     private void ScanForCompanion()
     {
         var centre = transform.TransformPoint(navigationRanges.viewSphereCenter);
-        var found = Physics.OverlapSphereNonAlloc(centre, navigationRanges.viewSphereRadius, seen, layers.CompanionUniqueLayer, queryTriggers: true);
+        var found = PhysicsWorld.OverlapSphereNonAlloc(centre, navigationRanges.viewSphereRadius, seen, layers.CompanionUniqueLayer, queryTriggers: true);
         for (var i = 0; i < found; i++)
         {
             var c = seen[i];
@@ -230,7 +230,7 @@ public sealed partial class AdvancedAiEnemy
         string? clip = null;
         if (withClip)
         {
-            chosenDie = Random.Range(0, animations.deathAnim.Length);
+            chosenDie = GameRandom.Range(0, animations.deathAnim.Length);
             clip = animations.deathAnim[chosenDie];
         }
 

@@ -46,7 +46,7 @@ public sealed partial class AdvancedAiEnemy
         wanderingSwitch = false;
         var r = navigationRanges.wanderingRadius;
         var at = transform.position;
-        var point = new Vector3(at.X + (Random.Range(-1f, 1f) * r), at.Y, at.Z + (Random.Range(-1f, 1f) * r));
+        var point = new Vector3(at.X + (GameRandom.Range(-1f, 1f) * r), at.Y, at.Z + (GameRandom.Range(-1f, 1f) * r));
         if (NavMesh.CalculatePath(at, point, NavMesh.WalkableMask, path))
         {
             rPosition = point;
@@ -77,7 +77,7 @@ public sealed partial class AdvancedAiEnemy
         var w = animations.wanderingAnim;
         if (w.Length > 0)
         {
-            chosenWander = Random.Range(0, w.Length);
+            chosenWander = GameRandom.Range(0, w.Length);
             anim?.CrossFade(w[chosenWander], animationParameters.wanderBlendingTime);
         }
 

@@ -53,7 +53,7 @@ public sealed partial class AdvancedAiEnemy
     private void Look(Transform target)
     {
         var centre = transform.TransformPoint(navigationRanges.viewSphereCenter);
-        var found = Physics.OverlapSphereNonAlloc(centre, navigationRanges.viewSphereRadius, seen, layers.targetUniqueLayer, queryTriggers: true);
+        var found = PhysicsWorld.OverlapSphereNonAlloc(centre, navigationRanges.viewSphereRadius, seen, layers.targetUniqueLayer, queryTriggers: true);
         if (found == 0)
         {
             LostSight(target);
@@ -81,7 +81,7 @@ public sealed partial class AdvancedAiEnemy
     }
 
     /// <summary>True when nothing on the view-obstruction layers lies between the creature and the point.</summary>
-    private bool Clear(Vector3 point) => !Physics.Linecast(transform.position, point, out _, layers.viewObstructionLayer);
+    private bool Clear(Vector3 point) => !PhysicsWorld.Linecast(transform.position, point, out _, layers.viewObstructionLayer);
 
     private void Sees(Transform target)
     {

@@ -37,7 +37,7 @@ internal static class CreatureBody
     {
         var tr = who.transform;
         if (template.Length > 0
-            && Physics.Raycast(tr.position, -Vector3.UnitY, out var hit, 1f, Physics.DefaultRaycastLayers, who.GetComponent<Rigidbody>())
+            && PhysicsWorld.Raycast(tr.position, -Vector3.UnitY, out var hit, 1f, PhysicsWorld.DefaultRaycastLayers, who.GetComponent<Rigidbody>())
             && Resources.Load(template) is { } fx)
         {
             var half = nav != null ? nav.height / 2f : 1f;
@@ -52,7 +52,7 @@ internal static class CreatureBody
     {
         var tr = who.transform;
         if (template.Length > 0
-            && Physics.Raycast(tr.position, -Vector3.UnitY, out var hit, 1f, Physics.DefaultRaycastLayers, who.GetComponent<Rigidbody>())
+            && PhysicsWorld.Raycast(tr.position, -Vector3.UnitY, out var hit, 1f, PhysicsWorld.DefaultRaycastLayers, who.GetComponent<Rigidbody>())
             && Resources.Load(template) is { } blood)
         {
             EngineObject.Instantiate(blood, hit.point + new Vector3(0f, 0.05f, 0f), MathUtil.FromToRotation(Vector3.UnitY, hit.normal));

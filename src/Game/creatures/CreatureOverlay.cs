@@ -38,7 +38,7 @@ public sealed class CreatureOverlay : EngineModule
     /// <inheritdoc />
     protected override void BeginFrame()
     {
-        if (Input.GetKeyDown(Toggle))
+        if (DeviceInput.GetKeyDown(Toggle))
         {
             Shown = !Shown;
         }

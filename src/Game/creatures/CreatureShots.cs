@@ -41,7 +41,7 @@ internal static class CreatureShots
             {
                 foreach (var c in made.GetComponentsInChildren<Collider>())
                 {
-                    Physics.IgnoreCollision(body, c);
+                    PhysicsWorld.IgnoreCollision(body, c);
                 }
             }
 

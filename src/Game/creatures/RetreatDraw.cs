@@ -23,7 +23,7 @@ internal static class RetreatDraw
         var d = distance;
         for (var draw = 0; draw < Draws; draw++)
         {
-            point = Random.Range(0, 8) switch
+            point = GameRandom.Range(0, 8) switch
             {
                 0 => who.TransformPoint(new Vector3(0f, 0f, -d)),
                 1 => who.TransformPoint(new Vector3(-d, 0f, 0f)),

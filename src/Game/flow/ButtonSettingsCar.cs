@@ -20,7 +20,7 @@ public sealed class ButtonSettingsCar : Behaviour
     protected override void Update()
     {
         // In a drag race the key belongs to the quit button, which leaves for the results.
-        if (Input.GetKeyDown(Key.Escape) && GameObject.FindObjectOfType<QuitButtonDrag>() == null)
+        if (DeviceInput.GetKeyDown(Key.Escape) && GameObject.FindObjectOfType<QuitButtonDrag>() == null)
         {
             Toggle();
         }

@@ -9,7 +9,7 @@ public sealed class EscapeBattle : Behaviour
     /// <inheritdoc />
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape) && bNext != null)
+        if (DeviceInput.GetKeyDown(Key.Escape) && bNext != null)
         {
             bNext.SendMessage("OnPress", true);
         }

@@ -22,7 +22,7 @@ public sealed class ExpandAnim : Behaviour
     public float expandAnimationDuration = 0.2f;
 
     /// <summary>Opens a closed block and closes an open one.</summary>
-    public void StartOpen() => StartSequence("Animate", opened ? 0f : 1f);
+    public void StartOpen() => StartSequence(nameof(Animate), opened ? 0f : 1f);
 
     private IEnumerator Animate(float target)
     {

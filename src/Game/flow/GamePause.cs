@@ -46,7 +46,7 @@ public sealed class GamePause : Behaviour
     /// <inheritdoc />
     protected override void Update()
     {
-        var input = Input.State;
+        var input = DeviceInput.State;
         if (leaving)
         {
             return;
@@ -114,7 +114,7 @@ public sealed class GamePause : Behaviour
     /// <summary>True when a pause may start now: a truck is driven, the run goes on and no other overlay holds the keyboard.</summary>
     public bool CanPause()
     {
-        if (paused || leaving || Input.State.KeyboardOwner is not null || PlayerTruck.Find() is null)
+        if (paused || leaving || DeviceInput.State.KeyboardOwner is not null || PlayerTruck.Find() is null)
         {
             return false;
         }
@@ -261,7 +261,7 @@ public sealed class GamePause : Behaviour
             overlay.SetActive(true);
         }
 
-        Input.State.KeyboardOwner ??= this;
+        DeviceInput.State.KeyboardOwner ??= this;
     }
 
     private void Release()
@@ -272,9 +272,9 @@ public sealed class GamePause : Behaviour
 
     private void ReleaseKeyboard()
     {
-        if (ReferenceEquals(Input.State.KeyboardOwner, this))
+        if (ReferenceEquals(DeviceInput.State.KeyboardOwner, this))
         {
-            Input.State.KeyboardOwner = null;
+            DeviceInput.State.KeyboardOwner = null;
         }
     }
 

@@ -65,22 +65,22 @@ public sealed class GarageKeys : Behaviour
     /// <inheritdoc />
     protected override void Update()
     {
-        if (Input.GetMouseButtonDown() || Time.unscaledTime > waitUntil)
+        if (DeviceInput.GetMouseButtonDown() || Time.unscaledTime > waitUntil)
         {
             waiting = 0;
         }
 
-        if (Input.GetKeyDown(Key.Left))
+        if (DeviceInput.GetKeyDown(Key.Left))
         {
             waiting = 0;
             CenterOn(Centred() - 1);
         }
-        else if (Input.GetKeyDown(Key.Right))
+        else if (DeviceInput.GetKeyDown(Key.Right))
         {
             waiting = 0;
             CenterOn(Centred() + 1);
         }
-        else if (Input.GetKeyDown(Key.Enter))
+        else if (DeviceInput.GetKeyDown(Key.Enter))
         {
             var button = slots != null ? slots.transform.Find(Centred().ToString(System.Globalization.CultureInfo.InvariantCulture)) : null;
             button?.gameObject.SendMessage("OnPress", true);

@@ -26,7 +26,7 @@ public sealed class ItemPosition : Behaviour
                 return transform.position.X;
             }
 
-            var screen = Input.screenSize;
+            var screen = DeviceInput.screenSize;
             return (w.VirtualCenter(screen).X - (UIRoot.VirtualRect(screen).Z / 2f)) / (UIRoot.VirtualHeight / 2f);
         }
     }

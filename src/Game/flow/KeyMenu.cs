@@ -23,12 +23,12 @@ public sealed class KeyMenu : Behaviour
     /// <inheritdoc />
     protected override void Update()
     {
-        var dir = Input.GetKeyDown(Key.Left) ? new Vector2(-1f, 0f)
-            : Input.GetKeyDown(Key.Right) ? new Vector2(1f, 0f)
-            : Input.GetKeyDown(Key.Up) ? new Vector2(0f, -1f)
-            : Input.GetKeyDown(Key.Down) ? new Vector2(0f, 1f)
+        var dir = DeviceInput.GetKeyDown(Key.Left) ? new Vector2(-1f, 0f)
+            : DeviceInput.GetKeyDown(Key.Right) ? new Vector2(1f, 0f)
+            : DeviceInput.GetKeyDown(Key.Up) ? new Vector2(0f, -1f)
+            : DeviceInput.GetKeyDown(Key.Down) ? new Vector2(0f, 1f)
             : Vector2.Zero;
-        var enter = Input.GetKeyDown(Key.Enter);
+        var enter = DeviceInput.GetKeyDown(Key.Enter);
         if ((dir == Vector2.Zero && !enter) || !OnTop())
         {
             return;
@@ -183,7 +183,7 @@ public sealed class KeyMenu : Behaviour
 
     private static Vector2 Centre(Widget w)
     {
-        var r = w.ScreenRect(Input.screenSize);
+        var r = w.ScreenRect(DeviceInput.screenSize);
         return new Vector2(r.X + (r.Z / 2f), r.Y + (r.W / 2f));
     }
 }

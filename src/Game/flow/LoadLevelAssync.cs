@@ -32,19 +32,6 @@ public sealed class LoadLevelAssync : Behaviour
             soundBman.GetComponent<AudioSource>()?.Play();
         }
 
-        if (loadPanel == null)
-        {
-            return;
-        }
-
-        loadPanel.SetActive(true);
-        var panel = loadPanel.GetComponent<zagr>();
-        if (panel is null)
-        {
-            return;
-        }
-
-        panel.StartLev(gameObject.name.Contains("Restart", StringComparison.Ordinal) ? SceneManager.GetActiveScene().name : levelName);
-        transform.parent?.gameObject.SetActive(false);
+        SceneStart.Through(loadPanel, gameObject.name.Contains("Restart", StringComparison.Ordinal) ? SceneManager.GetActiveScene().name : levelName, this);
     }
 }

@@ -32,7 +32,7 @@ public sealed class MenuAnim2safari : Behaviour
         {
             if (!PanelFade.Raise(panel, 0.2f))
             {
-                StartSequence("S");
+                StartSequence(nameof(S));
                 can = false;
             }
         }

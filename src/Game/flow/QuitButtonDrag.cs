@@ -15,7 +15,7 @@ public sealed class QuitButtonDrag : Behaviour
     /// <inheritdoc />
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape))
+        if (DeviceInput.GetKeyDown(Key.Escape))
         {
             Leave();
         }

@@ -9,7 +9,7 @@ public sealed class buttonExit : Behaviour
     /// <inheritdoc />
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape))
+        if (DeviceInput.GetKeyDown(Key.Escape))
         {
             SceneManager.LoadScene("menu");
         }

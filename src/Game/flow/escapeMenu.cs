@@ -16,7 +16,7 @@ public sealed class escapeMenu : Behaviour
     /// <inheritdoc />
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key.Escape))
+        if (!DeviceInput.GetKeyDown(Key.Escape))
         {
             return;
         }

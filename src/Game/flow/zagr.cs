@@ -13,7 +13,7 @@ public sealed class zagr : Behaviour
     public UISlider? missionLoadingProgressBar;
 
     /// <summary>Starts loading a scene by name behind the panel.</summary>
-    public void StartLev(string st) => StartSequence("LoadLevelAsync", st);
+    public void StartLev(string st) => StartSequence(nameof(LoadLevelAsync), st);
 
     private IEnumerator LoadLevelAsync(string st)
     {

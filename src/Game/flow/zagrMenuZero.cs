@@ -37,7 +37,7 @@ public sealed class zagrMenuZero : Behaviour
     public void SStart()
     {
         Device.sleepTimeout = Device.NeverSleep;
-        StartSequence("LoadLevelAsync", "menu");
+        StartSequence(nameof(LoadLevelAsync), "menu");
     }
 
     private IEnumerator LoadLevelAsync(string s)

@@ -30,7 +30,7 @@ public abstract class LevelCountdown : StartLight
     protected abstract void Open();
 
     /// <summary>The start: the lamps, the countdown from green, the blinking.</summary>
-    protected IEnumerator S()
+    protected override IEnumerator S()
     {
         PrepareClockTexts(Math.Min(seconds, LongestPreparedClock));
         yield return Lamps(() =>

@@ -136,9 +136,9 @@ public sealed class LevelTerrain : Behaviour, IPreparedInLoad
         var collider = go.AddComponent<TerrainCollider>();
         collider.size = new Vector3(field.Size.X, range, field.Size.Y);
         collider.SetHeights(field.CountX, normalised);
-        collider.material = PhysicsMaterials.Find("offroad");
+        collider.material = PhysicsMaterials.Find(SurfaceNames.Offroad);
         var surfaces = data!.Surfaces;
-        collider.surfaceAt = (x, z) => PhysicsMaterials.Find(PhysicsSurface(surfaces.SurfaceAt(x, z)));
+        collider.surfaceAt = (x, z) => PhysicsMaterials.Find(SurfaceNames.Physics(surfaces.SurfaceAt(x, z)));
     }
 
     private void MakeTiles(IReadOnlyList<TerrainTile> built)
@@ -232,8 +232,6 @@ public sealed class LevelTerrain : Behaviour, IPreparedInLoad
         return false;
     }
 
-    // Mud drags like deep sand under the wheels; the other names are the road surfaces themselves.
-    private static string PhysicsSurface(string surface) => surface == SurfaceNames.Mud ? "sand" : surface;
 
     private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
     {

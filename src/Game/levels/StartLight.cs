@@ -27,8 +27,11 @@ public abstract class StartLight : Behaviour
     {
         i = Pause();
         i2 = Pause();
-        StartSequence("S");
+        StartSequence(nameof(S));
     }
+
+    /// <summary>The start sequence: the lamps and what each kind of start does at green and after.</summary>
+    protected abstract IEnumerator S();
 
     /// <summary>Lights the traffic light's sprite to <paramref name="fill"/>.</summary>
     protected void Light(float fill)
@@ -97,7 +100,7 @@ public abstract class StartLight : Behaviour
     }
 
     // Both ends of 1 … 2 s can come up, as the pauses are specified.
-    private static float Pause() => 1f + (Random.Range(0, 1_000_001) / 1_000_000f);
+    private static float Pause() => 1f + (GameRandom.Range(0, 1_000_001) / 1_000_000f);
 
     private void Beep() => GetComponent<AudioSource>()?.Play();
 }

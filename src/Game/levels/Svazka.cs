@@ -6,7 +6,8 @@ public sealed class Svazka : DragStart
     /// <inheritdoc />
     protected override float OpponentGas => 0.95f;
 
-    private IEnumerator S()
+    /// <inheritdoc />
+    protected override IEnumerator S()
     {
         yield return Lamps(Go);
         yield return Blink();

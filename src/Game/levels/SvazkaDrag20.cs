@@ -6,7 +6,8 @@ public sealed class SvazkaDrag20 : DragStart
     /// <inheritdoc />
     protected override float OpponentGas => 0.9f;
 
-    private IEnumerator S()
+    /// <inheritdoc />
+    protected override IEnumerator S()
     {
         yield return Lamps(Go);
         yield return Wait.Seconds(2f);

@@ -16,5 +16,5 @@ public sealed class TerrainTrack
     public float valleyWidth = 30f;
 
     /// <summary>Surface painted on the strip: "track", "grass", "sand", "offroad" or "mud".</summary>
-    public string surface = "track";
+    public string surface = TruckGame.Game.art.SurfaceNames.Track;
 }

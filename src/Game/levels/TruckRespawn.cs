@@ -124,7 +124,7 @@ public sealed class TruckRespawn : Behaviour
 
         var (at, heading) = Spot();
         var y = at.Y;
-        if (Physics.Raycast(at + new Vector3(0f, 40f, 0f), -Vector3.UnitY, out var hit, 120f))
+        if (PhysicsWorld.Raycast(at + new Vector3(0f, 40f, 0f), -Vector3.UnitY, out var hit, 120f))
         {
             y = hit.point.Y;
         }

@@ -43,7 +43,7 @@ public abstract class BumpSpawner : Behaviour
         {
             Spawn();
             nextSpawnTime = Time.time + spawnRate;
-            spawnRate = Math.Clamp(Random.Range(5f, 7f), 5f, 7f);
+            spawnRate = Math.Clamp(GameRandom.Range(5f, 7f), 5f, 7f);
         }
     }
 

@@ -40,7 +40,7 @@ public abstract partial class CarCameraRig
 
         y = Math.Clamp(y, yMinLimit, yMaxLimit);
         var orbit = Quaternion.Slerp(cam.rotation, MathUtil.Euler(y, x, 0f), MathUtil.Clamp01(Time.deltaTime * mouseDamping));
-        distance = Math.Clamp(distance - (5f * Input.mouseWheel * WheelUnitsPerNotch), distanceMin, distanceMax);
+        distance = Math.Clamp(distance - (5f * DeviceInput.mouseWheel * WheelUnitsPerNotch), distanceMin, distanceMax);
         cam.rotation = orbit;
         cam.position = t.position + Vector3.Transform(new Vector3(0f, 0f, -distance), orbit);
     }
@@ -81,8 +81,8 @@ public abstract partial class CarCameraRig
     // Pointer movement since the last frame while it is held down, in orbit units (x right, y up).
     private Vector2 PointerDrag()
     {
-        var now = Input.mousePosition;
-        var held = Input.GetMouseButton();
+        var now = DeviceInput.mousePosition;
+        var held = DeviceInput.GetMouseButton();
         var drag = held && pointerWasHeld ? (now - lastPointer) * PointerUnitsPerPixel : Vector2.Zero;
         lastPointer = now;
         pointerWasHeld = held;

@@ -68,7 +68,7 @@ public abstract partial class CarCameraRig
 
     private void LookAround(Transform cam, Transform t)
     {
-        var input = Input.State;
+        var input = DeviceInput.State;
         var dt = Time.unscaledDeltaTime;
         var held = input.MouseRightHeld && input.KeyboardOwner is null;
         var pointer = input.MousePosition;

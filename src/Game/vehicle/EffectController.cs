@@ -23,7 +23,7 @@ public sealed class EffectController : Behaviour
     /// <inheritdoc />
     protected override void Update()
     {
-        var on = QualitySettings.GetQualityLevel() > 2;
+        var on = (RenderModule.QualityOf(this)?.GetQualityLevel() ?? QualitySettings.DefaultLevel) > 2;
         Switch(reflection, on);
         Switch(glow, on);
         Switch(motionBlur, on);

@@ -69,7 +69,7 @@ public sealed class HudControls : Behaviour
             return;
         }
 
-        if (hidden && Input.GetMouseButtonDown())
+        if (hidden && DeviceInput.GetMouseButtonDown())
         {
             Show(true);
         }

@@ -62,7 +62,7 @@ public sealed class MirrorReflection : Behaviour, IWillRenderObject
             return;
         }
 
-        var side = TextureSide();
+        var side = TextureSide(render);
         if (side == 0)
         {
             return;
@@ -165,9 +165,9 @@ public sealed class MirrorReflection : Behaviour, IWillRenderObject
         m_ReflectionCameras.Clear();
     }
 
-    private int TextureSide()
+    private int TextureSide(RenderModule render)
     {
-        var cap = QualitySettings.current.reflectionSize;
+        var cap = render.Quality.current.reflectionSize;
         var wanted = Math.Min(Math.Max(m_TextureSize, 1), cap);
         return wanted <= 0 ? 0 : (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)wanted);
     }
@@ -181,70 +181,41 @@ public sealed class MirrorReflection : Behaviour, IWillRenderObject
         var d = -Vector3.Dot(normal, pos) - m_ClipPlaneOffset;
         var plane = new Vector4(normal, d);
 
-        var oldPixelLights = QualitySettings.pixelLightCount;
-        if (m_DisablePixelLights)
+        CopyCamera(cam, reflection);
+        var mirror = ReflectionMath.Reflection(plane);
+        var view = mirror * cam.worldToCameraMatrix;
+        reflection.worldToCameraMatrix = view;
+        var clip = ReflectionMath.CameraSpacePlane(view, pos + (normal * m_ClipPlaneOffset), normal);
+        reflection.projectionMatrix = ReflectionMath.Oblique(cam.projectionMatrix, clip);
+        reflection.cullingMask = ~(1 << 4) & m_ReflectLayers;
+        reflection.targetTexture = m_ReflectionTexture;
+
+        // The reflection is a small, rippled picture: drawn out to the quality level's tree distance, without
+        // shadows and without what would be too small to show in it; the pass takes its light budget and
+        // distances with it, so the main view's are never touched.
+        var settings = new PassSettings
         {
-            QualitySettings.pixelLightCount = 0;
+            PixelLights = m_DisablePixelLights ? 0 : null,
+            TreeDistance = m_DisableTreesAndDetails ? 0f : null,
+            DetailDistance = m_DisableTreesAndDetails ? 0f : null,
+            DrawDistance = render.Quality.current.treeDistance,
+            NoShadows = true,
+            Mirrored = true,
+        };
+        var rt = reflection.transform;
+        var camPos = cam.transform.position;
+        rt.position = Vector3.Transform(camPos, mirror);
+        var euler = cam.transform.eulerAngles;
+        rt.eulerAngles = new Vector3(0f, euler.Y, euler.Z);
+        reflection.Render(settings);
+        rt.position = camPos;
+
+        if (material.HasProperty("_ReflectionTex"))
+        {
+            material.SetTexture("_ReflectionTex", m_ReflectionTexture);
         }
 
-        var oldTrees = render.TreeDistance;
-        var oldDetails = render.DetailDistance;
-        if (m_DisableTreesAndDetails)
-        {
-            render.TreeDistance = 0f;
-            render.DetailDistance = 0f;
-        }
-
-        try
-        {
-            CopyCamera(cam, reflection);
-            var mirror = ReflectionMath.Reflection(plane);
-            var view = mirror * cam.worldToCameraMatrix;
-            reflection.worldToCameraMatrix = view;
-            var clip = ReflectionMath.CameraSpacePlane(view, pos + (normal * m_ClipPlaneOffset), normal);
-            reflection.projectionMatrix = ReflectionMath.Oblique(cam.projectionMatrix, clip);
-            reflection.cullingMask = ~(1 << 4) & m_ReflectLayers;
-            reflection.targetTexture = m_ReflectionTexture;
-
-            // The reflection is a small, rippled picture: drawn out to the quality level's tree distance, without
-            // shadows and without what would be too small to show in it.
-            var oldInvert = render.InvertCulling;
-            var oldDistance = render.PassDrawDistance;
-            var oldShadows = render.PassShadows;
-            render.InvertCulling = true;
-            render.PassDrawDistance = QualitySettings.current.treeDistance;
-            render.PassShadows = false;
-            var rt = reflection.transform;
-            var camPos = cam.transform.position;
-            rt.position = Vector3.Transform(camPos, mirror);
-            var euler = cam.transform.eulerAngles;
-            rt.eulerAngles = new Vector3(0f, euler.Y, euler.Z);
-            reflection.Render();
-            rt.position = camPos;
-            render.InvertCulling = oldInvert;
-            render.PassDrawDistance = oldDistance;
-            render.PassShadows = oldShadows;
-
-            if (material.HasProperty("_ReflectionTex"))
-            {
-                material.SetTexture("_ReflectionTex", m_ReflectionTexture);
-            }
-
-            material.SetMatrix("_ProjMatrix", ProjectorMatrix(cam));
-        }
-        finally
-        {
-            if (m_DisablePixelLights)
-            {
-                QualitySettings.pixelLightCount = oldPixelLights;
-            }
-
-            if (m_DisableTreesAndDetails)
-            {
-                render.TreeDistance = oldTrees;
-                render.DetailDistance = oldDetails;
-            }
-        }
+        material.SetMatrix("_ProjMatrix", ProjectorMatrix(cam));
     }
 
     // Surface-local points to texture coordinates: scale and shift clip space into 0 … 1, after the

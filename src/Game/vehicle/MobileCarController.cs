@@ -38,7 +38,7 @@ public class MobileCarController : CarController
         clutchInput = 0f;
         startEngineInput = false;
         steerInput = 0f;
-        steerInput = ACC ? Math.Clamp(Input.acceleration.X * 1.8f, -1f, 1f) : rulez;
+        steerInput = ACC ? Math.Clamp(DeviceInput.acceleration.X * 1.8f, -1f, 1f) : rulez;
 
         throttleInput = 0f;
         brakeInput = 0f;

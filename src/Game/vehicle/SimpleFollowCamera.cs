@@ -61,7 +61,7 @@ public sealed class SimpleFollowCamera : Behaviour
 
         var focus = target.position + new Vector3(0f, lookHeight, 0f);
         var wanted = target.position - (heading * distance) + new Vector3(0f, height, 0f);
-        if (Physics.Raycast(wanted + new Vector3(0f, 50f, 0f), -Vector3.UnitY, out var hit, 100f, groundMask))
+        if (PhysicsWorld.Raycast(wanted + new Vector3(0f, 50f, 0f), -Vector3.UnitY, out var hit, 100f, groundMask))
         {
             wanted.Y = MathF.Max(wanted.Y, hit.point.Y + groundClearance);
         }

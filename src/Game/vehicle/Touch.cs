@@ -6,14 +6,14 @@ public readonly record struct Touch(Vector2 position, TouchPhase phase)
     /// <summary>The pointer as the one touch of the desktop, or null when it is neither held nor just lifted.</summary>
     public static Touch? FromPointer(Vector2 lastPosition)
     {
-        if (Input.touchCount == 0)
+        if (DeviceInput.touchCount == 0)
         {
             return null;
         }
 
-        var p = Input.mousePosition;
-        var phase = Input.GetMouseButtonDown() ? TouchPhase.Began
-            : Input.GetMouseButtonUp() ? TouchPhase.Ended
+        var p = DeviceInput.mousePosition;
+        var phase = DeviceInput.GetMouseButtonDown() ? TouchPhase.Began
+            : DeviceInput.GetMouseButtonUp() ? TouchPhase.Ended
             : p != lastPosition ? TouchPhase.Moved
             : TouchPhase.Stationary;
         return new Touch(p, phase);

@@ -68,7 +68,7 @@ public sealed class TruckRecovery : Behaviour
     /// <summary>True when the truck may be recovered now.</summary>
     public bool CanRecover()
     {
-        if (recovering || (route != null && tracker is not { Count: >= 2 }) || tracked == null || Time.timeScale <= 0f || Input.State.KeyboardOwner is not null)
+        if (recovering || (route != null && tracker is not { Count: >= 2 }) || tracked == null || Time.timeScale <= 0f || DeviceInput.State.KeyboardOwner is not null)
         {
             return false;
         }
@@ -229,7 +229,7 @@ public sealed class TruckRecovery : Behaviour
                 var x = Lerp(boxMin.X, boxMax.X, ix * 0.5f);
                 var z = Lerp(boxMin.Z, boxMax.Z, iz * 0.5f);
                 var at = new Vector3(spot.X, top, spot.Y) + (right * x) + (forward * z);
-                if (!Physics.Raycast(at, -Vector3.UnitY, out var hit, 40f, Physics.DefaultRaycastLayers & ~TargetMask, body) || hit.rigidbody != null)
+                if (!PhysicsWorld.Raycast(at, -Vector3.UnitY, out var hit, 40f, PhysicsWorld.DefaultRaycastLayers & ~TargetMask, body) || hit.rigidbody != null)
                 {
                     return false;
                 }
@@ -252,7 +252,7 @@ public sealed class TruckRecovery : Behaviour
         for (var z = boxMin.Z + radius; z <= boxMax.Z - radius + 1e-3f; z += radius)
         {
             var c = new Vector3(position.X, y, position.Z) + (forward * z) + (right * centreX);
-            var n = Physics.OverlapSphereNonAlloc(c, radius, overlaps, Physics.AllLayers & ~TargetMask);
+            var n = PhysicsWorld.OverlapSphereNonAlloc(c, radius, overlaps, PhysicsWorld.AllLayers & ~TargetMask);
             for (var i = 0; i < n; i++)
             {
                 var other = overlaps[i];

@@ -4,5 +4,5 @@ namespace TruckGame.Game.vehicle;
 public sealed class spawnR : BumpSpawner
 {
     /// <inheritdoc />
-    protected override void Drop(GameObject template) => DropAt(template, Random.Range(0, 2));
+    protected override void Drop(GameObject template) => DropAt(template, GameRandom.Range(0, 2));
 }

@@ -24,7 +24,7 @@ public class GameHost : IDisposable
     /// <summary>The game.</summary>
     public Engine Engine { get; }
 
-    /// <summary>The input module; headless tests write to <c>Input.State.Next</c>.</summary>
+    /// <summary>The input module; headless tests write to <c>DeviceInput.State.Next</c>.</summary>
     public InputModule Input { get; }
 
     /// <summary>The watch that fails a test on an unexpected logged error, when <see cref="WatchErrors"/> made one.</summary>

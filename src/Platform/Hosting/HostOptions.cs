@@ -1,13 +1,13 @@
 namespace TruckGame.Platform.Hosting;
 
-/// <summary>How a game is started: where its content and saved data are, its seed and its frame time.</summary>
+/// <summary>How a game is started: where its saved data is, its seed and its frame time (its scenes come from the scene source).</summary>
 public sealed record HostOptions
 {
-    /// <summary>The content folder (build.json, scenes, templates); found upward from the program when null.</summary>
-    public string? ContentRoot { get; init; }
-
     /// <summary>The player's data folder; the platform default when null.</summary>
     public string? DataDir { get; init; }
+
+    /// <summary>The name of the quality level to draw at, which wins over the player's stored one; null for the stored or default level.</summary>
+    public string? Quality { get; init; }
 
     /// <summary>Seed of the game's random draws.</summary>
     public int Seed { get; init; } = 12345;

@@ -88,7 +88,7 @@ public sealed class CharacterController : CapsuleCollider
     public bool SimpleMove(Vector3 speed)
     {
         var dt = Engine.Current?.Clock.deltaTime ?? GameClock.FixedStep;
-        var g = Physics.gravity;
+        var g = PhysicsWorld.gravity;
         fallVelocity = isGrounded ? g * dt : fallVelocity + (g * dt);
         Move(new Vector3(speed.X, 0f, speed.Z) * dt + (fallVelocity * dt));
         if (isGrounded)

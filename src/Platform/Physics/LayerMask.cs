@@ -3,7 +3,7 @@ namespace TruckGame.Platform.Physics;
 /// <summary>Layer names and masks of the running game (its physics module's layer table, else the built-in one).</summary>
 public static class LayerMask
 {
-    private static LayerTable Table => Physics.Module?.Layers ?? LayerTable.Default;
+    private static LayerTable Table => PhysicsWorld.Module?.Layers ?? LayerTable.Default;
 
     /// <summary>The layer number of a name, or -1 when no layer has it.</summary>
     public static int NameToLayer(string layerName) => Table.NameToLayer(layerName);

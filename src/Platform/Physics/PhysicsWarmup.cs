@@ -79,11 +79,11 @@ public static class PhysicsWarmup
     private static void Query(int i)
     {
         var x = -6f + (i % 12);
-        Physics.Raycast(new Vector3(x, 12f, 0f), -Vector3.UnitY, out _, 30f);
-        Physics.Raycast(new Vector3(x, 12f, 0f), -Vector3.UnitY, out _, 30f, Physics.DefaultRaycastLayers, (Rigidbody?)null);
-        Physics.SphereCast(new Vector3(x, 12f, 2f), 0.4f, -Vector3.UnitY, out _, 30f);
-        Physics.Module?.CapsuleCast(new Vector3(x, 12f, -2f), 0.3f, 0.5f, -Vector3.UnitY, 30f, Physics.DefaultRaycastLayers, null, out _);
-        Physics.OverlapSphere(new Vector3(x, 1f, 0f), 2f, Physics.AllLayers, queryTriggers: true);
+        PhysicsWorld.Raycast(new Vector3(x, 12f, 0f), -Vector3.UnitY, out _, 30f);
+        PhysicsWorld.Raycast(new Vector3(x, 12f, 0f), -Vector3.UnitY, out _, 30f, PhysicsWorld.DefaultRaycastLayers, (Rigidbody?)null);
+        PhysicsWorld.SphereCast(new Vector3(x, 12f, 2f), 0.4f, -Vector3.UnitY, out _, 30f);
+        PhysicsWorld.Module?.CapsuleCast(new Vector3(x, 12f, -2f), 0.3f, 0.5f, -Vector3.UnitY, 30f, PhysicsWorld.DefaultRaycastLayers, null, out _);
+        PhysicsWorld.OverlapSphere(new Vector3(x, 1f, 0f), 2f, PhysicsWorld.AllLayers, queryTriggers: true);
     }
 
     private static void Build()

@@ -119,8 +119,8 @@ public sealed class Camera : Behaviour
         }
     }
 
-    /// <summary>Far plane actually used: <see cref="farClipPlane"/> capped by the quality level's draw distance.</summary>
-    public float EffectiveFar => MathF.Max(nearClipPlane + 0.01f, MathF.Min(farClipPlane, QualitySettings.current.drawDistance));
+    /// <summary>Far plane actually used: <see cref="farClipPlane"/> capped by the quality level's draw distance (its engine's, or the built-in default's outside one).</summary>
+    public float EffectiveFar => MathF.Max(nearClipPlane + 0.01f, MathF.Min(farClipPlane, (RenderModule.Of(this)?.Quality.current ?? QualitySettings.Fallback).drawDistance));
 
     /// <summary>
     /// World to camera space (row vectors; left-handed, looking along +Z): from the transform, and the view
@@ -169,7 +169,10 @@ public sealed class Camera : Behaviour
     /// Draws the world into <see cref="targetTexture"/> once, before this frame's main view, with the
     /// current matrices. Only while a frame is being collected; does nothing without a target.
     /// </summary>
-    public void Render() => RenderModule.Of(this)?.RenderByHand(this);
+    public void Render() => Render(default);
+
+    /// <summary>As <see cref="Render()"/>, with the pass's own light budget, distances, shadows and winding.</summary>
+    public void Render(PassSettings settings) => RenderModule.Of(this)?.RenderByHand(this, settings);
 
     /// <inheritdoc />
     protected internal override void OnEnable() => RenderModule.Of(this)?.Cameras.Add(this);

@@ -4,10 +4,11 @@ using TruckGame.Platform.Core;
 namespace TruckGame.Platform.Rendering;
 
 /// <summary>
-/// The graphics quality level: an index into the presets of content/quality.json (0 the cheapest).
-/// Image effects run above level 2. Without a readable file the built-in presets (the same values) apply.
+/// The graphics quality level of one engine's rendering: an index into the presets of content/quality.json
+/// (0 the cheapest). Image effects run above level 2. Without a readable file the built-in presets (the same
+/// values) apply. The <see cref="RenderModule"/> owns one, so two engines never share a level.
 /// </summary>
-public static class QualitySettings
+public sealed class QualitySettings
 {
     /// <summary>Level chosen when nothing else is asked for.</summary>
     public const int DefaultLevel = 3;
@@ -21,34 +22,36 @@ public static class QualitySettings
         new() { name = "highest", drawDistance = 1000f, treeDistance = 500f, detailDistance = 300f, treeDensity = 1f, reflectionSize = 1024, pixelLightCount = 4, shadowMapSize = 2048, shadowDistance = 60f, shadowSoftness = 1.5f },
     ];
 
-    private static QualityPreset[] presets = BuiltIn;
-    private static int level = DefaultLevel;
+    private QualityPreset[] presets = BuiltIn;
+    private int level = DefaultLevel;
+
+    /// <summary>The built-in default level's preset: what a camera outside any engine is drawn with.</summary>
+    public static QualityPreset Fallback => BuiltIn[DefaultLevel];
+
+    /// <summary>Names of the built-in levels, cheapest first.</summary>
+    public static IReadOnlyList<string> BuiltInNames => Array.ConvertAll(BuiltIn, p => p.name);
 
     /// <summary>Names of the levels, cheapest first.</summary>
-    public static string[] names => Array.ConvertAll(presets, p => p.name);
+    public string[] names => Array.ConvertAll(presets, p => p.name);
 
     /// <summary>The preset of the current level.</summary>
-    public static QualityPreset current => presets[level];
-
-    /// <summary>Point lights shaded per pixel now; starts at the level's value and may be changed for a while (a reflection render).</summary>
-    public static int pixelLightCount { get; set; } = BuiltIn[DefaultLevel].pixelLightCount;
+    public QualityPreset current => presets[level];
 
     /// <summary>Rises on every change of level or presets, so caches know to refresh.</summary>
-    public static int Version { get; private set; }
+    public int Version { get; private set; }
 
     /// <summary>The current level, 0 … names.Length − 1.</summary>
-    public static int GetQualityLevel() => level;
+    public int GetQualityLevel() => level;
 
     /// <summary>Switches to level <paramref name="index"/> (clamped to the known levels).</summary>
-    public static void SetQualityLevel(int index)
+    public void SetQualityLevel(int index)
     {
         level = Math.Clamp(index, 0, presets.Length - 1);
-        pixelLightCount = current.pixelLightCount;
         Version++;
     }
 
     /// <summary>Switches to the level of that name (any case); false, and nothing changed, for an unknown name.</summary>
-    public static bool SetQualityLevel(string name)
+    public bool SetQualityLevel(string name)
     {
         var i = Array.FindIndex(presets, p => string.Equals(p.name, name, StringComparison.OrdinalIgnoreCase));
         if (i < 0)
@@ -64,7 +67,7 @@ public static class QualitySettings
     /// Reads the presets from a quality file and selects its default level. A missing file leaves the
     /// built-in presets with one warning (false then); a mistake in the file is a <see cref="ContentError"/>.
     /// </summary>
-    public static bool Load(string path)
+    public bool Load(string path)
     {
         if (Read(path) is not { } file)
         {
@@ -107,7 +110,10 @@ public static class QualitySettings
     }
 
     /// <summary>Goes back to the built-in presets at the default level.</summary>
-    public static void Reset() => Use(BuiltIn, BuiltIn[DefaultLevel].name);
+    public void Reset() => Use(BuiltIn, BuiltIn[DefaultLevel].name);
+
+    /// <summary>Takes the levels and default of a read quality file (<see cref="Read"/>).</summary>
+    public void Use((QualityPreset[] Levels, string? Default) file) => Use(file.Levels, file.Default);
 
     private static QualityPreset Preset(JsonNode node)
     {
@@ -149,7 +155,7 @@ public static class QualitySettings
         return (v & (v - 1)) == 0 ? v : throw ContentError.At(node, $"{v} is not 0 or a power of two up to {max}");
     }
 
-    private static void Use(QualityPreset[] list, string? defaultName)
+    private void Use(QualityPreset[] list, string? defaultName)
     {
         presets = list;
         var i = defaultName is null ? -1 : Array.FindIndex(list, p => string.Equals(p.name, defaultName, StringComparison.OrdinalIgnoreCase));

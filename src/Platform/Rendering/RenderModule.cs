@@ -115,20 +115,8 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
         }
     }
 
-    /// <summary>Distance within which trees are drawn, metres; null for the quality level's.</summary>
-    public float? TreeDistance { get; set; }
-
-    /// <summary>Distance within which details are drawn, metres; null for the quality level's.</summary>
-    public float? DetailDistance { get; set; }
-
-    /// <summary>Distance beyond which cameras rendered by hand leave meshes out, metres; null for no limit but their far plane.</summary>
-    public float? PassDrawDistance { get; set; }
-
-    /// <summary>Whether cameras rendered by hand show the sun's shadows.</summary>
-    public bool PassShadows { get; set; } = true;
-
-    /// <summary>While true, cameras rendered by hand draw mirrored (front faces wind the other way).</summary>
-    public bool InvertCulling { get; set; }
+    /// <summary>This engine's graphics quality level: distances, lights, shadows and reflections of what is drawn.</summary>
+    public QualitySettings Quality { get; } = new();
 
     /// <summary>Meshes drawn by the main view in the last frame, after culling.</summary>
     public int DrawnCount => frame.Draws.Length;
@@ -161,6 +149,9 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
 
     /// <summary>Shakes the view for <paramref name="seconds"/> with a peak offset of <paramref name="amount"/> metres.</summary>
     public void Shake(float seconds, float amount) => ViewShake.Start(seconds, amount);
+
+    /// <summary>The quality level of the engine <paramref name="c"/> lives in; null outside an engine that renders.</summary>
+    public static QualitySettings? QualityOf(Component c) => Of(c)?.Quality;
 
     internal static RenderModule? Of(Component c) => c.gameObject.Engine?.GetModule<RenderModule>();
 
@@ -229,7 +220,7 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
         frame.Sky = Sky;
         frame.FogColor = FogColor;
         frame.FogDensity = Fog ? FogDensity : 0f;
-        frame.PixelLightCount = QualitySettings.pixelLightCount;
+        frame.PixelLightCount = Quality.current.pixelLightCount;
         frame.Reserve(Lights.Count, Renderers.Count + Lines.Count);
         collecting = true;
         try
@@ -259,7 +250,7 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
     private static bool IsMain(Camera c) => c.CompareTag("MainCamera");
 
     /// <summary>Records a pass of <paramref name="cam"/> into its target texture, telling the objects it sees first.</summary>
-    internal void RenderByHand(Camera cam)
+    internal void RenderByHand(Camera cam, in PassSettings settings)
     {
         if (!collecting || cam.targetTexture is not { IsReleased: false } target || !frame.HasCamera || handRenderDepth > 8)
         {
@@ -276,7 +267,7 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
             handRenderDepth--;
         }
 
-        var preset = QualitySettings.current;
+        var preset = Quality.current;
         frame.AddPass(new RenderPass
         {
             Target = target,
@@ -285,12 +276,12 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
             Eye = cam.transform.position,
             Sky = cam.backgroundColor,
             CullingMask = cam.cullingMask,
-            InvertCulling = InvertCulling,
-            PixelLightCount = QualitySettings.pixelLightCount,
-            TreeDistance = TreeDistance ?? preset.treeDistance,
-            DetailDistance = DetailDistance ?? preset.detailDistance,
-            DrawDistance = PassDrawDistance ?? float.PositiveInfinity,
-            Shadows = PassShadows,
+            InvertCulling = settings.Mirrored,
+            PixelLightCount = settings.PixelLights ?? preset.pixelLightCount,
+            TreeDistance = settings.TreeDistance ?? preset.treeDistance,
+            DetailDistance = settings.DetailDistance ?? preset.detailDistance,
+            DrawDistance = settings.DrawDistance ?? float.PositiveInfinity,
+            Shadows = !settings.NoShadows,
         });
     }
 
@@ -426,7 +417,7 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
     // The map covers a square ahead of the eye, its centre kept on whole map pixels so edges do not crawl.
     private void CollectShadow()
     {
-        var preset = QualitySettings.current;
+        var preset = Quality.current;
         if (sun is null || preset.shadowMapSize <= 0)
         {
             return;
@@ -514,11 +505,11 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
     // also thinned by a hash of where they stand, so the same ones stay from frame to frame.
     private void CollectDraws(Camera? cam)
     {
-        var preset = QualitySettings.current;
+        var preset = Quality.current;
         var eye = frame.Camera.Position;
         var far = frame.HasCamera ? frame.Camera.Far : float.PositiveInfinity;
-        var trees = TreeDistance ?? preset.treeDistance;
-        var details = DetailDistance ?? preset.detailDistance;
+        var trees = preset.treeDistance;
+        var details = preset.detailDistance;
         var density = preset.treeDensity;
         for (var i = 0; i < Renderers.Count; i++)
         {

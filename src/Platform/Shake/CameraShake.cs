@@ -54,7 +54,7 @@ public class CameraShake : Behaviour
         RequestCount++;
         if (request.Duration > 0f)
         {
-            waves.Add(new ShakeWave(request, Core.Random.value * 1000f));
+            waves.Add(new ShakeWave(request, Core.GameRandom.value * 1000f));
         }
     }
 

@@ -52,7 +52,7 @@ public sealed class UICenterOnChild : Behaviour
         }
 
         var sv = scrollView!;
-        var screen = Input.Input.screenSize;
+        var screen = Input.DeviceInput.screenSize;
         var reference = sv.ViewCenter(screen) - (sv.currentMomentum * (sv.momentumAmount * 0.1f));
         sv.currentMomentum = Vector2.Zero;
 
@@ -76,7 +76,7 @@ public sealed class UICenterOnChild : Behaviour
             return;
         }
 
-        var screen = Input.Input.screenSize;
+        var screen = Input.DeviceInput.screenSize;
         onCenter?.Invoke(target);
         SpringTo(target, scrollView!.ViewCenter(screen), screen);
     }

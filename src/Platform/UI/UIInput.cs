@@ -96,9 +96,9 @@ public sealed class UIInput : Behaviour
         var focused = isSelected;
         if (focused)
         {
-            Type(Input.Input.inputString);
+            Type(Input.DeviceInput.inputString);
             Backspace();
-            if (Input.Input.GetKeyDown(Key.Enter))
+            if (Input.DeviceInput.GetKeyDown(Key.Enter))
             {
                 UIModule.Of(this)?.Select(null);
                 focused = false;
@@ -164,7 +164,7 @@ public sealed class UIInput : Behaviour
 
     private void Backspace()
     {
-        if (!Input.Input.GetKey(Key.Backspace))
+        if (!Input.DeviceInput.GetKey(Key.Backspace))
         {
             backspaceHeld = -1f;
             return;

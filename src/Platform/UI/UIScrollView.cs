@@ -70,7 +70,7 @@ public sealed class UIScrollView : Widget, IScrollHandler
     /// <inheritdoc />
     protected internal override bool ClipsChildren => clipping;
 
-    private static Vector2 Screen => Input.Input.screenSize;
+    private static Vector2 Screen => Input.DeviceInput.screenSize;
 
     /// <summary>Centre of the visible area in virtual pixels.</summary>
     public Vector2 ViewCenter(Vector2 screen) => VirtualCenter(screen);

@@ -45,7 +45,7 @@ public sealed class UISlider : UIProgressBar
     /// <inheritdoc />
     protected internal override void Update()
     {
-        if (held && Input.Input.GetMouseButton())
+        if (held && Input.DeviceInput.GetMouseButton())
         {
             FollowPointer();
         }
@@ -60,8 +60,8 @@ public sealed class UISlider : UIProgressBar
 
     private void FollowPointer()
     {
-        var r = ScreenRect(Input.Input.screenSize);
-        var p = Input.Input.mousePosition;
+        var r = ScreenRect(Input.DeviceInput.screenSize);
+        var p = Input.DeviceInput.mousePosition;
         value = fillDirection == FillDirection.Vertical
             ? (r.W > 0f ? (r.Y + r.W - p.Y) / r.W : 0f)
             : (r.Z > 0f ? (p.X - r.X) / r.Z : 0f);

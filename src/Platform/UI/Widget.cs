@@ -75,6 +75,13 @@ public abstract class Widget : Behaviour
         return new Vector4(cx - (width / 2f), cy - (height / 2f), width, height);
     }
 
+    /// <summary>The middle of the rectangle in screen pixels: where a click on the widget lands.</summary>
+    public Vector2 ScreenCentre(Vector2 screen)
+    {
+        var r = ScreenRect(screen);
+        return new Vector2(r.X + (r.Z / 2f), r.Y + (r.W / 2f));
+    }
+
     /// <summary>The rectangle in screen pixels.</summary>
     public Vector4 ScreenRect(Vector2 screen)
     {

@@ -48,7 +48,7 @@ public sealed class Drivetrain : Behaviour
     /// <summary>Throttle 0 … 1, written by the car controller each frame.</summary>
     public float throttle;
 
-    private readonly Engine engine = new();
+    private readonly Motor engine = new();
     private readonly Clutch clutch = new();
     private readonly Gearbox gearbox = new();
     private readonly List<DrivenWheel> wheels = [];
@@ -153,7 +153,7 @@ public sealed class Drivetrain : Behaviour
     public void Shift(int target) => gearbox.Shift(Gears, target);
 
     /// <summary>Unsigned shaft speed in a gear at the driven wheels' current speed, rpm.</summary>
-    public float RpmInGear(int g) => MathF.Abs(DrivenWheelSpeed() * Gearbox.TotalRatio(Gears, g)) * Engine.RpmPerRadPerSecond;
+    public float RpmInGear(int g) => MathF.Abs(DrivenWheelSpeed() * Gearbox.TotalRatio(Gears, g)) * Motor.RpmPerRadPerSecond;
 
     /// <summary>One physics step: engine speed, clutch and the torque every driven wheel gets next.</summary>
     public void Step(float dt)
@@ -174,7 +174,7 @@ public sealed class Drivetrain : Behaviour
         else
         {
             var shaft = DrivenWheelSpeed() * ratio;
-            engine.Rpm = clutch.EngineRpm(ClutchSettings, es.IdleRpm, MathF.Abs(shaft) * Engine.RpmPerRadPerSecond, throttle);
+            engine.Rpm = clutch.EngineRpm(ClutchSettings, es.IdleRpm, MathF.Abs(shaft) * Motor.RpmPerRadPerSecond, throttle);
             engineTorque = engine.DriveTorque(es, maxTorque, throttle) * clutch.Engagement;
             if (clutch.Locked)
             {

@@ -45,7 +45,7 @@ public abstract partial class RayWheel
         totalFrictionTorque = wheelFrictionTorque + rollingTorque + (2f * brakeFrictionTorque * brake) + (2f * handbrakeFrictionTorque * handbrake);
         frictionSpinDelta = dt * totalFrictionTorque / totalRotationalInertia;
 
-        grounded = Physics.Physics.Raycast(p, -up, out ground, suspensionTravel + radiusLoaded, rayMask, body);
+        grounded = Physics.PhysicsWorld.Raycast(p, -up, out ground, suspensionTravel + radiusLoaded, rayMask, body);
         if (!grounded)
         {
             Airborne();
@@ -123,7 +123,7 @@ public abstract partial class RayWheel
         if (overTravel >= 0f || predictedCompression >= suspensionTravel)
         {
             var normalSpeed = cos >= 0.8f ? cos * Vector3.Dot(wheelVelo, n) : Vector3.Dot(wheelVelo, up);
-            var stop = WheelPhysics.BumpStopForce(overTravel, rb.mass, axlesNumber > 0 ? axlesNumber : AxleSetCount, axleWheelsLength > 0 ? axleWheelsLength : AxleSetWheels, Physics.Physics.gravity.Y, cd.fixedStepScale, normalSpeed);
+            var stop = WheelPhysics.BumpStopForce(overTravel, rb.mass, axlesNumber > 0 ? axlesNumber : AxleSetCount, axleWheelsLength > 0 ? axleWheelsLength : AxleSetWheels, Physics.PhysicsWorld.gravity.Y, cd.fixedStepScale, normalSpeed);
             bumpStopForce = MathF.Max(stop - suspensionForce, 0f);
             if (bumpStopForce > 0f)
             {
@@ -222,17 +222,9 @@ public abstract partial class RayWheel
     private void CombinedSlip(float load)
     {
         var cd = carDynamics!;
-        tyre.forwardGripFactor = forwardGripFactor;
-        tyre.sidewaysGripFactor = sidewaysGripFactor;
-        tyre.gripMaterial = gripMaterial;
-        tyre.gripSlip = gripSlip;
-        tyre.gripVelo = gripVelo;
-        tyre.gripPressure = gripPressure;
         tyre.pressureModelOn = pressure != 0f && tirePressureEnabled;
         tyre.lateralStiffness = stiffness.Lateral;
         tyre.longitudinalStiffness = stiffness.Longitudinal;
-        tyre.idealSlipRatio = idealSlipRatio;
-        tyre.idealSlipAngle = idealSlipAngle;
         var contact = new TyreContact
         {
             NormalForce = load,
@@ -248,10 +240,10 @@ public abstract partial class RayWheel
             RearFactor = cd.rearSlipAngleFactor,
             Inclination = inclination,
             AligningWanted = cd.forceFeedback && maxSteeringAngle != 0f,
+            ForwardGripFactor = settings.forwardGripFactor,
+            SidewaysGripFactor = settings.sidewaysGripFactor,
         };
         TyreModel.CalcForces(ref tyre, in contact);
-        idealSlipRatio = tyre.idealSlipRatio;
-        idealSlipAngle = tyre.idealSlipAngle;
     }
 
     private void Hold(Rigidbody rb, CarDynamics cd, Vector3 n, float cos, Vector3 at)
@@ -271,7 +263,7 @@ public abstract partial class RayWheel
             Normal = n,
             Cos = cos,
             SpeedSquared = speedSquared,
-            Weight = WheelPhysics.FractionalMass(rb.mass, cd.weightSplit, IsRear, wheels) * MathF.Abs(Physics.Physics.gravity.Y),
+            Weight = WheelPhysics.FractionalMass(rb.mass, cd.weightSplit, IsRear, wheels) * MathF.Abs(Physics.PhysicsWorld.gravity.Y),
             Brake = brake,
             Handbrake = handbrake,
             BrakeBalance = cd.brakeBalance,

@@ -26,10 +26,10 @@ public abstract partial class RayWheel
             return;
         }
 
-        var offset = new Vector3(Core.Random.Range(-0.1f, 0.1f), Core.Random.Range(-0.1f, 0.1f), Core.Random.Range(-0.1f, 0.1f));
+        var offset = new Vector3(Core.GameRandom.Range(-0.1f, 0.1f), Core.GameRandom.Range(-0.1f, 0.1f), Core.GameRandom.Range(-0.1f, 0.1f));
         var velocity = (0.05f * wheelVelo) - new Vector3(0f, 0f, 2f);
-        var size = Core.Random.Range(smoke.startSize, smoke.startSize * 3f) * Math.Clamp(0.1f * amount, 0.5f, 1f);
-        var lifetime = Core.Random.Range(0, 3);
+        var size = Core.GameRandom.Range(smoke.startSize, smoke.startSize * 3f) * Math.Clamp(0.1f * amount, 0.5f, 1f);
+        var lifetime = Core.GameRandom.Range(0, 3);
         smoke.Emit(ground.point + offset, velocity, size, lifetime, SmokeColour);
     }
 

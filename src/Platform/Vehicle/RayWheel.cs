@@ -46,32 +46,34 @@ public abstract partial class RayWheel : Behaviour
     /// <summary>m, tyre width. Default 0.2.</summary>
     public float width = 0.2f;
 
+    // The suspension, brake and grip settings below are the wheel's settings record: its axle's when it is on one.
+
     /// <summary>m, suspension travel. Default 0.2.</summary>
-    public float suspensionTravel = 0.2f;
+    public float suspensionTravel { get => settings.suspensionTravel; set => settings.suspensionTravel = value; }
 
     /// <summary>N/m, spring rate. Default 20000.</summary>
-    public float suspensionRate = 20000f;
+    public float suspensionRate { get => settings.suspensionRate; set => settings.suspensionRate = value; }
 
     /// <summary>N·s/m, damper rate compressing. Default 4000.</summary>
-    public float bumpRate = 4000f;
+    public float bumpRate { get => settings.bumpRate; set => settings.bumpRate = value; }
 
     /// <summary>N·s/m, damper rate extending. Default 4000.</summary>
-    public float reboundRate = 4000f;
+    public float reboundRate { get => settings.reboundRate; set => settings.reboundRate = value; }
 
     /// <summary>Bump rate factor beyond the transition speed. Default 0.3.</summary>
-    public float fastBumpFactor = 0.3f;
+    public float fastBumpFactor { get => settings.fastBumpFactor; set => settings.fastBumpFactor = value; }
 
     /// <summary>Rebound rate factor beyond the transition speed. Default 0.3.</summary>
-    public float fastReboundFactor = 0.3f;
+    public float fastReboundFactor { get => settings.fastReboundFactor; set => settings.fastReboundFactor = value; }
 
     /// <summary>kg·m², spin inertia; raised at start to at least a solid disc's.</summary>
     public float rotationalInertia;
 
     /// <summary>N·m at full brake. Default 1500.</summary>
-    public float brakeFrictionTorque = 1500f;
+    public float brakeFrictionTorque { get => settings.brakeFrictionTorque; set => settings.brakeFrictionTorque = value; }
 
     /// <summary>N·m at full handbrake. Default 0.</summary>
-    public float handbrakeFrictionTorque;
+    public float handbrakeFrictionTorque { get => settings.handbrakeFrictionTorque; set => settings.handbrakeFrictionTorque = value; }
 
     /// <summary>Rolling-resistance coefficient; the road surface overwrites it. Default 0.018.</summary>
     public float rollingFrictionCoefficient = 0.018f;
@@ -79,23 +81,26 @@ public abstract partial class RayWheel : Behaviour
     /// <summary>Static friction of the standing hold; the road surface overwrites it. Default 1.</summary>
     public float staticFrictionCoefficient = 1f;
 
+    // The grips (but the two factors, which are settings) and the ideal slips below are the tyre's own state,
+    // which the force step reads and writes in place.
+
     /// <summary>Surface grip; the road surface overwrites it. Default 1.</summary>
-    public float gripMaterial = 1f;
+    public float gripMaterial { get => tyre.gripMaterial; set => tyre.gripMaterial = value; }
 
     /// <summary>Scales the lateral force peak. Default 1.</summary>
-    public float sidewaysGripFactor = 1f;
+    public float sidewaysGripFactor { get => settings.sidewaysGripFactor; set => settings.sidewaysGripFactor = value; }
 
     /// <summary>Scales the longitudinal force peak. Default 1.</summary>
-    public float forwardGripFactor = 1f;
+    public float forwardGripFactor { get => settings.forwardGripFactor; set => settings.forwardGripFactor = value; }
 
     /// <summary>Grip factor of the pressure, recomputed each step. Default 1.</summary>
-    public float gripPressure = 1f;
+    public float gripPressure { get => tyre.gripPressure; set => tyre.gripPressure = value; }
 
     /// <summary>Extra grip added to the surface grip.</summary>
-    public float gripSlip;
+    public float gripSlip { get => tyre.gripSlip; set => tyre.gripSlip = value; }
 
     /// <summary>Extra grip added to the surface grip.</summary>
-    public float gripVelo;
+    public float gripVelo { get => tyre.gripVelo; set => tyre.gripVelo = value; }
 
     /// <summary>Degrees of steer at full steering. Default 33.</summary>
     public float maxSteeringAngle = 33f;
@@ -137,10 +142,10 @@ public abstract partial class RayWheel : Behaviour
     public float antiRollBarForce;
 
     /// <summary>Slip ratio of peak longitudinal force.</summary>
-    public float idealSlipRatio;
+    public float idealSlipRatio { get => tyre.idealSlipRatio; set => tyre.idealSlipRatio = value; }
 
     /// <summary>Degrees of slip angle of peak lateral force.</summary>
-    public float idealSlipAngle;
+    public float idealSlipAngle { get => tyre.idealSlipAngle; set => tyre.idealSlipAngle = value; }
 
     /// <summary>Wheels on this wheel's axle (bump stop and weight share); 0 takes the truck's axle set.</summary>
     public int axleWheelsLength;
@@ -149,6 +154,7 @@ public abstract partial class RayWheel : Behaviour
     public int axlesNumber;
 
     private protected TyreState tyre = TyreState.Create();
+    private WheelSettings settings = new();
     private protected CarDynamics? carDynamics;
     private protected Rigidbody? body;
     private RoadSurfaceTable? surfaces;
@@ -294,6 +300,9 @@ public abstract partial class RayWheel : Behaviour
         brake = controller.brakeInput * controller.absFactor * brakeShare;
         handbrake = controller.handbrakeInput * handShare;
     }
+
+    /// <summary>Reads the suspension, brake and grip settings from <paramref name="shared"/> from now on (an axle's record, shared with its other wheels).</summary>
+    internal void UseSettings(WheelSettings shared) => settings = shared;
 
     /// <summary>Builds the peak-slip tables for this tyre with <paramref name="size"/> entries of 0.5 kN.</summary>
     public void BuildIdealSlipTables(int size) =>

@@ -52,9 +52,6 @@ public sealed class RoadSurfaces
         }
     }
 
-    /// <summary>The table the content folder gave the running game (the defaults until one is read); new wheels take it.</summary>
-    public static RoadSurfaces Loaded { get; set; } = new();
-
     /// <summary>
     /// Reads the table. A missing file gives the defaults with one warning; a mistake in it (a surface
     /// missing, an unknown or duplicate key, a value that is not a number of 0 or more) is a <see cref="ContentError"/>.

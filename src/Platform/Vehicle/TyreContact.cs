@@ -39,6 +39,12 @@ public struct TyreContact
     /// <summary>Degrees, the wheel's inclination to the road.</summary>
     public float Inclination;
 
+    /// <summary>Scales the longitudinal force peak (the wheel's setting).</summary>
+    public float ForwardGripFactor;
+
+    /// <summary>Scales the lateral force peak (the wheel's setting).</summary>
+    public float SidewaysGripFactor;
+
     /// <summary>Whether the aligning moment is wanted (force feedback on and the wheel steers).</summary>
     public bool AligningWanted;
 }

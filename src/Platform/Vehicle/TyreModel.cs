@@ -137,9 +137,6 @@ public static class TyreModel
         return new TyreStiffness(vertical, critical, 0.6f * critical, lateral, longitudinal);
     }
 
-    /// <summary>True for the counter-steering rear wheels of the ordinary wheel set, named "rlm" and "rrm".</summary>
-    public static bool IsCounterSteerName(string wheelName) => wheelName is "rlm" or "rrm";
-
     /// <summary>
     /// Steer angles for a steering input: an ordinary wheel turns its forces and model by +max·steering, a
     /// counter-steering wheel by −max·steering; the caliper turns by +max·steering either way.
@@ -208,13 +205,13 @@ public static class TyreModel
         t.m_gripMaterial = lambda * (t.gripMaterial + t.gripSlip + t.gripVelo) * t.gripPressure;
 
         var rho = MathF.Max(MathF.Sqrt((t.longitudinalSlip * t.longitudinalSlip) + (t.lateralSlip * t.lateralSlip)), 0.0001f);
-        var flong = LongitudinalForce(t.b, fz, rho * t.idealSlipRatio, t.forwardGripFactor * t.m_gripMaterial, out var bcdLong);
+        var flong = LongitudinalForce(t.b, fz, rho * t.idealSlipRatio, k.ForwardGripFactor * t.m_gripMaterial, out var bcdLong);
         t.relaxLong = Relaxation(bcdLong, t.longitudinalStiffness, t.pressureModelOn);
-        var flat = LateralForce(t.a, fz, rho * t.idealSlipAngle, k.Inclination, t.sidewaysGripFactor * t.m_gripMaterial, t.absRoadVelo, out var bcdLat);
+        var flat = LateralForce(t.a, fz, rho * t.idealSlipAngle, k.Inclination, k.SidewaysGripFactor * t.m_gripMaterial, t.absRoadVelo, out var bcdLat);
         t.relaxLat = Relaxation(bcdLat, t.lateralStiffness, t.pressureModelOn);
         t.Fx = t.longitudinalSlip / rho * flong;
         t.Fy = t.lateralSlip / rho * flat;
-        t.Mz = k.AligningWanted ? AligningMoment(t.c, fz, t.slipAngle, k.Inclination, t.sidewaysGripFactor * t.m_gripMaterial) : 0f;
+        t.Mz = k.AligningWanted ? AligningMoment(t.c, fz, t.slipAngle, k.Inclination, k.SidewaysGripFactor * t.m_gripMaterial) : 0f;
         t.Fx = float.IsFinite(t.Fx) ? t.Fx : 0f;
         t.Fy = float.IsFinite(t.Fy) ? t.Fy : 0f;
         t.Mz = float.IsFinite(t.Mz) ? t.Mz : 0f;

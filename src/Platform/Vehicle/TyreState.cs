@@ -2,7 +2,8 @@ namespace TruckGame.Platform.Vehicle;
 
 /// <summary>
 /// One tyre's settings and its slip state between physics steps, as the combined-slip step reads and
-/// writes them. Angles are in degrees, forces in newtons.
+/// writes them; the wheel's grips and ideal slips are these fields, not copies. Angles are in degrees,
+/// forces in newtons.
 /// </summary>
 public struct TyreState
 {
@@ -14,12 +15,6 @@ public struct TyreState
 
     /// <summary>Aligning-moment coefficients (18).</summary>
     public float[] c;
-
-    /// <summary>Scales the longitudinal force peak. Default 1.</summary>
-    public float forwardGripFactor;
-
-    /// <summary>Scales the lateral force peak. Default 1.</summary>
-    public float sidewaysGripFactor;
 
     /// <summary>Road-surface grip. Default 1.</summary>
     public float gripMaterial;
@@ -102,15 +97,13 @@ public struct TyreState
         a = TyreCoefficients.A(),
         b = TyreCoefficients.B(),
         c = TyreCoefficients.C(),
-        forwardGripFactor = 1f,
-        sidewaysGripFactor = 1f,
         gripMaterial = 1f,
         gripPressure = 1f,
         pressureModelOn = true,
         m_gripMaterial = 1f,
     };
 
-    /// <summary>Zeroes what an airborne step clears: forces, slips and relaxation terms.</summary>
+    /// <summary>Zeroes what an airborne step clears: forces, slips and relaxation terms (the ideal slips are kept for the next landing).</summary>
     public void Airborne()
     {
         relaxLong = relaxLat = 0f;
@@ -118,6 +111,5 @@ public struct TyreState
         wheelTireVelo = 0f;
         slipRatio = slipAngle = 0f;
         longitudinalSlip = lateralSlip = 0f;
-        idealSlipRatio = idealSlipAngle = 0f;
     }
 }

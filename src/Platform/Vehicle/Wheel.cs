@@ -5,8 +5,8 @@ namespace TruckGame.Platform.Vehicle;
 /// <summary>
 /// The ordinary wheel: the ray wheel driven by the truck's drivetrain and steered and braked by its car
 /// controller. Brakes are shared out by the car dynamics' balances and scaled by the anti-lock factor;
-/// wheels named "rlm" and "rrm" steer against the front wheels (forces and model; the caliper keeps the
-/// ordinary sign). With an <see cref="Axles"/> set on the truck the wheel takes its axle's settings.
+/// a wheel with <see cref="counterSteer"/> set steers against the front wheels (forces and model; the caliper
+/// keeps the ordinary sign). With an <see cref="Axles"/> set on the truck the wheel takes its axle's settings.
 /// </summary>
 public sealed class Wheel : RayWheel
 {
@@ -15,6 +15,9 @@ public sealed class Wheel : RayWheel
 
     /// <summary>Whether the drivetrain drives this wheel. Default true.</summary>
     public bool driven = true;
+
+    /// <summary>Whether the wheel steers with the opposite sign to the steering input (forces and model). Default false.</summary>
+    public bool counterSteer;
 
     private Drivetrain? drivetrain;
     private CarController? controller;
@@ -27,7 +30,7 @@ public sealed class Wheel : RayWheel
     public int DrivetrainIndex => drivetrainIndex;
 
     /// <inheritdoc />
-    protected override SteerAngles Steer() => TyreModel.Steer(maxSteeringAngle, steering, TyreModel.IsCounterSteerName(name));
+    protected override SteerAngles Steer() => TyreModel.Steer(maxSteeringAngle, steering, counterSteer);
 
     /// <inheritdoc />
     protected override string Describe() => $"wheel '{name}'";

@@ -9,14 +9,12 @@ using TruckGame.Platform.UI;
 namespace TruckGame.Game.Tests.controls;
 
 /// <summary>The desktop settings panel over a scene of its own: what each control changes, what is kept, and the binding screen.</summary>
-[Collection(QualityCollection.Name)]
 public sealed class DesktopSettingsTests : IDisposable
 {
     private readonly string data = Directory.CreateTempSubdirectory("truckgame-desk-").FullName;
 
     public void Dispose()
     {
-        QualitySettings.Reset();
         Directory.Delete(data, recursive: true);
     }
 
@@ -66,7 +64,7 @@ public sealed class DesktopSettingsTests : IDisposable
 
             var far = GameObject.Find("Cam")!.GetComponent<Camera>()!;
             Tap(f, "UI/Desktop/Row4/Qualitylowest");
-            Assert.Equal(0, QualitySettings.GetQualityLevel());
+            Assert.Equal(0, f.Engine.GetModule<RenderModule>()!.Quality.GetQualityLevel());
             Assert.Equal(140f, far.EffectiveFar);
 
             // The player drags the window's edge, then goes full screen from the panel.
@@ -78,14 +76,13 @@ public sealed class DesktopSettingsTests : IDisposable
             Assert.Equal(SettingsWidgets.Chosen, GameObject.Find("UI/Desktop/Row5/Fullscreen")!.GetComponent<UISprite>()!.color);
         }
 
-        QualitySettings.Reset();
         using (var again = Open())
         {
             var audio = again.Engine.GetModule<AudioModule>()!;
             var display = again.Engine.GetModule<DisplayModule>()!;
             Assert.Equal(0.9f, audio.MasterVolume, 3);
             Assert.Equal(0.5f, audio.GroupVolume(AudioGroup.Engine), 3);
-            Assert.Equal(0, QualitySettings.GetQualityLevel());
+            Assert.Equal(0, again.Engine.GetModule<RenderModule>()!.Quality.GetQualityLevel());
             Assert.True(display.Fullscreen);
             Assert.Equal((1000, 800), display.WindowSize);
 
@@ -132,7 +129,7 @@ public sealed class DesktopSettingsTests : IDisposable
         Key(f, TruckGame.Platform.Input.Key.Escape);
         Assert.False(screen.isWaiting);
         Assert.True(screen.gameObject.activeInHierarchy);
-        Assert.Null(Input.State.KeyboardOwner);
+        Assert.Null(DeviceInput.State.KeyboardOwner);
         Assert.False(b.TryBindKey(DriveAction.View, 1, TruckGame.Platform.Input.Key.F11));
 
         // Gamepad cells take buttons the same way: A is the throttle's, the left bumper is free.

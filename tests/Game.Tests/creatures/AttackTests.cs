@@ -133,6 +133,6 @@ public sealed class AttackTests
         Assert.Same(target.gameObject, stone.playerTarget);
         Assert.Equal((12f, "Ouch"), (stone.damage, stone.damageMethodName));
         Assert.InRange(body.velocity.Length(), 2.9f, 3.1f);
-        Assert.True(TruckGame.Platform.Physics.Physics.GetIgnoreCollision(ai.GetComponent<TruckGame.Platform.Physics.CapsuleCollider>()!, stone.GetComponent<TruckGame.Platform.Physics.SphereCollider>()!));
+        Assert.True(TruckGame.Platform.Physics.PhysicsWorld.GetIgnoreCollision(ai.GetComponent<TruckGame.Platform.Physics.CapsuleCollider>()!, stone.GetComponent<TruckGame.Platform.Physics.SphereCollider>()!));
     }
 }

@@ -71,7 +71,6 @@ public class RopeAndRaceTests
     [Fact]
     public void The_drag_race_is_timed_from_green_to_the_finish_and_the_results_screen_reads_it()
     {
-        LastRace.Reset();
         using var f = Scene("drag", () =>
         {
             var finish = GameObject.NewDetached("Finish");

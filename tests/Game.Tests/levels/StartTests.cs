@@ -4,7 +4,6 @@ using TruckGame.Game.vehicle;
 using TruckGame.Platform.Audio;
 using TruckGame.Platform.Core;
 using TruckGame.Platform.UI;
-using Random = TruckGame.Platform.Core.Random;
 
 namespace TruckGame.Game.Tests.levels;
 
@@ -52,7 +51,7 @@ public class StartTests
             return [gas, pedal, opponent.gameObject, light.gameObject, timer.gameObject, finish, gate, start];
         });
         var f = new GameFixture(source);
-        Random.InitState(seed);
+        GameRandom.InitState(seed);
         f.Engine.LoadScene(scene);
         f.Host.RunFrames(2);
         return f;

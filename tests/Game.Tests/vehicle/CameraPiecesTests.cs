@@ -7,7 +7,6 @@ using TruckGame.Platform.Rendering;
 
 namespace TruckGame.Game.Tests.vehicle;
 
-[Collection(QualityCollection.Name)]
 public sealed class CameraPiecesTests : IDisposable
 {
     private readonly GameHost host;
@@ -24,11 +23,7 @@ public sealed class CameraPiecesTests : IDisposable
         cam = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
     }
 
-    public void Dispose()
-    {
-        QualitySettings.Reset();
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     [Theory]
     [InlineData(0, false)]
@@ -43,7 +38,7 @@ public sealed class CameraPiecesTests : IDisposable
         var controller = cam.gameObject.AddComponent<EffectController>();
         controller.glow = glow;
         controller.motionBlur = blur;
-        QualitySettings.SetQualityLevel(level);
+        render.Quality.SetQualityLevel(level);
 
         host.Frame();
 
@@ -54,7 +49,7 @@ public sealed class CameraPiecesTests : IDisposable
     [Fact]
     public void The_motion_blur_smears_as_far_at_15_frames_per_second_as_at_60()
     {
-        QualitySettings.SetQualityLevel(4);
+        render.Quality.SetQualityLevel(4);
         cam.gameObject.AddComponent<MotionBlurEffect>();
         Vector2 Smear(float frameTime)
         {

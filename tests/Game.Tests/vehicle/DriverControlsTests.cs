@@ -83,8 +83,7 @@ public class DriverControlsTests
 
     private static void Hold(GameFixture f, GameObject target, bool down)
     {
-        var r = target.GetComponent<Widget>()!.ScreenRect(f.Host.Input.State.Next.ScreenSize);
-        f.Host.Input.State.Next.MousePosition = new Vector2(r.X + (r.Z / 2), r.Y + (r.W / 2));
+        f.Host.Input.State.Next.MousePosition = target.GetComponent<Widget>()!.ScreenCentre(f.Host.Input.State.Next.ScreenSize);
         f.Host.Input.State.Next.MouseHeld = down;
         f.Host.Frame();
     }
@@ -329,9 +328,9 @@ public class DriverControlsTests
         f.Host.Frame();
         Assert.InRange(keys.keyboardTilt, 0.01f, 0.59f);
         f.Host.RunSeconds(1f);
-        Assert.Equal(0.6f, Input.acceleration.X, 4);
+        Assert.Equal(0.6f, DeviceInput.acceleration.X, 4);
         f.Host.Input.State.Next.Keys.Remove(Key.D);
         f.Host.RunSeconds(1f);
-        Assert.Equal(0f, Input.acceleration.X, 4);
+        Assert.Equal(0f, DeviceInput.acceleration.X, 4);
     }
 }

@@ -6,7 +6,6 @@ using TruckGame.Platform.Rendering;
 
 namespace TruckGame.Game.Tests.vehicle;
 
-[Collection(QualityCollection.Name)]
 public sealed class MirrorReflectionTests : IDisposable
 {
     private readonly GameHost host;
@@ -25,18 +24,14 @@ public sealed class MirrorReflectionTests : IDisposable
         cam = eye.AddComponent<Camera>();
     }
 
-    public void Dispose()
-    {
-        QualitySettings.Reset();
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     [Theory]
     [InlineData("high", true)]
     [InlineData("lowest", false)]
     public void A_pond_of_water_takes_the_mirror_image_where_the_level_reflects_and_stays_plain_tinted_where_not(string level, bool reflects)
     {
-        QualitySettings.SetQualityLevel(level);
+        render.Quality.SetQualityLevel(level);
         Pond("Pond", Vector3.Zero, Material.Water);
 
         host.Frame();
@@ -138,10 +133,8 @@ public sealed class MirrorReflectionTests : IDisposable
         host.Frame();
 
         var pass = Assert.Single(render.Frame.Passes.ToArray());
-        Assert.Equal(QualitySettings.current.treeDistance, pass.DrawDistance);
+        Assert.Equal(render.Quality.current.treeDistance, pass.DrawDistance);
         Assert.False(pass.Shadows);
-        Assert.Null(render.PassDrawDistance);
-        Assert.True(render.PassShadows);
     }
 
     [Theory]
@@ -153,7 +146,7 @@ public sealed class MirrorReflectionTests : IDisposable
         pond.m_DisablePixelLights = disablePixelLights;
         pond.m_DisableTreesAndDetails = disableTrees;
         pond.m_ReflectLayers = -1;
-        var lights = QualitySettings.pixelLightCount;
+        var lights = render.Quality.current.pixelLightCount;
 
         host.Frame();
 
@@ -162,8 +155,7 @@ public sealed class MirrorReflectionTests : IDisposable
         Assert.NotEqual(0, pass.CullingMask & (1 << 5));
         Assert.Equal(disablePixelLights ? 0 : lights, pass.PixelLightCount);
         Assert.Equal(disableTrees, pass.TreeDistance == 0f && pass.DetailDistance == 0f);
-        Assert.Equal(lights, QualitySettings.pixelLightCount);
-        Assert.Null(render.TreeDistance);
+        Assert.Equal(lights, render.Frame.PixelLightCount);
     }
 
     [Fact]

@@ -57,7 +57,7 @@ public class AutopilotLevelTests(Xunit.Abstractions.ITestOutputHelper output)
         run.RunUntil(
             () =>
             {
-                tilted |= MathF.Abs(TruckGame.Platform.Input.Input.acceleration.X) > 0.05f;
+                tilted |= MathF.Abs(TruckGame.Platform.Input.DeviceInput.acceleration.X) > 0.05f;
                 return run.Pilot.result != AutopilotResult.Running;
             },
             300f,

@@ -82,10 +82,10 @@ public class KeyboardAutopilotTests(Xunit.Abstractions.ITestOutputHelper output)
             }
 
             KeyFrames += pilot.keysHeld.Count > 0 ? 1 : 0;
-            Fault = c.throttleButton && !Input.GetKey(Key.W) ? "throttle held without W"
-                : c.rulez < 0 && !Input.GetKey(Key.A) ? "left arrow held without A"
-                : c.rulez > 0 && !Input.GetKey(Key.D) ? "right arrow held without D"
-                : !c.ACC && Input.GetKey(Key.A) != Input.GetKey(Key.D) && c.rulez != (Input.GetKey(Key.A) ? -1 : 1) ? $"steering key held but the arrows give {c.rulez}"
+            Fault = c.throttleButton && !DeviceInput.GetKey(Key.W) ? "throttle held without W"
+                : c.rulez < 0 && !DeviceInput.GetKey(Key.A) ? "left arrow held without A"
+                : c.rulez > 0 && !DeviceInput.GetKey(Key.D) ? "right arrow held without D"
+                : !c.ACC && DeviceInput.GetKey(Key.A) != DeviceInput.GetKey(Key.D) && c.rulez != (DeviceInput.GetKey(Key.A) ? -1 : 1) ? $"steering key held but the arrows give {c.rulez}"
                 : c.gas != gas ? $"throttle amount moved from {gas} to {c.gas}"
                 : selector != null && selector.value != selected ? $"gear selector moved from {selected} to {selector.value}"
                 : null;

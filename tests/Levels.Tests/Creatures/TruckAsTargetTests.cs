@@ -47,7 +47,7 @@ public class TruckAsTargetTests
             Assert.Equal(local, target.transform.localPosition, new Near(0.01f));
 
             // A creature's look on the target's layer finds it.
-            var found = Physics.OverlapSphere(target.transform.position, 1f, 1 << own);
+            var found = PhysicsWorld.OverlapSphere(target.transform.position, 1f, 1 << own);
             Assert.Contains(found, c => c.gameObject == target);
         }
     }

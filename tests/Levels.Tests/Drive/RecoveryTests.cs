@@ -73,7 +73,7 @@ public class RecoveryTests
         foreach (var box in truck.GetComponentsInChildren<BoxCollider>())
         {
             var centre = box.transform.TransformPoint(box.center);
-            foreach (var c in Physics.OverlapSphere(centre, box.size.X * 0.5f))
+            foreach (var c in PhysicsWorld.OverlapSphere(centre, box.size.X * 0.5f))
             {
                 Assert.True(c is TerrainCollider || c.transform.IsChildOf(truck.transform), $"the truck is put down inside {c.gameObject.name}");
             }

@@ -8,16 +8,11 @@ using TruckGame.Platform.Vehicle;
 namespace TruckGame.Platform.Tests.Content;
 
 /// <summary>Every settings file of the content folder goes through one strict reader: each mistake is one message with file, line and key.</summary>
-[Collection(Rendering.QualityCollection.Name)]
 public sealed class SettingsFileTests : IDisposable
 {
     private readonly TempContent content = new();
 
-    public void Dispose()
-    {
-        QualitySettings.Reset();
-        content.Dispose();
-    }
+    public void Dispose() => content.Dispose();
 
     [Theory]
     [InlineData("layers.json", "{\"layers\": {\"Car\": 8, \"Car\": 9}}", "content/layers.json:1:23: duplicate key \"Car\"")]
@@ -50,7 +45,7 @@ public sealed class SettingsFileTests : IDisposable
         {
             "layers.json" => () => LayerTable.Load(content.Folder),
             "surfaces.json" => () => RoadSurfaces.Load(path),
-            "quality.json" => () => QualitySettings.Load(path),
+            "quality.json" => () => new QualitySettings().Load(path),
             "consent.json" => () => ConsentSettings.Load(path),
             _ => () => AdSettings.Load(path),
         };

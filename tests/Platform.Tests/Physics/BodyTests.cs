@@ -5,7 +5,6 @@ using static TruckGame.Platform.Tests.Physics.PhysicsFixture;
 
 namespace TruckGame.Platform.Tests.Physics;
 
-using Physics = TruckGame.Platform.Physics.Physics;
 
 public sealed class BodyTests
 {
@@ -93,7 +92,7 @@ public sealed class BodyTests
         rb.transform.position = new Vector3(100f, 5f, 0f);
         f.Steps(1);
         Assert.Equal(new Vector3(100f, 5f, 0f), rb.transform.position);
-        Assert.True(Physics.Raycast(new Vector3(100f, 20f, 0f), -Vector3.UnitY, out var hit));
+        Assert.True(PhysicsWorld.Raycast(new Vector3(100f, 20f, 0f), -Vector3.UnitY, out var hit));
         Assert.Equal(5.5f, hit.point.Y, 3);
     }
 

@@ -1,11 +1,11 @@
 using System.Numerics;
+using TruckGame.Platform.Content;
 using TruckGame.Platform.Core;
 using TruckGame.Platform.Physics;
 using static TruckGame.Platform.Tests.Physics.PhysicsFixture;
 
 namespace TruckGame.Platform.Tests.Physics;
 
-using Physics = TruckGame.Platform.Physics.Physics;
 
 public sealed class QueryTests
 {
@@ -30,7 +30,7 @@ public sealed class QueryTests
     {
         using var f = new PhysicsFixture();
         Stack();
-        var found = Physics.Raycast(new Vector3(0.3f, 10f, 0.2f), -Vector3.UnitY, out var hit, 100f, mask, triggers);
+        var found = PhysicsWorld.Raycast(new Vector3(0.3f, 10f, 0.2f), -Vector3.UnitY, out var hit, 100f, mask, triggers);
         Assert.Equal(expected is not null, found);
         if (expected is not null)
         {
@@ -48,13 +48,13 @@ public sealed class QueryTests
         var (_, car, _) = Stack();
         var rb = car.attachedRigidbody!;
         var from = new Vector3(1f, 4.4f, 1f);
-        Assert.True(Physics.Raycast(from, -Vector3.UnitY, out var hit, 10f, ~0, rb));
+        Assert.True(PhysicsWorld.Raycast(from, -Vector3.UnitY, out var hit, 10f, ~0, rb));
         Assert.Equal("Ground", hit.collider.name);
         Assert.Null(hit.rigidbody);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 100; i++)
         {
-            Physics.Raycast(from, -Vector3.UnitY, out hit, 10f, ~0, rb);
+            PhysicsWorld.Raycast(from, -Vector3.UnitY, out hit, 10f, ~0, rb);
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
@@ -65,15 +65,15 @@ public sealed class QueryTests
     {
         using var f = new PhysicsFixture();
         Stack();
-        Assert.False(Physics.Linecast(new Vector3(0f, 10f, 0f), new Vector3(0f, 5f, 0f), out _));
-        Assert.True(Physics.Linecast(new Vector3(0f, 10f, 0f), new Vector3(0f, 4f, 0f), out var hit));
+        Assert.False(PhysicsWorld.Linecast(new Vector3(0f, 10f, 0f), new Vector3(0f, 5f, 0f), out _));
+        Assert.True(PhysicsWorld.Linecast(new Vector3(0f, 10f, 0f), new Vector3(0f, 4f, 0f), out var hit));
         Assert.Equal("Car", hit.collider.name);
-        Assert.True(Physics.SphereCast(new Vector3(0f, 10f, 0f), 0.5f, -Vector3.UnitY, out hit, 20f));
+        Assert.True(PhysicsWorld.SphereCast(new Vector3(0f, 10f, 0f), 0.5f, -Vector3.UnitY, out hit, 20f));
         Assert.Equal("Car", hit.collider.name);
         Assert.Equal(5f, hit.distance, 2);
         Assert.Equal(4.5f, hit.point.Y, 2);
         Assert.True(hit.normal.Y > 0.99f);
-        Assert.False(Physics.SphereCast(new Vector3(0f, 10f, 0f), 0.5f, -Vector3.UnitY, out _, 4f));
+        Assert.False(PhysicsWorld.SphereCast(new Vector3(0f, 10f, 0f), 0.5f, -Vector3.UnitY, out _, 4f));
     }
 
     [Fact]
@@ -82,13 +82,13 @@ public sealed class QueryTests
         using var f = new PhysicsFixture();
         Stack();
         var hills = Hills(9, 8f, 1f, new Vector3(10f, 2f, -4f));
-        var names = Physics.OverlapSphere(new Vector3(0f, 4f, 0f), 3f, ~0, true).Select(c => c.name).Order();
+        var names = PhysicsWorld.OverlapSphere(new Vector3(0f, 4f, 0f), 3f, ~0, true).Select(c => c.name).Order();
         Assert.Equal(["Car", "Zone"], names);
-        Assert.Equal(["Car"], Physics.OverlapSphere(new Vector3(0f, 4f, 0f), 3f).Select(c => c.name));
+        Assert.Equal(["Car"], PhysicsWorld.OverlapSphere(new Vector3(0f, 4f, 0f), 3f).Select(c => c.name));
         var buffer = new Collider[4];
-        Assert.Equal(1, Physics.OverlapSphereNonAlloc(new Vector3(14f, hills.SampleHeight(14f, 0f) + 0.5f, 0f), 1f, buffer));
+        Assert.Equal(1, PhysicsWorld.OverlapSphereNonAlloc(new Vector3(14f, hills.SampleHeight(14f, 0f) + 0.5f, 0f), 1f, buffer));
         Assert.Equal("Terrain", buffer[0].name);
-        Assert.Equal(0, Physics.OverlapSphereNonAlloc(new Vector3(0f, 30f, 0f), 2f, buffer));
+        Assert.Equal(0, PhysicsWorld.OverlapSphereNonAlloc(new Vector3(0f, 30f, 0f), 2f, buffer));
     }
 
     [Fact]
@@ -98,12 +98,12 @@ public sealed class QueryTests
         var ground = Ground();
         var a = Box("A", new Vector3(0f, 2f, 0f), Vector3.One, mass: 1f);
         var b = Box("B", new Vector3(3f, 2f, 0f), Vector3.One, mass: 1f);
-        Physics.IgnoreCollision(a, ground);
-        Assert.True(Physics.GetIgnoreCollision(ground, a));
+        PhysicsWorld.IgnoreCollision(a, ground);
+        Assert.True(PhysicsWorld.GetIgnoreCollision(ground, a));
         f.Steps(40);
         Assert.True(a.transform.position.Y < -1f, "A falls through the ground it ignores");
         Assert.InRange(b.transform.position.Y, 0.45f, 0.55f);
-        Physics.IgnoreCollision(a, ground, false);
+        PhysicsWorld.IgnoreCollision(a, ground, false);
         a.transform.position = new Vector3(0f, 2f, 0f);
         a.attachedRigidbody!.velocity = Vector3.Zero;
         f.Steps(60);
@@ -128,7 +128,7 @@ public sealed class QueryTests
     [Fact]
     public void Layer_names_and_masks_come_from_the_layers_file()
     {
-        var root = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "content");
+        var root = ContentScenes.FindContentFolder()!;
         var table = LayerTable.Load(root);
         Assert.Equal(8, table.NameToLayer("Car"));
         Assert.Equal("Terrain", table.LayerToName(9));

@@ -4,7 +4,6 @@ using static TruckGame.Platform.Tests.Physics.PhysicsFixture;
 
 namespace TruckGame.Platform.Tests.Physics;
 
-using Physics = TruckGame.Platform.Physics.Physics;
 
 public sealed class TerrainTests
 {
@@ -18,12 +17,12 @@ public sealed class TerrainTests
         {
             var x = (float)((rng.NextDouble() * 60.0) - 30.0);
             var z = (float)((rng.NextDouble() * 60.0) - 30.0);
-            Assert.True(Physics.Raycast(new Vector3(x, 50f, z), -Vector3.UnitY, out var hit, 100f));
+            Assert.True(PhysicsWorld.Raycast(new Vector3(x, 50f, z), -Vector3.UnitY, out var hit, 100f));
             Assert.Same(terrain, hit.collider);
             Assert.Equal(terrain.SampleHeight(x, z), hit.point.Y, 3);
         }
 
-        Assert.False(Physics.Raycast(new Vector3(0f, -40f, 0f), Vector3.UnitY, out _, 100f), "the surface is solid from above only");
+        Assert.False(PhysicsWorld.Raycast(new Vector3(0f, -40f, 0f), Vector3.UnitY, out _, 100f), "the surface is solid from above only");
     }
 
     [Fact]

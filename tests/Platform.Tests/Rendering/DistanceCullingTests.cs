@@ -4,7 +4,6 @@ using TruckGame.Platform.Rendering;
 
 namespace TruckGame.Platform.Tests.Rendering;
 
-[Collection(QualityCollection.Name)]
 public sealed class DistanceCullingTests : IDisposable
 {
     private readonly TestGame game = new();
@@ -12,17 +11,12 @@ public sealed class DistanceCullingTests : IDisposable
 
     public DistanceCullingTests()
     {
-        QualitySettings.Reset();
         render = game.Engine.AddModule(new RenderModule());
         var cam = new GameObject("cam").AddComponent<Camera>();
         cam.farClipPlane = 500f;
     }
 
-    public void Dispose()
-    {
-        game.Dispose();
-        QualitySettings.Reset();
-    }
+    public void Dispose() => game.Dispose();
 
     // Distances are from the eye at the origin to the centre of a 2 m box (radius √3 m).
     [Theory]
@@ -49,7 +43,7 @@ public sealed class DistanceCullingTests : IDisposable
     [Fact]
     public void The_quality_level_caps_the_far_plane_and_thins_the_trees_the_same_way_every_frame()
     {
-        QualitySettings.SetQualityLevel("lowest");
+        render.Quality.SetQualityLevel("lowest");
         var far = Box(new Vector3(0f, 0f, 160f), MeshKind.Object);
         for (var i = 0; i < 400; i++)
         {
@@ -65,7 +59,7 @@ public sealed class DistanceCullingTests : IDisposable
         Assert.InRange(kept.Count, 400 * 0.3, 400 * 0.5);
         Assert.Equal(kept, Kept());
 
-        QualitySettings.SetQualityLevel("high");
+        render.Quality.SetQualityLevel("high");
         game.Host.Frame();
         Assert.Equal(401, render.DrawnCount);
     }

@@ -1,18 +1,15 @@
+using TruckGame.Platform.Content;
 using TruckGame.Platform.Core;
 using TruckGame.Platform.Rendering;
 
 namespace TruckGame.Platform.Tests.Rendering;
 
-[Collection(QualityCollection.Name)]
 public sealed class QualitySettingsTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("truckgame-quality-").FullName;
+    private readonly QualitySettings quality = new();
 
-    public void Dispose()
-    {
-        QualitySettings.Reset();
-        Directory.Delete(dir, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(dir, recursive: true);
 
     [Fact]
     public void A_file_gives_the_levels_in_order_and_selects_its_default()
@@ -24,53 +21,74 @@ public sealed class QualitySettingsTests : IDisposable
             """);
         using var log = new LogCapture();
 
-        Assert.True(QualitySettings.Load(path));
+        Assert.True(quality.Load(path));
 
         Assert.Empty(log.Entries);
-        Assert.Equal(["cheap", "fast"], QualitySettings.names);
-        Assert.Equal(1, QualitySettings.GetQualityLevel());
-        Assert.Equal(128, QualitySettings.current.reflectionSize);
-        Assert.Equal(300f, QualitySettings.current.treeDistance);
-        Assert.True(QualitySettings.SetQualityLevel("CHEAP"));
-        Assert.Equal((90f, 0.25f, 0), (QualitySettings.current.drawDistance, QualitySettings.current.treeDensity, QualitySettings.pixelLightCount));
-        Assert.False(QualitySettings.SetQualityLevel("ultra"));
-        Assert.Equal(0, QualitySettings.GetQualityLevel());
-        QualitySettings.SetQualityLevel(9);
-        Assert.Equal(1, QualitySettings.GetQualityLevel());
+        Assert.Equal(["cheap", "fast"], quality.names);
+        Assert.Equal(1, quality.GetQualityLevel());
+        Assert.Equal(128, quality.current.reflectionSize);
+        Assert.Equal(300f, quality.current.treeDistance);
+        Assert.True(quality.SetQualityLevel("CHEAP"));
+        Assert.Equal((90f, 0.25f, 0), (quality.current.drawDistance, quality.current.treeDensity, quality.current.pixelLightCount));
+        Assert.False(quality.SetQualityLevel("ultra"));
+        Assert.Equal(0, quality.GetQualityLevel());
+        quality.SetQualityLevel(9);
+        Assert.Equal(1, quality.GetQualityLevel());
     }
 
     [Fact]
     public void A_missing_file_leaves_the_built_in_levels_with_one_warning()
     {
         var path = Path.Combine(dir, "none.json");
-        QualitySettings.SetQualityLevel(0);
+        quality.SetQualityLevel(0);
         using var log = new LogCapture();
 
-        Assert.False(QualitySettings.Load(path));
+        Assert.False(quality.Load(path));
 
         var warning = Assert.Single(log.Entries);
         Assert.Equal(LogLevel.Warning, warning.Level);
         Assert.Contains("/none.json: missing", warning.Message);
-        Assert.Equal(["lowest", "low", "medium", "high", "highest"], QualitySettings.names);
-        Assert.Equal(QualitySettings.DefaultLevel, QualitySettings.GetQualityLevel());
+        Assert.Equal(["lowest", "low", "medium", "high", "highest"], quality.names);
+        Assert.Equal(QualitySettings.DefaultLevel, quality.GetQualityLevel());
     }
 
     [Fact]
     public void The_shipped_file_matches_the_built_in_levels()
     {
-        var shipped = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "content", "quality.json");
-        var builtIn = Enumerable.Range(0, QualitySettings.names.Length).Select(Level).ToArray();
+        var shipped = Path.Combine(ContentScenes.FindContentFolder()!, "quality.json");
+        var builtIn = Enumerable.Range(0, quality.names.Length).Select(Level).ToArray();
 
-        Assert.True(QualitySettings.Load(shipped));
+        Assert.True(quality.Load(shipped));
 
-        Assert.Equal(QualitySettings.DefaultLevel, QualitySettings.GetQualityLevel());
-        Assert.Equal(builtIn, Enumerable.Range(0, QualitySettings.names.Length).Select(Level).ToArray());
+        Assert.Equal(QualitySettings.DefaultLevel, quality.GetQualityLevel());
+        Assert.Equal(builtIn, Enumerable.Range(0, quality.names.Length).Select(Level).ToArray());
     }
 
-    private static QualityPreset Level(int i)
+    private QualityPreset Level(int i)
     {
-        QualitySettings.SetQualityLevel(i);
-        return QualitySettings.current;
+        quality.SetQualityLevel(i);
+        return quality.current;
+    }
+
+    [Fact]
+    public void Each_engine_draws_at_its_own_level()
+    {
+        // Each host makes its engine the thread's current one, so each camera is made right after its host.
+        using var a = new TruckGame.Platform.Hosting.GameHost(new CodeSceneSource().Scene("s", () => []), new TruckGame.Platform.Hosting.HostOptions());
+        var renderA = a.Engine.AddModule(new RenderModule());
+        a.Engine.Boot();
+        var camA = new GameObject("cam").AddComponent<Camera>();
+        camA.farClipPlane = 5000f;
+        using var b = new TruckGame.Platform.Hosting.GameHost(new CodeSceneSource().Scene("s", () => []), new TruckGame.Platform.Hosting.HostOptions());
+        var renderB = b.Engine.AddModule(new RenderModule());
+        b.Engine.Boot();
+        var camB = new GameObject("cam").AddComponent<Camera>();
+        camB.farClipPlane = 5000f;
+
+        renderA.Quality.SetQualityLevel("lowest");
+
+        Assert.Equal((0, QualitySettings.DefaultLevel), (renderA.Quality.GetQualityLevel(), renderB.Quality.GetQualityLevel()));
+        Assert.Equal((140f, 600f), (camA.EffectiveFar, camB.EffectiveFar));
     }
 
     private string Write(string json)

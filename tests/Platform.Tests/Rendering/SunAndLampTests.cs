@@ -4,7 +4,6 @@ using TruckGame.Platform.Rendering;
 
 namespace TruckGame.Platform.Tests.Rendering;
 
-[Collection(QualityCollection.Name)]
 public sealed class SunAndLampTests : IDisposable
 {
     private readonly TestGame game = new();
@@ -18,11 +17,7 @@ public sealed class SunAndLampTests : IDisposable
         cam.transform.position = new Vector3(0f, 5f, -20f);
     }
 
-    public void Dispose()
-    {
-        QualitySettings.Reset();
-        game.Dispose();
-    }
+    public void Dispose() => game.Dispose();
 
     [Theory]
     [InlineData("lowest", 0, 0f)]
@@ -32,7 +27,7 @@ public sealed class SunAndLampTests : IDisposable
     public void The_quality_level_decides_whether_the_sun_casts_how_fine_its_map_is_and_how_soft_its_edges(string level, int size, float softness)
     {
         Sun();
-        QualitySettings.SetQualityLevel(level);
+        render.Quality.SetQualityLevel(level);
 
         game.Host.Frame();
 
@@ -44,7 +39,7 @@ public sealed class SunAndLampTests : IDisposable
     public void The_map_covers_casters_ahead_of_the_view_and_the_land_casts_nothing()
     {
         Sun();
-        QualitySettings.SetQualityLevel("high");
+        render.Quality.SetQualityLevel("high");
         var truck = new GameObject("truck");
         truck.transform.position = new Vector3(3f, 1f, 0f);
         truck.AddComponent<MeshRenderer>();

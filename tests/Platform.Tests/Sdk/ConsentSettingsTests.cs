@@ -1,3 +1,4 @@
+using TruckGame.Platform.Content;
 using TruckGame.Platform.Core;
 using TruckGame.Platform.Sdk;
 using TruckGame.Platform.Tests.Storage;
@@ -9,7 +10,7 @@ public sealed class ConsentSettingsTests : DataFolderTest
     [Fact]
     public void The_shipped_settings_load_without_a_warning()
     {
-        var settings = ConsentSettings.Load(Path.Combine(RepositoryRoot(), "content", "consent.json"));
+        var settings = ConsentSettings.Load(Path.Combine(ContentScenes.FindContentFolder()!, "consent.json"));
 
         Assert.Matches("^[0-9A-F]{32}$", settings.TestDeviceId);
         Assert.Empty(log.At(LogLevel.Warning));
@@ -45,14 +46,4 @@ public sealed class ConsentSettingsTests : DataFolderTest
         Assert.Contains("/consent.json: missing", warning);
     }
 
-    private static string RepositoryRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "TruckGame.slnx")))
-        {
-            dir = dir.Parent;
-        }
-
-        return dir?.FullName ?? throw new InvalidOperationException("no TruckGame.slnx above " + AppContext.BaseDirectory);
-    }
 }

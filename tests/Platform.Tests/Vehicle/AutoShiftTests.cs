@@ -30,7 +30,7 @@ public class AutoShiftTests
 
     private static void Roll(Drivetrain d, int gear, float shaftRpm, float speed)
     {
-        var omega = shaftRpm / Engine.RpmPerRadPerSecond / MathF.Abs(Gearbox.TotalRatio(d.Gears, gear));
+        var omega = shaftRpm / Motor.RpmPerRadPerSecond / MathF.Abs(Gearbox.TotalRatio(d.Gears, gear));
         d.ReportWheelSpeed(0, omega, 0.5f, speed);
         d.ReportWheelSpeed(1, omega, 0.5f, speed);
         d.Step(0.02f);

@@ -15,7 +15,7 @@ public class DrivetrainTests
         d.AddWheel(1, driven: true);
         d.AddWheel(1, driven: true);
         var ratio = MathF.Abs(Gearbox.TotalRatio(d.Gears, gear));
-        var omega = ratio == 0f ? 0f : shaftRpmInGear / Engine.RpmPerRadPerSecond / ratio;
+        var omega = ratio == 0f ? 0f : shaftRpmInGear / Motor.RpmPerRadPerSecond / ratio;
         for (var i = 0; i < 4; i++)
         {
             d.ReportWheelSpeed(i, MathF.Sign(roadSpeed) * omega, 0.5f, roadSpeed);
@@ -38,7 +38,7 @@ public class DrivetrainTests
     [Fact]
     public void The_rev_limiter_cuts_the_fuel_at_the_limit()
     {
-        var e = new Engine();
+        var e = new Motor();
         var s = EngineSettings.Default;
         e.Rpm = s.RevLimitRpm - 1f;
         Assert.True(e.DriveTorque(s, 400f, 1f) > 0f);

@@ -1,3 +1,4 @@
+using TruckGame.Platform.Content;
 using TruckGame.Platform.Core;
 using TruckGame.Platform.Tests.Storage;
 using TruckGame.Platform.Vehicle;
@@ -29,14 +30,9 @@ public class RoadSurfacesTests
     [Fact]
     public void The_shipped_table_holds_the_defaults()
     {
-        var dir = AppContext.BaseDirectory;
-        while (!File.Exists(Path.Combine(dir, "content", "surfaces.json")))
-        {
-            dir = Path.GetDirectoryName(dir) ?? throw new FileNotFoundException("content/surfaces.json");
-        }
 
         using var log = new LogCapture();
-        var t = RoadSurfaces.Load(Path.Combine(dir, "content", "surfaces.json"));
+        var t = RoadSurfaces.Load(Path.Combine(ContentScenes.FindContentFolder()!, "surfaces.json"));
         Assert.Empty(log.Entries);
         Assert.Equal(new RoadSurfaces().sand, t.sand);
         Assert.Equal(new RoadSurfaces().offroad, t.offroad);
@@ -70,5 +66,19 @@ public class RoadSurfacesTests
         Assert.Contains("/surfaces.json: missing", log.At(LogLevel.Warning).Single());
         Assert.Equal(new RoadSurfaces().grass, t.grass);
         Assert.Equal(new RoadSurfaces().track, t.track);
+    }
+
+    [Fact]
+    public void A_road_surface_table_takes_its_own_games_surfaces()
+    {
+        var icy = new RoadSurfaces { track = new RoadSurface(0.2f, 0.01f, 0.1f) };
+        using (var game = new TruckGame.Platform.Tests.Rendering.TestGame())
+        {
+            game.Engine.AddModule(new RoadSurfaceModule(icy));
+            Assert.Same(icy, new GameObject("truck").AddComponent<RoadSurfaceTable>().table);
+        }
+
+        using var other = new TruckGame.Platform.Tests.Rendering.TestGame();
+        Assert.Equal(new RoadSurfaces().track, new GameObject("truck").AddComponent<RoadSurfaceTable>().table.track);
     }
 }

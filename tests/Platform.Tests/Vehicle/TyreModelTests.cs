@@ -105,15 +105,6 @@ public class TyreModelTests
     }
 
     [Theory]
-    [InlineData("rlm", true)]
-    [InlineData("rrm", true)]
-    [InlineData("RLM", false)]
-    [InlineData("rlm ", false)]
-    [InlineData("rl", false)]
-    public void Only_wheels_named_rlm_and_rrm_counter_steer(string name, bool expected) =>
-        Assert.Equal(expected, TyreModel.IsCounterSteerName(name));
-
-    [Theory]
     [InlineData(10f, 6f, 3f, 4f, 5f)]
     [InlineData(6f, 10f, -3f, 4f, 5f)]
     [InlineData(0f, 0f, 0f, 0f, 0f)]
@@ -215,5 +206,7 @@ public class TyreModelTests
         TruckSpeedKmh = 43f,
         Dt = 0.02f,
         StepScale = 1f,
+        ForwardGripFactor = 1f,
+        SidewaysGripFactor = 1f,
     };
 }

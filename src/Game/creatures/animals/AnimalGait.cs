@@ -169,7 +169,7 @@ public sealed class AnimalGait : Behaviour
             ignoredTruck = truck;
             foreach (var c in truck.GetComponentsInChildren<Collider>())
             {
-                Physics.IgnoreCollision(c, body);
+                PhysicsWorld.IgnoreCollision(c, body);
             }
         }
 

@@ -60,7 +60,7 @@ public sealed partial class SimpleEnemyAIBehavior
         var skipped = 0f;
         for (var i = 0; i <= OwnBodySkips; i++)
         {
-            if (!Physics.Raycast(origin, direction, out hit, maxDistance))
+            if (!PhysicsWorld.Raycast(origin, direction, out hit, maxDistance))
             {
                 return false;
             }
@@ -144,7 +144,7 @@ public sealed partial class SimpleEnemyAIBehavior
         {
             walkInRandomDirection = true;
             var r = playerHasBeenSeen ? 0.5f : 0.15f;
-            randomDirection = new Vector3(Random.Range(-r, r), 0f, Random.Range(-r, r));
+            randomDirection = new Vector3(GameRandom.Range(-r, r), 0f, GameRandom.Range(-r, r));
             randomDirectionTimer = Time.time;
         }
 
@@ -276,7 +276,7 @@ public sealed partial class SimpleEnemyAIBehavior
             if (pauseAtWaypoints)
             {
                 pauseWpControl = true;
-                pauseEnds = Time.time + Random.Range(pauseMin, pauseMax);
+                pauseEnds = Time.time + GameRandom.Range(pauseMin, pauseMax);
                 if (eat.Length > 0)
                 {
                     GetComponent<ClipAnimation>()?.CrossFade(eat);

@@ -173,12 +173,12 @@ public sealed class AdvancedAiCompanion : Behaviour, ICompanionTarget, ICreature
 
         if (!isDead && Vector3.Distance(transform.position, target.position) <= n.commandRange)
         {
-            if (Input.GetKeyDown(g.followCommandKey) && followSwitch)
+            if (DeviceInput.GetKeyDown(g.followCommandKey) && followSwitch)
             {
                 followSwitch = false;
             }
 
-            if (Input.GetKeyDown(g.stopCommandKey))
+            if (DeviceInput.GetKeyDown(g.stopCommandKey))
             {
                 followSwitch = true;
                 Destination(transform.position);

@@ -31,7 +31,7 @@ public sealed partial class AdvancedAiDefender
         var foe = enemy;
         if (melee.Length > 0)
         {
-            chosenMelee = Random.Range(0, melee.Length);
+            chosenMelee = GameRandom.Range(0, melee.Length);
             anim?.CrossFade(melee[chosenMelee], animationParameters.meleeBlendingTime);
             if (meleeAttack.meleeAttacksInterval > 0f)
             {
@@ -50,10 +50,10 @@ public sealed partial class AdvancedAiDefender
         }
         else
         {
-            BlowSound(blows.Length > 0 ? blows[Random.Range(0, blows.Length)] : null);
+            BlowSound(blows.Length > 0 ? blows[GameRandom.Range(0, blows.Length)] : null);
             if (damages.Length > 0 && foe != null && !EngineObject.IsGone(foe))
             {
-                foe.SendMessage("GotHit", damages[Random.Range(0, damages.Length)]);
+                foe.SendMessage("GotHit", damages[GameRandom.Range(0, damages.Length)]);
             }
         }
 
@@ -159,7 +159,7 @@ public sealed partial class AdvancedAiDefender
         var chase = animations.chasingAnim;
         if (chase.Length > 0 && nav is { isOnOffMeshLink: false } && NoHitClipPlaying)
         {
-            chosenChase = Random.Range(0, chase.Length);
+            chosenChase = GameRandom.Range(0, chase.Length);
             anim?.CrossFade(chase[chosenChase], animationParameters.chaseBlendingTime);
         }
 
@@ -293,7 +293,7 @@ public sealed partial class AdvancedAiDefender
         CreatureBody.BloodDecal(this, g.bloodDecalDead);
         if (g.ragdollifyOnDeath)
         {
-            var death = g.ragdollPlayDieAnim && animations.deathAnim.Length > 0 ? animations.deathAnim[Random.Range(0, animations.deathAnim.Length)] : null;
+            var death = g.ragdollPlayDieAnim && animations.deathAnim.Length > 0 ? animations.deathAnim[GameRandom.Range(0, animations.deathAnim.Length)] : null;
             CreatureBody.Ragdoll(this, g.ragdollPrefab, bot, anim, death, 0.3f, nav);
             return;
         }

@@ -44,7 +44,7 @@ public sealed partial class AdvancedAiDefender
             return 0;
         }
 
-        var i = Random.Range(0, clips.Length);
+        var i = GameRandom.Range(0, clips.Length);
         if (clips[i].Length > 0 && anim?[clips[i]] is not null)
         {
             anim.CrossFade(clips[i], blend);
@@ -56,7 +56,7 @@ public sealed partial class AdvancedAiDefender
     private void QueueRandomIdle()
     {
         var idle = animations.idleAnim;
-        if (idle.Length > 0 && idle[Random.Range(0, idle.Length)] is { Length: > 0 } clip && anim?[clip] is not null)
+        if (idle.Length > 0 && idle[GameRandom.Range(0, idle.Length)] is { Length: > 0 } clip && anim?[clip] is not null)
         {
             anim.CrossFadeQueued(clip, animationParameters.idleBlendingTime);
         }

@@ -311,7 +311,7 @@ public sealed partial class AdvancedAiDefender : Behaviour, ICompanionTarget, IC
     {
         var n = navigationMovement;
         var centre = transform.TransformPoint(n.viewSphereCenter);
-        var found = Physics.OverlapSphereNonAlloc(centre, n.viewSphereRadius, seen, layers.enemyUniqueLayer);
+        var found = PhysicsWorld.OverlapSphereNonAlloc(centre, n.viewSphereRadius, seen, layers.enemyUniqueLayer);
         GameObject? first = null;
         for (var i = 0; i < found; i++)
         {
@@ -324,7 +324,7 @@ public sealed partial class AdvancedAiDefender : Behaviour, ICompanionTarget, IC
         }
 
         if (first is not null && first.GetComponent<AdvancedAiEnemy>() is { } hostile && hostile.generalParameters.botHealth > 0f
-            && !Physics.Linecast(transform.position, first.transform.position, out _, layers.viewObstructionLayer))
+            && !PhysicsWorld.Linecast(transform.position, first.transform.position, out _, layers.viewObstructionLayer))
         {
             canCommand = false;
             if (commandSphere != null)
@@ -492,12 +492,12 @@ public sealed partial class AdvancedAiDefender : Behaviour, ICompanionTarget, IC
             return;
         }
 
-        if (Input.GetKeyDown(generalParameters.followCommandKey))
+        if (DeviceInput.GetKeyDown(generalParameters.followCommandKey))
         {
             followSwitch = true;
         }
 
-        if (Input.GetKeyDown(generalParameters.stopCommandKey))
+        if (DeviceInput.GetKeyDown(generalParameters.stopCommandKey))
         {
             followSwitch = false;
         }

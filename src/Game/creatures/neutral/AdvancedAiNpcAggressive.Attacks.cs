@@ -13,7 +13,7 @@ public sealed partial class AdvancedAiNpcAggressive
         float? damage;
         if (melee.Length > 0)
         {
-            chosenMelee = Random.Range(0, melee.Length);
+            chosenMelee = GameRandom.Range(0, melee.Length);
             anim?.CrossFade(melee[chosenMelee], animationParameters.meleeBlendingTime);
             if (meleeAttack.meleeAttacksInterval > 0f)
             {
@@ -58,7 +58,7 @@ public sealed partial class AdvancedAiNpcAggressive
             }
 
             Detection();
-            damage = damages.Length > 0 ? damages[Random.Range(0, damages.Length)] : null;
+            damage = damages.Length > 0 ? damages[GameRandom.Range(0, damages.Length)] : null;
         }
 
         if (damage is { } blow && Remaining <= navigationMovement.arrivalDistance)

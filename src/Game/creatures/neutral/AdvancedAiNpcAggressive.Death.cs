@@ -144,7 +144,7 @@ public sealed partial class AdvancedAiNpcAggressive
         string? clip = null;
         if (withClip)
         {
-            chosenDie = Random.Range(0, animations.deathAnim.Length);
+            chosenDie = GameRandom.Range(0, animations.deathAnim.Length);
             clip = animations.deathAnim[chosenDie];
         }
 

@@ -104,7 +104,7 @@ public sealed partial class AdvancedAiNpcAggressive
         var chase = animations.chasingAnim;
         if (chase.Length > 0 && nav is { isOnOffMeshLink: false } && NoHitClipPlaying)
         {
-            chosenChase = Random.Range(0, chase.Length);
+            chosenChase = GameRandom.Range(0, chase.Length);
             anim?.CrossFade(chase[chosenChase], animationParameters.chaseBlendingTime);
         }
 

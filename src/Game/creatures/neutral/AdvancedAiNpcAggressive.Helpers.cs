@@ -57,7 +57,7 @@ public sealed partial class AdvancedAiNpcAggressive
             return 0;
         }
 
-        var i = Random.Range(0, clips.Length);
+        var i = GameRandom.Range(0, clips.Length);
         if (clips[i].Length > 0)
         {
             anim?.CrossFade(clips[i], blend);
@@ -70,7 +70,7 @@ public sealed partial class AdvancedAiNpcAggressive
     private void QueueRandomIdle()
     {
         var idle = animations.idleAnim;
-        if (idle.Length > 0 && idle[Random.Range(0, idle.Length)] is { Length: > 0 } clip)
+        if (idle.Length > 0 && idle[GameRandom.Range(0, idle.Length)] is { Length: > 0 } clip)
         {
             anim?.CrossFadeQueued(clip, animationParameters.idleBlendingTime);
         }

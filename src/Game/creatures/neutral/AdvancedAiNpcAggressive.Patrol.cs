@@ -44,7 +44,7 @@ public sealed partial class AdvancedAiNpcAggressive
         isIdle = false;
         var r = navigationMovement.wanderingRadius;
         var at = transform.position;
-        var point = new Vector3(at.X + (Random.Range(-1f, 1f) * r), at.Y, at.Z + (Random.Range(-1f, 1f) * r));
+        var point = new Vector3(at.X + (GameRandom.Range(-1f, 1f) * r), at.Y, at.Z + (GameRandom.Range(-1f, 1f) * r));
         if (NavMesh.CalculatePath(at, point, NavMesh.WalkableMask, path))
         {
             rPosition = point;
@@ -75,7 +75,7 @@ public sealed partial class AdvancedAiNpcAggressive
         var w = animations.wanderingAnim;
         if (w.Length > 0)
         {
-            chosenWander = Random.Range(0, w.Length);
+            chosenWander = GameRandom.Range(0, w.Length);
             anim?.CrossFade(w[chosenWander], animationParameters.wanderBlendingTime);
         }
 

@@ -65,7 +65,7 @@ public sealed partial class AdvancedAiNpcAggressive
     private void Look(Transform target)
     {
         var centre = transform.TransformPoint(navigationMovement.viewSphereCenter);
-        var found = Physics.OverlapSphereNonAlloc(centre, navigationMovement.viewSphereRadius, seen, layers.targetUniqueLayer, queryTriggers: true);
+        var found = PhysicsWorld.OverlapSphereNonAlloc(centre, navigationMovement.viewSphereRadius, seen, layers.targetUniqueLayer, queryTriggers: true);
         if (found == 0)
         {
             LostSight(target);
@@ -93,7 +93,7 @@ public sealed partial class AdvancedAiNpcAggressive
     }
 
     /// <summary>True when nothing on the view-obstruction layers lies between the creature and the point.</summary>
-    private bool Clear(Vector3 point) => !Physics.Linecast(transform.position, point, out _, layers.viewObstructionLayer);
+    private bool Clear(Vector3 point) => !PhysicsWorld.Linecast(transform.position, point, out _, layers.viewObstructionLayer);
 
     private void Sees(Transform target)
     {

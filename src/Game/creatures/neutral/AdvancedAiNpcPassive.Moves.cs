@@ -139,7 +139,7 @@ public sealed partial class AdvancedAiNpcPassive
         SetSpeed(navigationParameters.wanderingSpeed);
         var r = navigationParameters.wanderingRadius;
         var at = transform.position;
-        var point = new Vector3(at.X + (Random.Range(-1f, 1f) * r), at.Y, at.Z + (Random.Range(-1f, 1f) * r));
+        var point = new Vector3(at.X + (GameRandom.Range(-1f, 1f) * r), at.Y, at.Z + (GameRandom.Range(-1f, 1f) * r));
         if (NavMesh.CalculatePath(at, point, NavMesh.WalkableMask, path))
         {
             rPosition = point;
@@ -158,7 +158,7 @@ public sealed partial class AdvancedAiNpcPassive
         var w = animations.wanderingAnim;
         if (w.Length > 0)
         {
-            anim?.CrossFade(w[Random.Range(0, w.Length)], animationParameters.wanderBlendingTime);
+            anim?.CrossFade(w[GameRandom.Range(0, w.Length)], animationParameters.wanderBlendingTime);
         }
 
         var s = source!;
@@ -235,7 +235,7 @@ public sealed partial class AdvancedAiNpcPassive
             string? clip = null;
             if (g.ragdollPlayDieAnim && animations.deathAnim.Length > 0)
             {
-                chosenDeath = Random.Range(0, animations.deathAnim.Length);
+                chosenDeath = GameRandom.Range(0, animations.deathAnim.Length);
                 clip = animations.deathAnim[chosenDeath];
             }
 
@@ -289,7 +289,7 @@ public sealed partial class AdvancedAiNpcPassive
             return 0;
         }
 
-        var i = Random.Range(0, clips.Length);
+        var i = GameRandom.Range(0, clips.Length);
         if (clips[i].Length > 0)
         {
             anim?.CrossFade(clips[i], blend);

@@ -263,7 +263,7 @@ public sealed partial class AdvancedAiNpcPassive : Behaviour, ICreatureBrain
     {
         var r = navigationParameters.viewSphereRadius;
         var centre = transform.TransformPoint(new Vector3(0f, 0f, r));
-        var found = Physics.OverlapSphereNonAlloc(centre, r, seen, Physics.AllLayers, queryTriggers: true);
+        var found = PhysicsWorld.OverlapSphereNonAlloc(centre, r, seen, PhysicsWorld.AllLayers, queryTriggers: true);
         var sees = false;
         for (var i = 0; i < found; i++)
         {

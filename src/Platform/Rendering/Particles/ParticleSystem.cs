@@ -1,6 +1,5 @@
 using System.Numerics;
 using TruckGame.Platform.Core;
-using Random = TruckGame.Platform.Core.Random;
 
 namespace TruckGame.Platform.Rendering;
 
@@ -258,14 +257,14 @@ public sealed class ParticleSystem : Behaviour
         var side = MathF.Abs(up.Y) < 0.99f ? Vector3.Normalize(Vector3.Cross(up, Vector3.UnitY)) : Vector3.UnitX;
         var fore = Vector3.Cross(side, up);
         var cosMax = MathF.Cos(Math.Clamp(spreadAngle, 0f, 180f) * MathUtil.Deg2Rad);
-        var cos = 1f - (Random.value * (1f - cosMax));
+        var cos = 1f - (GameRandom.value * (1f - cosMax));
         var sin = MathF.Sqrt(MathF.Max(0f, 1f - (cos * cos)));
-        var turn = Random.value * MathF.Tau;
+        var turn = GameRandom.value * MathF.Tau;
         var dir = (up * cos) + (side * (sin * MathF.Cos(turn))) + (fore * (sin * MathF.Sin(turn)));
-        var at = transform.position + (shapeRadius > 0f ? dir * (shapeRadius * Random.value) : Vector3.Zero);
-        var speed = startSpeed * (0.5f + (0.5f * Random.value));
-        var life = startLifetime * (0.7f + (0.3f * Random.value));
-        Emit(at, dir * speed, startSize * (0.8f + (0.4f * Random.value)), life, startColor);
+        var at = transform.position + (shapeRadius > 0f ? dir * (shapeRadius * GameRandom.value) : Vector3.Zero);
+        var speed = startSpeed * (0.5f + (0.5f * GameRandom.value));
+        var life = startLifetime * (0.7f + (0.3f * GameRandom.value));
+        Emit(at, dir * speed, startSize * (0.8f + (0.4f * GameRandom.value)), life, startColor);
     }
 
     private void Move(int from, int to)

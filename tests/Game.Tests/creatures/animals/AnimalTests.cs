@@ -100,7 +100,7 @@ public sealed class AnimalTests
     public void Random_walk_directions_are_small_until_the_target_has_been_seen(bool seen, float reach)
     {
         using var lab = new CreatureLab();
-        TruckGame.Platform.Core.Random.InitState(5);
+        TruckGame.Platform.Core.GameRandom.InitState(5);
         var ai = Animal(0f, 0f, a =>
         {
             a.randomSpeed = 1;

@@ -4,7 +4,7 @@ namespace TruckGame.Platform.Core;
 /// The game's random draws, from the running game's seeded generator, so a test that fixes the seed
 /// sees the same run every time.
 /// </summary>
-public static class Random
+public static class GameRandom
 {
     private static System.Random Source => Engine.Current?.Rng ?? Fallback;
 

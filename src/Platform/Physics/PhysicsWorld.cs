@@ -4,7 +4,7 @@ using TruckGame.Platform.Core;
 namespace TruckGame.Platform.Physics;
 
 /// <summary>Physics queries and settings of the running game (the current engine's <see cref="PhysicsModule"/>).</summary>
-public static class Physics
+public static class PhysicsWorld
 {
     /// <summary>Every layer.</summary>
     public const int AllLayers = ~0;

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace TruckGame.Platform.Hosting;
+namespace TruckGame.Game;
 
 /// <summary>The game's command line.</summary>
 public sealed record CommandLine

@@ -4,7 +4,7 @@ using TruckGame.Platform.Core;
 namespace TruckGame.Platform.Input;
 
 /// <summary>Game code's view of the player's input this frame.</summary>
-public static class Input
+public static class DeviceInput
 {
     private static readonly InputState Idle = new();
 

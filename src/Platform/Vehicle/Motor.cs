@@ -1,10 +1,10 @@
 namespace TruckGame.Platform.Vehicle;
 
 /// <summary>
-/// The engine's running state: its speed and the torque it makes. Torque follows a curve whose peak is
+/// The truck's motor, its running state: its speed and the torque it makes. Torque follows a curve whose peak is
 /// the drivetrain's current maximum torque, so weakening the engine in mud scales the whole curve.
 /// </summary>
-public sealed class Engine
+public sealed class Motor
 {
     /// <summary>rpm per rad/s.</summary>
     public const float RpmPerRadPerSecond = 60f / (2f * MathF.PI);

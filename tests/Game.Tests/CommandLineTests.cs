@@ -1,6 +1,6 @@
-using TruckGame.Platform.Hosting;
+using TruckGame.Game;
 
-namespace TruckGame.Platform.Tests.Hosting;
+namespace TruckGame.Game.Tests;
 
 public class CommandLineTests
 {
