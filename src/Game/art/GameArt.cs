@@ -6,7 +6,7 @@ public static class GameArt
 {
     /// <summary>
     /// Every generator: "truck1" … "truck7" and "trucksafari" (size scales the body, (1, 1, 1) for its <see cref="TruckStyle.Wheels"/>),
-    /// each with its lamp lenses ("truck1lamps") and its axle ("truck1axle"), the trucks' "truckdamper" and "trucklink", "tyre", "rock", "tree", "bush", "log", "ramp", "fencepost", "fence", "flag", "finishgate", "mudpuddle", "water".
+    /// each with its front and rear lamp lenses ("truck1lamps", "truck1taillamps") and its axle ("truck1axle"), the trucks' "truckdamper" and "trucklink", "tyre", "rock", "tree", "bush", "log", "ramp", "fencepost", "fence", "flag", "finishgate", "mudpuddle", "water".
     /// </summary>
     public static IReadOnlyDictionary<string, MeshGenerator> Generators { get; } = Make();
 
@@ -30,8 +30,11 @@ public static class GameArt
         }
     }
 
-    /// <summary>The name of a truck's lamp-lens mesh.</summary>
+    /// <summary>The name of the mesh of a truck's front lamp lenses.</summary>
     public static string LampsOf(string truck) => truck + "lamps";
+
+    /// <summary>The name of the mesh of a truck's tail and reversing lamp lenses.</summary>
+    public static string TailLampsOf(string truck) => truck + "taillamps";
 
     /// <summary>The name of a truck's axle mesh.</summary>
     public static string AxleOf(string truck) => truck + "axle";
@@ -39,7 +42,8 @@ public static class GameArt
     private static void AddTruck(Dictionary<string, MeshGenerator> all, string name, TruckStyle style)
     {
         all[name] = (size, _) => TruckMeshes.Body(style, size, name);
-        all[LampsOf(name)] = (size, _) => TruckMeshes.Lamps(style, size, LampsOf(name));
+        all[LampsOf(name)] = (size, _) => TruckMeshes.Lamps(style, size, rear: false, LampsOf(name));
+        all[TailLampsOf(name)] = (size, _) => TruckMeshes.Lamps(style, size, rear: true, TailLampsOf(name));
         all[AxleOf(name)] = (size, _) => TruckMeshes.Axle(style, size, AxleOf(name));
     }
 

@@ -7,15 +7,21 @@ namespace TruckGame.Game.art;
 public static partial class TruckMeshes
 {
     /// <summary>
-    /// The lamp lenses of a truck of <paramref name="style"/> (head, indicator, roof, tail and reversing lamps),
-    /// placed like <see cref="Body"/> so the two line up: a mesh of its own, so it can be drawn glowing at night.
+    /// The lamp lenses of a truck of <paramref name="style"/>, placed like <see cref="Body"/> so the two line up:
+    /// the head, indicator and roof lamps, or with <paramref name="rear"/> the tail and reversing lamps. Meshes of
+    /// their own, so they can be drawn glowing (at night, and the rear ones while the brakes are on).
     /// </summary>
-    public static Mesh Lamps(TruckStyle style, Vector3 scale, string name = "trucklamps")
+    public static Mesh Lamps(TruckStyle style, Vector3 scale, bool rear, string name = "trucklamps")
     {
         var b = new MeshBuilder();
         var s = new TruckFrame(style);
         foreach (var lamp in LampSpots(style, s))
         {
+            if ((lamp.Facing < 0f) != rear)
+            {
+                continue;
+            }
+
             var lens = new Vector3(lamp.Size.X, lamp.Size.Y, 0.03f);
             var c = lamp.Centre + new Vector3(0f, 0f, lamp.Facing * 0.045f);
             if (lamp.Round)

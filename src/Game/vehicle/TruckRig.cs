@@ -7,8 +7,8 @@ namespace TruckGame.Game.vehicle;
 
 /// <summary>
 /// The moving picture of a truck around its wheels: the axles between each pair of wheels, the dampers and links
-/// from the body to the axles, the lamp lenses (glowing in the night scenes) and a lean and pitch of the body's
-/// picture with the springs. Everything here is picture only: the truck's bodies, colliders and wheels are left
+/// from the body to the axles, the lamp lenses (glowing in the night scenes, the tail lamps also while the brakes
+/// are on) and a lean and pitch of the body's picture with the springs. Everything here is picture only: the truck's bodies, colliders and wheels are left
 /// as they are. On a truck without wheels (the garage's) the parts stand where the wheels rest.
 /// </summary>
 public sealed class TruckRig : Behaviour
@@ -41,9 +41,15 @@ public sealed class TruckRig : Behaviour
     private float roll;
     private float pitch;
     private bool moving;
+    private bool night;
+    private Material? glow;
+    private CarController? driver;
 
-    /// <summary>The lamps' renderer, once made.</summary>
+    /// <summary>The front lamps' renderer, once made.</summary>
     public MeshRenderer? lamps { get; private set; }
+
+    /// <summary>The tail lamps' renderer, once made.</summary>
+    public MeshRenderer? tailLamps { get; private set; }
 
     /// <summary>Degrees the body's picture leans (left side down positive) and pitches (nose down positive) on its own.</summary>
     public Vector2 bodySway => new(roll, pitch);
@@ -88,11 +94,10 @@ public sealed class TruckRig : Behaviour
         {
             bodyRestPosition = body.localPosition;
             bodyRestRotation = body.localRotation;
-            var lens = body.Find("Lamps")?.gameObject ?? body.gameObject.CreateChild("Lamps");
-            lamps = lens.GetComponent<MeshRenderer>() ?? lens.AddComponent<MeshRenderer>();
-            lamps.mesh = GameArt.LampsOf(style);
-            lamps.castShadows = false;
-            lamps.material = fari.NightScenes.Contains(SceneManager.GetActiveScene().name) ? Material.Unlit : string.Empty;
+            night = fari.NightScenes.Contains(SceneManager.GetActiveScene().name);
+            glow = new Material(Material.Unlit);
+            lamps = Lamp(body.gameObject, "Lamps", GameArt.LampsOf(style));
+            tailLamps = Lamp(body.gameObject, "Tail lamps", GameArt.TailLampsOf(style));
         }
 
         Pose();
@@ -128,6 +133,7 @@ public sealed class TruckRig : Behaviour
         }
 
         found.Clear();
+        driver = GetComponent<CarController>();
         Pose();
     }
 
@@ -139,6 +145,22 @@ public sealed class TruckRig : Behaviour
             Sway(Time.deltaTime);
             Pose();
         }
+
+        if (tailLamps != null && !night)
+        {
+            // The same two materials every frame, so switching them makes nothing new.
+            tailLamps.sharedMaterial = driver != null && driver.brakeInput > 0.05f ? glow : null;
+        }
+    }
+
+    private MeshRenderer Lamp(GameObject on, string partName, string mesh)
+    {
+        var lens = on.transform.Find(partName)?.gameObject ?? on.CreateChild(partName);
+        var r = lens.GetComponent<MeshRenderer>() ?? lens.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.castShadows = false;
+        r.sharedMaterial = night ? glow : null;
+        return r;
     }
 
     private Transform Part(GameObject rig, string partName, string mesh)

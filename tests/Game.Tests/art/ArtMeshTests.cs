@@ -20,6 +20,8 @@ public class ArtMeshTests
         { "truck1lamps", Vector3.One, 0 },
         { "truck5lamps", Vector3.One, 0 },
         { "truck7lamps", Vector3.One, 0 },
+        { "truck3taillamps", Vector3.One, 0 },
+        { "trucksafaritaillamps", Vector3.One, 0 },
         { "truck2axle", Vector3.One, 0 },
         { "truck7axle", Vector3.One, 0 },
         { "truckdamper", Vector3.One, 0 },
@@ -57,7 +59,7 @@ public class ArtMeshTests
     {
         var trucks = new[] { "truck1", "truck2", "truck3", "truck4", "truck5", "truck6", "truck7", "trucksafari" };
         var names = new[] { "truckdamper", "trucklink", "tyre", "rock", "tree", "bush", "log", "ramp", "fencepost", "fence", "flag", "finishgate", "mudpuddle", "water" };
-        names = [.. names, .. trucks, .. trucks.Select(GameArt.LampsOf), .. trucks.Select(GameArt.AxleOf)];
+        names = [.. names, .. trucks, .. trucks.Select(GameArt.LampsOf), .. trucks.Select(GameArt.TailLampsOf), .. trucks.Select(GameArt.AxleOf)];
         Assert.Equal(names.Order(), GameArt.Generators.Keys.Order());
     }
 

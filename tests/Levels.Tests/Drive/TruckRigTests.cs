@@ -1,6 +1,7 @@
 using System.Numerics;
 using TruckGame.Game.vehicle;
 using TruckGame.Platform.Core;
+using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Vehicle;
 
 namespace TruckGame.Levels.Tests.Drive;
@@ -51,6 +52,31 @@ public class TruckRigTests
             var rig = truck.GetComponent<TruckRig>()!;
             Assert.True(rig.bodySway.Y < level.Y - 0.1f, $"pitch {rig.bodySway.Y:F2}° on a 15° climb, {level.Y:F2}° on the flat");
             Assert.InRange(rig.bodySway.Y, -rig.maxSway, rig.maxSway);
+        }
+    }
+
+    [Fact]
+    public void By_day_the_lamps_are_plain_and_the_tail_lamps_glow_only_while_braking()
+    {
+        var (host, truck) = TruckTemplateDriveTests.Spawn("Truck3");
+        using (host)
+        {
+            var rig = truck.GetComponent<TruckRig>()!;
+            Assert.Null(rig.lamps!.sharedMaterial);
+            Assert.Null(rig.tailLamps!.sharedMaterial);
+
+            truck.throttleButton = true;
+            host.RunSeconds(3f);
+            Assert.Null(rig.tailLamps.sharedMaterial);
+            truck.throttleButton = false;
+            truck.brakeButton = true;
+            host.RunSeconds(0.3f);
+            Assert.Equal(Material.Unlit, rig.tailLamps.sharedMaterial?.shader);
+            Assert.Null(rig.lamps.sharedMaterial);
+
+            truck.brakeButton = false;
+            host.RunSeconds(0.5f);
+            Assert.Null(rig.tailLamps.sharedMaterial);
         }
     }
 
