@@ -27,7 +27,7 @@ public sealed class TruckRig : Behaviour
     public float sway = 1.5f;
 
     /// <summary>Degrees, the most the body's picture leans or pitches on its own.</summary>
-    public float maxSway = 5f;
+    public float maxSway = 3f;
 
     private const string RigName = "Rig";
     private const float SwayRate = 10f;
