@@ -137,6 +137,8 @@ def truck(name, mesh, ratings, half_track, axles_z, radius, width, ride, length,
             "CollisionSounds": {},
             "EngineSound": {},
             "TruckRam": {},
+            # Picture only: axles, dampers and lamps posed from the wheels, and the body's lean with the springs.
+            "TruckRig": {"style": mesh, "body": f"@{name}/Model"},
         },
         "children": [
             {"name": "Collider", "tag": "Car", "layer": "Car", "position": [0, r(ride + body_h / 2), 0],

@@ -134,9 +134,7 @@ public static class GameSetup
             TruckGame.Game.art.animals.AnimalMeshes.Register();
             TruckGame.Game.art.animals.AnimalSounds.Register();
 
-            // The computer's truck: the player's pickup in a colour of its own, so the two never look alike.
-            var cpu = TruckStyles.Truck1 with { BodyColor = new(0.12f, 0.32f, 0.75f, 1f) };
-            MeshGenerators.Register("truckcpu", (size, _) => TruckMeshes.Body(cpu, size, "truckcpu"));
+            GameArt.RegisterTruck(TruckStyles.CpuName, TruckStyles.Cpu);
             foreach (var (name, friction) in new[] { (SurfaceNames.Track, 0.9f), (SurfaceNames.Grass, 0.6f), (SurfaceNames.Sand, 0.55f), (SurfaceNames.Offroad, 0.7f) })
             {
                 PhysicsMaterials.Register(new PhysicsMaterial(name, friction, 0f));

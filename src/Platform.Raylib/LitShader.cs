@@ -23,6 +23,7 @@ internal sealed unsafe class LitShader : IDisposable
         #define WATER 0
         #define INSTANCED 0
         #define TEXTURED 0
+        #define UNLIT 0
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
@@ -76,6 +77,7 @@ internal sealed unsafe class LitShader : IDisposable
         #define WATER 0
         #define INSTANCED 0
         #define TEXTURED 0
+        #define UNLIT 0
         in vec3 fragPos;
         in vec3 fragNormal;
         in vec4 fragColor;
@@ -174,7 +176,11 @@ internal sealed unsafe class LitShader : IDisposable
         #if TEXTURED
             base *= texture(texture0, fragTexCoord);
         #endif
+        #if UNLIT
+            vec3 c = base.rgb;
+        #else
             vec3 c = base.rgb * light;
+        #endif
         #if MIRROR
             vec3 seen = texture(texture0, reflCoord.xy / reflCoord.w).rgb;
             c = mix(c, seen * base.rgb, 0.75);
@@ -221,13 +227,15 @@ internal sealed unsafe class LitShader : IDisposable
 
     /// <summary>
     /// Compiles a variant; <paramref name="instanced"/> takes model matrix and colour per instance (plain look only);
-    /// <paramref name="textured"/> multiplies the colour by the texture in the albedo slot at the mesh's texture coordinates.
+    /// <paramref name="textured"/> multiplies the colour by the texture in the albedo slot at the mesh's texture coordinates;
+    /// <paramref name="unlit"/> leaves out the sun, the lamps and the ambient light (a surface that glows by itself).
     /// </summary>
-    public LitShader(bool mirror = false, bool water = false, bool instanced = false, bool textured = false)
+    public LitShader(bool mirror = false, bool water = false, bool instanced = false, bool textured = false, bool unlit = false)
     {
         var flags = (mirror ? "#define MIRROR 1" : "#define MIRROR 0") + "\n" + (water ? "#define WATER 1" : "#define WATER 0") + "\n"
-            + (instanced ? "#define INSTANCED 1" : "#define INSTANCED 0") + "\n" + (textured ? "#define TEXTURED 1" : "#define TEXTURED 0");
-        const string Plain = "#define MIRROR 0\n#define WATER 0\n#define INSTANCED 0\n#define TEXTURED 0";
+            + (instanced ? "#define INSTANCED 1" : "#define INSTANCED 0") + "\n" + (textured ? "#define TEXTURED 1" : "#define TEXTURED 0") + "\n"
+            + (unlit ? "#define UNLIT 1" : "#define UNLIT 0");
+        const string Plain = "#define MIRROR 0\n#define WATER 0\n#define INSTANCED 0\n#define TEXTURED 0\n#define UNLIT 0";
         Shader = RL.LoadShaderFromMemory(
             Vertex.ReplaceLineEndings("\n").Replace(Plain, flags, StringComparison.Ordinal),
             Fragment.ReplaceLineEndings("\n").Replace(Plain, flags, StringComparison.Ordinal));

@@ -24,6 +24,7 @@ internal sealed unsafe class ScenePainter : IDisposable
     private readonly LitShader waterShader = new(water: true);
     private readonly LitShader instancedShader = new(instanced: true);
     private readonly LitShader texturedShader = new(textured: true);
+    private readonly LitShader unlitShader = new(unlit: true);
     private readonly GpuTextureCache textures = new();
     private readonly GpuMeshCache meshes = new();
     private readonly RenderTextureCache targets = new();
@@ -52,6 +53,7 @@ internal sealed unsafe class ScenePainter : IDisposable
     private Raylib_cs.Material mirrorMaterial;
     private Raylib_cs.Material waterMaterial;
     private Raylib_cs.Material texturedMaterial;
+    private Raylib_cs.Material unlitMaterial;
 
     public ScenePainter()
     {
@@ -63,6 +65,8 @@ internal sealed unsafe class ScenePainter : IDisposable
         waterMaterial.Shader = waterShader.Shader;
         texturedMaterial = RL.LoadMaterialDefault();
         texturedMaterial.Shader = texturedShader.Shader;
+        unlitMaterial = RL.LoadMaterialDefault();
+        unlitMaterial.Shader = unlitShader.Shader;
     }
 
     /// <summary>Meshes held on the GPU.</summary>
@@ -195,6 +199,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         groups.Clear();
         instancedShader.Dispose();
         texturedShader.Dispose();
+        unlitShader.Dispose();
         sky.Dispose();
         textures.Dispose();
         shadows.Dispose();
@@ -356,6 +361,13 @@ internal sealed unsafe class ScenePainter : IDisposable
             texturedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToColor(t.color);
             texturedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(image);
             DrawOne(d.Mesh, texturedMaterial, world);
+            return;
+        }
+
+        if (d.Material is { shader: Rendering.Material.Unlit })
+        {
+            unlitMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+            DrawOne(d.Mesh, unlitMaterial, world);
             return;
         }
 
@@ -522,7 +534,7 @@ internal sealed unsafe class ScenePainter : IDisposable
             }
         }
 
-        foreach (var s in (ReadOnlySpan<LitShader>)[shader, mirrorShader, waterShader, instancedShader, texturedShader])
+        foreach (var s in (ReadOnlySpan<LitShader>)[shader, mirrorShader, waterShader, instancedShader, texturedShader, unlitShader])
         {
             s.SetSun(sunDir, sunColor);
             s.SetScene(frame.Ambient, ToGl(eye), frame.FogColor, frame.FogDensity);

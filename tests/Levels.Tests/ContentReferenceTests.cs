@@ -29,7 +29,7 @@ public sealed class ContentReferenceTests : IDisposable
     [InlineData("templates/EndPanel.json", "\"levelName\": \"menu\"", "\"levelName\": \"mneu\"",
         "content/templates/EndPanel.json:205: object.children[1].children[3].components.LoadLevelAssync.levelName: unknown scene mneu (not a scene of build.json)")]
     [InlineData("templates/Hummer.json", "\"tag\": \"Car\"", "\"tag\": \"Cra\"",
-        "content/templates/Hummer.json:67: object.children[0].tag: unknown tag Cra (not a built-in tag or one of layers.json's tags)")]
+        "content/templates/Hummer.json:71: object.children[0].tag: unknown tag Cra (not a built-in tag or one of layers.json's tags)")]
     [InlineData("templates/Hummer.json", "\"layer\": \"Car\"", "\"layer\": \"Cars\"",
         "content/templates/Hummer.json:6: object.layer: unknown layer Cars (known: Default, TransparentFX, Ignore Raycast, Water, UI, Car, Terrain, Trigger, Wheel, Creature, Prop, Player, Companion)")]
     [InlineData("levels/level3.json", "\"next\": \"level4\"", "\"next\": \"level 4\"",

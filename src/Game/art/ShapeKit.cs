@@ -84,6 +84,176 @@ public static class ShapeKit
         Face(b, c[4], c[5], c[7], c[6], sides, inside);
     }
 
+    /// <summary>
+    /// An axis-aligned box whose twelve edges are cut back by <paramref name="bevel"/> metres (clamped to a
+    /// little under half the smallest side), so its corners catch the light; top, sides and bottom in their own
+    /// colours, the cut edges of the top in a colour between the top's and the sides'.
+    /// </summary>
+    public static void BevelBox(MeshBuilder b, Vector3 centre, Vector3 size, float bevel, Vector4 top, Vector4 sides, Vector4 bottom)
+    {
+        var h = size * 0.5f;
+        var e = MathF.Min(bevel, MathF.Min(h.X, MathF.Min(h.Y, h.Z)) * 0.9f);
+        if (e <= 1e-4f)
+        {
+            Box(b, centre, size, top, sides, bottom);
+            return;
+        }
+
+        var rim = Vector4.Lerp(top, sides, 0.5f);
+
+        // Each corner (bits x: 1, y: 2, z: 4) gives a point on each of its three faces.
+        Span<Vector3> onX = stackalloc Vector3[8];
+        Span<Vector3> onY = stackalloc Vector3[8];
+        Span<Vector3> onZ = stackalloc Vector3[8];
+        for (var i = 0; i < 8; i++)
+        {
+            var sx = (i & 1) == 0 ? -1f : 1f;
+            var sy = (i & 2) == 0 ? -1f : 1f;
+            var sz = (i & 4) == 0 ? -1f : 1f;
+            onX[i] = centre + new Vector3(sx * h.X, sy * (h.Y - e), sz * (h.Z - e));
+            onY[i] = centre + new Vector3(sx * (h.X - e), sy * h.Y, sz * (h.Z - e));
+            onZ[i] = centre + new Vector3(sx * (h.X - e), sy * (h.Y - e), sz * h.Z);
+        }
+
+        Face(b, onY[2], onY[3], onY[7], onY[6], top, centre);
+        Face(b, onY[0], onY[1], onY[5], onY[4], bottom, centre);
+        Face(b, onX[0], onX[2], onX[6], onX[4], sides, centre);
+        Face(b, onX[1], onX[3], onX[7], onX[5], sides, centre);
+        Face(b, onZ[0], onZ[1], onZ[3], onZ[2], sides, centre);
+        Face(b, onZ[4], onZ[5], onZ[7], onZ[6], sides, centre);
+        for (var i = 0; i < 8; i++)
+        {
+            var upper = (i & 2) != 0;
+            Tri(b, onX[i], onY[i], onZ[i], upper ? rim : sides, centre);
+
+            // The three edges leaving this corner towards a corner with a higher index.
+            if ((i & 1) == 0)
+            {
+                Face(b, onY[i], onY[i | 1], onZ[i | 1], onZ[i], upper ? rim : sides, centre);
+            }
+
+            if ((i & 2) == 0)
+            {
+                Face(b, onX[i], onX[i | 2], onZ[i | 2], onZ[i], sides, centre);
+            }
+
+            if ((i & 4) == 0)
+            {
+                Face(b, onX[i], onX[i | 4], onY[i | 4], onY[i], upper ? rim : sides, centre);
+            }
+        }
+    }
+
+    /// <summary>
+    /// A slab across X (from <paramref name="x0"/> to <paramref name="x1"/>) of a convex side outline given as
+    /// (z, y) points in order around it, its side edges cut back by <paramref name="bevel"/>: a cab, a bonnet or a
+    /// mudguard seen from the side. Faces looking mostly up take <paramref name="top"/>, mostly down
+    /// <paramref name="bottom"/>, the rest and both side faces <paramref name="sides"/>.
+    /// </summary>
+    public static void Slab(MeshBuilder b, ReadOnlySpan<Vector2> outline, float x0, float x1, float bevel, Vector4 top, Vector4 sides, Vector4 bottom)
+    {
+        var n = outline.Length;
+        if (n < 3)
+        {
+            return;
+        }
+
+        var mid = Vector2.Zero;
+        foreach (var p in outline)
+        {
+            mid += p;
+        }
+
+        mid /= n;
+        var e = MathF.Max(0f, MathF.Min(bevel, (x1 - x0) * 0.45f));
+        var inside = new Vector3((x0 + x1) * 0.5f, mid.Y, mid.X);
+        Span<Vector2> inner = stackalloc Vector2[n];
+        for (var i = 0; i < n; i++)
+        {
+            // Pulled in towards the middle by the bevel, no further than a third of the way.
+            var towards = mid - outline[i];
+            var length = towards.Length();
+            inner[i] = length > 1e-5f ? outline[i] + (towards / length * MathF.Min(e, length / 3f)) : outline[i];
+        }
+
+        Vector3 At(Vector2 p, float x) => new(x, p.Y, p.X);
+        for (var i = 0; i < n; i++)
+        {
+            var j = (i + 1) % n;
+            var edge = outline[j] - outline[i];
+            var color = PickByFacing(outline[i], edge, mid, top, sides, bottom);
+            Face(b, At(outline[i], x0 + e), At(outline[j], x0 + e), At(outline[j], x1 - e), At(outline[i], x1 - e), color, inside);
+            if (e > 0f)
+            {
+                var cut = Vector4.Lerp(color, sides, 0.5f);
+                Face(b, At(outline[i], x0 + e), At(outline[j], x0 + e), At(inner[j], x0), At(inner[i], x0), cut, inside);
+                Face(b, At(outline[i], x1 - e), At(outline[j], x1 - e), At(inner[j], x1), At(inner[i], x1), cut, inside);
+            }
+
+            if (i > 0 && j > 0)
+            {
+                Tri(b, At(inner[0], x0), At(inner[i], x0), At(inner[j], x0), sides, inside);
+                Tri(b, At(inner[0], x1), At(inner[i], x1), At(inner[j], x1), sides, inside);
+            }
+        }
+    }
+
+    // An outline edge takes the top colour when its outward side looks mostly up, the bottom one mostly down.
+    private static Vector4 PickByFacing(Vector2 start, Vector2 edge, Vector2 mid, Vector4 top, Vector4 sides, Vector4 bottom)
+    {
+        var length = edge.Length();
+        if (length < 1e-5f)
+        {
+            return sides;
+        }
+
+        var normal = new Vector2(-edge.Y, edge.X) / length;
+        if (Vector2.Dot(normal, start + (edge * 0.5f) - mid) < 0f)
+        {
+            normal = -normal;
+        }
+
+        return normal.Y > 0.6f ? top : normal.Y < -0.6f ? bottom : sides;
+    }
+
+    /// <summary>
+    /// A closed outline (z, y) with each corner rounded off by an arc of <paramref name="radius"/> in
+    /// <paramref name="steps"/> pieces; <paramref name="round"/> picks the corners that are rounded (all when null).
+    /// </summary>
+    public static Vector2[] Rounded(ReadOnlySpan<Vector2> outline, float radius, int steps, ReadOnlySpan<bool> round = default)
+    {
+        var n = outline.Length;
+        var result = new List<Vector2>(n * (steps + 1));
+        for (var i = 0; i < n; i++)
+        {
+            var p = outline[i];
+            var a = outline[(i + n - 1) % n];
+            var c = outline[(i + 1) % n];
+            var toA = a - p;
+            var toC = c - p;
+            var la = toA.Length();
+            var lc = toC.Length();
+            if ((!round.IsEmpty && !round[i]) || la < 1e-5f || lc < 1e-5f || steps < 1)
+            {
+                result.Add(p);
+                continue;
+            }
+
+            // Cut back along both edges, then bend between the two cut points through a quadratic curve.
+            var cut = MathF.Min(radius, MathF.Min(la, lc) * 0.45f);
+            var from = p + (toA / la * cut);
+            var to = p + (toC / lc * cut);
+            for (var s = 0; s <= steps; s++)
+            {
+                var t = s / (float)steps;
+                var u = 1f - t;
+                result.Add((u * u * from) + (2f * u * t * p) + (t * t * to));
+            }
+        }
+
+        return [.. result];
+    }
+
     /// <summary>A box turned to lie along <paramref name="axis"/> (unit): length along it, thickness and depth across.</summary>
     public static void Beam(MeshBuilder b, Vector3 from, Vector3 to, float thickness, Vector4 color)
     {

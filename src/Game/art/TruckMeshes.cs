@@ -4,14 +4,19 @@ using static TruckGame.Game.art.ShapeKit;
 
 namespace TruckGame.Game.art;
 
-/// <summary>Builds truck bodies from a <see cref="TruckStyle"/>; the wheels are separate objects (see <see cref="TyreMesh"/>).</summary>
-public static class TruckMeshes
+/// <summary>
+/// Builds the pictures of a truck from a <see cref="TruckStyle"/>: its body (cab, frame, cargo and fittings),
+/// its lamp lenses, its axles and the dampers and links between them. The wheels are separate objects (see
+/// <see cref="TyreMesh"/>); the axles and links are posed each frame between the body and the wheels.
+/// </summary>
+public static partial class TruckMeshes
 {
-    private static readonly Vector4 Glass = Rgb(52, 68, 84);
-    private static readonly Vector4 Windscreen = Rgb(92, 116, 138);
-    private static readonly Vector4 Headlight = Rgb(255, 248, 210);
-    private static readonly Vector4 Taillight = Rgb(214, 26, 20);
-    private static readonly Vector4 Amber = Rgb(255, 160, 30);
+    private static readonly Vector4 Glass = Rgb(40, 54, 70);
+    private static readonly Vector4 Windscreen = Rgb(86, 110, 134);
+    private static readonly Vector4 Headlight = Rgb(255, 246, 214);
+    private static readonly Vector4 Taillight = Rgb(220, 24, 18);
+    private static readonly Vector4 Amber = Rgb(255, 156, 24);
+    private static readonly Vector4 Reverse = Rgb(236, 236, 240);
     private static readonly Vector4 Chassis = Rgb(34, 34, 36);
     private static readonly Vector4 Metal = Rgb(150, 152, 156);
     private static readonly Vector4 Shock = Rgb(236, 190, 40);
@@ -19,18 +24,24 @@ public static class TruckMeshes
     private static readonly Vector4 Wood = Rgb(138, 98, 60);
 
     /// <summary>
-    /// The body of a truck of <paramref name="style"/>, standing on its origin and facing +Z, without wheels.
-    /// <paramref name="scale"/> multiplies every coordinate; (1, 1, 1) matches <see cref="TruckStyle.Wheels"/>.
+    /// The body of a truck of <paramref name="style"/>, standing on its origin and facing +Z, without wheels,
+    /// axles or lamp lenses. <paramref name="scale"/> multiplies every coordinate; (1, 1, 1) matches <see cref="TruckStyle.Wheels"/>.
     /// </summary>
     public static Mesh Body(TruckStyle style, Vector3 scale, string name = "truck")
     {
         var b = new MeshBuilder();
-        var s = new Frame(style);
-        AddChassis(b, style, s);
+        var s = new TruckFrame(style);
+        AddFrame(b, style, s);
         AddCab(b, style, s);
         AddCargo(b, style, s);
         AddExtras(b, style, s);
-        var mesh = b.Build(name);
+        AddLampHousings(b, style, s);
+        return Placed(b.Build(name), s, scale);
+    }
+
+    // Moves a mesh built on the frame's stations back by the wheelbase shift and scales it.
+    private static Mesh Placed(Mesh mesh, TruckFrame s, Vector3 scale)
+    {
         var moved = new Vector3[mesh.VertexCount];
         for (var i = 0; i < moved.Length; i++)
         {
@@ -38,7 +49,8 @@ public static class TruckMeshes
             moved[i] = new Vector3(p.X, p.Y, p.Z - s.Shift) * scale;
         }
 
-        return new Mesh(name, moved, ScaledNormals(mesh.Normals, scale), mesh.Indices, mesh.Colors);
+        var mesh2 = new Mesh(mesh.Name, moved, ScaledNormals(mesh.Normals, scale), mesh.Indices, mesh.Colors);
+        return mesh2;
     }
 
     private static Vector3[] ScaledNormals(Vector3[] normals, Vector3 scale)
@@ -53,397 +65,213 @@ public static class TruckMeshes
         return result;
     }
 
-    private static void AddChassis(MeshBuilder b, TruckStyle t, Frame s)
+    // The ladder frame: two rails, a cross member at each end and beside each axle, brackets for the dampers and links.
+    private static void AddFrame(MeshBuilder b, TruckStyle t, TruckFrame s)
     {
-        var railX = s.BodyHalf * 0.55f;
-        var railTop = s.Floor + 0.02f;
-        var railBottom = MathF.Min(s.Floor - 0.16f, t.WheelRadius + 0.08f);
+        var railHeight = s.RailTop - s.RailBottom;
+        var railY = (s.RailTop + s.RailBottom) * 0.5f;
+        var bevel = 0.02f * s.Heft;
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            Box(b, new Vector3(side * railX, (railTop + railBottom) * 0.5f, 0f), new Vector3(0.12f, railTop - railBottom, t.Length - 0.5f), Chassis);
+            BevelBox(b, new Vector3(side * s.RailX, railY, 0f), new Vector3(0.13f * s.Heft, railHeight, t.Length - 0.45f), bevel, Chassis, Chassis, Chassis);
         }
 
-        var wheelX = (t.Width - t.WheelWidth) * 0.5f;
-        foreach (var z in s.Axles)
+        var ends = (ReadOnlySpan<float>)[s.Nose - 0.3f, s.Tail + 0.25f];
+        foreach (var z in ends)
         {
-            Beam(b, new Vector3(-wheelX, t.WheelRadius, z), new Vector3(wheelX, t.WheelRadius, z), 0.13f * s.Heft, Chassis);
-            Box(b, new Vector3(0f, t.WheelRadius, z), new Vector3(0.34f, 0.3f, 0.3f) * s.Heft, Chassis);
+            Box(b, new Vector3(0f, railY, z), new Vector3(s.RailX * 2f, railHeight * 0.7f, 0.1f * s.Heft), Chassis);
+        }
+
+        var arm = LinkLength(t);
+        for (var a = 0; a < s.Axles.Length; a++)
+        {
+            var z = s.Axles[a];
+            Box(b, new Vector3(0f, railY, z + (a == 0 ? -0.35f : 0.35f)), new Vector3(s.RailX * 2f, railHeight * 0.6f, 0.09f * s.Heft), Chassis);
             foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
             {
-                var x = side * MathF.Min(wheelX - (t.WheelWidth * 0.6f), s.BodyHalf * 0.8f);
-                Beam(b, new Vector3(x, t.WheelRadius, z + 0.12f), new Vector3(x, railTop, z - 0.05f), 0.09f * s.Heft, Shock);
+                // Damper tower reaching out from the rail, and the link's hanger under it.
+                var top = DamperTop(s, side, z);
+                Box(b, new Vector3(side * (s.RailX + s.ShockX) * 0.5f, top.Y + 0.03f, top.Z), new Vector3(s.ShockX - s.RailX + (0.12f * s.Heft), 0.06f, 0.14f * s.Heft), Chassis);
+                var hanger = LinkBody(s, side, z, a == 0 ? -arm : arm);
+                Box(b, hanger + new Vector3(0f, 0.05f, 0f), new Vector3(0.14f * s.Heft, 0.14f, 0.12f * s.Heft), Chassis);
                 AddFlare(b, t, s, side, z);
             }
         }
+
+        // A fuel tank slung on the left rail of the bigger trucks, between the wheels.
+        if (t.Length >= 5.1f)
+        {
+            var front = s.Axles[0] - t.WheelRadius - 0.25f;
+            var back = s.Axles[^1] + t.WheelRadius + 0.25f;
+            var r = MathF.Min(0.13f * s.Heft, (s.RailBottom - 0.12f) * 0.5f);
+            if (front - back > 0.5f && r > 0.08f)
+            {
+                var x = -(s.RailX + r + 0.04f);
+                var y = s.RailBottom - r + 0.06f;
+                var length = MathF.Min(front - back - 0.1f, 0.9f);
+                var mid = (front + back) * 0.5f;
+                Prism(b, new Vector3(x, y, mid - (length * 0.5f)), new Vector3(x, y, mid + (length * 0.5f)), r, 10, Shade(Metal, 0.6f), Shade(Metal, 0.5f));
+            }
+        }
     }
 
-    private static void AddFlare(MeshBuilder b, TruckStyle t, Frame s, float side, float z)
+    private static void AddFlare(MeshBuilder b, TruckStyle t, TruckFrame s, float side, float z)
     {
+        // A mudguard arched over the tyre: an outline round the wheel's top, across the tyre's width.
         var inner = side * (s.BodyHalf - 0.02f);
         var outer = side * ((t.Width * 0.5f) + 0.03f);
-        var top = MathF.Max((t.WheelRadius * 2f) + 0.06f, s.Floor);
-        var reach = t.WheelRadius + 0.1f;
-        var legBottom = MathF.Max(s.Floor, t.WheelRadius * 1.25f);
-        Span<Vector3> c = stackalloc Vector3[8];
-        void Piece(float z0, float y0, float z1, float y1, Span<Vector3> c)
-        {
-            for (var i = 0; i < 8; i++)
-            {
-                var far = (i & 4) != 0;
-                var x = (i & 1) == 0 ? inner : outer;
-                var y = (far ? y1 : y0) + ((i & 2) == 0 ? 0f : 0.1f);
-                c[i] = new Vector3(x, y, far ? z1 : z0);
-            }
+        var reach = t.WheelRadius + 0.12f;
+        var top = MathF.Max((t.WheelRadius * 2f) + 0.08f, s.Floor + 0.02f);
+        var legBottom = MathF.Max(s.Floor, t.WheelRadius * 1.2f);
+        var thick = 0.09f * s.Heft;
+        Span<Vector2> arch =
+        [
+            new(z - reach, legBottom), new(z - (reach * 0.55f), top), new(z + (reach * 0.55f), top), new(z + reach, legBottom),
+            new(z + reach - thick, legBottom), new(z + (reach * 0.55f) - (thick * 0.4f), top - thick), new(z - (reach * 0.55f) + (thick * 0.4f), top - thick), new(z - reach + thick, legBottom),
+        ];
 
-            Block(b, c, Shade(t.TrimColor, 1.15f), t.TrimColor, Shade(t.TrimColor, 0.7f));
-        }
-
-        Piece(z - (reach * 0.55f), top, z + (reach * 0.55f), top, c);
-        Piece(z + (reach * 0.55f), top, z + reach, legBottom, c);
-        Piece(z - reach, legBottom, z - (reach * 0.55f), top, c);
+        // The arch is not convex, so it goes in three convex pieces.
+        var x0 = MathF.Min(inner, outer);
+        var x1 = MathF.Max(inner, outer);
+        var color = t.TrimColor;
+        Slab(b, [arch[0], arch[1], arch[6], arch[7]], x0, x1, 0.02f, Shade(color, 1.15f), color, Shade(color, 0.7f));
+        Slab(b, [arch[1], arch[2], arch[5], arch[6]], x0, x1, 0.02f, Shade(color, 1.15f), color, Shade(color, 0.7f));
+        Slab(b, [arch[2], arch[3], arch[4], arch[5]], x0, x1, 0.02f, Shade(color, 1.15f), color, Shade(color, 0.7f));
     }
 
-    private static void AddCab(MeshBuilder b, TruckStyle t, Frame s)
+    private static void AddCab(MeshBuilder b, TruckStyle t, TruckFrame s)
     {
         var body = t.BodyColor;
         var h = s.BodyHalf;
+        var bevel = 0.05f * s.Heft;
 
-        // Lower body of the cab (and the bonnet ahead of it), then the glasshouse on top.
-        Box(b, new Vector3(0f, (s.Floor + s.Belt) * 0.5f, (s.CabBack + s.Screen) * 0.5f), new Vector3(h * 2f, s.Belt - s.Floor, s.Screen - s.CabBack), Shade(body, 1.08f), body, Chassis);
-        if (s.Nose > s.Screen + 0.01f)
+        // Lower body of the cab and the bonnet ahead of it, the bonnet's front edge rounded.
+        var bonnet = s.Nose > s.Screen + 0.01f;
+        Span<Vector2> lower = bonnet
+            ? [new(s.CabBack, s.Floor), new(s.Nose, s.Floor), new(s.Nose, s.NoseTop), new(s.Screen, s.Belt), new(s.CabBack, s.Belt)]
+            : [new(s.CabBack, s.Floor), new(s.Nose, s.Floor), new(s.Nose, s.Belt), new(s.CabBack, s.Belt)];
+        Span<bool> roundLower = bonnet ? [false, true, true, false, false] : [false, true, true, false];
+        Slab(b, Rounded(lower, 0.12f * s.Heft, 2, roundLower), -h, h, bevel, Shade(body, 1.12f), body, Chassis);
+        if (bonnet)
         {
-            Span<Vector3> hood = stackalloc Vector3[8];
-            for (var i = 0; i < 8; i++)
-            {
-                var front = (i & 4) != 0;
-                var up = (i & 2) != 0;
-                var y = up ? s.Belt - (front ? 0.09f * s.Heft : 0.02f) : s.Floor;
-                hood[i] = new Vector3((i & 1) == 0 ? -h : h, y, front ? s.Nose : s.Screen);
-            }
-
-            Block(b, hood, Shade(body, 1.12f), body, Chassis);
-
-            // Bonnet bulge.
-            Box(b, new Vector3(0f, s.Belt - 0.01f, (s.Nose + s.Screen) * 0.5f - 0.05f), new Vector3(h * 0.7f, 0.07f, (s.Nose - s.Screen) * 0.7f), Shade(body, 1.2f), Shade(body, 0.95f), body);
+            // Bonnet bulge with an air scoop.
+            var bulge = (s.Nose - s.Screen) * 0.7f;
+            var zMid = ((s.Nose + s.Screen) * 0.5f) - 0.05f;
+            var yAt = s.Belt - ((s.Belt - s.NoseTop) * 0.6f);
+            BevelBox(b, new Vector3(0f, yAt + 0.01f, zMid), new Vector3(h * 0.7f, 0.08f, bulge), 0.03f, Shade(body, 1.2f), Shade(body, 0.95f), body);
+            Box(b, new Vector3(0f, yAt + 0.045f, zMid + (bulge * 0.38f)), new Vector3(h * 0.4f, 0.02f, 0.04f), Chassis);
         }
 
-        var roofInset = 0.08f * s.Heft;
-        var lean = t.Cab == CabShape.CabOver ? 0.12f : 0.38f;
-        var screenTop = s.Screen - ((s.Roof - s.Belt) * lean);
-        Span<Vector3> g = stackalloc Vector3[8];
-        for (var i = 0; i < 8; i++)
-        {
-            var up = (i & 2) != 0;
-            var front = (i & 4) != 0;
-            var x = (i & 1) == 0 ? -1f : 1f;
-            var half = up ? h - roofInset : h - 0.03f;
-            var z = front ? (up ? screenTop : s.Screen - 0.02f) : s.CabBack + (up ? 0.05f : 0.02f);
-            g[i] = new Vector3(x * half, up ? s.Roof : s.Belt, z);
-        }
+        // Glasshouse with a rounded roof; the glass is laid over its faces.
+        var g = h - (0.08f * s.Heft);
+        Span<Vector2> house = [new(s.CabBack + 0.02f, s.Belt), new(s.Screen - 0.02f, s.Belt), new(s.ScreenTop, s.Roof), new(s.CabBack + 0.05f, s.Roof)];
+        Span<bool> roundHouse = [false, false, true, true];
+        Slab(b, Rounded(house, 0.14f * s.Heft, 3, roundHouse), -g, g, 0.06f * s.Heft, Shade(body, 1.15f), body, body);
+        AddGlass(b, t, s, g);
 
-        Face(b, g[4], g[5], g[7], g[6], Windscreen, new Vector3(0f, s.Belt, s.CabBack));
-        Face(b, g[0], g[2], g[6], g[4], Glass, new Vector3(0f, s.Belt, (s.CabBack + s.Screen) * 0.5f));
-        Face(b, g[1], g[3], g[7], g[5], Glass, new Vector3(0f, s.Belt, (s.CabBack + s.Screen) * 0.5f));
-        Face(b, g[0], g[1], g[3], g[2], Glass, new Vector3(0f, s.Belt, s.Screen));
-
-        // Roof panel and pillars framing the glass.
-        Box(b, new Vector3(0f, s.Roof + 0.03f, (screenTop + s.CabBack) * 0.5f), new Vector3((h - roofInset + 0.03f) * 2f, 0.07f, screenTop - s.CabBack + 0.06f), Shade(body, 1.15f), body, body);
-        var pillar = 0.07f * s.Heft;
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            Beam(b, new Vector3(side * (h - 0.03f), s.Belt, s.Screen - 0.02f), new Vector3(side * (h - roofInset), s.Roof, screenTop), pillar, body);
-            Beam(b, new Vector3(side * (h - 0.03f), s.Belt, s.CabBack + 0.02f), new Vector3(side * (h - roofInset), s.Roof, s.CabBack + 0.05f), pillar * 1.6f, body);
-            if (t.Cab == CabShape.CrewCab)
+            AddMirror(b, s, side, h);
+
+            // Door seam and handle; a crew cab has a second door and a step under them.
+            var doors = t.Cab == CabShape.CrewCab ? 2 : 1;
+            var doorFront = s.Screen - 0.05f;
+            var doorLength = (doorFront - (s.CabBack + 0.1f)) / doors;
+            for (var d = 0; d <= doors; d++)
             {
-                var mid = (s.CabBack + s.Screen) * 0.5f - 0.1f;
-                Beam(b, new Vector3(side * (h - 0.02f), s.Belt, mid), new Vector3(side * (h - roofInset + 0.01f), s.Roof, mid), pillar, body);
+                var z = doorFront - (doorLength * d);
+                Decal(b, new Vector3(side * (h + 0.003f), s.Floor + 0.08f, z), new Vector3(side * (h + 0.003f), s.Floor + 0.08f, z - 0.02f),
+                    new Vector3(side * (h + 0.003f), s.Belt - 0.02f, z - 0.02f), new Vector3(side * (h + 0.003f), s.Belt - 0.02f, z), Vector3.UnitX * side, Shade(body, 0.55f));
+                if (d < doors)
+                {
+                    Box(b, new Vector3(side * (h + 0.015f), s.Belt - 0.1f, z - doorLength + 0.16f), new Vector3(0.03f, 0.04f, 0.14f), Chassis);
+                }
             }
 
-            // Mirror on an arm ahead of the door.
-            var mirrorZ = s.Screen - 0.12f;
-            Box(b, new Vector3(side * (h + 0.1f), s.Belt + 0.12f, mirrorZ), new Vector3(0.08f, 0.18f, 0.05f) * s.Heft, Chassis);
-
-            // Door seam and handle.
-            var doorBack = t.Cab == CabShape.CrewCab ? (s.CabBack + s.Screen) * 0.5f - 0.1f : s.CabBack + 0.12f;
-            Decal(b, new Vector3(side * (h + 0.003f), s.Floor + 0.08f, doorBack), new Vector3(side * (h + 0.003f), s.Floor + 0.08f, doorBack - 0.025f),
-                new Vector3(side * (h + 0.003f), s.Belt - 0.02f, doorBack - 0.025f), new Vector3(side * (h + 0.003f), s.Belt - 0.02f, doorBack), Vector3.UnitX * side, Shade(body, 0.6f));
-            Box(b, new Vector3(side * (h + 0.015f), s.Belt - 0.1f, doorBack + 0.12f), new Vector3(0.03f, 0.04f, 0.14f), Chassis);
+            if (t.Cab == CabShape.CrewCab || s.Floor > 0.9f)
+            {
+                BevelBox(b, new Vector3(side * (h - 0.02f), s.Floor - 0.12f, (s.CabBack + s.Screen) * 0.5f), new Vector3(0.22f, 0.05f, (s.Screen - s.CabBack) * 0.8f), 0.015f, Metal, Chassis, Chassis);
+            }
         }
 
-        // Front end: grille, lamps, bumper.
-        var noseTop = s.Nose > s.Screen + 0.01f ? s.Belt - (0.09f * s.Heft) : s.Belt;
-        var grilleTop = noseTop - 0.06f;
-        var grilleBottom = s.Floor + 0.14f;
+        // Front end: grille behind bars, then the bumper with its tow hooks; the rear bumper below the tail.
+        var grilleTop = s.NoseTop - 0.07f;
+        var grilleBottom = s.Floor + 0.15f;
         Box(b, new Vector3(0f, (grilleTop + grilleBottom) * 0.5f, s.Nose + 0.01f), new Vector3(h * 0.9f, grilleTop - grilleBottom, 0.04f), Chassis);
-        for (var i = 1; i < 4; i++)
+        var bars = t.Cab == CabShape.CabOver ? 6 : 4;
+        for (var i = 1; i < bars; i++)
         {
-            var y = grilleBottom + ((grilleTop - grilleBottom) * i / 4f);
-            Box(b, new Vector3(0f, y, s.Nose + 0.035f), new Vector3(h * 0.86f, 0.025f, 0.02f), Metal);
+            var y = grilleBottom + ((grilleTop - grilleBottom) * i / bars);
+            BevelBox(b, new Vector3(0f, y, s.Nose + 0.035f), new Vector3(h * 0.86f, 0.03f, 0.025f), 0.008f, Shade(Metal, 1.2f), Metal, Metal);
         }
 
-        var lampY = grilleTop - (0.1f * s.Heft);
+        var bumper = Vector4.Lerp(t.TrimColor, Metal, t.Cab == CabShape.CabOver ? 0.6f : 0.15f);
+        BevelBox(b, new Vector3(0f, s.Floor + 0.02f, s.Nose + 0.09f), new Vector3((h * 2f) + 0.14f, 0.22f * s.Heft, 0.18f), 0.05f, Shade(bumper, 1.15f), bumper, Shade(bumper, 0.7f));
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            Box(b, new Vector3(side * h * 0.72f, lampY, s.Nose + 0.025f), new Vector3(h * 0.3f, 0.13f * s.Heft, 0.05f), Headlight);
-            Box(b, new Vector3(side * h * 0.72f, lampY - (0.13f * s.Heft), s.Nose + 0.02f), new Vector3(h * 0.16f, 0.05f, 0.04f), Amber);
+            Beam(b, new Vector3(side * h * 0.55f, s.Floor - 0.02f, s.Nose + 0.18f), new Vector3(side * h * 0.55f, s.Floor - 0.02f, s.Nose + 0.26f), 0.05f, Rgb(200, 40, 30));
         }
 
-        Box(b, new Vector3(0f, s.Floor + 0.02f, s.Nose + 0.08f), new Vector3((h * 2f) + 0.12f, 0.2f * s.Heft, 0.16f), Shade(t.TrimColor, 1.1f), t.TrimColor, t.TrimColor);
+        var rear = s.Tail - 0.08f;
+        BevelBox(b, new Vector3(0f, s.Floor - 0.02f, rear), new Vector3((h * 2f) + 0.06f, 0.16f * s.Heft, 0.14f), 0.04f, Shade(bumper, 1.15f), bumper, Shade(bumper, 0.7f));
+        Box(b, new Vector3(0f, s.Floor - 0.06f, rear - 0.12f), new Vector3(0.1f, 0.08f, 0.18f), Chassis);
+        Prism(b, new Vector3(0f, s.Floor - 0.02f, rear - 0.2f), new Vector3(0f, s.Floor + 0.05f, rear - 0.2f), 0.035f, 8, Metal, Shade(Metal, 1.2f));
     }
 
-    private static void AddCargo(MeshBuilder b, TruckStyle t, Frame s)
+    private static void AddGlass(MeshBuilder b, TruckStyle t, TruckFrame s, float g)
     {
-        var h = s.BodyHalf;
-        var front = s.CargoFront;
-        var back = s.Tail;
-        var mid = (front + back) * 0.5f;
-        var length = front - back;
-        var body = t.BodyColor;
-        switch (t.Cargo)
-        {
-            case CargoKind.Bed:
-            case CargoKind.SafariCage:
-                {
-                    var deck = s.Floor + 0.14f;
-                    var wall = t.Cargo == CargoKind.SafariCage ? s.Belt + 0.05f : s.Belt - 0.02f;
-                    Box(b, new Vector3(0f, (s.Floor + deck) * 0.5f, mid), new Vector3(h * 2f, deck - s.Floor, length), Shade(body, 0.45f), body, Chassis);
-                    foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
-                    {
-                        Box(b, new Vector3(side * (h - 0.04f), (deck + wall) * 0.5f, mid), new Vector3(0.08f, wall - deck, length), Shade(body, 1.1f), body, body);
-                        Box(b, new Vector3(side * (h - 0.1f), wall - 0.1f, back + 0.03f), new Vector3(0.16f, 0.16f, 0.04f), Taillight);
-                    }
+        // Windscreen on the sloped front face, framed by the pillars.
+        var bottom = new Vector2(s.Screen - 0.02f, s.Belt);
+        var top = new Vector2(s.ScreenTop, s.Roof);
+        var along = top - bottom;
+        var outward = Vector2.Normalize(new Vector2(along.Y, -along.X)) * 0.006f;
+        Vector2 OnScreen(float u) => bottom + (along * u) + outward;
+        var lo = OnScreen(0.08f);
+        var hi = OnScreen(1f - ((0.16f * s.Heft) / along.Length()));
+        var wx = g - (0.07f * s.Heft);
+        var normal = Vector3.Normalize(new Vector3(0f, outward.Y, outward.X));
+        Decal(b, new Vector3(-wx, lo.Y, lo.X), new Vector3(wx, lo.Y, lo.X), new Vector3(wx, hi.Y, hi.X), new Vector3(-wx, hi.Y, hi.X), normal, Windscreen);
 
-                    Box(b, new Vector3(0f, (deck + wall) * 0.5f, back + 0.04f), new Vector3((h * 2f) - 0.16f, wall - deck, 0.08f), Shade(body, 1.1f), body, body);
-                    Box(b, new Vector3(0f, wall - 0.15f, back - 0.002f), new Vector3(0.5f, 0.05f, 0.02f), Chassis);
-                    Box(b, new Vector3(0f, deck + 0.02f, front - 0.03f), new Vector3((h * 2f) - 0.1f, 0.04f, 0.06f), Shade(body, 0.5f));
-                    if (t.Cargo == CargoKind.SafariCage)
-                    {
-                        AddCage(b, t, s, deck, wall);
-                    }
-
-                    break;
-                }
-
-            case CargoKind.Box:
-                {
-                    var top = s.Roof + (0.2f * s.Heft);
-                    var paint = Vector4.Lerp(body, Vector4.One, 0.6f);
-                    Box(b, new Vector3(0f, (s.Floor + top) * 0.5f, mid), new Vector3((h * 2f) + 0.06f, top - s.Floor, length), Shade(paint, 1.05f), paint, Chassis);
-                    foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
-                    {
-                        var x = side * (h + 0.035f);
-                        Decal(b, new Vector3(x, s.Floor + 0.05f, front - 0.05f), new Vector3(x, s.Floor + 0.05f, back + 0.05f), new Vector3(x, s.Floor + 0.2f, back + 0.05f), new Vector3(x, s.Floor + 0.2f, front - 0.05f), Vector3.UnitX * side, body);
-                        Box(b, new Vector3(side * (h - 0.1f), s.Floor + 0.22f, back - 0.02f), new Vector3(0.14f, 0.2f, 0.04f), Taillight);
-                    }
-
-                    Box(b, new Vector3(0f, (s.Floor + top) * 0.5f, back - 0.005f), new Vector3(0.03f, top - s.Floor - 0.1f, 0.02f), Shade(paint, 0.55f));
-                    foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
-                    {
-                        Box(b, new Vector3(side * 0.14f, (s.Floor + top) * 0.5f, back - 0.02f), new Vector3(0.04f, top - s.Floor - 0.3f, 0.03f), Metal);
-                    }
-
-                    break;
-                }
-
-            case CargoKind.Flatbed:
-                {
-                    var deck = s.Floor + (0.18f * s.Heft);
-                    Box(b, new Vector3(0f, (s.Floor + deck) * 0.5f, mid), new Vector3((h * 2f) + 0.04f, deck - s.Floor, length), Wood, t.TrimColor, Chassis);
-                    for (var i = 1; i < 6; i++)
-                    {
-                        Box(b, new Vector3(0f, deck + 0.003f, back + (length * i / 6f)), new Vector3(h * 2f, 0.006f, 0.02f), Shade(Wood, 0.7f));
-                    }
-
-                    var board = s.Roof + 0.05f;
-                    foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
-                    {
-                        Beam(b, new Vector3(side * (h - 0.05f), deck, front - 0.05f), new Vector3(side * (h - 0.05f), board, front - 0.05f), 0.08f * s.Heft, t.TrimColor);
-                        for (var i = 0; i < 4; i++)
-                        {
-                            var z = back + 0.1f + ((length - 0.3f) * i / 3f);
-                            Beam(b, new Vector3(side * (h - 0.02f), deck, z), new Vector3(side * (h - 0.02f), deck + 0.35f, z), 0.06f, t.TrimColor);
-                        }
-
-                        Box(b, new Vector3(side * (h - 0.1f), s.Floor + 0.05f, back - 0.02f), new Vector3(0.14f, 0.08f, 0.04f), Taillight);
-                    }
-
-                    for (var i = 0; i < 3; i++)
-                    {
-                        var y = deck + ((board - deck) * (i + 1) / 3.5f);
-                        Beam(b, new Vector3(-h + 0.05f, y, front - 0.05f), new Vector3(h - 0.05f, y, front - 0.05f), 0.06f * s.Heft, t.TrimColor);
-                    }
-
-                    // Lashed crate on the deck.
-                    var crate = MathF.Min(length * 0.35f, h * 1.3f);
-                    Box(b, new Vector3(0f, deck + (crate * 0.4f), back + (length * 0.35f)), new Vector3(crate, crate * 0.8f, crate), Shade(Wood, 1.15f), Wood, Wood);
-                    Box(b, new Vector3(0f, deck + (crate * 0.4f), back + (length * 0.35f)), new Vector3(crate + 0.02f, crate * 0.8f + 0.02f, 0.06f), Shock);
-                    break;
-                }
-        }
-    }
-
-    private static void AddCage(MeshBuilder b, TruckStyle t, Frame s, float deck, float wall)
-    {
-        var h = s.BodyHalf - 0.04f;
-        var top = s.Roof + (0.3f * s.Heft);
-        var tube = 0.07f * s.Heft;
-        var cage = t.TrimColor;
-        var postZs = new[] { s.CargoFront - 0.05f, (s.CargoFront + s.Tail) * 0.5f, s.Tail + 0.06f };
+        // Side windows, two on a crew cab, their front edge following the windscreen's slope.
+        var y0 = s.Belt + 0.07f;
+        var y1 = s.Roof - (0.11f * s.Heft);
+        float FrontAt(float y) => bottom.X + (along.X * ((y - bottom.Y) / along.Y)) - (0.1f * s.Heft);
+        var back = s.CabBack + (0.12f * s.Heft);
+        var split = t.Cab == CabShape.CrewCab ? (back + FrontAt(y1)) * 0.5f : float.NaN;
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            foreach (var z in postZs)
+            var x = side * (g + 0.004f);
+            var n = Vector3.UnitX * side;
+            if (float.IsNaN(split))
             {
-                Beam(b, new Vector3(side * h, wall, z), new Vector3(side * h, top, z), tube, cage);
+                Decal(b, new Vector3(x, y0, back), new Vector3(x, y0, FrontAt(y0)), new Vector3(x, y1, FrontAt(y1)), new Vector3(x, y1, back), n, Glass);
             }
-
-            Beam(b, new Vector3(side * h, top, s.Tail + 0.06f), new Vector3(side * h, top, s.Screen - 0.1f), tube, cage);
-            Beam(b, new Vector3(side * h, (wall + top) * 0.5f, s.Tail + 0.06f), new Vector3(side * h, (wall + top) * 0.5f, s.CargoFront - 0.05f), tube * 0.8f, cage);
-            Beam(b, new Vector3(side * h, top, s.Screen - 0.1f), new Vector3(side * (h - 0.05f), s.Roof + 0.05f, s.Screen - 0.35f), tube, cage);
-
-            // Bench along the side, seat facing out.
-            Box(b, new Vector3(side * (h - 0.3f), deck + 0.28f, (s.CargoFront + s.Tail) * 0.5f), new Vector3(0.4f, 0.08f, (s.CargoFront - s.Tail) * 0.8f), Wood);
-            Box(b, new Vector3(side * (h - 0.3f), deck + 0.12f, (s.CargoFront + s.Tail) * 0.5f), new Vector3(0.3f, 0.24f, (s.CargoFront - s.Tail) * 0.7f), Chassis);
+            else
+            {
+                Decal(b, new Vector3(x, y0, back), new Vector3(x, y0, split - 0.05f), new Vector3(x, y1, split - 0.05f), new Vector3(x, y1, back), n, Glass);
+                Decal(b, new Vector3(x, y0, split + 0.05f), new Vector3(x, y0, FrontAt(y0)), new Vector3(x, y1, FrontAt(y1)), new Vector3(x, y1, split + 0.05f), n, Glass);
+            }
         }
 
-        for (var i = 0; i < 4; i++)
-        {
-            var z = s.Tail + 0.06f + ((s.Screen - 0.1f - s.Tail - 0.06f) * i / 3f);
-            Beam(b, new Vector3(-h, top, z), new Vector3(h, top, z), tube, cage);
-        }
+        // Rear window.
+        var z = s.CabBack + 0.02f - 0.006f;
+        var rx = g - (0.14f * s.Heft);
+        Decal(b, new Vector3(-rx, y0 + 0.03f, z), new Vector3(rx, y0 + 0.03f, z), new Vector3(rx, y1 - 0.03f, z + 0.02f), new Vector3(-rx, y1 - 0.03f, z + 0.02f), -Vector3.UnitZ, Glass);
     }
 
-    private static void AddExtras(MeshBuilder b, TruckStyle t, Frame s)
+    // A mirror on an arm ahead of the door, its glass facing back.
+    private static void AddMirror(MeshBuilder b, TruckFrame s, float side, float h)
     {
-        var h = s.BodyHalf;
-        if (t.Stripes)
-        {
-            foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
-            {
-                var x = side * (h + 0.004f);
-                var n = Vector3.UnitX * side;
-                Decal(b, new Vector3(x, s.Belt - 0.1f, s.Nose - 0.05f), new Vector3(x, s.Belt - 0.1f, s.Tail + 0.05f), new Vector3(x, s.Belt - 0.04f, s.Tail + 0.05f), new Vector3(x, s.Belt - 0.04f, s.Nose - 0.05f), n, t.TrimColor);
-                for (var z = s.Nose - 0.45f; z > s.Tail + 0.3f; z -= 0.55f)
-                {
-                    var y0 = s.Floor + 0.06f;
-                    var y1 = s.Belt - 0.14f;
-                    Decal(b, new Vector3(x, y0, z), new Vector3(x, y0, z - 0.16f), new Vector3(x, y1, z - 0.36f), new Vector3(x, y1, z - 0.2f), n, t.TrimColor);
-                }
-            }
-        }
-
-        if (t.BullBar)
-        {
-            var z = s.Nose + 0.24f;
-            var top = s.Belt + 0.04f;
-            var bar = Vector4.Lerp(t.TrimColor, Metal, 0.5f);
-            var tube = 0.07f * s.Heft;
-            foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
-            {
-                Beam(b, new Vector3(side * h * 0.5f, s.Floor - 0.05f, z), new Vector3(side * h * 0.5f, top, z), tube, bar);
-                Beam(b, new Vector3(side * h * 0.5f, top, z), new Vector3(side * h * 0.85f, s.Floor + 0.15f, z - 0.08f), tube, bar);
-            }
-
-            Beam(b, new Vector3(-h * 0.5f, top, z), new Vector3(h * 0.5f, top, z), tube, bar);
-            Beam(b, new Vector3(-h * 0.85f, s.Floor + 0.25f, z - 0.02f), new Vector3(h * 0.85f, s.Floor + 0.25f, z - 0.02f), tube, bar);
-        }
-
-        if (t.LightBar)
-        {
-            var z = s.Screen - ((s.Roof - s.Belt) * (t.Cab == CabShape.CabOver ? 0.12f : 0.38f)) - 0.1f;
-            var y = s.Roof + 0.14f;
-            var w = (h - 0.1f) * 2f;
-            Box(b, new Vector3(0f, y, z), new Vector3(w, 0.12f, 0.12f), Chassis);
-            for (var i = 0; i < 5; i++)
-            {
-                Box(b, new Vector3(-w * 0.4f + (w * 0.8f * i / 4f), y, z + 0.065f), new Vector3(w * 0.13f, 0.08f, 0.02f), Headlight);
-            }
-
-            foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
-            {
-                Beam(b, new Vector3(side * w * 0.45f, s.Roof + 0.05f, z), new Vector3(side * w * 0.45f, y, z), 0.04f, Chassis);
-            }
-        }
-
-        if (t.Snorkel)
-        {
-            var x = h + 0.07f;
-            var baseY = s.Belt - 0.25f;
-            var z0 = s.Screen + 0.05f;
-            var screenTop = s.Screen - ((s.Roof - s.Belt) * (t.Cab == CabShape.CabOver ? 0.12f : 0.38f));
-            var topY = s.Roof + 0.3f;
-            Beam(b, new Vector3(x, baseY, z0), new Vector3(x, s.Belt, z0), 0.12f * s.Heft, Rubber);
-            Beam(b, new Vector3(x, s.Belt, z0), new Vector3(x, topY, screenTop + 0.02f), 0.12f * s.Heft, Rubber);
-            Box(b, new Vector3(x, topY + 0.05f, screenTop + 0.06f), new Vector3(0.16f, 0.14f, 0.22f) * s.Heft, Chassis);
-        }
-
-        if (t.ExhaustStack)
-        {
-            var x = -h + 0.12f;
-            var z = s.CabBack - ((s.CabBack - s.CargoFront) * 0.5f);
-            Prism(b, new Vector3(x, s.Belt - 0.3f, z), new Vector3(x, s.Roof + (0.8f * s.Heft), z), 0.07f * s.Heft, 8, Metal, Chassis);
-        }
-
-        if (t.SpareWheel)
-        {
-            var r = t.WheelRadius * 0.92f;
-            var z = s.Tail - (t.WheelWidth * 0.5f) - 0.04f;
-            var y = s.Floor + (r * 0.9f);
-            var c = new Vector3(0f, y, z);
-            var along = new Vector3(0f, 0f, t.WheelWidth * 0.5f);
-            Prism(b, c - along, c + along, r, 12, Rubber, Rgb(44, 44, 46));
-            Prism(b, c - along - new Vector3(0f, 0f, 0.01f), c - (along * 0.4f), r * 0.55f, 8, Metal, Shade(Metal, 1.15f));
-        }
-    }
-
-    /// <summary>Heights and stations of a truck body worked out once from its style (before the wheelbase shift).</summary>
-    private sealed class Frame
-    {
-        public Frame(TruckStyle t)
-        {
-            Axles = WheelLayout.AxleStations(t, out var shift);
-            Shift = shift;
-            Heft = Math.Clamp(t.Width / 1.9f, 0.8f, 1.5f);
-            BodyHalf = (t.Width * 0.5f) - (t.WheelWidth * 0.92f);
-            Floor = t.RideHeight;
-            Belt = Floor + (t.CabHeight * 0.5f);
-            Roof = Floor + t.CabHeight;
-            var half = t.Length * 0.5f;
-            Nose = half - 0.12f;
-            Tail = -half + 0.1f;
-            var cabLength = t.Cab switch
-            {
-                CabShape.CrewCab => MathF.Max(2.0f, t.Length * 0.4f),
-                CabShape.CabOver => MathF.Max(1.7f, t.Length * 0.27f),
-                _ => MathF.Max(1.35f, t.Length * 0.29f),
-            };
-            var bonnet = t.Cab == CabShape.CabOver ? 0f : MathF.Max(1.0f, t.Length * 0.24f);
-            Screen = Nose - bonnet;
-            CabBack = Screen - cabLength;
-            CargoFront = CabBack - (t.ExhaustStack ? 0.3f : 0.03f);
-        }
-
-        public float[] Axles { get; }
-
-        public float Shift { get; }
-
-        public float Heft { get; }
-
-        public float BodyHalf { get; }
-
-        public float Floor { get; }
-
-        public float Belt { get; }
-
-        public float Roof { get; }
-
-        public float Nose { get; }
-
-        public float Tail { get; }
-
-        public float Screen { get; }
-
-        public float CabBack { get; }
-
-        public float CargoFront { get; }
+        var z = s.Screen - 0.1f;
+        var root = new Vector3(side * (h - 0.01f), s.Belt + 0.04f, z);
+        var head = new Vector3(side * (h + (0.17f * s.Heft)), s.Belt + (0.16f * s.Heft), z + 0.02f);
+        Beam(b, root, head, 0.03f * s.Heft, Chassis);
+        var size = new Vector3(0.07f, 0.2f, 0.1f) * s.Heft;
+        var c = head + new Vector3(side * size.X * 0.5f, size.Y * 0.3f, 0f);
+        BevelBox(b, c, size, 0.02f * s.Heft, Chassis, Chassis, Chassis);
+        var back = c.Z - (size.Z * 0.5f) - 0.003f;
+        var hw = size.X * 0.35f;
+        var hh = size.Y * 0.4f;
+        Decal(b, new Vector3(c.X - hw, c.Y - hh, back), new Vector3(c.X + hw, c.Y - hh, back), new Vector3(c.X + hw, c.Y + hh, back), new Vector3(c.X - hw, c.Y + hh, back), -Vector3.UnitZ, Rgb(150, 170, 190));
     }
 }

@@ -62,6 +62,9 @@ public static class TruckStyles
         CabHeight = 1.1f, BodyColor = Rgb(214, 190, 130), TrimColor = Rgb(52, 40, 28), Stripes = true, Snorkel = true, SpareWheel = true, BullBar = true,
     };
 
+    /// <summary>The computer's truck: the small pickup in a colour of its own, so the two never look alike.</summary>
+    public static TruckStyle Cpu { get; } = Truck1 with { BodyColor = new(0.12f, 0.32f, 0.75f, 1f) };
+
     /// <summary>Every truck by its mesh name: "truck1" … "truck7" and "trucksafari".</summary>
     public static IReadOnlyDictionary<string, TruckStyle> ByName { get; } = new Dictionary<string, TruckStyle>(StringComparer.Ordinal)
     {
@@ -77,5 +80,12 @@ public static class TruckStyles
 
     /// <summary>The wheel layout for a truck mesh name; throws <see cref="KeyNotFoundException"/> for another name.</summary>
     public static WheelLayout WheelsOf(string meshName) => ByName[meshName].Wheels;
+
+    /// <summary>The style of a truck mesh name, the computer's "truckcpu" included; null for another name.</summary>
+    public static TruckStyle? Find(string meshName) =>
+        ByName.TryGetValue(meshName, out var style) ? style : meshName == CpuName ? Cpu : null;
+
+    /// <summary>The mesh name of the computer's truck.</summary>
+    public const string CpuName = "truckcpu";
 
 }

@@ -5,7 +5,8 @@ namespace TruckGame.Platform.Rendering;
 /// <summary>
 /// How a surface is shaded: a shader by name and the values it reads. "lit" is the world's plain shader;
 /// "mirror" shows a reflection texture ("_ReflectionTex") projected by "_ProjMatrix"; "water" is a tinted,
-/// rippling surface that mixes in such a reflection when it has one, and is plain tinted when not.
+/// rippling surface that mixes in such a reflection when it has one, and is plain tinted when not; "unlit"
+/// shows its colours as they are, whatever the light (lamps, signs), only the fog covering it.
 /// </summary>
 public sealed class Material
 {
@@ -17,6 +18,9 @@ public sealed class Material
 
     /// <summary>Name of the water shader.</summary>
     public const string Water = "water";
+
+    /// <summary>Name of the shader that gives off its own light: colours drawn as they are, with fog but no shading.</summary>
+    public const string Unlit = "unlit";
 
     /// <summary>Name of the shader that draws its main texture ("_MainTex") tinted by "_Color", see-through where the texture is: decals.</summary>
     public const string TransparentDiffuse = "Transparent/Diffuse";
@@ -32,10 +36,10 @@ public sealed class Material
     {
         properties = shader switch
         {
-            Lit => LitProperties,
+            Lit or Unlit => LitProperties,
             Mirror or Water => MirrorProperties,
             TransparentDiffuse => TexturedProperties,
-            _ => throw new ArgumentException($"there is no shader '{shader}' (known: {Lit}, {Mirror}, {Water}, {TransparentDiffuse})"),
+            _ => throw new ArgumentException($"there is no shader '{shader}' (known: {Lit}, {Unlit}, {Mirror}, {Water}, {TransparentDiffuse})"),
         };
         this.shader = shader;
     }

@@ -17,6 +17,15 @@ public class ArtMeshTests
         { "truck7", Vector3.One, 0 },
         { "trucksafari", Vector3.One, 0 },
         { "truck1", new Vector3(1.2f, 0.8f, 1.5f), 0 },
+        { "truck1lamps", Vector3.One, 0 },
+        { "truck5lamps", Vector3.One, 0 },
+        { "truck7lamps", Vector3.One, 0 },
+        { "truck3taillamps", Vector3.One, 0 },
+        { "trucksafaritaillamps", Vector3.One, 0 },
+        { "truck2axle", Vector3.One, 0 },
+        { "truck7axle", Vector3.One, 0 },
+        { "truckdamper", Vector3.One, 0 },
+        { "trucklink", Vector3.One, 0 },
         { "tyre", new Vector3(1f, 0.4f, 1f), 0 },
         { "tyre", new Vector3(1.4f, 0.5f, 1.4f), 8 },
         { "rock", new Vector3(2f, 1.2f, 1.6f), 0 },
@@ -48,7 +57,9 @@ public class ArtMeshTests
     [Fact]
     public void Every_advertised_name_is_covered()
     {
-        var names = new[] { "truck1", "truck2", "truck3", "truck4", "truck5", "truck6", "truck7", "trucksafari", "tyre", "rock", "tree", "bush", "log", "ramp", "fencepost", "fence", "flag", "finishgate", "mudpuddle", "water" };
+        var trucks = new[] { "truck1", "truck2", "truck3", "truck4", "truck5", "truck6", "truck7", "trucksafari" };
+        var names = new[] { "truckdamper", "trucklink", "tyre", "rock", "tree", "bush", "log", "ramp", "fencepost", "fence", "flag", "finishgate", "mudpuddle", "water" };
+        names = [.. names, .. trucks, .. trucks.Select(GameArt.LampsOf), .. trucks.Select(GameArt.TailLampsOf), .. trucks.Select(GameArt.AxleOf)];
         Assert.Equal(names.Order(), GameArt.Generators.Keys.Order());
     }
 
