@@ -10,12 +10,17 @@ internal sealed class InvokeScheduler(GameClock clock)
     private static readonly ConcurrentDictionary<(Type, string), Action<Behaviour>> Calls = new();
     private readonly List<Entry> pending = [];
 
+    // Entries of calls that were made or cancelled, kept for the next calls: a delayed call allocates nothing.
+    private readonly Stack<Entry> spare = [];
+
     public int Count => pending.Count;
 
     public void Add(Behaviour owner, string name, float delay, float period)
     {
         var call = Calls.GetOrAdd((owner.GetType(), name), Compile);
-        pending.Add(new Entry(owner, name, call, clock.TimeAsDouble + Math.Max(0f, delay), period));
+        var e = spare.Count > 0 ? spare.Pop() : new Entry();
+        e.Set(owner, name, call, clock.TimeAsDouble + Math.Max(0f, delay), period);
+        pending.Add(e);
     }
 
     public void Cancel(Behaviour owner, string? name)
@@ -80,7 +85,21 @@ internal sealed class InvokeScheduler(GameClock clock)
 
         if (anyGone)
         {
-            pending.RemoveAll(static e => e.Cancelled);
+            var kept = 0;
+            for (var i = 0; i < pending.Count; i++)
+            {
+                var e = pending[i];
+                if (e.Cancelled)
+                {
+                    e.Set(null!, null!, null!, 0, 0f);
+                    spare.Push(e);
+                    continue;
+                }
+
+                pending[kept++] = e;
+            }
+
+            pending.RemoveRange(kept, pending.Count - kept);
         }
     }
 
@@ -94,18 +113,28 @@ internal sealed class InvokeScheduler(GameClock clock)
         return Expression.Lambda<Action<Behaviour>>(body, p).Compile();
     }
 
-    private sealed class Entry(Behaviour owner, string name, Action<Behaviour> call, double dueAt, float period)
+    private sealed class Entry
     {
-        public Behaviour Owner { get; } = owner;
+        public Behaviour Owner { get; private set; } = null!;
 
-        public string Name { get; } = name;
+        public string Name { get; private set; } = null!;
 
-        public Action<Behaviour> Call { get; } = call;
+        public Action<Behaviour> Call { get; private set; } = null!;
 
-        public double DueAt { get; set; } = dueAt;
+        public double DueAt { get; set; }
 
-        public float Period { get; } = period;
+        public float Period { get; private set; }
 
         public bool Cancelled { get; set; }
+
+        public void Set(Behaviour owner, string name, Action<Behaviour> call, double dueAt, float period)
+        {
+            Owner = owner;
+            Name = name;
+            Call = call;
+            DueAt = dueAt;
+            Period = period;
+            Cancelled = false;
+        }
     }
 }

@@ -12,6 +12,35 @@ internal sealed class SequenceRunner(GameClock clock)
     public Sequence Start(Behaviour owner, string? name, IEnumerator routine)
     {
         var s = new Sequence(owner, name, routine);
+        return Run(s, name);
+    }
+
+    /// <summary>
+    /// Starts reusable steps under the handle they kept from their last run, when that run has ended and left the
+    /// list and the owner is the same; otherwise (the first start, or a run still listed) under a new handle, the
+    /// old run ended.
+    /// </summary>
+    public Sequence Start(Behaviour owner, SequenceSteps steps)
+    {
+        var s = steps.Handle;
+        if (s is not null && !s.Listed && ReferenceEquals(s.Owner, owner))
+        {
+            s.Restart(steps);
+        }
+        else
+        {
+            s?.Stop();
+            s = new Sequence(owner, null, steps);
+            steps.Handle = s;
+        }
+
+        steps.Restart();
+        return Run(s, null);
+    }
+
+    private Sequence Run(Sequence s, string? name)
+    {
+        var owner = s.Owner;
         if (!owner.gameObject.activeInHierarchy)
         {
             Log.Warning($"sequence {name ?? "(iterator)"} not started: '{owner.gameObject.name}' is inactive");
@@ -22,6 +51,7 @@ internal sealed class SequenceRunner(GameClock clock)
         // A sequence runs up to its first yield at once, like a method call.
         if (s.Step(clock))
         {
+            s.Listed = true;
             running.Add(s);
         }
 
@@ -94,7 +124,20 @@ internal sealed class SequenceRunner(GameClock clock)
 
         if (anyDone)
         {
-            running.RemoveAll(static s => s.IsDone);
+            var kept = 0;
+            for (var i = 0; i < running.Count; i++)
+            {
+                var s = running[i];
+                if (s.IsDone)
+                {
+                    s.Listed = false;
+                    continue;
+                }
+
+                running[kept++] = s;
+            }
+
+            running.RemoveRange(kept, running.Count - kept);
         }
     }
 }
