@@ -19,6 +19,14 @@ public sealed class Sequence
         depth = 1;
     }
 
+    /// <summary>A handle made ahead for reusable steps, standing as a run that has ended until they start.</summary>
+    internal static Sequence Finished(Behaviour owner, IEnumerator steps)
+    {
+        var s = new Sequence(owner, null, steps) { running = null, depth = 0 };
+        s.Stop();
+        return s;
+    }
+
     /// <summary>Runs the same owner's reusable steps again under this handle (the last run has ended and left the runner).</summary>
     internal void Restart(IEnumerator routine)
     {
@@ -113,7 +121,7 @@ public sealed class Sequence
                     if (nested is SequenceSteps steps)
                     {
                         // Reusable steps yielded from a sequence run from their beginning, as a fresh iterator would.
-                        steps.Restart();
+                        steps.Begin(Owner);
                     }
 
                     outer ??= new IEnumerator[2];
@@ -130,6 +138,13 @@ public sealed class Sequence
                     if (ReferenceEquals(y, Wait.FixedStep))
                     {
                         Kind = WaitKind.Fixed;
+                        return true;
+                    }
+
+                    if (ReferenceEquals(y, SequenceSteps.OwnSeconds) && top is SequenceSteps own)
+                    {
+                        Kind = WaitKind.Scaled;
+                        WakeAt = clock.TimeAsDouble + own.Seconds;
                         return true;
                     }
 

@@ -7,6 +7,9 @@ internal sealed class SequenceRunner(GameClock clock)
 {
     private readonly List<Sequence> running = [];
 
+    // True while a pass walks the list by index: nothing may be taken out of it then.
+    private bool stepping;
+
     public int Count => running.Count;
 
     public Sequence Start(Behaviour owner, string? name, IEnumerator routine)
@@ -16,15 +19,21 @@ internal sealed class SequenceRunner(GameClock clock)
     }
 
     /// <summary>
-    /// Starts reusable steps under the handle they kept from their last run, when that run has ended and left the
-    /// list and the owner is the same; otherwise (the first start, or a run still listed) under a new handle, the
-    /// old run ended.
+    /// Starts reusable steps under the handle they kept from their last run (that run ended first, and the handle
+    /// moves to the end of the start order). Only the first start, another owner, or a start made while the runner
+    /// is stepping its list (from inside a sequence) takes a new handle.
     /// </summary>
     public Sequence Start(Behaviour owner, SequenceSteps steps)
     {
         var s = steps.Handle;
-        if (s is not null && !s.Listed && ReferenceEquals(s.Owner, owner))
+        if (s is not null && ReferenceEquals(s.Owner, owner) && (!s.Listed || !stepping))
         {
+            if (s.Listed)
+            {
+                running.Remove(s);
+                s.Listed = false;
+            }
+
             s.Restart(steps);
         }
         else
@@ -34,7 +43,7 @@ internal sealed class SequenceRunner(GameClock clock)
             steps.Handle = s;
         }
 
-        steps.Restart();
+        steps.Begin(owner);
         return Run(s, null);
     }
 
@@ -99,6 +108,19 @@ internal sealed class SequenceRunner(GameClock clock)
     public void StepFixed() => StepWhere(fixedPhase: true);
 
     private void StepWhere(bool fixedPhase)
+    {
+        stepping = true;
+        try
+        {
+            StepListed(fixedPhase);
+        }
+        finally
+        {
+            stepping = false;
+        }
+    }
+
+    private void StepListed(bool fixedPhase)
     {
         var count = running.Count;
         var anyDone = false;

@@ -143,13 +143,19 @@ public class SequenceTests
         Assert.Same(first, second);
         Assert.False(second.IsDone);
 
-        // Started again mid-run: the old run ends and a new one begins at the first step.
+        // Started again mid-run (a splash set off twice): the old run ends and a new one begins at the first step.
         f.Host.Frame();
-        var third = b.StartSequence(b.Steps);
-        Assert.NotSame(second, third);
-        Assert.True(second.IsDone);
+        Assert.Same(second, b.StartSequence(b.Steps));
         f.Host.RunSeconds(0.45f);
         Assert.Equal(["on", "off", "end", "on", "on", "off", "end"], b.Notes);
+
+        // Started from inside a running sequence, mid-run: a handle of its own, the old run ended all the same.
+        b.Notes.Clear();
+        var running = b.StartSequence(b.Steps);
+        b.StartSequence(b.Restarter());
+        f.Host.RunSeconds(0.45f);
+        Assert.True(running.IsDone);
+        Assert.Equal(["on", "on", "off", "end"], b.Notes);
 
         // Yielded from an iterator, they run inside it from their beginning too.
         b.Notes.Clear();
@@ -164,7 +170,8 @@ public class SequenceTests
     {
         using var f = new EngineFixture(frame: 1f / 60f);
         var flashers = new List<Flasher>();
-        // Each runs 0.4 s and starts again every 30 frames (0.5 s), after its last run ended.
+        // Each runs 0.4 s and starts again every 30 frames (0.5 s), after its last run ended, and once more at
+        // once, mid-run (a splash set off twice).
         for (var i = 0; i < 30; i++)
         {
             flashers.Add(new GameObject("o" + i).AddComponent<Flasher>());
@@ -174,9 +181,10 @@ public class SequenceTests
         {
             for (var frame = 0; frame < frames; frame++)
             {
-                // Each frame some start while others still run, and delayed calls are made and cancelled.
+                // Each frame one starts while others still run, and delayed calls are made and cancelled.
                 var b = flashers[frame % flashers.Count];
                 b.Notes.Clear();
+                b.StartSequence(b.Steps);
                 b.StartSequence(b.Steps);
                 b.Invoke("Tick", 0.05f);
                 flashers[(frame + 7) % flashers.Count].CancelInvoke("Tick");
@@ -208,6 +216,12 @@ public class SequenceTests
 
         public void Tick() => Ticks++;
 
+        public System.Collections.IEnumerator Restarter()
+        {
+            yield return null;
+            StartSequence(Steps);
+        }
+
         public System.Collections.IEnumerator Outer()
         {
             Notes.Add("outer");
@@ -226,7 +240,7 @@ public class SequenceTests
                         return Yield(1, Wait.Seconds(0.2f));
                     case 1:
                         owner.Notes.Add("off");
-                        return Yield(2, Wait.Seconds(0.2f));
+                        return YieldSeconds(2, 0.2f);
                     case 2:
                         owner.Notes.Add("end");
                         return End();
