@@ -108,9 +108,24 @@ internal sealed class InvokeScheduler(GameClock clock)
         var method = key.Type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
             .FirstOrDefault(m => m.Name == key.Name && m.GetParameters().Length == 0)
             ?? throw new MissingMethodException($"{key.Type.Name} has no method {key.Name}() to invoke");
+        // A void method is bound as a typed call, far cheaper to make than a compiled expression (each name the
+        // game invokes costs one, most of them while a level starts).
+        if (method.ReturnType == typeof(void) && !method.IsGenericMethodDefinition && method.DeclaringType is { IsValueType: false } owner)
+        {
+            var typed = typeof(InvokeScheduler).GetMethod(nameof(Typed), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(owner);
+            return (Action<Behaviour>)typed.Invoke(null, [method])!;
+        }
+
         var p = Expression.Parameter(typeof(Behaviour), "b");
         var body = Expression.Call(Expression.Convert(p, key.Type), method);
         return Expression.Lambda<Action<Behaviour>>(body, p).Compile();
+    }
+
+    private static Action<Behaviour> Typed<T>(MethodInfo method)
+        where T : class
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return b => call((T)(object)b);
     }
 
     private sealed class Entry
