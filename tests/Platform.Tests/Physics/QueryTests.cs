@@ -51,13 +51,21 @@ public sealed class QueryTests
         Assert.True(Physics.Raycast(from, -Vector3.UnitY, out var hit, 10f, ~0, rb));
         Assert.Equal("Ground", hit.collider.name);
         Assert.Null(hit.rigidbody);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        // Two windows: a ray that allocates allocates in both, while a one-off of the runtime's on this thread
+        // (the query compiled again after its first calls) lands in at most one.
+        var least = long.MaxValue;
+        for (var window = 0; window < 2; window++)
         {
-            Physics.Raycast(from, -Vector3.UnitY, out hit, 10f, ~0, rb);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 100; i++)
+            {
+                Physics.Raycast(from, -Vector3.UnitY, out hit, 10f, ~0, rb);
+            }
+
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, least);
     }
 
     [Fact]
