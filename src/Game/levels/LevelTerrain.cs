@@ -66,10 +66,17 @@ public sealed class LevelTerrain : Behaviour, IPreparedInLoad
     {
         data ??= BuildLand();
         MakeCollider(data.Heights);
-        MakeTiles(tiles ?? TerrainMesher.BuildTiles(data));
+        if (Drawn)
+        {
+            MakeTiles(tiles ?? TerrainMesher.BuildTiles(data));
+        }
+
         tiles = null;
         Scatter(data);
     }
+
+    // Headless, with nothing drawn, the land is its collider and its surfaces: the drawn tiles are not made.
+    private static bool Drawn => Engine.Current?.GetModule<RenderModule>() is not { Draws: false };
 
     /// <summary>While the level loads: the land first, its drawn tiles in the next frame, so the loading bar moves between them.</summary>
     public bool PrepareInLoad()
@@ -80,7 +87,11 @@ public sealed class LevelTerrain : Behaviour, IPreparedInLoad
             return false;
         }
 
-        tiles ??= TerrainMesher.BuildTiles(data);
+        if (Drawn)
+        {
+            tiles ??= TerrainMesher.BuildTiles(data);
+        }
+
         return true;
     }
 

@@ -3,7 +3,8 @@ namespace TruckGame.Game.replay;
 /// <summary>A stream that only takes writes, into an array borrowed from the pool and handed back on dispose.</summary>
 internal sealed class PooledBuffer : Stream
 {
-    private byte[] buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(16 << 10);
+    // Room for a long course's packed tape at once (about 30 KB a minute of driving), so a save rarely grows it.
+    private byte[] buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(64 << 10);
     private int length;
 
     /// <summary>The bytes written so far.</summary>
