@@ -12,9 +12,10 @@ public sealed class RealGame : IDisposable
 
     /// <summary>
     /// A game over the real content (or the content folder given); unless <paramref name="firstLaunch"/>,
-    /// the player answered the consent dialog in an earlier run.
+    /// the player answered the consent dialog in an earlier run. Without <paramref name="collectFrames"/> it
+    /// runs as the headless program does: nothing is collected for drawing.
     /// </summary>
-    public RealGame(bool firstLaunch = false, string? content = null)
+    public RealGame(bool firstLaunch = false, string? content = null, bool collectFrames = true)
     {
         if (!firstLaunch)
         {
@@ -22,7 +23,7 @@ public sealed class RealGame : IDisposable
         }
 
         Content = content ?? GameSetup.FindContent();
-        Host = GameSetup.CreateHost(Content, new HostOptions { DataDir = data });
+        Host = GameSetup.CreateHost(Content, new HostOptions { DataDir = data, CollectFrames = collectFrames });
         Host.WatchErrors();
         Host.Engine.Boot();
     }

@@ -6,12 +6,11 @@ public sealed class Destroy3 : Behaviour
     /// <summary>Seconds shown before hiding.</summary>
     public const float Delay = 3f;
 
-    /// <inheritdoc />
-    protected override void OnEnable() => StartSequence(nameof(S));
+    private readonly HideLater hide;
 
-    private IEnumerator S()
-    {
-        yield return Wait.Seconds(Delay);
-        gameObject.SetActive(false);
-    }
+    /// <summary>Made with the level: the wait is ready before the object is first shown.</summary>
+    public Destroy3() => hide = new HideLater(this) { Wait = Delay };
+
+    /// <inheritdoc />
+    protected override void OnEnable() => StartSequence(hide);
 }

@@ -6,13 +6,15 @@ public sealed class DisableSec : Behaviour
     /// <summary>Seconds shown before hiding.</summary>
     public float sec;
 
-    /// <inheritdoc />
-    // Started from the iterator: a start by name looks the method up by reflection each time the object is shown.
-    protected override void OnEnable() => StartSequence(Destr());
+    private readonly HideLater hide;
 
-    private IEnumerator Destr()
+    /// <summary>Made with the level: the wait is ready before the splash is first shown.</summary>
+    public DisableSec() => hide = new HideLater(this);
+
+    /// <inheritdoc />
+    protected override void OnEnable()
     {
-        yield return Wait.Seconds(sec);
-        gameObject.SetActive(false);
+        hide.Wait = sec;
+        StartSequence(hide);
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using TruckGame.Platform.Physics;
 using TruckGame.Platform.Rendering;
 using TruckGame.Game.art;
@@ -65,10 +66,17 @@ public sealed class LevelTerrain : Behaviour, IPreparedInLoad
     {
         data ??= BuildLand();
         MakeCollider(data.Heights);
-        MakeTiles(tiles ?? TerrainMesher.BuildTiles(data));
+        if (Drawn)
+        {
+            MakeTiles(tiles ?? TerrainMesher.BuildTiles(data));
+        }
+
         tiles = null;
         Scatter(data);
     }
+
+    // Headless, with nothing drawn, the land is its collider and its surfaces: the drawn tiles are not made.
+    private static bool Drawn => Engine.Current?.GetModule<RenderModule>() is not { Draws: false };
 
     /// <summary>While the level loads: the land first, its drawn tiles in the next frame, so the loading bar moves between them.</summary>
     public bool PrepareInLoad()
@@ -79,7 +87,11 @@ public sealed class LevelTerrain : Behaviour, IPreparedInLoad
             return false;
         }
 
-        tiles ??= TerrainMesher.BuildTiles(data);
+        if (Drawn)
+        {
+            tiles ??= TerrainMesher.BuildTiles(data);
+        }
+
         return true;
     }
 
@@ -100,7 +112,7 @@ public sealed class LevelTerrain : Behaviour, IPreparedInLoad
     private TerrainData BuildLand()
     {
         var recipe = Recipe();
-        var key = System.Text.Json.JsonSerializer.Serialize(new { recipe.Size.X, recipe.Size.Y, recipe.Resolution, recipe.Seed, recipe.HillHeight, recipe.HillScale, T = tracks.Select(t => new { P = t.points.Select(p => new[] { p.X, p.Y }), t.width, t.falloff, t.valleyWidth, t.surface }), A = areas.Select(a => new { a.center.X, a.center.Y, a.radius, a.surface, a.flatten, a.depth }) });
+        var key = RecipeKey(recipe);
         lock (Built)
         {
             if (!Built.TryGetValue(key, out var land))
@@ -111,6 +123,47 @@ public sealed class LevelTerrain : Behaviour, IPreparedInLoad
 
             return land;
         }
+    }
+
+    // Every number that shapes the land, written out exactly ("R" keeps each float's bits); built by hand
+    // because a serializer's first use costs the headless program tens of milliseconds of start-up.
+    private string RecipeKey(TerrainRecipe recipe)
+    {
+        var key = new System.Text.StringBuilder(256);
+        void Add(object value) => key.Append(value is float f ? f.ToString("R", CultureInfo.InvariantCulture) : Convert.ToString(value, CultureInfo.InvariantCulture)).Append('|');
+        Add(recipe.Size.X);
+        Add(recipe.Size.Y);
+        Add(recipe.Resolution);
+        Add(recipe.Seed);
+        Add(recipe.HillHeight);
+        Add(recipe.HillScale);
+        foreach (var t in tracks)
+        {
+            key.Append("T:");
+            foreach (var p in t.points)
+            {
+                Add(p.X);
+                Add(p.Y);
+            }
+
+            Add(t.width);
+            Add(t.falloff);
+            Add(t.valleyWidth);
+            key.Append(t.surface.Length).Append(':').Append(t.surface).Append('|');
+        }
+
+        foreach (var a in areas)
+        {
+            key.Append("A:");
+            Add(a.center.X);
+            Add(a.center.Y);
+            Add(a.radius);
+            key.Append(a.surface.Length).Append(':').Append(a.surface).Append('|');
+            Add(a.flatten);
+            Add(a.depth);
+        }
+
+        return key.ToString();
     }
 
     private void MakeCollider(Heightfield field)

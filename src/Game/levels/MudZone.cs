@@ -17,7 +17,8 @@ public abstract class MudZone : Behaviour
 
     private static readonly ConditionalWeakTable<GameObject, Weakened> Trucks = [];
 
-    private readonly Dictionary<Collider, GameObject> inside = [];
+    // Sized up front: a truck's colliders going in and out mid-drive make no garbage.
+    private readonly Dictionary<Collider, GameObject> inside = new(4);
 
     /// <inheritdoc />
     protected override void OnTriggerEnter(Collider other)
@@ -59,14 +60,11 @@ public abstract class MudZone : Behaviour
 
     private static void Leave(GameObject truck)
     {
-        if (Trucks.TryGetValue(truck, out var state) && --state.Colliders == 0)
+        // The truck's record stays (at no colliders inside) for its next dip, so going in again makes no garbage;
+        // it goes with the truck.
+        if (Trucks.TryGetValue(truck, out var state) && state.Colliders > 0 && --state.Colliders == 0 && !truck.IsDestroyed)
         {
-            if (!truck.IsDestroyed)
-            {
-                state.Restore(truck);
-            }
-
-            Trucks.Remove(truck);
+            state.Restore(truck);
         }
     }
 

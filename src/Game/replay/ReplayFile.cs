@@ -48,15 +48,20 @@ public static class ReplayFile
     /// <summary>Writes the tape to <paramref name="path"/> at once and whole: a temporary file beside it, flushed, then moved over it.</summary>
     public static void Write(ReplayTape tape, string path)
     {
-        var bytes = ToBytes(tape);
+        // Written at a finish: the body is packed into a pooled buffer and goes to the file with its heading,
+        // with no copy of the whole file in memory.
+        using var packed = Pack(tape);
+        Span<byte> heading = stackalloc byte[HeadingBytes];
+        WriteHeading(heading, packed.Written);
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(folder);
         var temp = Path.Combine(folder, "." + Path.GetFileName(path) + "." + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(4)) + ".tmp");
         try
         {
-            using (var f = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var f = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
-                f.Write(bytes);
+                f.Write(heading);
+                f.Write(packed.Written);
                 f.Flush(flushToDisk: true);
             }
 
@@ -101,25 +106,33 @@ public static class ReplayFile
     /// <summary>The whole file's bytes for a tape.</summary>
     public static byte[] ToBytes(ReplayTape tape)
     {
-        var body = new MemoryStream();
+        using var packed = Pack(tape);
+        var bytes = new byte[HeadingBytes + packed.Written.Length];
+        WriteHeading(bytes.AsSpan(0, HeadingBytes), packed.Written);
+        packed.Written.CopyTo(bytes.AsSpan(HeadingBytes));
+        return bytes;
+    }
+
+    // The compressed body, in a buffer borrowed from the pool until the result is disposed.
+    private static PooledBuffer Pack(ReplayTape tape)
+    {
+        var body = new PooledBuffer();
         using (var z = new ZLibStream(body, CompressionLevel.SmallestSize, leaveOpen: true))
         using (var w = new BinaryWriter(z, Encoding.UTF8, leaveOpen: true))
         {
             WriteBody(w, tape);
         }
 
-        var packed = body.ToArray();
-        var file = new MemoryStream(HeadingBytes + packed.Length);
-        using (var w = new BinaryWriter(file, Encoding.UTF8, leaveOpen: true))
-        {
-            w.Write(Magic);
-            w.Write(Format);
-            w.Write(packed.Length);
-            w.Write(SHA256.HashData(packed));
-            w.Write(packed);
-        }
+        return body;
+    }
 
-        return file.ToArray();
+    // "TRUCKRPL", the format, the body's length (little-endian) and the body's SHA-256.
+    private static void WriteHeading(Span<byte> heading, ReadOnlySpan<byte> packed)
+    {
+        Magic.CopyTo(heading);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(heading[8..], Format);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(heading[12..], packed.Length);
+        SHA256.HashData(packed, heading[16..HeadingBytes]);
     }
 
     /// <summary>A tape from a file's bytes; <paramref name="name"/> names the file in the messages.</summary>

@@ -60,7 +60,8 @@ public sealed class LevelSky : EngineModule
     /// <inheritdoc />
     protected override void EndFrame()
     {
-        if (Engine.GetModule<RenderModule>() is not { } render)
+        // Headless nothing is drawn: no sky is painted.
+        if (Engine.GetModule<RenderModule>() is not { Draws: true } render)
         {
             return;
         }

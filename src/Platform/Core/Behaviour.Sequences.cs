@@ -11,6 +11,12 @@ public abstract partial class Behaviour
     /// <summary>Starts a timed sequence from an iterator this behaviour made.</summary>
     public Sequence StartSequence(IEnumerator routine) => Engine.Require().Sequences.Start(this, null, routine);
 
+    /// <summary>
+    /// Starts reusable steps as a timed sequence; no new iterator and, once they have run before, no new handle
+    /// (see <see cref="SequenceSteps"/>). A run of the same steps still going on ends first.
+    /// </summary>
+    public Sequence StartSequence(SequenceSteps steps) => Engine.Require().Sequences.Start(this, steps);
+
     /// <summary>Ends every running sequence of this behaviour started under that method name.</summary>
     public void StopSequence(string methodName) => Engine.Current?.Sequences.StopByName(this, methodName);
 

@@ -72,37 +72,45 @@ public sealed partial class Engine
             return;
         }
 
-        foreach (var c in go.Components.ToArray())
+        using (var components = new Snapshot<Component>(go.Components))
         {
-            if (c is Behaviour b && !b.IsDestroyed && go.activeInHierarchy)
+            for (var i = 0; i < components.Count; i++)
             {
-                AwakeAndEnable(b);
+                if (components[i] is Behaviour b && !b.IsDestroyed && go.activeInHierarchy)
+                {
+                    AwakeAndEnable(b);
+                }
             }
         }
 
-        foreach (var child in go.transform.Children.ToArray())
+        using var children = new Snapshot<Transform>(go.transform.Children);
+        for (var i = 0; i < children.Count; i++)
         {
             if (go.activeInHierarchy)
             {
-                ActivateTree(child.gameObject);
+                ActivateTree(children[i].gameObject);
             }
         }
     }
 
     private void DeactivateTree(GameObject go)
     {
-        foreach (var c in go.Components.ToArray())
+        using (var components = new Snapshot<Component>(go.Components))
         {
-            if (c is Behaviour b && b.EnabledNow)
+            for (var i = 0; i < components.Count; i++)
             {
-                Disable(b);
+                if (components[i] is Behaviour b && b.EnabledNow)
+                {
+                    Disable(b);
+                }
             }
         }
 
         Sequences.StopOwnedBy(go);
-        foreach (var child in go.transform.Children.ToArray())
+        using var children = new Snapshot<Transform>(go.transform.Children);
+        for (var i = 0; i < children.Count; i++)
         {
-            DeactivateTree(child.gameObject);
+            DeactivateTree(children[i].gameObject);
         }
     }
 

@@ -143,19 +143,64 @@ public sealed partial class GameObject
     public static T[] FindObjectsOfType<T>()
         where T : class
     {
-        var list = new List<T>();
-        foreach (var go in EnumerateActive())
+        var engine = Engine.Current;
+        if (engine is null)
         {
-            foreach (var c in go.components)
+            return [];
+        }
+
+        var list = new List<T>();
+        FindObjectsOfType(list);
+        return list.ToArray();
+    }
+
+    /// <summary>
+    /// Adds every enabled component of a type on an active object to <paramref name="results"/>, in the order of
+    /// <see cref="FindObjectsOfType{T}()"/>, without allocating: for code that asks often (a camera shake each tenth
+    /// of a second).
+    /// </summary>
+    public static void FindObjectsOfType<T>(List<T> results)
+        where T : class
+    {
+        if (Engine.Current is not { } engine)
+        {
+            return;
+        }
+
+        var roots = engine.ActiveScene.Roots;
+        for (var pass = 0; pass < 2; pass++)
+        {
+            for (var i = 0; i < roots.Count; i++)
             {
-                if (c is T t && !c.IsDestroyed && (c is not Behaviour b || b.enabled))
-                {
-                    list.Add(t);
-                }
+                CollectActive(roots[i], results);
+            }
+
+            roots = engine.PersistentScene.Roots;
+        }
+    }
+
+    // Depth first, an object before its children, children in order: the order the scene lists them in.
+    private static void CollectActive<T>(GameObject go, List<T> results)
+        where T : class
+    {
+        if (!go.activeSelf || go.IsDestroyed)
+        {
+            return;
+        }
+
+        foreach (var c in go.components)
+        {
+            if (c is T t && !c.IsDestroyed && (c is not Behaviour b || b.enabled))
+            {
+                results.Add(t);
             }
         }
 
-        return list.ToArray();
+        var children = go.transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            CollectActive(children[i].gameObject, results);
+        }
     }
 
     /// <summary>Every active object of the loaded scenes, parents before children.</summary>

@@ -43,9 +43,10 @@ public sealed partial class GameObject
         }
 
         var delivered = Deliver(method, arg);
-        foreach (var child in transform.Children.ToArray())
+        using var children = new Snapshot<Transform>(transform.Children);
+        for (var i = 0; i < children.Count; i++)
         {
-            delivered |= child.gameObject.Broadcast(method, arg);
+            delivered |= children[i].gameObject.Broadcast(method, arg);
         }
 
         return delivered;

@@ -10,12 +10,17 @@ internal sealed class InvokeScheduler(GameClock clock)
     private static readonly ConcurrentDictionary<(Type, string), Action<Behaviour>> Calls = new();
     private readonly List<Entry> pending = [];
 
+    // Entries of calls that were made or cancelled, kept for the next calls: a delayed call allocates nothing.
+    private readonly Stack<Entry> spare = [];
+
     public int Count => pending.Count;
 
     public void Add(Behaviour owner, string name, float delay, float period)
     {
         var call = Calls.GetOrAdd((owner.GetType(), name), Compile);
-        pending.Add(new Entry(owner, name, call, clock.TimeAsDouble + Math.Max(0f, delay), period));
+        var e = spare.Count > 0 ? spare.Pop() : new Entry();
+        e.Set(owner, name, call, clock.TimeAsDouble + Math.Max(0f, delay), period);
+        pending.Add(e);
     }
 
     public void Cancel(Behaviour owner, string? name)
@@ -80,7 +85,21 @@ internal sealed class InvokeScheduler(GameClock clock)
 
         if (anyGone)
         {
-            pending.RemoveAll(static e => e.Cancelled);
+            var kept = 0;
+            for (var i = 0; i < pending.Count; i++)
+            {
+                var e = pending[i];
+                if (e.Cancelled)
+                {
+                    e.Set(null!, null!, null!, 0, 0f);
+                    spare.Push(e);
+                    continue;
+                }
+
+                pending[kept++] = e;
+            }
+
+            pending.RemoveRange(kept, pending.Count - kept);
         }
     }
 
@@ -89,23 +108,48 @@ internal sealed class InvokeScheduler(GameClock clock)
         var method = key.Type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
             .FirstOrDefault(m => m.Name == key.Name && m.GetParameters().Length == 0)
             ?? throw new MissingMethodException($"{key.Type.Name} has no method {key.Name}() to invoke");
+        // A void method is bound as a typed call, far cheaper to make than a compiled expression (each name the
+        // game invokes costs one, most of them while a level starts).
+        if (method.ReturnType == typeof(void) && !method.IsGenericMethodDefinition && method.DeclaringType is { IsValueType: false } owner)
+        {
+            var typed = typeof(InvokeScheduler).GetMethod(nameof(Typed), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(owner);
+            return (Action<Behaviour>)typed.Invoke(null, [method])!;
+        }
+
         var p = Expression.Parameter(typeof(Behaviour), "b");
         var body = Expression.Call(Expression.Convert(p, key.Type), method);
         return Expression.Lambda<Action<Behaviour>>(body, p).Compile();
     }
 
-    private sealed class Entry(Behaviour owner, string name, Action<Behaviour> call, double dueAt, float period)
+    private static Action<Behaviour> Typed<T>(MethodInfo method)
+        where T : class
     {
-        public Behaviour Owner { get; } = owner;
+        var call = method.CreateDelegate<Action<T>>();
+        return b => call((T)(object)b);
+    }
 
-        public string Name { get; } = name;
+    private sealed class Entry
+    {
+        public Behaviour Owner { get; private set; } = null!;
 
-        public Action<Behaviour> Call { get; } = call;
+        public string Name { get; private set; } = null!;
 
-        public double DueAt { get; set; } = dueAt;
+        public Action<Behaviour> Call { get; private set; } = null!;
 
-        public float Period { get; } = period;
+        public double DueAt { get; set; }
+
+        public float Period { get; private set; }
 
         public bool Cancelled { get; set; }
+
+        public void Set(Behaviour owner, string name, Action<Behaviour> call, double dueAt, float period)
+        {
+            Owner = owner;
+            Name = name;
+            Call = call;
+            DueAt = dueAt;
+            Period = period;
+            Cancelled = false;
+        }
     }
 }

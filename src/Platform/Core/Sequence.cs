@@ -19,6 +19,34 @@ public sealed class Sequence
         depth = 1;
     }
 
+    /// <summary>A handle made ahead for reusable steps, standing as a run that has ended until they start.</summary>
+    internal static Sequence Finished(Behaviour owner, IEnumerator steps)
+    {
+        var s = new Sequence(owner, null, steps) { running = null, depth = 0 };
+        s.Stop();
+        return s;
+    }
+
+    /// <summary>Runs the same owner's reusable steps again under this handle (the last run has ended and left the runner).</summary>
+    internal void Restart(IEnumerator routine)
+    {
+        running = routine;
+        depth = 1;
+        if (outer is not null)
+        {
+            Array.Clear(outer);
+        }
+
+        IsDone = false;
+        Kind = WaitKind.Frame;
+        WakeAt = 0;
+        Until = null;
+        Awaited = null;
+    }
+
+    /// <summary>True while the runner's list holds it (a run that ended stays there until the end of that pass).</summary>
+    internal bool Listed;
+
     /// <summary>The behaviour that runs it.</summary>
     public Behaviour Owner { get; }
 
@@ -90,6 +118,12 @@ public sealed class Sequence
                     Awaited = s;
                     return true;
                 case IEnumerator nested:
+                    if (nested is SequenceSteps steps)
+                    {
+                        // Reusable steps yielded from a sequence run from their beginning, as a fresh iterator would.
+                        steps.Begin(Owner);
+                    }
+
                     outer ??= new IEnumerator[2];
                     if (depth - 1 == outer.Length)
                     {
@@ -104,6 +138,13 @@ public sealed class Sequence
                     if (ReferenceEquals(y, Wait.FixedStep))
                     {
                         Kind = WaitKind.Fixed;
+                        return true;
+                    }
+
+                    if (ReferenceEquals(y, SequenceSteps.OwnSeconds) && top is SequenceSteps own)
+                    {
+                        Kind = WaitKind.Scaled;
+                        WakeAt = clock.TimeAsDouble + own.Seconds;
                         return true;
                     }
 

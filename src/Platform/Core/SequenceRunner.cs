@@ -7,11 +7,49 @@ internal sealed class SequenceRunner(GameClock clock)
 {
     private readonly List<Sequence> running = [];
 
+    // True while a pass walks the list by index: nothing may be taken out of it then.
+    private bool stepping;
+
     public int Count => running.Count;
 
     public Sequence Start(Behaviour owner, string? name, IEnumerator routine)
     {
         var s = new Sequence(owner, name, routine);
+        return Run(s, name);
+    }
+
+    /// <summary>
+    /// Starts reusable steps under the handle they kept from their last run (that run ended first, and the handle
+    /// moves to the end of the start order). Only the first start, another owner, or a start made while the runner
+    /// is stepping its list (from inside a sequence) takes a new handle.
+    /// </summary>
+    public Sequence Start(Behaviour owner, SequenceSteps steps)
+    {
+        var s = steps.Handle;
+        if (s is not null && ReferenceEquals(s.Owner, owner) && (!s.Listed || !stepping))
+        {
+            if (s.Listed)
+            {
+                running.Remove(s);
+                s.Listed = false;
+            }
+
+            s.Restart(steps);
+        }
+        else
+        {
+            s?.Stop();
+            s = new Sequence(owner, null, steps);
+            steps.Handle = s;
+        }
+
+        steps.Begin(owner);
+        return Run(s, null);
+    }
+
+    private Sequence Run(Sequence s, string? name)
+    {
+        var owner = s.Owner;
         if (!owner.gameObject.activeInHierarchy)
         {
             Log.Warning($"sequence {name ?? "(iterator)"} not started: '{owner.gameObject.name}' is inactive");
@@ -22,6 +60,7 @@ internal sealed class SequenceRunner(GameClock clock)
         // A sequence runs up to its first yield at once, like a method call.
         if (s.Step(clock))
         {
+            s.Listed = true;
             running.Add(s);
         }
 
@@ -70,6 +109,19 @@ internal sealed class SequenceRunner(GameClock clock)
 
     private void StepWhere(bool fixedPhase)
     {
+        stepping = true;
+        try
+        {
+            StepListed(fixedPhase);
+        }
+        finally
+        {
+            stepping = false;
+        }
+    }
+
+    private void StepListed(bool fixedPhase)
+    {
         var count = running.Count;
         var anyDone = false;
         for (var i = 0; i < count; i++)
@@ -94,7 +146,20 @@ internal sealed class SequenceRunner(GameClock clock)
 
         if (anyDone)
         {
-            running.RemoveAll(static s => s.IsDone);
+            var kept = 0;
+            for (var i = 0; i < running.Count; i++)
+            {
+                var s = running[i];
+                if (s.IsDone)
+                {
+                    s.Listed = false;
+                    continue;
+                }
+
+                running[kept++] = s;
+            }
+
+            running.RemoveRange(kept, running.Count - kept);
         }
     }
 }

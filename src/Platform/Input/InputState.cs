@@ -137,37 +137,51 @@ public sealed class InputState
     /// <summary>Uses up this frame's press of a gamepad button.</summary>
     public void Consume(PadButton b) => padWasDown[(int)b] = padDown[(int)b];
 
+    // A value outside the enumeration (a cast number) names no key and is left out.
+    private static void Set(bool[] keys, int k)
+    {
+        if ((uint)k < (uint)keys.Length)
+        {
+            keys[k] = true;
+        }
+    }
+
     /// <summary>Takes the backend's frame as the current one.</summary>
     internal void Advance()
     {
         Array.Copy(down, wasDown, down.Length);
         Array.Copy(typedDown, typedWasDown, typedDown.Length);
-        foreach (var k in AllKeys)
+
+        // Only the few keys held are visited, not every key there is, each frame.
+        Array.Clear(typedDown);
+        foreach (var k in Next.Keys)
         {
-            typedDown[(int)k] = Next.Keys.Contains(k);
+            Set(typedDown, (int)k);
         }
 
         foreach (var k in Next.Taps)
         {
             // A tap is down for exactly one frame even if press and release came between frames.
-            typedDown[(int)k] = true;
+            Set(typedDown, (int)k);
         }
 
-        foreach (var k in AllKeys)
+        Array.Copy(typedDown, down, down.Length);
+        foreach (var k in Next.PadKeys)
         {
-            down[(int)k] = typedDown[(int)k] || Next.PadKeys.Contains(k);
+            Set(down, (int)k);
         }
 
         Next.Taps.Clear();
         Array.Copy(padDown, padWasDown, padDown.Length);
-        foreach (var b in AllPadButtons)
+        Array.Clear(padDown);
+        foreach (var b in Next.Pad)
         {
-            padDown[(int)b] = Next.Pad.Contains(b);
+            Set(padDown, (int)b);
         }
 
         foreach (var b in Next.PadTaps)
         {
-            padDown[(int)b] = true;
+            Set(padDown, (int)b);
         }
 
         Next.PadTaps.Clear();

@@ -23,8 +23,10 @@ public sealed partial class PhysicsModule
     private readonly Comparison<ContactEvent> byPair = ComparePairs;
     private List<ContactEvent> pendingContacts = new(ContactCapacity);
     private List<ContactEvent> deliveringContacts = new(ContactCapacity);
-    private Collision? heardByA;
-    private Collision? heardByB;
+    // The two sides' reports, refilled for every contact; made with the module, so even the first crash of a
+    // drive makes none.
+    private readonly Collision heardByA = new(null!, default, default, default);
+    private readonly Collision heardByB = new(null!, default, default, default);
 
     /// <summary>Collider pairs in contact now.</summary>
     public int TouchingPairCount => touchingPairs.Count;
@@ -250,8 +252,8 @@ public sealed partial class PhysicsModule
         foreach (var (a, b, point, normal, relative) in deliveringContacts)
         {
             // The normal points towards the second body; each side hears it pointing towards itself.
-            var toA = heardByA?.Set(b, point, -normal, relative) ?? (heardByA = new Collision(b, point, -normal, relative));
-            var toB = heardByB?.Set(a, point, normal, -relative) ?? (heardByB = new Collision(a, point, normal, -relative));
+            var toA = heardByA.Set(b, point, -normal, relative);
+            var toB = heardByB.Set(a, point, normal, -relative);
             SendCollision(a, toA);
             SendCollision(b, toB);
         }

@@ -118,6 +118,10 @@ public sealed partial class PhysicsModule
         world.DynamicTree.Query(ref sink, box);
         var n = 0;
         var identity = JQuaternion.Identity;
+
+        // A box over the land brings back hundreds of its triangles in a row: a collider of a layer left out is
+        // passed over at once, without a look-up in the set of colliders already listed.
+        Collider? leftOut = null;
         foreach (var proxy in candidates)
         {
             if (n == results.Length)
@@ -125,8 +129,18 @@ public sealed partial class PhysicsModule
                 break;
             }
 
-            if (proxy is not IColliderShape { Owner: var other } || proxy is not RigidBodyShape shape || seen.Contains(other)
-                || ((1 << other.gameObject.layer) & layerMask) == 0)
+            if (proxy is not IColliderShape { Owner: var other } || proxy is not RigidBodyShape shape || ReferenceEquals(other, leftOut))
+            {
+                continue;
+            }
+
+            if (((1 << other.gameObject.layer) & layerMask) == 0)
+            {
+                leftOut = other;
+                continue;
+            }
+
+            if (seen.Contains(other))
             {
                 continue;
             }

@@ -47,6 +47,12 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
     /// </summary>
     public bool CollectWithoutBackend { get; set; } = true;
 
+    /// <summary>
+    /// False when nothing is ever drawn (a headless run that collects no frames): what only a picture needs, a
+    /// particle cloud's mesh, need not be built.
+    /// </summary>
+    public bool Draws => Backend is not null || CollectWithoutBackend;
+
     /// <summary>The backend frames go to; null in a headless run.</summary>
     public IRenderBackend? Backend { get; } = backend;
 

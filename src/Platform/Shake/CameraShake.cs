@@ -15,6 +15,9 @@ public class CameraShake : Behaviour
     public const float DegreesPerMetre = 45f;
 
     private readonly List<ShakeWave> waves = [];
+
+    // Finished waves, started over by the next requests: a long rumble makes no garbage.
+    private readonly Stack<ShakeWave> spareWaves = [];
     private Vector3 laidPosition;
     private Quaternion laidRotation;
     private Vector3 basePosition;
@@ -39,14 +42,28 @@ public class CameraShake : Behaviour
     /// <summary>Shakes every active shaking camera of the running game; without one the request is dropped.</summary>
     public static void Shake(in ShakeRequest request)
     {
-        foreach (var c in GameObject.FindObjectsOfType<CameraShake>())
+        // A rumble asks every tenth of a second: the cameras are gathered into a list kept for the next ask.
+        var cameras = found ??= [];
+        GameObject.FindObjectsOfType(cameras);
+        try
         {
-            if (c.isActiveAndEnabled)
+            foreach (var c in cameras)
             {
-                c.Add(request);
+                if (c.isActiveAndEnabled)
+                {
+                    c.Add(request);
+                }
             }
         }
+        finally
+        {
+            cameras.Clear();
+        }
     }
+
+    // A scratch list of the thread the game runs on, empty between asks.
+    [ThreadStatic]
+    private static List<CameraShake>? found;
 
     /// <summary>Starts a request on this camera.</summary>
     public void Add(in ShakeRequest request)
@@ -54,7 +71,8 @@ public class CameraShake : Behaviour
         RequestCount++;
         if (request.Duration > 0f)
         {
-            waves.Add(new ShakeWave(request, Core.GameRandom.value * 1000f));
+            var seed = Core.GameRandom.value * 1000f;
+            waves.Add(spareWaves.TryPop(out var spare) ? spare.Restart(request, seed) : new ShakeWave(request, seed));
         }
     }
 
@@ -96,6 +114,7 @@ public class CameraShake : Behaviour
             if (w.Done)
             {
                 waves.RemoveAt(k);
+                spareWaves.Push(w);
                 continue;
             }
 

@@ -6,8 +6,18 @@ namespace TruckGame.Platform.Shake;
 internal sealed class ShakeWave(ShakeRequest request, float seed)
 {
     private float elapsed;
+    private float seed = seed;
 
-    public ShakeRequest Request { get; } = request;
+    public ShakeRequest Request { get; private set; } = request;
+
+    /// <summary>Starts the wave over for another request: a camera keeps its finished waves for the next shakes.</summary>
+    public ShakeWave Restart(in ShakeRequest next, float nextSeed)
+    {
+        Request = next;
+        seed = nextSeed;
+        elapsed = 0f;
+        return this;
+    }
 
     public bool Done => elapsed >= Request.Duration;
 

@@ -50,6 +50,10 @@ public sealed class CollisionSounds : Behaviour
         hard = Source(hardCrashClip ??= ClipSynth.Noise(0.9f, 0.25f, 0.8f, seed: 11));
         light = Source(lightCrashClip ??= ClipSynth.Noise(0.35f, 0.5f, 0.6f, seed: 12));
         scrape = Source(scrapeClip ??= ClipSynth.Noise(0.6f, 0.9f, 0.4f, seed: 13));
+
+        // The vibration setting is read now, while the level starts: the store keeps it, so the first crash of
+        // the drive makes no query.
+        _ = PrefStore.getInt(VibrationKey);
     }
 
     /// <inheritdoc />

@@ -184,6 +184,17 @@ public sealed class PropTests
             lab.Run(0.15f);
             Assert.False(note.activeSelf);
         }
+
+        // A copy (a splash made from a template) hides itself, not the object it was copied from.
+        var copy = EngineObject.Instantiate(note);
+        note.SetActive(true);
+        lab.Run(0.5f);
+        copy.SetActive(true);
+        lab.Run(1.1f);
+        Assert.False(note.activeSelf);
+        Assert.True(copy.activeSelf);
+        lab.Run(0.5f);
+        Assert.False(copy.activeSelf);
     }
 
     [Theory]

@@ -19,7 +19,7 @@ public class AutopilotLevelTests(Xunit.Abstractions.ITestOutputHelper output)
     internal static void FinishAndUnlock(string level, Xunit.Abstractions.ITestOutputHelper output)
     {
         var wall = Stopwatch.StartNew();
-        using var run = new AutopilotRun(level);
+        using var run = new AutopilotRun(level, collectFrames: false);
         var result = run.RunToEnd();
         output.WriteLine($"{level}: {result} at {run.Pilot.resultTime:F1} s game time, {run.Pilot.reversals} back-offs, {run.Pilot.restarts} restarts, wall {wall.Elapsed.TotalSeconds:F1} s");
         var truck = run.Pilot.truck;

@@ -7,9 +7,13 @@ namespace TruckGame.Levels.Tests.Autopilot;
 /// <summary>A level of the real game driven by the autopilot from the menu, headless.</summary>
 public sealed class AutopilotRun : IDisposable
 {
-    public AutopilotRun(string level, int seed = 7, bool tiltSteering = false, bool keyboardOnly = false)
+    /// <summary>
+    /// The level loaded from the menu and the autopilot engaged; <paramref name="collectFrames"/> false runs it as
+    /// the headless program does, with nothing collected for drawing (the every-level drives, which look at no picture).
+    /// </summary>
+    public AutopilotRun(string level, int seed = 7, bool tiltSteering = false, bool keyboardOnly = false, bool collectFrames = true)
     {
-        Game = new RealGame();
+        Game = new RealGame(collectFrames: collectFrames);
         Game.WaitForScene("menu");
         if (tiltSteering)
         {

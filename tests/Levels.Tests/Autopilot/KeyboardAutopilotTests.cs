@@ -20,7 +20,7 @@ public class KeyboardAutopilotTests(Xunit.Abstractions.ITestOutputHelper output)
     internal static void FinishFromKeys(string level, Xunit.Abstractions.ITestOutputHelper output)
     {
         var wall = Stopwatch.StartNew();
-        using var run = new AutopilotRun(level, keyboardOnly: true);
+        using var run = new AutopilotRun(level, keyboardOnly: true, collectFrames: false);
         var watch = new ControlWatch();
         run.RunUntil(() => watch.Check(run.Pilot) || run.Pilot.result != AutopilotResult.Running, run.Pilot.timeLimit + 30f, "an autopilot result");
         output.WriteLine($"{level}: {run.Pilot.result} at {run.Pilot.resultTime:F1} s game time, {run.Pilot.reversals} back-offs, {run.Pilot.restarts} restarts, wall {wall.Elapsed.TotalSeconds:F1} s");

@@ -123,6 +123,134 @@ public class SequenceTests
         Assert.Equal(0, least);
     }
 
+    [Fact]
+    public void Reusable_steps_run_like_an_iterator_and_start_again_from_their_beginning()
+    {
+        using var f = new EngineFixture(frame: 0.1f);
+        var go = new GameObject("a");
+        var b = go.AddComponent<Flasher>();
+
+        // The first step runs at the start, like a method call; the rest after their waits.
+        var first = b.StartSequence(b.Steps);
+        Assert.Equal(["on"], b.Notes);
+        f.Host.RunSeconds(0.45f);
+        Assert.Equal(["on", "off", "end"], b.Notes);
+        Assert.True(first.IsDone);
+
+        // Started again after its run ended and left the runner: the same handle, from the beginning.
+        f.Host.Frame();
+        var second = b.StartSequence(b.Steps);
+        Assert.Same(first, second);
+        Assert.False(second.IsDone);
+
+        // Started again mid-run (a splash set off twice): the old run ends and a new one begins at the first step.
+        f.Host.Frame();
+        Assert.Same(second, b.StartSequence(b.Steps));
+        f.Host.RunSeconds(0.45f);
+        Assert.Equal(["on", "off", "end", "on", "on", "off", "end"], b.Notes);
+
+        // Started from inside a running sequence, mid-run: a handle of its own, the old run ended all the same.
+        b.Notes.Clear();
+        var running = b.StartSequence(b.Steps);
+        b.StartSequence(b.Restarter());
+        f.Host.RunSeconds(0.45f);
+        Assert.True(running.IsDone);
+        Assert.Equal(["on", "on", "off", "end"], b.Notes);
+
+        // Yielded from an iterator, they run inside it from their beginning too.
+        b.Notes.Clear();
+        b.StartSequence(b.Outer());
+        f.Host.RunSeconds(0.45f);
+        Assert.Equal(["outer", "on", "off", "end", "after"], b.Notes);
+        Assert.Equal(0, f.Engine.Pending.Sequences);
+    }
+
+    [Fact]
+    public void Starting_reusable_steps_and_delayed_calls_allocates_nothing()
+    {
+        using var f = new EngineFixture(frame: 1f / 60f);
+        var flashers = new List<Flasher>();
+        // Each runs 0.4 s and starts again every 30 frames (0.5 s), after its last run ended, and once more at
+        // once, mid-run (a splash set off twice).
+        for (var i = 0; i < 30; i++)
+        {
+            flashers.Add(new GameObject("o" + i).AddComponent<Flasher>());
+        }
+
+        void Run(int frames)
+        {
+            for (var frame = 0; frame < frames; frame++)
+            {
+                // Each frame one starts while others still run, and delayed calls are made and cancelled.
+                var b = flashers[frame % flashers.Count];
+                b.Notes.Clear();
+                b.StartSequence(b.Steps);
+                b.StartSequence(b.Steps);
+                b.Invoke("Tick", 0.05f);
+                flashers[(frame + 7) % flashers.Count].CancelInvoke("Tick");
+                f.Host.Frame();
+            }
+        }
+
+        Run(240);
+        var least = long.MaxValue;
+        for (var window = 0; window < 2; window++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Run(600);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, least);
+        Assert.True(flashers.Sum(b => b.Ticks) > 0);
+    }
+
+    private sealed class Flasher : Behaviour
+    {
+        public readonly List<string> Notes = new(16);
+        public int Ticks;
+
+        public Flasher() => Steps = new FlashSteps(this);
+
+        public FlashSteps Steps { get; }
+
+        public void Tick() => Ticks++;
+
+        public System.Collections.IEnumerator Restarter()
+        {
+            yield return null;
+            StartSequence(Steps);
+        }
+
+        public System.Collections.IEnumerator Outer()
+        {
+            Notes.Add("outer");
+            yield return Steps;
+            Notes.Add("after");
+        }
+
+        public sealed class FlashSteps(Flasher owner) : SequenceSteps
+        {
+            public override bool MoveNext()
+            {
+                switch (Step)
+                {
+                    case 0:
+                        owner.Notes.Add("on");
+                        return Yield(1, Wait.Seconds(0.2f));
+                    case 1:
+                        owner.Notes.Add("off");
+                        return YieldSeconds(2, 0.2f);
+                    case 2:
+                        owner.Notes.Add("end");
+                        return End();
+                    default:
+                        return End();
+                }
+            }
+        }
+    }
+
     private sealed class Spinner : Behaviour
     {
         public int Ticks;

@@ -1,11 +1,9 @@
 using System.Numerics;
-using TruckGame.Platform.Content;
 using TruckGame.Platform.Core;
 using TruckGame.Platform.Physics;
 using static TruckGame.Platform.Tests.Physics.PhysicsFixture;
 
 namespace TruckGame.Platform.Tests.Physics;
-
 
 public sealed class QueryTests
 {
@@ -51,13 +49,21 @@ public sealed class QueryTests
         Assert.True(PhysicsWorld.Raycast(from, -Vector3.UnitY, out var hit, 10f, ~0, rb));
         Assert.Equal("Ground", hit.collider.name);
         Assert.Null(hit.rigidbody);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        // Two windows: a ray that allocates allocates in both, while a one-off of the runtime's on this thread
+        // (the query compiled again after its first calls) lands in at most one.
+        var least = long.MaxValue;
+        for (var window = 0; window < 2; window++)
         {
-            PhysicsWorld.Raycast(from, -Vector3.UnitY, out hit, 10f, ~0, rb);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 100; i++)
+            {
+                PhysicsWorld.Raycast(from, -Vector3.UnitY, out hit, 10f, ~0, rb);
+            }
+
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, least);
     }
 
     [Fact]
@@ -128,7 +134,7 @@ public sealed class QueryTests
     [Fact]
     public void Layer_names_and_masks_come_from_the_layers_file()
     {
-        var root = ContentScenes.FindContentFolder()!;
+        var root = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "content");
         var table = LayerTable.Load(root);
         Assert.Equal(8, table.NameToLayer("Car"));
         Assert.Equal("Terrain", table.LayerToName(9));

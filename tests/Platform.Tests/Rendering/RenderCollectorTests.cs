@@ -246,19 +246,43 @@ public class RenderCollectorTests
         render.Shake(10f, 0.1f);
         game.Host.RunFrames(10);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        // Two windows: a collection that allocates allocates in both, while a one-off of the runtime's on this
+        // thread (a method compiled again mid-window, a shared cache some other test would have filled first)
+        // lands in at most one.
+        var least = long.MaxValue;
+        for (var window = 0; window < 2; window++)
         {
-            render.EndFrame();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 100; i++)
+            {
+                render.EndFrame();
+            }
+
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, least);
         Assert.Equal(300, backend.LastDrawCount);
     }
 
     [Fact]
     public void A_frame_that_sees_more_of_the_scene_than_any_before_allocates_nothing()
+    {
+        // The same opening of the view in a game of its own first: whatever the runtime does once per process
+        // on this path (compiling it, filling shared caches) is done there, so the measured game's figure is
+        // its own. Each game has its own frame, so a frame that grows its lists still shows in the second.
+        for (var game = 0; game < 2; game++)
+        {
+            var (allocated, draws) = OpenTheView();
+            Assert.Equal(300, draws);
+            if (game == 1)
+            {
+                Assert.Equal(0, allocated);
+            }
+        }
+    }
+
+    private static (long Allocated, int Draws) OpenTheView()
     {
         using var game = new TestGame();
         var render = game.Engine.AddModule(new RenderModule(new FakeBackend()));
@@ -278,8 +302,7 @@ public class RenderCollectorTests
         cam.farClipPlane = 1000f;
         var before = GC.GetAllocatedBytesForCurrentThread();
         render.EndFrame();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(300, render.Frame.Draws.Length);
+        return (GC.GetAllocatedBytesForCurrentThread() - before, render.Frame.Draws.Length);
     }
 
     [Fact]

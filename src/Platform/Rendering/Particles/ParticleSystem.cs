@@ -176,7 +176,8 @@ public sealed class ParticleSystem : Behaviour
     /// <inheritdoc />
     protected internal override void LateUpdate()
     {
-        if (mesh is null)
+        // Headless, with nothing drawn, the cloud still moves and ages but its mesh is not built.
+        if (mesh is null || RenderModule.Of(this) is { Draws: false })
         {
             return;
         }
