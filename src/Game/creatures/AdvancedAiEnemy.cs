@@ -219,6 +219,7 @@ public sealed partial class AdvancedAiEnemy : Behaviour, ICreatureBrain
         SetUpClips();
         shCollider.radius = navigationRanges.goIdleRadius;
         shCollider.isTrigger = true;
+        ListenFor(generalParameters.target);
         nav.speed = navigationRanges.patrolSpeed;
         nav.angularSpeed = navigationRanges.rotationSpeed;
         nav.stoppingDistance = navigationRanges.arrivalDistance;
@@ -256,6 +257,18 @@ public sealed partial class AdvancedAiEnemy : Behaviour, ICreatureBrain
         enemies = GameObject.FindObjectsOfType<AdvancedAiEnemy>();
         set = true;
         StartInIdle();
+    }
+
+    /// <summary>
+    /// The activity sphere answers only to the target (its stays and exits name the target's own collider), so it
+    /// notices only the target's layer: a pack's spheres no longer overlap every body of the pack each step.
+    /// </summary>
+    private void ListenFor(Transform target)
+    {
+        if (shCollider != null)
+        {
+            shCollider.triggerLayers = 1 << target.gameObject.layer;
+        }
     }
 
     private AudioSource AddSilentSource()
@@ -351,6 +364,7 @@ public sealed partial class AdvancedAiEnemy : Behaviour, ICreatureBrain
             GoRetreat();
         }
 
+        ListenFor(target);
         CrossLink();
         DropLostCompanion();
         dist = Vector3.Distance(transform.position, target.position);

@@ -113,7 +113,7 @@ public sealed partial class PhysicsModule
         var r = new JVector(radius);
         var box = new JBoundingBox(c - r, c + r);
         candidates.Clear();
-        seen.Clear();
+        seenMark++;
         var sink = new JitterSink(candidates);
         world.DynamicTree.Query(ref sink, box);
         var n = 0;
@@ -125,7 +125,7 @@ public sealed partial class PhysicsModule
                 break;
             }
 
-            if (proxy is not IColliderShape { Owner: var other } || proxy is not RigidBodyShape shape || seen.Contains(other)
+            if (proxy is not IColliderShape { Owner: var other } || proxy is not RigidBodyShape shape || other.SeenMark == seenMark
                 || ((1 << other.gameObject.layer) & layerMask) == 0)
             {
                 continue;
@@ -134,7 +134,7 @@ public sealed partial class PhysicsModule
             var body = shape.RigidBody;
             if (NarrowPhase.Overlap(sphere, shape, identity, body.Orientation, c, body.Position))
             {
-                seen.Add(other);
+                other.SeenMark = seenMark;
                 results[n++] = other;
             }
         }
