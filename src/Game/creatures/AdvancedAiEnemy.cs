@@ -121,6 +121,8 @@ public sealed partial class AdvancedAiEnemy : Behaviour, ICreatureBrain
     private bool set;
     private bool removalAsked;
     private Sequence? pause;
+    private IdleInWandering? idleInWandering;
+    private float pauseInterval;
     private bool waitingForTarget;
     private bool targetWarned;
     private float lookingSince;
@@ -311,6 +313,10 @@ public sealed partial class AdvancedAiEnemy : Behaviour, ICreatureBrain
         SetUp(a.reloadAnim, ClipWrap.Once, p.reloadAnimSpeed);
         SetUp(a.retreatAnim, ClipWrap.Loop, p.retreatAnimSpeed);
         SetUp(a.woundedIdle, ClipWrap.Loop, p.woundedAnimSpeed);
+        if (a.jumpAnim.Length > 0)
+        {
+            anim.Prepare(a.jumpAnim);
+        }
     }
 
     private void SetUp(string[] clips, ClipWrap wrap, float speed)
@@ -327,6 +333,7 @@ public sealed partial class AdvancedAiEnemy : Behaviour, ICreatureBrain
         {
             state.wrapMode = wrap;
             state.speed = speed;
+            anim.Prepare(clip);
         }
         else if (clip.Length > 0)
         {

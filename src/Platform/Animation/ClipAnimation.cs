@@ -19,6 +19,7 @@ public sealed partial class ClipAnimation : Behaviour, IContentLimits
     private readonly List<ClipState> order = [];
     private readonly Queue<QueuedClip> queued = new();
     private readonly List<ClipEvent> due = [];
+    private readonly List<ClipEvent> firing = [];
     private AnimClip[]? builtFrom;
 
     /// <summary>The clips this animation can play.</summary>
@@ -212,6 +213,18 @@ public sealed partial class ClipAnimation : Behaviour, IContentLimits
 
     /// <summary>Stops one clip.</summary>
     public void Stop(string name) => this[name]?.Halt();
+
+    /// <summary>
+    /// Finds now what the named clip's curves write (done otherwise when it first plays), so that its first play
+    /// in the middle of a game allocates nothing. Call it once the objects its curves name exist.
+    /// </summary>
+    public void Prepare(string name)
+    {
+        if (this[name] is { } s)
+        {
+            _ = Bound(s);
+        }
+    }
 
     /// <summary>Writes the values the playing clips give now, without advancing time.</summary>
     public void Sample() => Blend();

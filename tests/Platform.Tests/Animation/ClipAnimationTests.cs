@@ -107,6 +107,35 @@ public class ClipAnimationTests
     }
 
     [Fact]
+    public void A_prepared_clip_plays_for_the_first_time_and_fires_its_events_without_allocating()
+    {
+        using var f = new EngineFixture();
+        var walk = Clip("walk", 0.5f, ClipWrap.Loop, "localEulerAngles.y", new(0, 0), new(0.5f, 90));
+        walk.events = [new ClipEvent { time = 0.25f, message = "SendCan" }];
+        var bite = Clip("bite", 0.5f, ClipWrap.Once, "localPosition.z", new(0, 0), new(0.5f, 1));
+        bite.events = [new ClipEvent { time = 0.25f, message = "SendCan" }];
+        var (anim, ears) = Animated(walk, bite);
+        anim.enabled = false;
+        ears.Heard.Capacity = 64;
+
+        // Two passes of the walk: its events have gone out twice before anything is counted.
+        anim.Play("walk");
+        anim.Step(0.3f);
+        anim.Step(0.5f);
+        anim.Prepare("bite");
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        anim.CrossFade("bite", 0.1f);
+        for (var i = 0; i < 6; i++)
+        {
+            anim.Step(0.1f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(3, ears.Heard.Count);
+        Assert.Equal(1f, anim.transform.localPosition.Z, 0.001f);
+    }
+
+    [Fact]
     public void A_cross_fade_blends_by_weight_and_stops_the_old_clip_once_faded_out()
     {
         using var f = new EngineFixture();

@@ -122,6 +122,7 @@ internal static class FriendlyBody
         {
             state.wrapMode = wrap;
             state.speed = speed;
+            anim.Prepare(clip);
         }
         else
         {
