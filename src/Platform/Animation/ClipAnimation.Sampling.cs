@@ -160,6 +160,8 @@ public sealed partial class ClipAnimation
         {
             t?.Apply();
         }
+
+        ClipBindings.WriteHeld();
     }
 
     /// <summary>The values a clip's curves write, found once per clip; a curve that names nothing is warned about and skipped.</summary>
