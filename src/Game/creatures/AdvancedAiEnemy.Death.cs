@@ -267,6 +267,7 @@ public sealed partial class AdvancedAiEnemy
             if (bot != null)
             {
                 var moving = GetComponent<Rigidbody>() is { } rb ? rb.velocity : nav != null ? nav.velocity : Vector3.Zero;
+                anim?.CatchUpPose();
                 doll.GetComponent<Ragdoll>()?.TakeOver(bot, moving);
             }
         }

@@ -37,6 +37,16 @@ public sealed partial class ClipAnimation : Behaviour, IContentLimits
     /// <summary>Advance in each physics step (by the step) instead of each frame: a body animated by its clips moves with the physics.</summary>
     public bool animatePhysics;
 
+    /// <summary>
+    /// Distance from the drawing camera beyond which the clips keep their time, fades, queue and events but write
+    /// no values (what they move is not drawn that far off); 0 to write them at any distance. Without a camera
+    /// (a headless game) the values are always written.
+    /// </summary>
+    public float poseDistance;
+
+    // The last step left the values unwritten (too far from the camera).
+    private bool poseBehind;
+
     /// <summary>True while any clip plays.</summary>
     public bool isPlaying
     {
@@ -229,6 +239,29 @@ public sealed partial class ClipAnimation : Behaviour, IContentLimits
     /// <summary>Writes the values the playing clips give now, without advancing time.</summary>
     public void Sample() => Blend();
 
+    /// <summary>
+    /// Writes the values now when the last step left them unwritten for the distance, so that whatever takes the
+    /// pose over (a ragdoll) finds it as the clips have it; otherwise changes nothing.
+    /// </summary>
+    public void CatchUpPose()
+    {
+        if (poseBehind)
+        {
+            poseBehind = false;
+            Blend();
+        }
+    }
+
+    private bool InPoseRange()
+    {
+        if (poseDistance <= 0f || Engine.Current?.GetModule<Rendering.RenderModule>()?.ActiveCamera is not { } cam)
+        {
+            return true;
+        }
+
+        return System.Numerics.Vector3.DistanceSquared(cam.transform.position, transform.position) <= poseDistance * poseDistance;
+    }
+
     /// <summary>Advances the playing clips by <paramref name="dt"/> seconds: fades, values, events, queue.</summary>
     public void Step(float dt)
     {
@@ -240,7 +273,12 @@ public sealed partial class ClipAnimation : Behaviour, IContentLimits
             }
         }
 
-        Blend();
+        poseBehind = !InPoseRange();
+        if (!poseBehind)
+        {
+            Blend();
+        }
+
         foreach (var s in order)
         {
             if (s.enabled && s.wrapMode == ClipWrap.Once && s.time >= s.length)

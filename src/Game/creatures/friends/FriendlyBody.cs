@@ -65,6 +65,7 @@ internal static class FriendlyBody
             if (bot != null)
             {
                 var moving = who.GetComponent<Rigidbody>() is { } rb ? rb.velocity : nav != null ? nav.velocity : Vector3.Zero;
+                anim?.CatchUpPose();
                 doll.GetComponent<Ragdoll>()?.TakeOver(bot, moving);
             }
         }
