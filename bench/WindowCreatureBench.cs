@@ -26,6 +26,14 @@ public static class WindowCreatureBench
         var without = level.Measure(Frames);
         var truck = GameObject.FindObjectOfType<MobileCarController>()!.gameObject;
         CreatureField.EnsurePlayer(truck);
+
+        // The pack would wreck the standing truck within a stretch on a slow frame rate, and the level's restart
+        // would be measured instead of the hunt: the truck here takes every blow and never breaks.
+        if (truck.GetComponentInChildren<TruckDamage>() is { } damage)
+        {
+            damage.maxDamage = float.MaxValue;
+        }
+
         var made = CreatureField.Place(Creatures, ["Wolf", "Bear", "Troll"], truck.transform.position + (truck.transform.forward * 14f), 6f, patmode.Dynamic_Wandering);
         level.Step(Warm);
         var with = level.Measure(Frames);

@@ -84,8 +84,9 @@ internal sealed class InstanceGroups
     {
         InstanceGroup? group = null;
 
-        // Once the scene's meshes are known, one made since (a skid mark strip, a spawned prop) is drawn on its own.
-        if (groupable && (byMesh.TryGetValue(mesh, out group) || scene < 0))
+        // Once the scene's meshes are known, one made since (a skid mark strip, a spawned prop) is drawn on its own,
+        // unless it is a mesh many objects share (creatures that come into a course after it began).
+        if (groupable && (byMesh.TryGetValue(mesh, out group) || scene < 0 || mesh.Repeated))
         {
             if (group is null)
             {

@@ -6,6 +6,9 @@ namespace TruckGame.Game.art;
 /// <summary>Builds a creature's parts and clips on a model object.</summary>
 internal static class CreatureBuilder
 {
+    /// <summary>Camera distance within which a creature's parts are drawn, and so posed by its clips (m).</summary>
+    public const float DrawnWithin = 120f;
+
     /// <summary>
     /// Makes the parts (flat under the model object, posed at rest) and returns the model's clip animation,
     /// holding every clip of the kind (clips the scene already set on it are kept, the kind's replace their namesakes).
@@ -39,7 +42,7 @@ internal static class CreatureBuilder
             r.mesh = part.Mesh;
             r.size = Vector3.One;
             r.color = tint;
-            r.cullDistance = 120f;
+            r.cullDistance = DrawnWithin;
         }
 
         if (clips is null)
@@ -49,6 +52,7 @@ internal static class CreatureBuilder
 
         var anim = model.GetComponent<ClipAnimation>() ?? model.AddComponent<ClipAnimation>();
         anim.playAutomatically = false;
+        anim.poseDistance = DrawnWithin;
         var kept = anim.clips.Where(c => c is not null && !clips.Any(k => k.name == c.name));
         anim.clips = [.. kept, .. clips];
         return anim;

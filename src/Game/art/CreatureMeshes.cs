@@ -50,8 +50,15 @@ public static class CreatureMeshes
     {
         foreach (var (name, make) in parts)
         {
-            MeshGenerators.Register(name, (size, _) => size == Vector3.One ? make() : Scaled(make(), size));
+            MeshGenerators.Register(name, (size, _) => Shared(size == Vector3.One ? make() : Scaled(make(), size)));
         }
+    }
+
+    // Every creature of a kind draws the same part meshes: the window may draw a pack's legs with one call.
+    private static Mesh Shared(Mesh m)
+    {
+        m.Repeated = true;
+        return m;
     }
 
     private static Mesh Scaled(Mesh m, Vector3 size)

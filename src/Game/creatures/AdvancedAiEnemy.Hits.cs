@@ -23,7 +23,7 @@ public sealed partial class AdvancedAiEnemy
 
             if (!meleeAttacksSwitch)
             {
-                StopSequence(nameof(MeleeDelay));
+                StopMelee();
             }
 
             if (!wanderingSwitch)

@@ -102,7 +102,8 @@ public sealed partial class AdvancedAiEnemy
     /// <summary>
     /// Starts the pause at a wander point or waypoint. The frame asks for it on every frame of the pause; one
     /// running pause is enough, as every pause waits the same time and the first to end ends them all, and
-    /// a second one would draw another idle clip every frame.
+    /// a second one would draw another idle clip every frame. The pause's steps are one kept object, wound
+    /// back for each pause, so a pack that wanders and rests makes no garbage for it.
     /// </summary>
     private void StartPause()
     {
@@ -111,18 +112,20 @@ public sealed partial class AdvancedAiEnemy
             return;
         }
 
-        pause = StartSequence(nameof(IdleInWandering));
+        idleInWandering ??= new IdleInWandering(this);
+        pause = StartSequence(idleInWandering.FromTheStart());
     }
 
     private void StopPause()
     {
-        StopSequence(nameof(IdleInWandering));
+        pause?.Stop();
         pause = null;
     }
 
-    private IEnumerator IdleInWandering()
+    /// <summary>The pause begins: idle clip and sound; the wait it yields (the interval, or one frame when it is 0).</summary>
+    private object? PauseBegins()
     {
-        var interval = navigationRanges.wanderingIdleInterval;
+        var interval = pauseInterval = navigationRanges.wanderingIdleInterval;
         isIdle = true;
         if (NoHitClipPlaying && !RangedClipPlaying)
         {
@@ -132,10 +135,16 @@ public sealed partial class AdvancedAiEnemy
         if (interval > 0f)
         {
             IdleSoundOnce();
+            return Wait.Seconds(interval);
         }
 
-        yield return interval > 0f ? Wait.Seconds(interval) : null;
-        if (interval > 0f)
+        return null;
+    }
+
+    /// <summary>The pause is over: silence, free to wander again, and on to the next waypoint when walking them.</summary>
+    private void PauseEnds()
+    {
+        if (pauseInterval > 0f)
         {
             source!.Stop();
         }
@@ -148,5 +157,40 @@ public sealed partial class AdvancedAiEnemy
         }
 
         StopPause();
+    }
+
+    /// <summary>The timed pause as a sequence of two steps, begin and end, reused for every pause of its creature.</summary>
+    private sealed class IdleInWandering(AdvancedAiEnemy creature) : IEnumerator
+    {
+        private int step;
+
+        public object? Current { get; private set; }
+
+        public IdleInWandering FromTheStart()
+        {
+            step = 0;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (step)
+            {
+                case 0:
+                    step = 1;
+                    Current = creature.PauseBegins();
+                    return true;
+                case 1:
+                    step = 2;
+                    Current = null;
+                    creature.PauseEnds();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => FromTheStart();
     }
 }

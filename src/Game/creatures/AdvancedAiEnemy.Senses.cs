@@ -114,7 +114,7 @@ public sealed partial class AdvancedAiEnemy
     private void LostSight(Transform target)
     {
         DropBareMuzzleEffect();
-        StopSequence(nameof(MeleeDelay));
+        StopMelee();
         StopSequence(nameof(RangedDelay));
         isDetected = true;
         meleeAttacksSwitch = rangedAttacksSwitch = true;

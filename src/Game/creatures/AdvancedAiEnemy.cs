@@ -118,6 +118,8 @@ public sealed partial class AdvancedAiEnemy : Behaviour, ICreatureBrain
     private bool removalAsked;
     private Sequence? pause;
     private readonly TargetWait targetWait = new();
+    private IdleInWandering? idleInWandering;
+    private float pauseInterval;
 
     /// <summary>The creature's current target, once set up.</summary>
     public Transform? Target => generalParameters.target;
@@ -183,6 +185,7 @@ public sealed partial class AdvancedAiEnemy : Behaviour, ICreatureBrain
         SetUpClips();
         shCollider.radius = navigationRanges.goIdleRadius;
         shCollider.isTrigger = true;
+        ListenFor(generalParameters.target);
         nav.speed = navigationRanges.patrolSpeed;
         nav.angularSpeed = navigationRanges.rotationSpeed;
         nav.stoppingDistance = navigationRanges.arrivalDistance;
@@ -222,6 +225,18 @@ public sealed partial class AdvancedAiEnemy : Behaviour, ICreatureBrain
         StartInIdle();
     }
 
+    /// <summary>
+    /// The activity sphere answers only to the target (its stays and exits name the target's own collider), so it
+    /// notices only the target's layer: a pack's spheres no longer overlap every body of the pack each step.
+    /// </summary>
+    private void ListenFor(Transform target)
+    {
+        if (shCollider != null)
+        {
+            shCollider.triggerLayers = 1 << target.gameObject.layer;
+        }
+    }
+
     /// <summary>The creature's own solid collider (its body), not the activity sphere.</summary>
     private Collider? BodyCollider()
     {
@@ -255,6 +270,10 @@ public sealed partial class AdvancedAiEnemy : Behaviour, ICreatureBrain
         SetUp(a.reloadAnim, ClipWrap.Once, p.reloadAnimSpeed);
         SetUp(a.retreatAnim, ClipWrap.Loop, p.retreatAnimSpeed);
         SetUp(a.woundedIdle, ClipWrap.Loop, p.woundedAnimSpeed);
+        if (a.jumpAnim.Length > 0)
+        {
+            anim.Prepare(a.jumpAnim);
+        }
     }
 
     private void SetUp(string[] clips, ClipWrap wrap, float speed)
@@ -297,6 +316,7 @@ public sealed partial class AdvancedAiEnemy : Behaviour, ICreatureBrain
             GoRetreat();
         }
 
+        ListenFor(target);
         CrossLink();
         DropLostCompanion();
         dist = Vector3.Distance(transform.position, target.position);

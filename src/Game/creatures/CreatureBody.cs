@@ -81,6 +81,7 @@ internal static class CreatureBody
             if (bot != null)
             {
                 var moving = who.GetComponent<Rigidbody>() is { } rb ? rb.velocity : nav != null ? nav.velocity : Vector3.Zero;
+                anim?.CatchUpPose();
                 doll.GetComponent<Ragdoll>()?.TakeOver(bot, moving);
             }
         }
@@ -138,6 +139,7 @@ internal static class CreatureBody
         {
             state.wrapMode = wrap;
             state.speed = speed;
+            anim.Prepare(clip);
         }
         else
         {

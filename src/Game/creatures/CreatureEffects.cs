@@ -5,6 +5,8 @@ namespace TruckGame.Game.creatures;
 /// <summary>How creatures and their projectiles let an effect (muzzle puff, blood burst, impact dust) end.</summary>
 public static class CreatureEffects
 {
+    [ThreadStatic] private static List<ParticleSystem>? systemsFound;
+
     /// <summary>True when the effect plays particles (a particle system on its root).</summary>
     public static bool HasParticles(GameObject? effect) => effect != null && effect.GetComponent<ParticleSystem>() != null;
 
@@ -32,13 +34,17 @@ public static class CreatureEffects
             return true;
         }
 
+        // Asked every frame while the effect lives, for every creature that has one: the systems go into a kept list.
+        var systems = systemsFound ??= [];
+        effect.GetComponentsInChildren(systems, includeInactive: true);
         var alive = false;
-        foreach (var system in effect.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
+        foreach (var system in systems)
         {
             system.loop = false;
             alive |= system.IsAlive();
         }
 
+        systems.Clear();
         if (alive)
         {
             return false;

@@ -93,8 +93,30 @@ public sealed partial class ClipAnimation
             return;
         }
 
-        var fire = due.ToArray();
+        // The events go out from a kept list (a handler may start clips whose events join the next batch); only
+        // an event handler that steps this same animation again gets a copy of its own.
+        var fire = firing.Count == 0 ? firing : [.. due];
+        if (ReferenceEquals(fire, firing))
+        {
+            firing.AddRange(due);
+        }
+
         due.Clear();
+        try
+        {
+            FireAll(fire);
+        }
+        finally
+        {
+            if (ReferenceEquals(fire, firing))
+            {
+                firing.Clear();
+            }
+        }
+    }
+
+    private void FireAll(List<ClipEvent> fire)
+    {
         foreach (var e in fire)
         {
             if (IsDestroyed || e.message.Length == 0)
@@ -138,6 +160,8 @@ public sealed partial class ClipAnimation
         {
             t?.Apply();
         }
+
+        ClipBindings.WriteHeld();
     }
 
     /// <summary>The values a clip's curves write, found once per clip; a curve that names nothing is warned about and skipped.</summary>

@@ -19,6 +19,7 @@ public sealed partial class ClipAnimation : Behaviour, IContentLimits
     private readonly List<ClipState> order = [];
     private readonly Queue<QueuedClip> queued = new();
     private readonly List<ClipEvent> due = [];
+    private readonly List<ClipEvent> firing = [];
     private AnimClip[]? builtFrom;
 
     /// <summary>The clips this animation can play.</summary>
@@ -35,6 +36,16 @@ public sealed partial class ClipAnimation : Behaviour, IContentLimits
 
     /// <summary>Advance in each physics step (by the step) instead of each frame: a body animated by its clips moves with the physics.</summary>
     public bool animatePhysics;
+
+    /// <summary>
+    /// Distance from the drawing camera beyond which the clips keep their time, fades, queue and events but write
+    /// no values (what they move is not drawn that far off); 0 to write them at any distance. Without a camera
+    /// (a headless game) the values are always written.
+    /// </summary>
+    public float poseDistance;
+
+    // The last step left the values unwritten (too far from the camera).
+    private bool poseBehind;
 
     /// <summary>True while any clip plays.</summary>
     public bool isPlaying
@@ -213,8 +224,43 @@ public sealed partial class ClipAnimation : Behaviour, IContentLimits
     /// <summary>Stops one clip.</summary>
     public void Stop(string name) => this[name]?.Halt();
 
+    /// <summary>
+    /// Finds now what the named clip's curves write (done otherwise when it first plays), so that its first play
+    /// in the middle of a game allocates nothing. Call it once the objects its curves name exist.
+    /// </summary>
+    public void Prepare(string name)
+    {
+        if (this[name] is { } s)
+        {
+            _ = Bound(s);
+        }
+    }
+
     /// <summary>Writes the values the playing clips give now, without advancing time.</summary>
     public void Sample() => Blend();
+
+    /// <summary>
+    /// Writes the values now when the last step left them unwritten for the distance, so that whatever takes the
+    /// pose over (a ragdoll) finds it as the clips have it; otherwise changes nothing.
+    /// </summary>
+    public void CatchUpPose()
+    {
+        if (poseBehind)
+        {
+            poseBehind = false;
+            Blend();
+        }
+    }
+
+    private bool InPoseRange()
+    {
+        if (poseDistance <= 0f || Engine.Current?.GetModule<Rendering.RenderModule>()?.ActiveCamera is not { } cam)
+        {
+            return true;
+        }
+
+        return System.Numerics.Vector3.DistanceSquared(cam.transform.position, transform.position) <= poseDistance * poseDistance;
+    }
 
     /// <summary>Advances the playing clips by <paramref name="dt"/> seconds: fades, values, events, queue.</summary>
     public void Step(float dt)
@@ -227,7 +273,12 @@ public sealed partial class ClipAnimation : Behaviour, IContentLimits
             }
         }
 
-        Blend();
+        poseBehind = !InPoseRange();
+        if (!poseBehind)
+        {
+            Blend();
+        }
+
         foreach (var s in order)
         {
             if (s.enabled && s.wrapMode == ClipWrap.Once && s.time >= s.length)

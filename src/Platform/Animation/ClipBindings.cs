@@ -14,6 +14,13 @@ public static class ClipBindings
 {
     private static readonly Dictionary<string, Func<GameObject, (Func<float> Get, Action<float> Set)?>> Binders = new(StringComparer.Ordinal);
     private static readonly ConditionalWeakTable<Transform, EulerState> Eulers = [];
+    private static readonly ConditionalWeakTable<Transform, VecState> Positions = [];
+    private static readonly ConditionalWeakTable<Transform, VecState> Scales = [];
+
+    // Values of several components (x, y, z of one position or one turn) written by a blend are held here and
+    // go to their transform once, when the blend ends: a creature's part is moved and turned once a frame, not
+    // three times each (three rotations made from angles per part were most of what posing a pack cost).
+    [ThreadStatic] private static List<IHeldValue>? held;
 
     static ClipBindings()
     {
@@ -21,8 +28,8 @@ public static class ClipBindings
         {
             var i = axis;
             var suffix = "xyz"[i];
-            Register($"localPosition.{suffix}", go => Vec(() => go.transform.localPosition, v => go.transform.localPosition = v, i));
-            Register($"localScale.{suffix}", go => Vec(() => go.transform.localScale, v => go.transform.localScale = v, i));
+            Register($"localPosition.{suffix}", go => Vec(Positions.GetValue(go.transform, static t => new VecState(t, scale: false)), i));
+            Register($"localScale.{suffix}", go => Vec(Scales.GetValue(go.transform, static t => new VecState(t, scale: true)), i));
             Register($"localEulerAngles.{suffix}", go => Euler(go.transform, i));
         }
 
@@ -77,13 +84,65 @@ public static class ClipBindings
         return c is null ? null : make(c);
     }
 
-    private static (Func<float>, Action<float>) Vec(Func<Vector3> get, Action<Vector3> set, int i) =>
-        (() => get()[i], v =>
+    /// <summary>Writes every value held since the last call to its transform (the end of a blend).</summary>
+    internal static void WriteHeld()
+    {
+        if (held is not { Count: > 0 } values)
         {
-            var now = get();
-            now[i] = v;
-            set(now);
-        });
+            return;
+        }
+
+        for (var i = 0; i < values.Count; i++)
+        {
+            values[i].Write();
+        }
+
+        values.Clear();
+    }
+
+    private static void Hold(IHeldValue value) => (held ??= []).Add(value);
+
+    private static (Func<float>, Action<float>) Vec(VecState state, int i) =>
+        (() => state.Now()[i], v => state.Set(i, v));
+
+    private interface IHeldValue
+    {
+        void Write();
+    }
+
+    /// <summary>A transform's local position or scale, its components written one at a time and handed over at once.</summary>
+    private sealed class VecState(Transform t, bool scale) : IHeldValue
+    {
+        private Vector3 value;
+        private bool holding;
+
+        public Vector3 Now() => holding ? value : scale ? t.localScale : t.localPosition;
+
+        public void Set(int i, float v)
+        {
+            if (!holding)
+            {
+                value = Now();
+                holding = true;
+                Hold(this);
+            }
+
+            value[i] = v;
+        }
+
+        public void Write()
+        {
+            holding = false;
+            if (scale)
+            {
+                t.localScale = value;
+            }
+            else
+            {
+                t.localPosition = value;
+            }
+        }
+    }
 
     /// <summary>
     /// Euler components written one at a time keep the angles last written (reading them back from the
@@ -96,7 +155,13 @@ public static class ClipBindings
 
         Vector3 Angles()
         {
-            // Still the rotation these angles last wrote: nothing else turned the object since.
+            // Angles written in this blend and not yet handed to the transform, or still the rotation these angles
+            // last wrote: nothing else turned the object since.
+            if (state.Holding)
+            {
+                return state.Angles;
+            }
+
             var now = t.localRotation;
             if (state.Written is { } written && written == now)
             {
@@ -116,15 +181,31 @@ public static class ClipBindings
             var a = Angles();
             a[i] = v;
             state.Angles = a;
-            t.localEulerAngles = a;
-            state.Written = t.localRotation;
+            if (!state.Holding)
+            {
+                state.Holding = true;
+                state.Turned = t;
+                Hold(state);
+            }
         });
     }
 
-    private sealed class EulerState
+    private sealed class EulerState : IHeldValue
     {
         public Vector3 Angles;
         public Quaternion? Written;
+        public bool Holding;
+        public Transform? Turned;
+
+        public void Write()
+        {
+            Holding = false;
+            if (Turned is { } t)
+            {
+                t.localEulerAngles = Angles;
+                Written = t.localRotation;
+            }
+        }
     }
 
     private static float Get(Vector4 c, int i) => c[i];

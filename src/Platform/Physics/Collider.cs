@@ -44,6 +44,13 @@ public abstract class Collider : Behaviour, IContentLimits
     /// <summary>The surface material (friction, bounciness); the default material when null.</summary>
     public PhysicsMaterial? material;
 
+    /// <summary>
+    /// For a trigger: the layers (a mask) whose colliders it notices; overlaps with colliders on other layers are
+    /// not looked for, and neither side hears of them. Every layer by default. A trigger that listens for one
+    /// object among many bodies (a creature's activity sphere among its pack) saves the work of all the others.
+    /// </summary>
+    public int triggerLayers = ~0;
+
     internal PhysicsModule? Module;
     internal BodyRecord? Record;
     internal Rigidbody? AttachedBody;
@@ -58,6 +65,9 @@ public abstract class Collider : Behaviour, IContentLimits
     internal Quaternion TriggerRotation;
 
     internal bool TriggerPosed;
+
+    /// <summary>The mark of the last trigger look or overlap query that counted this collider (see <see cref="PhysicsModule"/>'s seen marks).</summary>
+    internal long SeenMark;
 
     /// <summary>
     /// For a trigger: also report static colliders (the ground, fixed props) that overlap it. Off by default:

@@ -113,14 +113,14 @@ public sealed partial class PhysicsModule
         var r = new JVector(radius);
         var box = new JBoundingBox(c - r, c + r);
         candidates.Clear();
-        seen.Clear();
+        seenMark++;
         var sink = new JitterSink(candidates);
         world.DynamicTree.Query(ref sink, box);
         var n = 0;
         var identity = JQuaternion.Identity;
 
         // A box over the land brings back hundreds of its triangles in a row: a collider of a layer left out is
-        // passed over at once, without a look-up in the set of colliders already listed.
+        // passed over at once, without looking at whether it was already listed.
         Collider? leftOut = null;
         foreach (var proxy in candidates)
         {
@@ -140,7 +140,7 @@ public sealed partial class PhysicsModule
                 continue;
             }
 
-            if (seen.Contains(other))
+            if (other.SeenMark == seenMark)
             {
                 continue;
             }
@@ -148,7 +148,7 @@ public sealed partial class PhysicsModule
             var body = shape.RigidBody;
             if (NarrowPhase.Overlap(sphere, shape, identity, body.Orientation, c, body.Position))
             {
-                seen.Add(other);
+                other.SeenMark = seenMark;
                 results[n++] = other;
             }
         }

@@ -8,7 +8,11 @@ namespace TruckGame.Platform.Physics;
 public sealed partial class PhysicsModule
 {
     private readonly List<IDynamicTreeProxy> candidates = new(ContactCapacity);
-    private readonly HashSet<Collider> seen = new(ContactCapacity);
+
+    // The colliders one trigger look or overlap query has counted already are the ones carrying its mark: a fresh
+    // mark per look forgets them all at once. (A set cleared for every look wiped its whole table each time:
+    // fifty creatures' activity spheres spent a third of their frame on it.)
+    private long seenMark;
     private List<(Collider Trigger, Collider Other)> overlaps = new(ContactCapacity);
     private List<(Collider Trigger, Collider Other)> lastOverlaps = new(ContactCapacity);
     private HashSet<(Collider, Collider)> overlapSet = new(ContactCapacity);
@@ -69,7 +73,7 @@ public sealed partial class PhysicsModule
         var pos = p.ToJ();
         var ori = r.ToJ();
         shape.CalculateBoundingBox(ori, pos, out var box);
-        seen.Clear();
+        seenMark++;
         if (trigger.includeStaticColliders)
         {
             candidates.Clear();
@@ -116,7 +120,8 @@ public sealed partial class PhysicsModule
 
     private void Consider(Collider trigger, RigidBodyShape shape, in JVector pos, in JQuaternion ori, RigidBodyShape hit, bool asBefore)
     {
-        if (hit is not IColliderShape { Owner: var other } || seen.Contains(other))
+        if (hit is not IColliderShape { Owner: var other } || other.SeenMark == seenMark
+            || ((1 << other.gameObject.layer) & trigger.triggerLayers) == 0)
         {
             return;
         }
@@ -143,7 +148,7 @@ public sealed partial class PhysicsModule
 
         if (overlapping)
         {
-            seen.Add(other);
+            other.SeenMark = seenMark;
             overlaps.Add((trigger, other));
             overlapSet.Add((trigger, other));
         }

@@ -85,6 +85,12 @@ public sealed class Mesh
     /// <summary>Whether the mesh casts sun shadows (trucks, trees, rocks); false for the land itself.</summary>
     public bool CastsShadows { get; set; } = true;
 
+    /// <summary>
+    /// Many objects draw this one mesh (a body part that every creature of a kind shares), so a window may draw
+    /// its copies with one instanced call even when they first show after their scene began.
+    /// </summary>
+    public bool Repeated { get; set; }
+
     /// <summary>Number of vertices.</summary>
     public int VertexCount => Positions.Length;
 

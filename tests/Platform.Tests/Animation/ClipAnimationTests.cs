@@ -1,8 +1,10 @@
 using System.Numerics;
 using TruckGame.Platform.Animation;
 using TruckGame.Platform.Core;
+using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Tests.Content;
 using TruckGame.Platform.Tests.Core;
+using TruckGame.Platform.Tests.Rendering;
 using TruckGame.Platform.UI;
 
 namespace TruckGame.Platform.Tests.Animation;
@@ -104,6 +106,68 @@ public class ClipAnimationTests
         anim.Step(1.5f);
         Assert.Equal(5f, anim.transform.localPosition.X, 0.001f);
         Assert.Equal(["near end", "near end"], ears.Heard);
+    }
+
+    [Fact]
+    public void A_prepared_clip_plays_for_the_first_time_and_fires_its_events_without_allocating()
+    {
+        using var f = new EngineFixture();
+        var walk = Clip("walk", 0.5f, ClipWrap.Loop, "localEulerAngles.y", new(0, 0), new(0.5f, 90));
+        walk.events = [new ClipEvent { time = 0.25f, message = "SendCan" }];
+        var bite = Clip("bite", 0.5f, ClipWrap.Once, "localPosition.z", new(0, 0), new(0.5f, 1));
+        bite.events = [new ClipEvent { time = 0.25f, message = "SendCan" }];
+        var (anim, ears) = Animated(walk, bite);
+        anim.enabled = false;
+        ears.Heard.Capacity = 64;
+
+        // Two passes of the walk: its events have gone out twice before anything is counted.
+        anim.Play("walk");
+        anim.Step(0.3f);
+        anim.Step(0.5f);
+        anim.Prepare("bite");
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        anim.CrossFade("bite", 0.1f);
+        for (var i = 0; i < 6; i++)
+        {
+            anim.Step(0.1f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(3, ears.Heard.Count);
+        Assert.Equal(1f, anim.transform.localPosition.Z, 0.001f);
+    }
+
+    [Fact]
+    public void Beyond_its_pose_distance_from_the_camera_a_clip_keeps_time_and_events_but_moves_nothing_until_near_or_caught_up()
+    {
+        using var game = new TestGame();
+        game.Engine.AddModule(new RenderModule());
+        var walk = Clip("walk", 1f, ClipWrap.Loop, "localPosition.x", new(0, 0), new(1, 10));
+        walk.events = [new ClipEvent { time = 0.5f, message = "SendCan" }];
+        var (anim, ears) = Animated(walk);
+        anim.enabled = false;
+        anim.poseDistance = 50f;
+        anim.transform.position = new Vector3(0f, 0f, 80f);
+        anim.Play("walk");
+
+        // No camera: every value is written, however far.
+        anim.Step(0.2f);
+        Assert.Equal(2f, anim.transform.localPosition.X, 0.001f);
+
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        cam.AddComponent<Camera>();
+        anim.Step(0.4f);
+        Assert.Equal(2f, anim.transform.localPosition.X, 0.001f);
+        Assert.Equal(["SendCan"], ears.Heard);
+        Assert.Equal(0.6f, anim["walk"]!.time, 0.001f);
+
+        anim.CatchUpPose();
+        Assert.Equal(6f, anim.transform.localPosition.X, 0.001f);
+
+        anim.Step(0.1f);
+        anim.transform.position = new Vector3(6.7f, 0f, 30f);
+        anim.Step(0.1f);
+        Assert.Equal(8f, anim.transform.localPosition.X, 0.001f);
     }
 
     [Fact]

@@ -189,6 +189,30 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void A_trigger_listening_for_some_layers_reports_only_their_colliders_to_either_side_and_exits_when_the_mask_drops_one()
+    {
+        using var f = new PhysicsFixture();
+        var zone = Zone("Zone", Vector3.Zero, new Vector3(4f, 4f, 4f));
+        zone.triggerLayers = 1 << 8;
+        var log = zone.gameObject.AddComponent<PhysicsLog>();
+        var crate = Box("Crate", Vector3.Zero, Vector3.One, mass: 1f);
+        var crateLog = crate.gameObject.AddComponent<PhysicsLog>();
+        var car = Box("Car", new Vector3(1f, 0f, 0f), Vector3.One, mass: 1f);
+        car.gameObject.layer = 8;
+        foreach (var b in new[] { crate, car })
+        {
+            b.attachedRigidbody!.isKinematic = true;
+        }
+
+        f.Steps(2);
+        Assert.Equal(["Zone.Enter Car", "Zone.Stay Car"], log.Take());
+        Assert.Empty(crateLog.Take());
+        zone.triggerLayers = 0;
+        f.Steps(2);
+        Assert.Equal(["Zone.Exit Car"], log.Take());
+    }
+
+    [Fact]
     public void First_contact_is_heard_once_by_both_sides_with_the_normal_facing_each()
     {
         using var f = new PhysicsFixture();

@@ -196,6 +196,13 @@ public class InstanceGroupsTests
         Pass(groups, [.. Enumerable.Range(0, 5).Select(i => Draw(Rock, i))], frame: 3);
         Assert.Empty(groups.Instanced.ToArray());
         Assert.All(groups.Kept.ToArray(), k => Assert.Null(k.Group));
+
+        // ...unless many objects share the mesh: a pack of creatures arriving later goes out in one call.
+        var leg = Triangle("leg");
+        leg.Repeated = true;
+        Pass(groups, [.. Enumerable.Range(0, 5).Select(i => Draw(leg, i)), Draw(Rock, 0)], frame: 4);
+        Assert.Same(leg, Assert.Single(groups.Instanced.ToArray()).Mesh);
+        Assert.Equal(5, groups.Instanced[0].Count);
     }
 
     private static void Pass(InstanceGroups groups, List<MeshDraw> draws, bool colors = true, int frame = 0)

@@ -74,6 +74,15 @@ public sealed class AnimalGait : Behaviour
             }
         }
 
+        // The clips' curves are bound now too, rather than when the animal first runs or attacks mid-drive.
+        foreach (var c in anim?.clips ?? [])
+        {
+            if (c is { name.Length: > 0 })
+            {
+                anim!.Prepare(c.name);
+            }
+        }
+
         // The body's sweep shape is made on its first move: made here, not when the truck first comes near.
         body?.Move(Vector3.Zero);
         last = transform.position;

@@ -163,6 +163,9 @@ public sealed partial class AdvancedAiDefender : Behaviour, ICompanionTarget, IC
         commandSphere = gameObject.AddComponent<SphereCollider>();
         commandSphere.isTrigger = true;
         commandSphere.radius = navigationMovement.commandRange;
+
+        // The sphere listens for the target alone (see OnTriggerStay), so it notices only the target's layer.
+        commandSphere.triggerLayers = 1 << generalParameters.target.gameObject.layer;
         anim = bot?.GetComponent<ClipAnimation>();
         if (anim is null)
         {
