@@ -34,8 +34,8 @@ public static class Biomes
         Kind = BiomeKind.Autumn,
         Ground = new()
         {
-            GrassLow = Rgb(116, 112, 50),
-            GrassHigh = Rgb(178, 124, 56),
+            GrassLow = Rgb(110, 112, 58),
+            GrassHigh = Rgb(164, 122, 68),
             Track = Rgb(126, 92, 60),
             Mud = Rgb(62, 44, 30),
             Sand = Rgb(204, 178, 126),
@@ -49,7 +49,7 @@ public static class Biomes
             Leaves = [Rgb(214, 118, 34), Rgb(186, 58, 32), Rgb(226, 174, 46), Rgb(150, 94, 38), Rgb(204, 88, 28), Rgb(178, 140, 44), Rgb(160, 48, 36)],
         },
         Rocks = new() { Stone = Rgb(128, 122, 112), Top = Rgb(170, 108, 46), TopAmount = 0.55f },
-        Day = new() { Dome = SkyKind.Autumn, Sky = Rgb(178, 194, 206), FogDensity = 0.0042f, Ambient = Rgb(98, 92, 94), Sun = Rgb(255, 226, 184), SunIntensity = 1.05f },
+        Day = new() { Dome = SkyKind.Autumn, Sky = Rgb(178, 194, 206), FogDensity = 0.0042f, Ambient = Rgb(98, 92, 94), Sun = Rgb(255, 232, 200), SunIntensity = 1f },
         Night = new() { Dome = SkyKind.Night, Sky = Rgb(16, 15, 30), FogDensity = 0.008f, Ambient = Rgb(46, 44, 64), Sun = Rgb(70, 60, 96), SunIntensity = 0.16f, Moon = Rgb(196, 192, 240), MoonIntensity = 0.34f },
     };
 
@@ -58,17 +58,17 @@ public static class Biomes
         Kind = BiomeKind.Canyon,
         Ground = new()
         {
-            GrassLow = Rgb(176, 140, 90),
-            GrassHigh = Rgb(196, 120, 76),
-            Track = Rgb(208, 174, 130),
+            GrassLow = Rgb(166, 138, 102),
+            GrassHigh = Rgb(176, 118, 88),
+            Track = Rgb(208, 188, 156),
             Mud = Rgb(112, 72, 48),
-            Sand = Rgb(228, 194, 146),
-            Rock = Rgb(170, 96, 66),
-            Earth = Rgb(146, 86, 58),
+            Sand = Rgb(220, 194, 152),
+            Rock = Rgb(150, 94, 72),
+            Earth = Rgb(132, 86, 64),
         },
         Trees = new() { First = TreeShape.Bare, Second = TreeShape.Cactus, Bark = Rgb(128, 108, 88), Needles = Rgb(98, 128, 74), Leaves = [Rgb(98, 128, 74)] },
-        Rocks = new() { Stone = Rgb(178, 104, 72), Top = Rgb(214, 172, 126), TopAmount = 0.5f, TopFrom = 0.75f, Strata = 0.5f },
-        Day = new() { Dome = SkyKind.Dry, Sky = Rgb(222, 204, 172), FogDensity = 0.0026f, Ambient = Rgb(110, 96, 86), Sun = Rgb(255, 236, 200), SunIntensity = 1.12f },
+        Rocks = new() { Stone = Rgb(164, 100, 74), Top = Rgb(206, 176, 138), TopAmount = 0.5f, TopFrom = 0.75f, Strata = 0.5f },
+        Day = new() { Dome = SkyKind.Dry, Sky = Rgb(222, 204, 172), FogDensity = 0.0026f, Ambient = Rgb(98, 92, 90), Sun = Rgb(255, 242, 222), SunIntensity = 1f },
         Night = new() { Dome = SkyKind.Night, Sky = Rgb(22, 18, 36), FogDensity = 0.006f, Ambient = Rgb(52, 46, 66), Sun = Rgb(80, 64, 96), SunIntensity = 0.16f, Moon = Rgb(190, 196, 240), MoonIntensity = 0.4f },
     };
 
@@ -77,17 +77,17 @@ public static class Biomes
         Kind = BiomeKind.Snow,
         Ground = new()
         {
-            GrassLow = Rgb(222, 230, 238),
-            GrassHigh = Rgb(242, 246, 252),
-            Track = Rgb(184, 176, 170),
+            GrassLow = Rgb(198, 208, 224),
+            GrassHigh = Rgb(214, 222, 236),
+            Track = Rgb(158, 150, 146),
             Mud = Rgb(92, 80, 72),
-            Sand = Rgb(232, 236, 244),
+            Sand = Rgb(170, 172, 180),
             Rock = Rgb(112, 114, 122),
-            Earth = Rgb(168, 170, 178),
+            Earth = Rgb(150, 152, 162),
         },
-        Trees = new() { First = TreeShape.Conifer, Second = TreeShape.Fir, Bark = Rgb(80, 62, 48), Needles = Rgb(34, 72, 58), Snow = Rgb(238, 242, 250) },
-        Rocks = new() { Stone = Rgb(116, 118, 126), Top = Rgb(238, 242, 250), TopAmount = 0.95f, TopFrom = 0.35f },
-        Day = new() { Dome = SkyKind.Snow, Sky = Rgb(216, 226, 234), FogDensity = 0.0048f, Ambient = Rgb(112, 120, 138), Sun = Rgb(242, 246, 255), SunIntensity = 0.92f },
+        Trees = new() { First = TreeShape.Conifer, Second = TreeShape.Fir, Bark = Rgb(80, 62, 48), Needles = Rgb(34, 72, 58), Snow = Rgb(226, 232, 244) },
+        Rocks = new() { Stone = Rgb(116, 118, 126), Top = Rgb(222, 230, 242), TopAmount = 0.95f, TopFrom = 0.35f },
+        Day = new() { Dome = SkyKind.Snow, Sky = Rgb(216, 226, 234), FogDensity = 0.0048f, Ambient = Rgb(100, 106, 124), Sun = Rgb(242, 246, 255), SunIntensity = 0.78f },
         Night = new() { Dome = SkyKind.Night, Sky = Rgb(24, 34, 58), FogDensity = 0.0065f, Ambient = Rgb(58, 68, 98), Sun = Rgb(58, 70, 112), SunIntensity = 0.18f, Moon = Rgb(190, 210, 255), MoonIntensity = 0.42f },
     };
 
