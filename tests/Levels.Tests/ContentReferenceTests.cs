@@ -22,6 +22,8 @@ public sealed class ContentReferenceTests : IDisposable
         "content/scenes/level1.json:126: objects[2].components.CarCameras.carPP[5]: unknown template Truck 6 (not a file of templates/)")]
     [InlineData("scenes/level1.json", "\"sound\": \"beep_high\"", "\"sound\": \"beep-high\"",
         "content/scenes/level1.json:263: objects[6].components.AudioSource.sound: unknown sound beep-high (not a sound the game makes)")]
+    [InlineData("scenes/level1.json", "\"biome\": \"Meadow\"", "\"biome\": \"Volcano\"",
+        "content/scenes/level1.json:7: objects[0].components.LevelTerrain.biome: expected one of Meadow, Autumn, Canyon, Snow, Swamp")]
     [InlineData("scenes/level13.json", "\"clip\": \"turn\"", "\"clip\": \"tunr\"",
         "content/scenes/level13.json:167: objects[6].components.ClipAnimation.clip: unknown clip tunr (its clips: turn)")]
     [InlineData("scenes/level3.json", "\"NextLevelName\": \"level4\"", "\"NextLevelName\": \"levle4\"",
