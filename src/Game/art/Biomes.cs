@@ -98,7 +98,7 @@ public static class Biomes
         {
             GrassLow = Rgb(60, 84, 46),
             GrassHigh = Rgb(100, 108, 60),
-            Track = Rgb(98, 84, 60),
+            Track = Rgb(110, 94, 68),
             Mud = Rgb(46, 38, 28),
             Sand = Rgb(150, 142, 106),
             Rock = Rgb(94, 98, 86),
@@ -107,6 +107,6 @@ public static class Biomes
         Trees = new() { First = TreeShape.Broadleaf, Second = TreeShape.Reeds, Bark = Rgb(66, 56, 44), Needles = Rgb(124, 130, 66), Leaves = [Rgb(68, 94, 46), Rgb(84, 98, 50), Rgb(60, 82, 52)] },
         Rocks = new() { Stone = Rgb(96, 98, 90), Top = Rgb(76, 102, 50), TopAmount = 0.85f, TopFrom = 0.3f },
         Day = new() { Dome = SkyKind.Mist, Sky = Rgb(150, 164, 154), FogDensity = 0.0085f, Ambient = Rgb(84, 94, 86), Sun = Rgb(222, 228, 200), SunIntensity = 0.82f },
-        Night = new() { Dome = SkyKind.Night, Sky = Rgb(12, 20, 20), FogDensity = 0.011f, Ambient = Rgb(36, 46, 44), Sun = Rgb(48, 64, 72), SunIntensity = 0.16f, Moon = Rgb(170, 200, 200), MoonIntensity = 0.3f },
+        Night = new() { Dome = SkyKind.Night, Sky = Rgb(14, 24, 24), FogDensity = 0.009f, Ambient = Rgb(50, 62, 60), Sun = Rgb(48, 64, 72), SunIntensity = 0.16f, Moon = Rgb(176, 206, 206), MoonIntensity = 0.38f },
     };
 }
