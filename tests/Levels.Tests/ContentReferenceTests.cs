@@ -15,17 +15,19 @@ public sealed class ContentReferenceTests : IDisposable
 
     [Theory]
     [InlineData("scenes/level1.json", "\"mesh\": \"finishgate\"", "\"mesh\": \"finishgat\"",
-        "content/scenes/level1.json:236: objects[6].components.MeshRenderer.mesh: unknown mesh finishgat (not a mesh the game makes)")]
+        "content/scenes/level1.json:237: objects[6].components.MeshRenderer.mesh: unknown mesh finishgat (not a mesh the game makes)")]
     [InlineData("scenes/level1.json", "\"carPrefab\": \"Hummer\"", "\"carPrefab\": \"Humer\"",
-        "content/scenes/level1.json:128: objects[2].components.CarCameras.carPrefab: unknown template Humer (not a file of templates/)")]
+        "content/scenes/level1.json:129: objects[2].components.CarCameras.carPrefab: unknown template Humer (not a file of templates/)")]
     [InlineData("scenes/level1.json", "\"Truck6\",", "\"Truck 6\",",
-        "content/scenes/level1.json:125: objects[2].components.CarCameras.carPP[5]: unknown template Truck 6 (not a file of templates/)")]
+        "content/scenes/level1.json:126: objects[2].components.CarCameras.carPP[5]: unknown template Truck 6 (not a file of templates/)")]
     [InlineData("scenes/level1.json", "\"sound\": \"beep_high\"", "\"sound\": \"beep-high\"",
-        "content/scenes/level1.json:262: objects[6].components.AudioSource.sound: unknown sound beep-high (not a sound the game makes)")]
+        "content/scenes/level1.json:263: objects[6].components.AudioSource.sound: unknown sound beep-high (not a sound the game makes)")]
+    [InlineData("scenes/level1.json", "\"biome\": \"Meadow\"", "\"biome\": \"Volcano\"",
+        "content/scenes/level1.json:7: objects[0].components.LevelTerrain.biome: expected one of Meadow, Autumn, Canyon, Snow, Swamp")]
     [InlineData("scenes/level13.json", "\"clip\": \"turn\"", "\"clip\": \"tunr\"",
-        "content/scenes/level13.json:162: objects[6].components.ClipAnimation.clip: unknown clip tunr (its clips: turn)")]
+        "content/scenes/level13.json:167: objects[6].components.ClipAnimation.clip: unknown clip tunr (its clips: turn)")]
     [InlineData("scenes/level3.json", "\"NextLevelName\": \"level4\"", "\"NextLevelName\": \"levle4\"",
-        "content/scenes/level3.json:1389: objects[47].components.FinishEnter.NextLevelName: unknown scene levle4 (not a scene of build.json or finish)")]
+        "content/scenes/level3.json:1394: objects[47].components.FinishEnter.NextLevelName: unknown scene levle4 (not a scene of build.json or finish)")]
     [InlineData("templates/EndPanel.json", "\"levelName\": \"menu\"", "\"levelName\": \"mneu\"",
         "content/templates/EndPanel.json:205: object.children[1].children[3].components.LoadLevelAssync.levelName: unknown scene mneu (not a scene of build.json)")]
     [InlineData("templates/Hummer.json", "\"tag\": \"Car\"", "\"tag\": \"Cra\"",
@@ -35,9 +37,9 @@ public sealed class ContentReferenceTests : IDisposable
     [InlineData("levels/level3.json", "\"next\": \"level4\"", "\"next\": \"level 4\"",
         "content/levels/level3.json:3: next: unknown scene level 4 (not a scene of build.json or finish)")]
     [InlineData("levels/drag.json", "\"template\": \"RaceStart\"", "\"template\": \"RaceStrat\"",
-        "content/levels/drag.json:151: pieces[5].template: unknown template RaceStrat (not a file of templates/)")]
+        "content/levels/drag.json:152: pieces[5].template: unknown template RaceStrat (not a file of templates/)")]
     [InlineData("levels/level17.json", "\"mesh\": \"finishgate\"", "\"mesh\": \"gate\"",
-        "content/levels/level17.json:98: pieces[2].object.components.MeshRenderer.mesh: unknown mesh gate (not a mesh the game makes)")]
+        "content/levels/level17.json:99: pieces[2].object.components.MeshRenderer.mesh: unknown mesh gate (not a mesh the game makes)")]
     [InlineData("surfaces.json", "\"grip\": 0.6, \"rollingFriction\": 0.15", "\"grip\": \"0.6\", \"rollingFriction\": 0.15",
         "content/surfaces.json:4: sand.grip: expected a number of 0 or more")]
     public void A_misspelt_name_is_reported_once_with_file_line_and_key(string file, string find, string replace, string expected)

@@ -130,7 +130,7 @@ public static class CoursePieces
             return Object(name, Ground(c, at), place.Euler + new Vector3(0f, i * 47f, 0f))
                 .Scaled(scale)
                 .With("PlaceOnGround", OnGround())
-                .With("MeshRenderer", Mesh("rock", size, segments: 3 + ((seed + i) % 7)))
+                .With("MeshRenderer", Mesh(c.Level.Biome.RockMesh, size, segments: 3 + ((seed + i) % 7)))
                 .With("SphereCollider", new JsonObject { ["radius"] = Round(0.44f * MathF.Max(size.X, size.Z)), ["center"] = V(0f, 0.27f * size.Y, 0f) });
         });
     }
@@ -236,7 +236,7 @@ public static class CoursePieces
                 grove.Under(Object($"Tree {i + 1}", Ground(c, at), new Vector3(0f, HashNoise.Value(i, 19, seed) * 360f, 0f))
                     .Scaled(scale)
                     .With("PlaceOnGround", OnGround())
-                    .With("MeshRenderer", Mesh("tree", new Vector3(4f, 8f, 4f), segments: (i % 2) + (4 * (i % 7)), kind: "Tree"))
+                    .With("MeshRenderer", Mesh(c.Level.Biome.TreeMesh, new Vector3(4f, 8f, 4f), segments: (i % 2) + (4 * (i % 7)), kind: "Tree"))
                     .With("CapsuleCollider", new JsonObject { ["radius"] = 0.35, ["height"] = 4, ["center"] = V(0f, 2f, 0f) }));
             }
 

@@ -1,3 +1,4 @@
+using TruckGame.Game.art;
 using TruckGame.Platform.Content;
 
 namespace TruckGame.Tools.LevelGen;
@@ -20,8 +21,17 @@ public sealed class LevelDescription
     /// <summary>The truck template the camera rig places in scenes that skip the garage ("sava"); "Hummer" by default.</summary>
     public string Truck { get; init; } = "Hummer";
 
-    /// <summary>Colour of the sky (the camera's background), "#RRGGBB".</summary>
-    public required string Sky { get; init; }
+    /// <summary>Colour of the sky by day (the camera's background and the haze), "#RRGGBB"; empty for the biome's own.</summary>
+    public string Sky { get; init; } = string.Empty;
+
+    /// <summary>The world the level is set in: ground colours, trees, rocks, sky, haze and light (its night version at night).</summary>
+    public Biome Biome { get; init; } = Biomes.Of(BiomeKind.Meadow);
+
+    /// <summary>The light the level is drawn in: the biome's by day or by night.</summary>
+    public BiomeLight Light => Biome.Light(Night);
+
+    /// <summary>The horizon, "#RRGGBB": the camera's background and the fog colour (the level's own sky colour by day, when it has one).</summary>
+    public string Horizon => !Night && Sky.Length > 0 ? Sky : SceneObjects.Hex(Light.Sky);
 
     /// <summary>Name of an object (placed inactive by a piece) that the camera rig shows once a truck is picked in the garage; empty for none.</summary>
     public string StartAfterPick { get; init; } = string.Empty;

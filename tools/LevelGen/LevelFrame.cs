@@ -68,6 +68,7 @@ public static class LevelFrame
             ["areas"] = list,
             ["trees"] = l.Trees,
             ["rocks"] = l.Rocks,
+            ["biome"] = d.Biome.Kind.ToString(),
         });
     }
 
@@ -84,7 +85,7 @@ public static class LevelFrame
         var behind = start - (Course.Forward(heading) * 15f);
         return Object("Main Camera", new Vector3(behind.X, ground + 8f, behind.Y), new Vector3(15f, heading, 0f))
             .Tagged("MainCamera")
-            .With("Camera", new JsonObject { ["backgroundColor"] = d.Night ? "#0B1224" : d.Sky, ["fieldOfView"] = 60, ["farClipPlane"] = 500 })
+            .With("Camera", new JsonObject { ["backgroundColor"] = d.Horizon, ["fieldOfView"] = 60, ["farClipPlane"] = 500 })
             .With("CarCameras", new JsonObject
             {
                 ["mycamera"] = "SmoothLookAt",
@@ -111,27 +112,23 @@ public static class LevelFrame
             });
     }
 
-    /// <summary>The sun; at night a dim one and the moon.</summary>
+    /// <summary>The biome's light: the sun (at night a dim one and the moon), the ambient light, the haze and the sky dome.</summary>
     public static IEnumerable<JsonObject> Lights(LevelDescription d)
     {
-        if (!d.Night)
-        {
-            yield return Object("Sun", rotation: new Vector3(48f, 35f, 0f))
-                .With("Light", new JsonObject { ["type"] = "Directional", ["color"] = "#FFF4E0", ["intensity"] = 1.05 });
+        var light = d.Light;
+        var sun = d.Night ? new Vector3(12f, 35f, 0f) : new Vector3(48f, 35f, 0f);
 
-            // A light haze in the sky's colour gives the far hills depth and hides where the land ends.
-            yield return Object("Lighting")
-                .With("SceneLighting", new JsonObject { ["fog"] = true, ["fogColor"] = d.Sky, ["fogDensity"] = 0.0032 });
-            yield break;
-        }
-
+        // A haze in the sky's colour gives the far hills depth and hides where the land ends.
         yield return Object("Lighting")
-            .With("SceneLighting", new JsonObject { ["ambient"] = "#2A3046", ["fog"] = true, ["fogColor"] = "#0B1224", ["fogDensity"] = 0.007 });
-
-        yield return Object("Sun", rotation: new Vector3(12f, 35f, 0f))
-            .With("Light", new JsonObject { ["type"] = "Directional", ["color"] = "#3A4670", ["intensity"] = 0.18 });
-        yield return Object("Moon", rotation: new Vector3(55f, -130f, 0f))
-            .With("Light", new JsonObject { ["type"] = "Directional", ["color"] = "#A9BDFF", ["intensity"] = 0.35 });
+            .With("SceneLighting", new JsonObject { ["ambient"] = Hex(light.Ambient), ["fog"] = true, ["fogColor"] = d.Horizon, ["fogDensity"] = Math.Round((double)light.FogDensity, 4) })
+            .With("SkyStyle", new JsonObject { ["look"] = light.Dome.ToString() });
+        yield return Object("Sun", rotation: sun)
+            .With("Light", new JsonObject { ["type"] = "Directional", ["color"] = Hex(light.Sun), ["intensity"] = Round(light.SunIntensity) });
+        if (light.MoonIntensity > 0f)
+        {
+            yield return Object("Moon", rotation: new Vector3(55f, -130f, 0f))
+                .With("Light", new JsonObject { ["type"] = "Directional", ["color"] = Hex(light.Moon), ["intensity"] = Round(light.MoonIntensity) });
+        }
     }
 
     /// <summary>The route the HUD arrow and the autopilot follow, in world space.</summary>

@@ -109,6 +109,7 @@ public static class LevelGenerator
         areas = areas.ToArray(),
         trees = d.Land.Trees,
         rocks = d.Land.Rocks,
+        biome = d.Biome.Kind,
     };
 
     // Pads at both ends so the truck starts and stops on the level; the description's areas, then the pieces'.

@@ -28,7 +28,8 @@ public static class LevelReader
             File = file,
             Next = root.Text("next", string.Empty),
             Night = root.Bool("night", false),
-            Sky = root.Text("sky", "#9CC3E4"),
+            Sky = root.Text("sky", string.Empty),
+            Biome = ReadBiome(root),
             Truck = root.Text("truck", "Hummer"),
             StartAfterPick = root.Text("startAfterPick", string.Empty),
             Camera = root.Get("camera") is { } cam ? (cam.Kind == JsonKind.Object ? cam : throw ContentError.At(cam, "expected fields of the camera rig: {\"distance\": 12}")) : null,
@@ -41,6 +42,12 @@ public static class LevelReader
         };
         root.RefuseUnread();
         return description;
+    }
+
+    private static Biome ReadBiome(Entry root)
+    {
+        var name = root.Text("biome", "meadow");
+        return Biomes.Named(name) ?? throw ContentError.At(root.Node["biome"]!, $"unknown biome {name} (one of {Biomes.Names})");
     }
 
     // Three times, each longer than the one before: a gold run also earns silver and bronze.

@@ -42,7 +42,7 @@ public static class PropPieces
             var at = place.At + (Course.Right(place.Yaw) * across);
             return Object($"{place.Name} {i + 1}", CoursePieces.Ground(c, at), place.Euler + new Vector3(0f, i * 53f, 0f))
                 .With("PlaceOnGround", OnGround())
-                .With("MeshRenderer", Mesh("rock", size, segments: 3 + i))
+                .With("MeshRenderer", Mesh(c.Level.Biome.RockMesh, size, segments: 3 + i))
                 .With("SphereCollider", new JsonObject { ["radius"] = Round(0.44f * MathF.Max(size.X, size.Z)), ["center"] = V(0f, 0.27f * size.Y, 0f) })
                 .With("rock15t");
         });

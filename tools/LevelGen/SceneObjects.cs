@@ -68,6 +68,10 @@ public static class SceneObjects
     /// <summary>[x, z].</summary>
     public static JsonArray V(Vector2 v) => [Round(v.X), Round(v.Y)];
 
+    /// <summary>A colour as a scene file writes it, "#RRGGBB".</summary>
+    public static string Hex(Vector4 c) =>
+        $"#{(int)MathF.Round(c.X * 255f):X2}{(int)MathF.Round(c.Y * 255f):X2}{(int)MathF.Round(c.Z * 255f):X2}";
+
     /// <summary>A value rounded to the millimetre (or thousandth of a degree) the scene files keep.</summary>
     public static double Round(float v) => Math.Round((double)v, 3);
 

@@ -154,7 +154,7 @@ public static class TriggerPieces
                 .With("BoxCollider", Box(new Vector3(size.X, 2f, size.Z), new Vector3(0f, size.Y + 1f, 0f), trigger: true))
                 .With("stoneL54", new JsonObject { ["stone"] = $"@{place.Name}/Slab" })
                 .Under(Object("Slab", new Vector3(0f, size.Y / 2f, 0f))
-                    .With("MeshRenderer", Mesh("rock", size, segments: 9))
+                    .With("MeshRenderer", Mesh(c.Level.Biome.RockMesh, size, segments: 9))
                     .With("BoxCollider", Box(size))
                     .With("Rigidbody", new JsonObject { ["mass"] = 800, ["isKinematic"] = true })),
         ];
@@ -190,7 +190,7 @@ public static class TriggerPieces
                 .With("BoxCollider", Box(new Vector3(width, 6f, length), new Vector3(0f, 3f, 0f), trigger: true))
                 .With("UpEnter47", new JsonObject { ["cam2"] = $"@{place.Name}/Camera" });
             var camera = Object("Camera", new Vector3(side, 5f, 0f), new Vector3(18f, side >= 0 ? -90f : 90f, 0f))
-                .With("Camera", new JsonObject { ["enabled"] = false, ["depth"] = 1, ["fieldOfView"] = 55, ["farClipPlane"] = 400, ["backgroundColor"] = c.Level.Night ? "#0B1224" : c.Level.Sky });
+                .With("Camera", new JsonObject { ["enabled"] = false, ["depth"] = 1, ["fieldOfView"] = 55, ["farClipPlane"] = 400, ["backgroundColor"] = c.Level.Horizon });
             if (watch)
             {
                 // The camera stays where it stands and turns to keep the truck in view through the jump.

@@ -6,7 +6,8 @@ public static class GameArt
 {
     /// <summary>
     /// Every generator: "truck1" … "truck7" and "trucksafari" (size scales the body, (1, 1, 1) for its <see cref="TruckStyle.Wheels"/>),
-    /// each with its front and rear lamp lenses ("truck1lamps", "truck1taillamps") and its axle ("truck1axle"), the trucks' "truckdamper" and "trucklink", "tyre", "rock", "tree", "bush", "log", "ramp", "fencepost", "fence", "flag", "finishgate", "mudpuddle", "water".
+    /// each with its front and rear lamp lenses ("truck1lamps", "truck1taillamps") and its axle ("truck1axle"), the trucks' "truckdamper" and "trucklink", "tyre", "rock", "tree", "bush", "log", "ramp", "fencepost", "fence", "flag", "finishgate", "mudpuddle", "water",
+    /// and for every biome but the meadow its trees and boulders ("tree-snow", "rock-canyon", …, see <see cref="Biome.TreeMesh"/>).
     /// </summary>
     public static IReadOnlyDictionary<string, MeshGenerator> Generators { get; } = Make();
 
@@ -69,6 +70,12 @@ public static class GameArt
         all["finishgate"] = CourseMeshes.FinishGate;
         all["mudpuddle"] = CourseMeshes.MudPuddle;
         all["water"] = CourseMeshes.Water;
+        foreach (var biome in Biomes.All.Where(b => b.Kind != BiomeKind.Meadow))
+        {
+            all[biome.TreeMesh] = (size, segments) => NatureMeshes.Tree(size, segments, biome.Trees);
+            all[biome.RockMesh] = (size, segments) => NatureMeshes.Rock(size, segments, biome.Rocks);
+        }
+
         return all;
     }
 }

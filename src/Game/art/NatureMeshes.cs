@@ -4,18 +4,21 @@ using static TruckGame.Game.art.ShapeKit;
 
 namespace TruckGame.Game.art;
 
-/// <summary>Rocks, trees, bushes and logs. Each stands on its origin (y = 0 is the ground) and fills the box of its size.</summary>
+/// <summary>
+/// Rocks, trees, bushes and logs, in the meadow's look or a biome's. Each stands on its origin (y = 0 is the ground)
+/// and fills the box of its size, but for the low shrubs and reeds of some biomes.
+/// </summary>
 public static class NatureMeshes
 {
-    private static readonly Vector4 Stone = Rgb(132, 128, 120);
-    private static readonly Vector4 Moss = Rgb(112, 128, 80);
     private static readonly Vector4 Bark = Rgb(96, 68, 44);
-    private static readonly Vector4 Needles = Rgb(42, 92, 56);
     private static readonly Vector4 Leaves = Rgb(78, 132, 52);
     private static readonly Vector4 Heartwood = Rgb(206, 170, 118);
 
-    /// <summary>A boulder, sunk a little into the ground; <paramref name="segments"/> picks its shape (any number).</summary>
-    public static Mesh Rock(Vector3 size, int segments)
+    /// <summary>A meadow boulder, sunk a little into the ground; <paramref name="segments"/> picks its shape (any number).</summary>
+    public static Mesh Rock(Vector3 size, int segments) => Rock(size, segments, RockLook.Meadow);
+
+    /// <summary>A boulder in a biome's look; <paramref name="segments"/> picks its shape (any number), the same in every look.</summary>
+    public static Mesh Rock(Vector3 size, int segments, RockLook look)
     {
         var dirs = Geosphere(1, out var faces);
         var pts = new Vector3[dirs.Length];
@@ -42,58 +45,53 @@ public static class NatureMeshes
             var p2 = pts[faces[f + 2]];
             var n = OutwardNormal(p0, p1, p2, inside);
             var tone = 0.86f + (HashNoise.Value(f, segments, 3) * 0.22f);
-            var c = Vector4.Lerp(Stone, Moss, TerrainShaping.SmoothStep((n.Y - 0.6f) / 0.35f) * 0.7f);
+            if (look.Strata > 0f)
+            {
+                // Bedded stone: alternate bands by height, a little darker each other band.
+                var band = (int)MathF.Floor(((p0.Y + p1.Y + p2.Y) / 3f / MathF.Max(size.Y, 1e-3f)) * 5f);
+                tone *= 1f - (look.Strata * 0.2f * (band & 1));
+            }
+
+            var c = Vector4.Lerp(look.Stone, look.Top, TerrainShaping.SmoothStep((n.Y - look.TopFrom) / 0.35f) * look.TopAmount);
             b.FlatTriangle(p0, p1, p2, n, Shade(c, tone));
         }
 
         return b.Build("rock");
     }
 
+    /// <summary>A meadow tree: the kinds of <see cref="Tree(Vector3, int, TreeLook)"/> as pines and broadleaves.</summary>
+    public static Mesh Tree(Vector3 size, int segments) => Tree(size, segments, TreeLook.Meadow);
+
     /// <summary>
-    /// A tree of crown diameter size.x (by size.z) and height size.y. <paramref name="segments"/> % 4 picks the kind:
-    /// 0 conifer, 1 broadleaf, 2 a cheap far conifer, 3 a cheap far broadleaf; segments / 4 varies its shape.
+    /// A tree of crown diameter size.x (by size.z) and height size.y in a biome's look. <paramref name="segments"/> % 4 picks
+    /// the kind: 0 the look's first shape, 1 its second, 2 and 3 cheap far ones of the same; segments / 4 varies its shape.
+    /// Low shapes (cactus-like shrubs, reeds) stand in the lower part of the box.
     /// </summary>
-    public static Mesh Tree(Vector3 size, int segments)
+    public static Mesh Tree(Vector3 size, int segments, TreeLook look)
     {
         var kind = ((segments % 4) + 4) % 4;
         var seed = segments / 4;
+        var far = kind >= 2;
         var b = new MeshBuilder();
-        var h = size.Y;
-        var rx = size.X * 0.5f;
-        var trunkR = MathF.Max(0.04f, MathF.Min(rx, size.Z * 0.5f) * 0.12f);
-        switch (kind)
+        switch ((kind % 2) == 0 ? look.First : look.Second)
         {
-            case 0:
-                Prism(b, Vector3.Zero, new Vector3(0f, h * 0.3f, 0f), trunkR, 5, Bark, Bark);
-                for (var k = 0; k < 3; k++)
-                {
-                    var y = h * (0.16f + (0.24f * k));
-                    var top = k == 2 ? h : y + (h * 0.42f);
-                    var r = 1f - (0.27f * k);
-                    var tone = 0.88f + (HashNoise.Value(k, seed, 21) * 0.25f);
-                    ConeTier(b, new Vector3(0f, y, 0f), top, rx * r, size.Z * 0.5f * r, 7, Shade(Needles, tone), Shade(Needles, 0.62f), HashNoise.Value(k, seed, 8) * 2f);
-                }
-
+            case TreeShape.Conifer:
+                Conifer(b, size, seed, look, far, tiers: 3, narrow: 1f);
                 break;
-            case 2:
-                Prism(b, Vector3.Zero, new Vector3(0f, h * 0.2f, 0f), trunkR, 3, Bark, Bark);
-                ConeTier(b, new Vector3(0f, h * 0.14f, 0f), h, rx, size.Z * 0.5f, 5, Needles, Shade(Needles, 0.62f), 0f);
+            case TreeShape.Fir:
+                Conifer(b, size, seed, look, far, tiers: 4, narrow: 0.72f);
                 break;
-            case 1:
-                {
-                    Frustum(b, Vector3.Zero, new Vector3(0f, h * 0.55f, 0f), trunkR * 1.2f, trunkR * 0.8f, 6, Bark, Bark);
-                    Beam(b, new Vector3(0f, h * 0.35f, 0f), new Vector3(rx * 0.45f, h * 0.55f, 0f), trunkR * 0.9f, Bark);
-                    Beam(b, new Vector3(0f, h * 0.4f, 0f), new Vector3(-rx * 0.35f, h * 0.6f, size.Z * 0.15f), trunkR * 0.8f, Bark);
-                    var crown = new Vector3(rx, h * 0.28f, size.Z * 0.5f);
-                    Blob(b, new Vector3(0f, h * 0.68f, 0f), crown * 0.82f, 1, 0.18f, seed, LeafColor);
-                    Blob(b, new Vector3(rx * 0.35f, h * 0.58f, size.Z * 0.1f), crown * 0.55f, 0, 0.15f, seed + 1, LeafColor);
-                    Blob(b, new Vector3(-rx * 0.3f, h * 0.62f, -size.Z * 0.15f), crown * 0.58f, 0, 0.15f, seed + 2, LeafColor);
-                    break;
-                }
-
+            case TreeShape.Broadleaf:
+                Broadleaf(b, size, seed, look, far);
+                break;
+            case TreeShape.Bare:
+                TreeShapes.Bare(b, size, seed, look, far);
+                break;
+            case TreeShape.Cactus:
+                TreeShapes.Cactus(b, size, seed, look, far);
+                break;
             default:
-                Prism(b, Vector3.Zero, new Vector3(0f, h * 0.5f, 0f), trunkR, 4, Bark, Bark);
-                Blob(b, new Vector3(0f, h * 0.66f, 0f), new Vector3(rx, h * 0.32f, size.Z * 0.5f), 0, 0.1f, seed, LeafColor);
+                TreeShapes.Reeds(b, size, seed, look, far);
                 break;
         }
 
@@ -125,14 +123,69 @@ public static class NatureMeshes
         return b.Build("log");
     }
 
-    private static Vector4 LeafColor(Vector3 normal, int face)
+    private static Vector4 LeafColor(Vector3 normal, int face) => LeafColor(Leaves, normal, face);
+
+    private static Vector4 LeafColor(Vector4 leaves, Vector3 normal, int face)
     {
         var tone = 0.8f + (HashNoise.Value(face, 0, 41) * 0.3f);
-        var lit = Vector4.Lerp(Shade(Leaves, 0.7f), Shade(Leaves, 1.15f), (normal.Y + 1f) * 0.5f);
+        var lit = Vector4.Lerp(Shade(leaves, 0.7f), Shade(leaves, 1.15f), (normal.Y + 1f) * 0.5f);
         return Shade(lit, tone);
     }
 
-    private static void ConeTier(MeshBuilder b, Vector3 baseCenter, float top, float rx, float rz, int sides, Vector4 color, Vector4 under, float turn)
+    private static void Conifer(MeshBuilder b, Vector3 size, int seed, TreeLook look, bool far, int tiers, float narrow)
+    {
+        var h = size.Y;
+        var rx = size.X * 0.5f * narrow;
+        var rz = size.Z * 0.5f * narrow;
+        var trunkR = TrunkRadius(size);
+        if (far)
+        {
+            Prism(b, Vector3.Zero, new Vector3(0f, h * 0.2f, 0f), trunkR, 3, look.Bark, look.Bark);
+            var side = look.Snow is { } snow ? Vector4.Lerp(look.Needles, snow, 0.55f) : look.Needles;
+            ConeTier(b, new Vector3(0f, h * 0.14f, 0f), h, rx, rz, 5, side, Shade(look.Needles, 0.62f), 0f, null);
+            return;
+        }
+
+        Prism(b, Vector3.Zero, new Vector3(0f, h * 0.3f, 0f), trunkR, 5, look.Bark, look.Bark);
+        var step = 0.72f / tiers;
+        for (var k = 0; k < tiers; k++)
+        {
+            var y = h * (0.16f + (step * k));
+            var top = k == tiers - 1 ? h : y + (h * (1.26f / tiers));
+            var r = 1f - (0.81f / tiers * k);
+            var tone = 0.88f + (HashNoise.Value(k, seed, 21) * 0.25f);
+            ConeTier(b, new Vector3(0f, y, 0f), top, rx * r, rz * r, 7, Shade(look.Needles, tone), Shade(look.Needles, 0.62f), HashNoise.Value(k, seed, 8) * 2f, look.Snow);
+        }
+    }
+
+    private static void Broadleaf(MeshBuilder b, Vector3 size, int seed, TreeLook look, bool far)
+    {
+        var h = size.Y;
+        var rx = size.X * 0.5f;
+        var trunkR = TrunkRadius(size);
+        var leaves = look.Leaves[((seed % look.Leaves.Length) + look.Leaves.Length) % look.Leaves.Length];
+        Vector4 Leaf(Vector3 normal, int face) => LeafColor(leaves, normal, face);
+        if (far)
+        {
+            Prism(b, Vector3.Zero, new Vector3(0f, h * 0.5f, 0f), trunkR, 4, look.Bark, look.Bark);
+            Blob(b, new Vector3(0f, h * 0.66f, 0f), new Vector3(rx, h * 0.32f, size.Z * 0.5f), 0, 0.1f, seed, Leaf);
+            return;
+        }
+
+        Frustum(b, Vector3.Zero, new Vector3(0f, h * 0.55f, 0f), trunkR * 1.2f, trunkR * 0.8f, 6, look.Bark, look.Bark);
+        Beam(b, new Vector3(0f, h * 0.35f, 0f), new Vector3(rx * 0.45f, h * 0.55f, 0f), trunkR * 0.9f, look.Bark);
+        Beam(b, new Vector3(0f, h * 0.4f, 0f), new Vector3(-rx * 0.35f, h * 0.6f, size.Z * 0.15f), trunkR * 0.8f, look.Bark);
+        var crown = new Vector3(rx, h * 0.28f, size.Z * 0.5f);
+        Blob(b, new Vector3(0f, h * 0.68f, 0f), crown * 0.82f, 1, 0.18f, seed, Leaf);
+        Blob(b, new Vector3(rx * 0.35f, h * 0.58f, size.Z * 0.1f), crown * 0.55f, 0, 0.15f, seed + 1, Leaf);
+        Blob(b, new Vector3(-rx * 0.3f, h * 0.62f, -size.Z * 0.15f), crown * 0.58f, 0, 0.15f, seed + 2, Leaf);
+    }
+
+    /// <summary>The trunk's radius for a tree of a size.</summary>
+    internal static float TrunkRadius(Vector3 size) => MathF.Max(0.04f, MathF.Min(size.X * 0.5f, size.Z * 0.5f) * 0.12f);
+
+    // A tier of needles; with snow its upper part is white and only the fringe of needles below shows green.
+    private static void ConeTier(MeshBuilder b, Vector3 baseCenter, float top, float rx, float rz, int sides, Vector4 color, Vector4 under, float turn, Vector4? snow)
     {
         var apex = new Vector3(baseCenter.X, top, baseCenter.Z);
         var inside = (baseCenter + apex) * 0.5f;
@@ -142,7 +195,19 @@ public static class NatureMeshes
             var a1 = turn + (2f * MathF.PI * (s + 1) / sides);
             var p0 = baseCenter + new Vector3(MathF.Cos(a0) * rx, 0f, MathF.Sin(a0) * rz);
             var p1 = baseCenter + new Vector3(MathF.Cos(a1) * rx, 0f, MathF.Sin(a1) * rz);
-            Tri(b, p0, p1, apex, Shade(color, 0.9f + (0.2f * (s % 2))), inside);
+            var side = Shade(color, 0.9f + (0.2f * (s % 2)));
+            if (snow is { } white)
+            {
+                var q0 = Vector3.Lerp(p0, apex, 0.3f);
+                var q1 = Vector3.Lerp(p1, apex, 0.3f);
+                Face(b, p0, p1, q1, q0, side, inside);
+                Tri(b, q0, q1, apex, Shade(white, 0.94f + (0.06f * (s % 2))), inside);
+            }
+            else
+            {
+                Tri(b, p0, p1, apex, side, inside);
+            }
+
             Tri(b, baseCenter + new Vector3(0f, (top - baseCenter.Y) * 0.15f, 0f), p0, p1, under, inside + new Vector3(0f, top, 0f));
         }
     }

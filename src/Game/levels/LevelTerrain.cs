@@ -46,6 +46,9 @@ public sealed class LevelTerrain : Behaviour, IPreparedInLoad
     /// <summary>Rocks scattered over the land; they collide.</summary>
     public int rocks = 30;
 
+    /// <summary>The world the land is drawn as: its ground colours and the look of the scattered trees and rocks (never their places or colliders).</summary>
+    public BiomeKind biome = BiomeKind.Meadow;
+
     /// <summary>Distance within which tiles are drawn in full detail, metres.</summary>
     public float detailDistance = 140f;
 
@@ -68,7 +71,7 @@ public sealed class LevelTerrain : Behaviour, IPreparedInLoad
         MakeCollider(data.Heights);
         if (Drawn)
         {
-            MakeTiles(tiles ?? TerrainMesher.BuildTiles(data));
+            MakeTiles(tiles ?? BuildTiles(data));
         }
 
         tiles = null;
@@ -89,7 +92,7 @@ public sealed class LevelTerrain : Behaviour, IPreparedInLoad
 
         if (Drawn)
         {
-            tiles ??= TerrainMesher.BuildTiles(data);
+            tiles ??= BuildTiles(data);
         }
 
         return true;
@@ -107,6 +110,8 @@ public sealed class LevelTerrain : Behaviour, IPreparedInLoad
         Pads = areas.Where(a => a.flatten).Select(a => new TerrainPad { Center = a.center, Radius = a.radius, Surface = a.surface.Length > 0 ? a.surface : null }).ToArray(),
         Patches = areas.Where(a => !a.flatten && a.surface.Length > 0).Select(a => new SurfacePatch { Center = a.center, Radius = a.radius, Surface = a.surface, Depth = a.depth }).ToArray(),
     };
+
+    private IReadOnlyList<TerrainTile> BuildTiles(TerrainData land) => TerrainMesher.BuildTiles(land, colors: Biomes.Of(biome).Ground);
 
     // The same recipe makes the same land, so a restart reuses what the first load built.
     private TerrainData BuildLand()
@@ -212,6 +217,7 @@ public sealed class LevelTerrain : Behaviour, IPreparedInLoad
     private void Scatter(TerrainData land)
     {
         var field = land.Heights;
+        var look = Biomes.Of(biome);
         var placed = 0;
         for (var i = 0; placed < trees + rocks && i < (trees + rocks) * 20; i++)
         {
@@ -236,7 +242,7 @@ public sealed class LevelTerrain : Behaviour, IPreparedInLoad
             if (isRock)
             {
                 r.kind = MeshKind.Detail;
-                r.mesh = "rock";
+                r.mesh = look.RockMesh;
                 r.size = new Vector3(2.2f, 1.4f, 1.9f);
                 r.segments = i % RockShapes;
                 r.color = Vector4.One;
@@ -247,7 +253,7 @@ public sealed class LevelTerrain : Behaviour, IPreparedInLoad
             else
             {
                 r.kind = MeshKind.Tree;
-                r.mesh = "tree";
+                r.mesh = look.TreeMesh;
                 r.size = new Vector3(4f, 8f, 4f);
                 r.segments = (i % 2) + (4 * (i % 7));
                 r.color = Vector4.One;

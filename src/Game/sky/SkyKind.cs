@@ -18,6 +18,15 @@ public enum SkyKind
     /// <summary>Dark blue, stars, the moon.</summary>
     Night,
 
+    /// <summary>A cool autumn day: heaped grey-white cloud, a low golden sun.</summary>
+    Autumn,
+
+    /// <summary>A hard, deep blue sky over dry land, nearly cloudless, dusty toward the horizon.</summary>
+    Dry,
+
+    /// <summary>Low grey-green murk over wet land, the sun a pale smudge.</summary>
+    Mist,
+
     /// <summary>No dome: only the camera's colour (menus, galleries).</summary>
     Plain,
 }

@@ -93,6 +93,33 @@ public static class SkyLooks
                 dome.CloudShade = new Vector3(0.72f, 0.76f, 0.82f);
                 dome.CloudDrift = new Vector2(0.005f, 0.002f);
                 break;
+            case SkyKind.Autumn:
+                dome.Zenith = Vector3.Lerp(horizon * 0.6f, new Vector3(0.22f, 0.34f, 0.58f), 0.55f);
+                dome.SunColor = disc * new Vector3(1f, 0.9f, 0.72f);
+                dome.SunSize = 0.04f;
+                dome.CloudCover = 0.58f;
+                dome.CloudColor = new Vector3(1f, 0.94f, 0.86f);
+                dome.CloudShade = Vector3.Lerp(horizon, new Vector3(0.5f, 0.48f, 0.5f), 0.6f);
+                dome.CloudDrift = new Vector2(0.005f, 0.002f);
+                break;
+            case SkyKind.Dry:
+                dome.Zenith = Vector3.Lerp(horizon * 0.5f, new Vector3(0.12f, 0.3f, 0.68f), 0.72f);
+                dome.SunColor = Vector3.Min(disc * 1.1f, Vector3.One);
+                dome.SunSize = 0.03f;
+                dome.CloudCover = 0.14f;
+                dome.CloudColor = new Vector3(1f, 0.97f, 0.92f);
+                dome.CloudShade = Vector3.Lerp(horizon, new Vector3(0.7f, 0.62f, 0.55f), 0.5f);
+                dome.CloudDrift = new Vector2(0.003f, 0.001f);
+                break;
+            case SkyKind.Mist:
+                dome.Zenith = Vector3.Lerp(horizon, new Vector3(0.4f, 0.45f, 0.44f), 0.5f);
+                dome.SunColor = disc * 0.3f;
+                dome.SunSize = 0.06f;
+                dome.CloudCover = 0.9f;
+                dome.CloudColor = Vector3.Lerp(horizon, new Vector3(0.85f, 0.88f, 0.84f), 0.4f);
+                dome.CloudShade = horizon * 0.62f;
+                dome.CloudDrift = new Vector2(0.002f, 0.001f);
+                break;
             case SkyKind.Night:
                 dome.Zenith = new Vector3(0.01f, 0.015f, 0.05f);
                 dome.Horizon = Vector3.Max(horizon, new Vector3(0.05f, 0.07f, 0.13f));

@@ -45,6 +45,23 @@ public class ArtMeshTests
         { "water", new Vector3(16f, 1f, 16f), 0 },
     };
 
+    // Every biome's trees in all four kinds (two near shapes and their far ones), and its boulders.
+    public static TheoryData<string, int> BiomeRequests()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (var biome in Biomes.All)
+        {
+            foreach (var segments in (int[])[0, 1, 2, 3, 25])
+            {
+                data.Add(biome.TreeMesh, segments);
+            }
+
+            data.Add(biome.RockMesh, 5);
+        }
+
+        return data;
+    }
+
     [Theory]
     [MemberData(nameof(Requests))]
     public void Every_generator_makes_a_coloured_mesh_wound_along_its_unit_normals(string name, Vector3 size, int segments)
@@ -54,12 +71,25 @@ public class ArtMeshTests
         MeshChecks.AssertWellFormed(mesh);
     }
 
+    [Theory]
+    [MemberData(nameof(BiomeRequests))]
+    public void Every_biome_tree_and_rock_is_a_coloured_mesh_on_its_origin_within_its_crown(string name, int segments)
+    {
+        var size = new Vector3(4f, 8f, 4f);
+        var mesh = GameArt.Generators[name](size, segments);
+
+        MeshChecks.AssertWellFormed(mesh);
+        Assert.InRange(mesh.BoundsMin.Y, -0.15f * size.Y, 0.05f);
+        Assert.InRange(mesh.BoundsMax.Y, 0.25f * size.Y, 1.05f * size.Y);
+        Assert.InRange(mesh.BoundsMax.X - mesh.BoundsMin.X, 0.1f, 1.05f * size.X);
+    }
+
     [Fact]
     public void Every_advertised_name_is_covered()
     {
         var trucks = new[] { "truck1", "truck2", "truck3", "truck4", "truck5", "truck6", "truck7", "trucksafari" };
         var names = new[] { "truckdamper", "trucklink", "tyre", "rock", "tree", "bush", "log", "ramp", "fencepost", "fence", "flag", "finishgate", "mudpuddle", "water" };
-        names = [.. names, .. trucks, .. trucks.Select(GameArt.LampsOf), .. trucks.Select(GameArt.TailLampsOf), .. trucks.Select(GameArt.AxleOf)];
+        names = [.. names, .. Biomes.All.Where(b => b.Kind != BiomeKind.Meadow).SelectMany(b => new[] { b.TreeMesh, b.RockMesh }), .. trucks, .. trucks.Select(GameArt.LampsOf), .. trucks.Select(GameArt.TailLampsOf), .. trucks.Select(GameArt.AxleOf)];
         Assert.Equal(names.Order(), GameArt.Generators.Keys.Order());
     }
 
@@ -90,14 +120,19 @@ public class ArtMeshTests
     }
 
     [Fact]
-    public void Far_trees_cost_a_fraction_of_near_ones()
+    public void Far_trees_cost_a_fraction_of_near_ones_and_no_biome_tree_costs_much_more_than_the_meadow_broadleaf()
     {
         var size = new Vector3(4f, 9f, 4f);
-        foreach (var near in (ReadOnlySpan<int>)[0, 1])
+        var meadowMost = Math.Max(GameArt.Generators["tree"](size, 0).TriangleCount, GameArt.Generators["tree"](size, 1).TriangleCount);
+        foreach (var biome in Biomes.All)
         {
-            var full = GameArt.Generators["tree"](size, near).TriangleCount;
-            var far = GameArt.Generators["tree"](size, near + 2).TriangleCount;
-            Assert.True(far * 2 < full, $"tree {near}: far {far} triangles against {full}");
+            foreach (var near in (ReadOnlySpan<int>)[0, 1])
+            {
+                var full = GameArt.Generators[biome.TreeMesh](size, near).TriangleCount;
+                var far = GameArt.Generators[biome.TreeMesh](size, near + 2).TriangleCount;
+                Assert.True(far * 2 < full, $"{biome.TreeMesh} {near}: far {far} triangles against {full}");
+                Assert.True(full <= meadowMost * 1.2f, $"{biome.TreeMesh} {near}: {full} triangles against the meadow's {meadowMost}");
+            }
         }
     }
 

@@ -38,6 +38,18 @@ public class SkyLooksTests
     }
 
     [Fact]
+    public void The_dry_sky_is_nearly_clear_the_autumn_one_cloudier_than_a_day_and_the_mist_hides_the_sun()
+    {
+        var sunTravel = Vector3.Normalize(new Vector3(0.2f, -0.7f, 0.6f));
+        TruckGame.Platform.Rendering.SkyDome Of(SkyKind kind) => SkyLooks.Dome(kind, new Vector3(0.7f, 0.75f, 0.78f), sunTravel, Vector3.One, -Vector3.UnitY);
+        var (dry, day, autumn, mist) = (Of(SkyKind.Dry), Of(SkyKind.Day), Of(SkyKind.Autumn), Of(SkyKind.Mist));
+
+        Assert.True(dry.CloudCover < 0.5f * day.CloudCover && day.CloudCover < autumn.CloudCover && autumn.CloudCover < mist.CloudCover);
+        Assert.True(mist.SunColor.Length() < 0.5f * day.SunColor.Length(), "the sun shows through the murk only faintly");
+        Assert.All(new[] { dry, autumn, mist }, d => Assert.True(d.On && d.Stars == 0f && d.MoonColor == Vector3.Zero));
+    }
+
+    [Fact]
     public void The_cloud_layer_tiles_without_a_seam_and_leaves_clear_sky_between_clouds()
     {
         var clouds = SkyLooks.Clouds;
@@ -72,7 +84,7 @@ public class SkyLooksTests
                 {
                 }
             });
-            Assert.Equal("content/scenes/hills.json:2: objects[0].components.SkyStyle.look: expected one of Day, Dusk, Overcast, Snow, Night, Plain", e.Message);
+            Assert.Equal("content/scenes/hills.json:2: objects[0].components.SkyStyle.look: expected one of Day, Dusk, Overcast, Snow, Night, Autumn, Dry, Mist, Plain", e.Message);
         }
         finally
         {

@@ -41,6 +41,8 @@ public class LevelDescriptionErrorTests
         { Level(land: "\"size\": [100, 100], \"areas\": [{\"center\": [0, 0], \"surface\": \"lava\"}]"), $"{File}:3: land.areas[0].surface: unknown surface lava (track, grass, sand, offroad or mud)" },
         { Level(extra: " \"night\": true,"), $"{File}:2: night: leveltest is not in the night list, so its trucks would lose their headlights" },
         { Level(pieces: "{\"kind\": \"finish\", \"component\": \"FinishLine\"}"), $"{File}:6: pieces[0].component: unknown finish FinishLine (one of FinishEnter, FinishEnterDragNetwork, FinishEnterlev19, FinishEnterlev32, finishEnter30)" },
+        { Level(extra: " \"biome\": \"volcano\","), $"{File}:2: biome: unknown biome volcano (one of meadow, autumn, canyon, snow, swamp)" },
+        { Level(extra: " \"biome\": \"Snow\","), $"{File}:2: biome: unknown biome Snow (one of meadow, autumn, canyon, snow, swamp)" },
         { Level(extra: " \"hud\": 3,"), $"{File}:2: hud: expected components of the HUD's root: {{\"HudBinder\": {{...}}}}" },
         { Level(extra: " \"medals\": [40, 50],"), $"{File}:2: medals: expected the three medal times in seconds: [gold, silver, bronze]" },
         { Level(extra: " \"medals\": [40, 30, 60],"), $"{File}:2: medals: the medal times must be above 0 s and in order: gold, then silver, then bronze" },
