@@ -51,7 +51,8 @@ public static class GameSetup
     /// Makes a host over a scene source with every module the game needs; without an ads settings file the networks
     /// run on their defaults, without a quality file the rendering has the built-in quality levels. The level
     /// <see cref="HostOptions.Quality"/> names (an <see cref="ArgumentException"/> when there is none of that name)
-    /// wins over the one the player stored. The trucks' road surfaces are <paramref name="surfaces"/> (the defaults when null).
+    /// wins over the one the player stored. The trucks' road surfaces are <paramref name="surfaces"/> (the defaults when null);
+    /// the layers are <paramref name="layers"/>, else those of the content folder's layers file.
     /// </summary>
     public static GameHost CreateHost(
         ISceneSource scenes, HostOptions options, string? consentSettingsPath, IBackends? backends = null, LayerTable? layers = null, string? adsSettingsPath = null,
@@ -67,7 +68,7 @@ public static class GameSetup
         engine.AddModule(new TruckGame.Game.levels.LastRace());
         engine.AddModule(new TruckGame.Game.creatures.CreatureOverlay());
         engine.AddModule(new AdNetworks(adsSettingsPath is null ? new AdSettings() : AdSettings.Load(adsSettingsPath)));
-        var physics = engine.AddModule(new PhysicsModule(layers ?? LayerTable.Default));
+        var physics = engine.AddModule(new PhysicsModule(layers ?? LayerTable.Load((scenes as ContentScenes)?.Folder ?? FindContent())));
         engine.AddModule(new RoadSurfaceModule(surfaces ?? new RoadSurfaces()));
         engine.AddModule(CreatureGround(physics.Layers));
         var ui = engine.AddModule(new UIModule());
