@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using TruckGame.Platform.Audio;
 using TruckGame.Platform.Content;
 using TruckGame.Platform.Hosting;
@@ -27,12 +28,22 @@ public static class GameSetup
     {
         ComponentTypes.Register(typeof(GameSetup).Assembly);
         RegisterArtAndSurfaces();
-
-        // How the level tool reads a description's names: "next" is the finish's next scene, "truck" a template.
-        ContentCheck.LevelKey("next", NameTable.Scene, "finish");
-        ContentCheck.LevelKey("truck", NameTable.Template);
         return new ContentScenes(contentFolder);
     }
+
+    /// <summary>Every mistake in a content folder, read as the game and its level tool read it (empty when sound).</summary>
+    public static IReadOnlyList<ContentError> CheckContent(string contentFolder)
+    {
+        LoadContent(contentFolder);
+        return ContentCheck.CheckAll(contentFolder, LevelKeys);
+    }
+
+    // How the level tool reads a description's names: "next" is the finish's next scene, "truck" a template.
+    private static readonly FrozenDictionary<string, ContentNameAttribute> LevelKeys = new Dictionary<string, ContentNameAttribute>
+    {
+        ["next"] = new(NameTable.Scene, "finish"),
+        ["truck"] = new(NameTable.Template),
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>
     /// Makes a host over the real content with every module the game needs. Every settings file of the
