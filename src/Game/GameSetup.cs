@@ -27,7 +27,7 @@ public static class GameSetup
     public static ContentScenes LoadContent(string contentFolder)
     {
         ComponentTypes.Register(typeof(GameSetup).Assembly);
-        RegisterArtAndSurfaces();
+        RegisterArt();
         return new ContentScenes(contentFolder);
     }
 
@@ -69,7 +69,7 @@ public static class GameSetup
         ISceneSource scenes, HostOptions options, string? consentSettingsPath, IBackends? backends = null, LayerTable? layers = null, string? adsSettingsPath = null,
         string? qualitySettingsPath = null, RoadSurfaces? surfaces = null)
     {
-        RegisterArtAndSurfaces();
+        RegisterArt();
         var host = new OwningHost(scenes, options, backends?.Input);
         var engine = host.Engine;
         var dataDir = DataFolder.Resolve(options.DataDir);
@@ -127,8 +127,8 @@ public static class GameSetup
 
     private static int MaskOf(LayerTable layers, string name) => layers.NameToLayer(name) is var l and >= 0 ? 1 << l : 0;
 
-    /// <summary>The game's generated meshes and the road surfaces' physics materials, registered once per process.</summary>
-    public static void RegisterArtAndSurfaces()
+    /// <summary>The game's generated meshes, registered once per process.</summary>
+    public static void RegisterArt()
     {
         lock (RegisterGate)
         {
@@ -149,11 +149,6 @@ public static class GameSetup
             // The computer's truck: the player's pickup in a colour of its own, so the two never look alike.
             var cpu = TruckStyles.Truck1 with { BodyColor = new(0.12f, 0.32f, 0.75f, 1f) };
             MeshGenerators.Register("truckcpu", (size, _) => TruckMeshes.Body(cpu, size, "truckcpu"));
-            foreach (var (name, friction) in new[] { (SurfaceNames.Track, 0.9f), (SurfaceNames.Grass, 0.6f), (SurfaceNames.Sand, 0.55f), (SurfaceNames.Offroad, 0.7f) })
-            {
-                PhysicsMaterials.Register(new PhysicsMaterial(name, friction, 0f));
-            }
-
             registered = true;
         }
     }
