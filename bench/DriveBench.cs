@@ -6,6 +6,7 @@ using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Physics;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Vehicle;
+using TruckGame.Testing;
 
 namespace TruckGame.Bench;
 

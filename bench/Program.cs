@@ -3,6 +3,15 @@ using TruckGame.Bench;
 // Headless benchmarks of the engine and the game. Each prints its figures on one line;
 // run with: dotnet run --project bench -c Release [-- name ...]; the windowed ones with
 // xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run --project bench -c Release -- presets
+// --quality NAME is the one quality level allocswindow measures (else "lowest" and "high").
+var qualityAt = Array.IndexOf(args, "--quality");
+if (qualityAt >= 0 && (qualityAt + 1 >= args.Length || string.IsNullOrWhiteSpace(args[qualityAt + 1])))
+{
+    Console.Error.WriteLine("--quality needs the name of a quality level");
+    return 2;
+}
+
+var quality = qualityAt >= 0 ? args[qualityAt + 1].Trim() : null;
 var all = new Dictionary<string, Action>
 {
     ["frames"] = FrameBench.Run,
@@ -18,7 +27,7 @@ var all = new Dictionary<string, Action>
     ["sidebyside"] = SideBySideBench.Run,
     ["windowlevel"] = WindowLevelBench.Run,
     ["allocs"] = AllocsBench.Run,
-    ["allocswindow"] = WindowAllocsBench.Run,
+    ["allocswindow"] = () => WindowAllocsBench.Run(quality),
     ["windowloads"] = WindowLoadsBench.Run,
     ["lookalike"] = LookAlike.Run,
     ["windowload"] = WindowLoadBench.Run,
@@ -57,7 +66,8 @@ if (roundsAt >= 0 && (roundsAt + 1 >= args.Length || !int.TryParse(args[roundsAt
     return 2;
 }
 
-var names = args.Where((a, i) => a is not "--save-baseline" and not "--compare" and not "--rounds" && (roundsAt < 0 || i != roundsAt + 1)).ToArray();
+var names = args.Where((a, i) => a is not "--save-baseline" and not "--compare" and not "--rounds" and not "--quality"
+    && (roundsAt < 0 || i != roundsAt + 1) && (qualityAt < 0 || i != qualityAt + 1)).ToArray();
 if (saving && comparing)
 {
     Console.Error.WriteLine("--save-baseline and --compare do not go together");

@@ -9,16 +9,15 @@ using TruckGame.Platform.Rendering;
 namespace TruckGame.Bench;
 
 /// <summary>
-/// level1 in a 1280 × 720 window driven by the autopilot, at "lowest" and "high" (or the level TRUCKGAME_QUALITY
-/// names): bytes allocated per frame over the steady part of the drive, painting included, and the types the
+/// level1 in a 1280 × 720 window driven by the autopilot, at "lowest" and "high" (or the one level the bench's
+/// --quality names): bytes allocated per frame over the steady part of the drive, painting included, and the types the
 /// allocation ticks name. The game runs at a fixed 1/60 s a frame, so the drive is the headless one. Run under xvfb-run.
 /// </summary>
 public static class WindowAllocsBench
 {
-    public static void Run()
+    public static void Run(string? quality)
     {
-        var named = Environment.GetEnvironmentVariable("TRUCKGAME_QUALITY");
-        string[] levels = string.IsNullOrWhiteSpace(named) ? ["lowest", "high"] : [named.Trim()];
+        string[] levels = quality is null ? ["lowest", "high"] : [quality];
         using var window = new WindowHost(new WindowOptions { Width = 1280, Height = 720, TargetFps = 0, Audio = false, Title = "bench" });
         foreach (var level in levels)
         {

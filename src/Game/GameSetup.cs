@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using TruckGame.Platform.Audio;
 using TruckGame.Platform.Content;
 using TruckGame.Platform.Hosting;
@@ -26,13 +27,23 @@ public static class GameSetup
     public static ContentScenes LoadContent(string contentFolder)
     {
         ComponentTypes.Register(typeof(GameSetup).Assembly);
-        RegisterArtAndSurfaces();
-
-        // How the level tool reads a description's names: "next" is the finish's next scene, "truck" a template.
-        ContentCheck.LevelKey("next", NameTable.Scene, "finish");
-        ContentCheck.LevelKey("truck", NameTable.Template);
+        RegisterArt();
         return new ContentScenes(contentFolder);
     }
+
+    /// <summary>Every mistake in a content folder, read as the game and its level tool read it (empty when sound).</summary>
+    public static IReadOnlyList<ContentError> CheckContent(string contentFolder)
+    {
+        LoadContent(contentFolder);
+        return ContentCheck.CheckAll(contentFolder, LevelKeys);
+    }
+
+    // How the level tool reads a description's names: "next" is the finish's next scene, "truck" a template.
+    private static readonly FrozenDictionary<string, ContentNameAttribute> LevelKeys = new Dictionary<string, ContentNameAttribute>
+    {
+        ["next"] = new(NameTable.Scene, "finish"),
+        ["truck"] = new(NameTable.Template),
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>
     /// Makes a host over the real content with every module the game needs. Every settings file of the
@@ -51,13 +62,14 @@ public static class GameSetup
     /// Makes a host over a scene source with every module the game needs; without an ads settings file the networks
     /// run on their defaults, without a quality file the rendering has the built-in quality levels. The level
     /// <see cref="HostOptions.Quality"/> names (an <see cref="ArgumentException"/> when there is none of that name)
-    /// wins over the one the player stored. The trucks' road surfaces are <paramref name="surfaces"/> (the defaults when null).
+    /// wins over the one the player stored. The trucks' road surfaces are <paramref name="surfaces"/> (the defaults when null);
+    /// the layers are <paramref name="layers"/>, else those of the content folder's layers file.
     /// </summary>
     public static GameHost CreateHost(
         ISceneSource scenes, HostOptions options, string? consentSettingsPath, IBackends? backends = null, LayerTable? layers = null, string? adsSettingsPath = null,
         string? qualitySettingsPath = null, RoadSurfaces? surfaces = null)
     {
-        RegisterArtAndSurfaces();
+        RegisterArt();
         var host = new OwningHost(scenes, options, backends?.Input);
         var engine = host.Engine;
         var dataDir = DataFolder.Resolve(options.DataDir);
@@ -67,7 +79,7 @@ public static class GameSetup
         engine.AddModule(new TruckGame.Game.levels.LastRace());
         engine.AddModule(new TruckGame.Game.creatures.CreatureOverlay());
         engine.AddModule(new AdNetworks(adsSettingsPath is null ? new AdSettings() : AdSettings.Load(adsSettingsPath)));
-        var physics = engine.AddModule(new PhysicsModule(layers ?? LayerTable.Default));
+        var physics = engine.AddModule(new PhysicsModule(layers ?? LayerTable.Load((scenes as ContentScenes)?.Folder ?? FindContent())));
         engine.AddModule(new RoadSurfaceModule(surfaces ?? new RoadSurfaces()));
         engine.AddModule(CreatureGround(physics.Layers));
         var ui = engine.AddModule(new UIModule());
@@ -115,8 +127,8 @@ public static class GameSetup
 
     private static int MaskOf(LayerTable layers, string name) => layers.NameToLayer(name) is var l and >= 0 ? 1 << l : 0;
 
-    /// <summary>The game's generated meshes and the road surfaces' physics materials, registered once per process.</summary>
-    public static void RegisterArtAndSurfaces()
+    /// <summary>The game's generated meshes, registered once per process.</summary>
+    public static void RegisterArt()
     {
         lock (RegisterGate)
         {
@@ -135,11 +147,6 @@ public static class GameSetup
             TruckGame.Game.art.animals.AnimalSounds.Register();
 
             GameArt.RegisterTruck(TruckStyles.CpuName, TruckStyles.Cpu);
-            foreach (var (name, friction) in new[] { (SurfaceNames.Track, 0.9f), (SurfaceNames.Grass, 0.6f), (SurfaceNames.Sand, 0.55f), (SurfaceNames.Offroad, 0.7f) })
-            {
-                PhysicsMaterials.Register(new PhysicsMaterial(name, friction, 0f));
-            }
-
             registered = true;
         }
     }

@@ -12,7 +12,7 @@ public class ContentCheckTests
     {
         var content = GameSetup.FindContent();
         GameSetup.LoadContent(content);
-        var errors = ContentCheck.CheckAll(content);
+        var errors = GameSetup.CheckContent(content);
         Assert.True(errors.Count == 0, string.Join(Environment.NewLine, errors.Select(e => e.Message)));
     }
 

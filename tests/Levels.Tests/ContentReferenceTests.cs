@@ -50,7 +50,7 @@ public sealed class ContentReferenceTests : IDisposable
         Assert.Contains(find, text);
         File.WriteAllText(path, ReplaceFirst(text, find, replace));
 
-        var errors = ContentCheck.CheckAll(content).Select(e => e.Message).ToArray();
+        var errors = GameSetup.CheckContent(content).Select(e => e.Message).ToArray();
 
         Assert.Equal([expected], errors);
     }
@@ -62,7 +62,7 @@ public sealed class ContentReferenceTests : IDisposable
         var path = Path.Combine(content, "scenes", "level3.json");
         File.WriteAllText(path, File.ReadAllText(path).Replace("\"NextLevelName\": \"level4\"", "\"NextLevelName\": \"finish\"", StringComparison.Ordinal));
 
-        Assert.Empty(ContentCheck.CheckAll(content));
+        Assert.Empty(GameSetup.CheckContent(content));
     }
 
     private static string ReplaceFirst(string text, string find, string replace)

@@ -72,7 +72,7 @@ public static class LevelFiles
 
         var text = SceneText.Write(scene, level.File);
         ComponentTypes.Register(typeof(GameSetup).Assembly);
-        GameSetup.RegisterArtAndSurfaces(); // the reader checks mesh names against the game's art
+        GameSetup.RegisterArt(); // the reader checks mesh names against the game's art
         var refused = ContentCheck.CheckScene(content, level.Name, text);
         if (refused.Count > 0)
         {

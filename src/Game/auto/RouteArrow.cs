@@ -11,7 +11,9 @@ namespace TruckGame.Game.auto;
 public sealed class RouteArrow : Widget
 {
     private const int MaxMetres = 999;
-    private static string[]? metreTexts;
+
+    // "0 m" … "999 m", made once for every game in the process and never changed, so the label allocates nothing.
+    private static readonly string[] MetreTexts = MakeMetreTexts();
 
     private HudBinder? binder;
     private LevelRoute? route;
@@ -40,7 +42,6 @@ public sealed class RouteArrow : Widget
     protected override void Awake()
     {
         binder = GetComponentInParent<HudBinder>();
-        metreTexts ??= MakeMetreTexts();
     }
 
     /// <inheritdoc />
@@ -139,7 +140,7 @@ public sealed class RouteArrow : Widget
         }
 
         shownMetres = metres;
-        distanceLabel.text = metres < 0 ? string.Empty : metreTexts![metres];
+        distanceLabel.text = metres < 0 ? string.Empty : MetreTexts[metres];
     }
 
     private static string[] MakeMetreTexts()

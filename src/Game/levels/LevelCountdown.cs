@@ -20,8 +20,8 @@ public abstract class LevelCountdown : StartLight
 
     private const int LongestPreparedClock = 9999;
 
-    // The label's texts for 0 … the longest countdown yet, made before the lights so the ticks allocate nothing.
-    private static string[] clockTexts = [];
+    // This countdown's label texts for 0 … its length, made before the lights so the ticks allocate nothing.
+    private string[] clockTexts = [];
 
     /// <summary>What happens at zero.</summary>
     protected abstract void Expire();
@@ -63,11 +63,11 @@ public abstract class LevelCountdown : StartLight
     }
 
     // Whole seconds with a colon before the last two digits: 125 shows as 01:25.
-    private static string ClockText(int s) => s >= 0 && s < clockTexts.Length ? clockTexts[s] : Format(s);
+    private string ClockText(int s) => s >= 0 && s < clockTexts.Length ? clockTexts[s] : Format(s);
 
     private static string Format(int s) => s.ToString("00:00", System.Globalization.CultureInfo.InvariantCulture);
 
-    private static void PrepareClockTexts(int longest)
+    private void PrepareClockTexts(int longest)
     {
         if (longest < clockTexts.Length)
         {

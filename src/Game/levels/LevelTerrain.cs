@@ -194,9 +194,9 @@ public sealed class LevelTerrain : Behaviour, IPreparedInLoad
         var collider = go.AddComponent<TerrainCollider>();
         collider.size = new Vector3(field.Size.X, range, field.Size.Y);
         collider.SetHeights(field.CountX, normalised);
-        collider.material = PhysicsMaterials.Find(SurfaceNames.Offroad);
+        collider.material = SurfaceMaterials.Find(SurfaceNames.Offroad);
         var surfaces = data!.Surfaces;
-        collider.surfaceAt = (x, z) => PhysicsMaterials.Find(SurfaceNames.Physics(surfaces.SurfaceAt(x, z)));
+        collider.surfaceAt = (x, z) => SurfaceMaterials.Find(SurfaceNames.Physics(surfaces.SurfaceAt(x, z)));
     }
 
     private void MakeTiles(IReadOnlyList<TerrainTile> built)

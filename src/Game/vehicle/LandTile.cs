@@ -301,7 +301,7 @@ public sealed class LandTile : Behaviour
         var collider = go.AddComponent<TerrainCollider>();
         collider.size = new Vector3(cells * field.CellSize.X, range, cells * field.CellSize.Y);
         collider.SetHeights(n, heights);
-        collider.material = PhysicsMaterials.Find(TruckGame.Game.art.SurfaceNames.Offroad);
+        collider.material = TruckGame.Game.art.SurfaceMaterials.Find(TruckGame.Game.art.SurfaceNames.Offroad);
         groundOffsets.Add(offset);
         return collider;
     }

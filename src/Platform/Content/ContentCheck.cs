@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Sdk;
 using TruckGame.Platform.Sdk.Ads;
@@ -9,23 +8,17 @@ namespace TruckGame.Platform.Content;
 /// <summary>Checks a whole content folder at once, for a test that keeps the game's content sound.</summary>
 public static class ContentCheck
 {
-    private static readonly ConcurrentDictionary<string, ContentNameAttribute> LevelKeys = new(StringComparer.Ordinal);
-
-    /// <summary>
-    /// Says that a top-level key of a level description (<c>levels/NAME.json</c>) names an entry of a table,
-    /// as the level tool reads it ("next": a scene; "truck": a template). Keys anywhere in a description
-    /// named "template", "mesh", "sound" or "tag", and the marked fields of its components, are checked without this.
-    /// </summary>
-    public static void LevelKey(string key, NameTable table, params string[] keys) => LevelKeys[key] = new ContentNameAttribute(table, keys);
-
     /// <summary>
     /// Builds every scene of the build list and every template file, reads every settings file and level
     /// description, and returns every mistake found (unknown components and fields, wrong values, dangling
     /// references, unknown templates, names that point nowhere: scenes, templates, meshes, sounds, tags;
     /// malformed files), in the order found; empty when the content is sound. A file that cannot be parsed
     /// adds one mistake and its checking stops there; other mistakes do not stop the check.
+    /// <paramref name="levelKeys"/> are the top-level keys of a level description (<c>levels/NAME.json</c>) that name
+    /// an entry of a table, as the game's level tool reads them; keys anywhere in a description named "template",
+    /// "mesh", "sound" or "tag", and the marked fields of its components, are checked without them.
     /// </summary>
-    public static IReadOnlyList<ContentError> CheckAll(string contentFolder)
+    public static IReadOnlyList<ContentError> CheckAll(string contentFolder, IReadOnlyDictionary<string, ContentNameAttribute>? levelKeys = null)
     {
         ContentScenes scenes;
         try
@@ -67,7 +60,7 @@ public static class ContentCheck
         var levels = Path.Combine(scenes.Folder, "levels");
         foreach (var file in Directory.Exists(levels) ? Directory.GetFiles(levels, "*.json").Order(StringComparer.Ordinal).ToArray() : [])
         {
-            Check(found, errors => CheckDescription(SettingsFile.Read(file, $"{Path.GetFileName(scenes.Folder)}/levels/{Path.GetFileName(file)}")!, names, errors, top: true));
+            Check(found, errors => CheckDescription(SettingsFile.Read(file, $"{Path.GetFileName(scenes.Folder)}/levels/{Path.GetFileName(file)}")!, names, errors, levelKeys, top: true));
         }
 
         // A template used by several scenes would otherwise report its mistakes once per use.
@@ -117,7 +110,7 @@ public static class ContentCheck
     }
 
     /// <summary>The names a level description holds, checked where they are written.</summary>
-    private static void CheckDescription(JsonNode node, NameCheck names, ContentErrors errors, bool top)
+    private static void CheckDescription(JsonNode node, NameCheck names, ContentErrors errors, IReadOnlyDictionary<string, ContentNameAttribute>? levelKeys, bool top)
     {
         foreach (var child in node.Kind == JsonKind.Object ? node.Children : [])
         {
@@ -129,7 +122,7 @@ public static class ContentCheck
                     continue;
                 }
 
-                if (top && LevelKeys.TryGetValue(child.Key!, out var named))
+                if (top && levelKeys is not null && levelKeys.TryGetValue(child.Key!, out var named))
                 {
                     names.Check(named.Table, child, named.Keys);
                 }
@@ -156,7 +149,7 @@ public static class ContentCheck
         {
             if (child.Key != "components")
             {
-                CheckDescription(child, names, errors, top: false);
+                CheckDescription(child, names, errors, levelKeys, top: false);
             }
         }
     }

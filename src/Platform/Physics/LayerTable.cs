@@ -18,7 +18,7 @@ public sealed class LayerTable
         Array.Fill(collides, uint.MaxValue);
     }
 
-    /// <summary>The built-in table, used when there is no layers file.</summary>
+    /// <summary>The built-in table of the engine's own layers (Default, TransparentFX, Ignore Raycast, Water, UI), used when there is no layers file.</summary>
     public static LayerTable Default { get; } = Builtin();
 
     /// <summary>Reads <c>layers.json</c> from a content folder; the built-in table when the file is absent.</summary>
@@ -148,18 +148,13 @@ public sealed class LayerTable
 
     private static LayerTable Builtin()
     {
+        // Only the engine's own layers; a game names the rest in its layers file.
         var t = new LayerTable();
         string[] builtin = ["Default", "TransparentFX", "Ignore Raycast", string.Empty, "Water", "UI"];
         builtin.CopyTo(t.names, 0);
-        t.names[8] = "Car";
-        t.names[9] = "Terrain";
-        t.names[10] = "Trigger";
-        t.names[11] = "Wheel";
-        t.names[12] = "Creature";
-        t.names[13] = "Prop";
-        foreach (var other in new[] { 0, 1, 2, 4, 5, 8, 9, 10, 11, 12, 13 })
+        foreach (var other in new[] { 0, 1, 2, 4 })
         {
-            t.SetCollides(5, other, other == 5);
+            t.SetCollides(5, other, false);
         }
 
         return t;

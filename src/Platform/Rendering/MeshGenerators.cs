@@ -24,16 +24,21 @@ public static class MeshGenerators
 
     private static readonly Dictionary<(string Name, Vector3 Size, int Segments), Mesh> Cache = [];
 
-    /// <summary>Adds or replaces a named generator; meshes cached under that name are made afresh.</summary>
+    /// <summary>
+    /// Adds a named generator, or replaces one no mesh has been made by yet (the game's art replaces a built-in at
+    /// start-up). A name stands for the same meshes from its first use on, in every game of the process: replacing
+    /// a generator that has made a mesh is an <see cref="InvalidOperationException"/>.
+    /// </summary>
     public static void Register(string name, MeshGenerator generator)
     {
         lock (Gate)
         {
-            Generators[name] = generator;
-            foreach (var key in Cache.Keys.Where(k => k.Name == name).ToList())
+            if (Generators.TryGetValue(name, out var known) && known != generator && Cache.Keys.Any(k => k.Name == name))
             {
-                Cache.Remove(key);
+                throw new InvalidOperationException($"mesh generator '{name}' has already made meshes; it cannot be replaced");
             }
+
+            Generators[name] = generator;
         }
     }
 

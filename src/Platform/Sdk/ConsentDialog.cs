@@ -79,12 +79,12 @@ public sealed class ConsentDialog : Behaviour
     }
 
     /// <inheritdoc />
-    protected internal override void OnEnable() => TruckGame.Platform.Input.DeviceInput.State.KeyboardOwner = this;
+    protected internal override void OnEnable() => DeviceInput.State.KeyboardOwner = this;
 
     /// <inheritdoc />
     protected internal override void OnDisable()
     {
-        var input = TruckGame.Platform.Input.DeviceInput.State;
+        var input = DeviceInput.State;
         if (ReferenceEquals(input.KeyboardOwner, this))
         {
             input.KeyboardOwner = null;
@@ -101,7 +101,7 @@ public sealed class ConsentDialog : Behaviour
         }
 
         // The dialog holds the keyboard: Escape closes it and never reaches the scene under it.
-        var input = TruckGame.Platform.Input.DeviceInput.State;
+        var input = DeviceInput.State;
         input.KeyboardOwner = this;
         if (input.PressedRaw(Key.Escape))
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TruckGame.Platform.Core;
+using TruckGame.Platform.Input;
 
 namespace TruckGame.Platform.UI;
 
@@ -52,7 +53,7 @@ public sealed class UICenterOnChild : Behaviour
         }
 
         var sv = scrollView!;
-        var screen = Input.DeviceInput.screenSize;
+        var screen = DeviceInput.screenSize;
         var reference = sv.ViewCenter(screen) - (sv.currentMomentum * (sv.momentumAmount * 0.1f));
         sv.currentMomentum = Vector2.Zero;
 
@@ -76,7 +77,7 @@ public sealed class UICenterOnChild : Behaviour
             return;
         }
 
-        var screen = Input.DeviceInput.screenSize;
+        var screen = DeviceInput.screenSize;
         onCenter?.Invoke(target);
         SpringTo(target, scrollView!.ViewCenter(screen), screen);
     }

@@ -96,9 +96,9 @@ public sealed class UIInput : Behaviour
         var focused = isSelected;
         if (focused)
         {
-            Type(Input.DeviceInput.inputString);
+            Type(DeviceInput.inputString);
             Backspace();
-            if (Input.DeviceInput.GetKeyDown(Key.Enter))
+            if (DeviceInput.GetKeyDown(Key.Enter))
             {
                 UIModule.Of(this)?.Select(null);
                 focused = false;
@@ -164,7 +164,7 @@ public sealed class UIInput : Behaviour
 
     private void Backspace()
     {
-        if (!Input.DeviceInput.GetKey(Key.Backspace))
+        if (!DeviceInput.GetKey(Key.Backspace))
         {
             backspaceHeld = -1f;
             return;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TruckGame.Platform.Core;
+using TruckGame.Platform.Input;
 
 namespace TruckGame.Platform.UI;
 
@@ -70,7 +71,7 @@ public sealed class UIScrollView : Widget, IScrollHandler
     /// <inheritdoc />
     protected internal override bool ClipsChildren => clipping;
 
-    private static Vector2 Screen => Input.DeviceInput.screenSize;
+    private static Vector2 Screen => DeviceInput.screenSize;
 
     /// <summary>Centre of the visible area in virtual pixels.</summary>
     public Vector2 ViewCenter(Vector2 screen) => VirtualCenter(screen);

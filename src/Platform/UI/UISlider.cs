@@ -1,4 +1,5 @@
 using System.Numerics;
+using TruckGame.Platform.Input;
 
 namespace TruckGame.Platform.UI;
 
@@ -45,7 +46,7 @@ public sealed class UISlider : UIProgressBar
     /// <inheritdoc />
     protected internal override void Update()
     {
-        if (held && Input.DeviceInput.GetMouseButton())
+        if (held && DeviceInput.GetMouseButton())
         {
             FollowPointer();
         }
@@ -60,8 +61,8 @@ public sealed class UISlider : UIProgressBar
 
     private void FollowPointer()
     {
-        var r = ScreenRect(Input.DeviceInput.screenSize);
-        var p = Input.DeviceInput.mousePosition;
+        var r = ScreenRect(DeviceInput.screenSize);
+        var p = DeviceInput.mousePosition;
         value = fillDirection == FillDirection.Vertical
             ? (r.W > 0f ? (r.Y + r.W - p.Y) / r.W : 0f)
             : (r.Z > 0f ? (p.X - r.X) / r.Z : 0f);

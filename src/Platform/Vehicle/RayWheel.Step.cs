@@ -45,7 +45,7 @@ public abstract partial class RayWheel
         totalFrictionTorque = wheelFrictionTorque + rollingTorque + (2f * brakeFrictionTorque * brake) + (2f * handbrakeFrictionTorque * handbrake);
         frictionSpinDelta = dt * totalFrictionTorque / totalRotationalInertia;
 
-        grounded = Physics.PhysicsWorld.Raycast(p, -up, out ground, suspensionTravel + radiusLoaded, rayMask, body);
+        grounded = PhysicsWorld.Raycast(p, -up, out ground, suspensionTravel + radiusLoaded, rayMask, body);
         if (!grounded)
         {
             Airborne();
@@ -123,7 +123,7 @@ public abstract partial class RayWheel
         if (overTravel >= 0f || predictedCompression >= suspensionTravel)
         {
             var normalSpeed = cos >= 0.8f ? cos * Vector3.Dot(wheelVelo, n) : Vector3.Dot(wheelVelo, up);
-            var stop = WheelPhysics.BumpStopForce(overTravel, rb.mass, axlesNumber > 0 ? axlesNumber : AxleSetCount, axleWheelsLength > 0 ? axleWheelsLength : AxleSetWheels, Physics.PhysicsWorld.gravity.Y, cd.fixedStepScale, normalSpeed);
+            var stop = WheelPhysics.BumpStopForce(overTravel, rb.mass, axlesNumber > 0 ? axlesNumber : AxleSetCount, axleWheelsLength > 0 ? axleWheelsLength : AxleSetWheels, PhysicsWorld.gravity.Y, cd.fixedStepScale, normalSpeed);
             bumpStopForce = MathF.Max(stop - suspensionForce, 0f);
             if (bumpStopForce > 0f)
             {
@@ -263,7 +263,7 @@ public abstract partial class RayWheel
             Normal = n,
             Cos = cos,
             SpeedSquared = speedSquared,
-            Weight = WheelPhysics.FractionalMass(rb.mass, cd.weightSplit, IsRear, wheels) * MathF.Abs(Physics.PhysicsWorld.gravity.Y),
+            Weight = WheelPhysics.FractionalMass(rb.mass, cd.weightSplit, IsRear, wheels) * MathF.Abs(PhysicsWorld.gravity.Y),
             Brake = brake,
             Handbrake = handbrake,
             BrakeBalance = cd.brakeBalance,

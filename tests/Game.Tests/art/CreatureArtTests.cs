@@ -30,7 +30,7 @@ public class CreatureArtTests
     public void Every_creature_model_has_every_clip_and_sound_its_kind_names_and_stands_on_the_ground(string name)
     {
         using var game = Game();
-        GameSetup.RegisterArtAndSurfaces();
+        GameSetup.RegisterArt();
         var kind = CreatureArt.Find(name)!;
         var model = Made<CreatureModel>("Model", m => m.kind = name);
         var anim = model.GetComponent<ClipAnimation>()!;
@@ -73,7 +73,7 @@ public class CreatureArtTests
     public void A_creature_dies_into_a_ragdoll_that_falls_from_its_last_pose_and_lies_on_the_ground(string name)
     {
         using var game = Game();
-        GameSetup.RegisterArtAndSurfaces();
+        GameSetup.RegisterArt();
         game.Engine.AddModule(new PhysicsModule());
         var ground = new GameObject("Ground");
         ground.transform.position = new Vector3(0f, -0.5f, 0f);
@@ -104,7 +104,7 @@ public class CreatureArtTests
     public void A_ragdoll_given_the_death_clip_plays_it_on_its_parts_and_then_falls_limp()
     {
         using var game = Game();
-        GameSetup.RegisterArtAndSurfaces();
+        GameSetup.RegisterArt();
         game.Engine.AddModule(new PhysicsModule());
         var ground = new GameObject("Ground");
         ground.transform.position = new Vector3(0f, -0.5f, 0f);

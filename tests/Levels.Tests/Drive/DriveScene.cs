@@ -4,6 +4,7 @@ using TruckGame.Platform.Core;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Physics;
 using TruckGame.Platform.Vehicle;
+using TruckGame.Testing;
 
 namespace TruckGame.Levels.Tests.Drive;
 

@@ -26,7 +26,7 @@ public class TruckTemplateDriveTests(Xunit.Abstractions.ITestOutputHelper output
             ground.transform.position = Vector3.Transform(new Vector3(0f, -0.5f, 0f), tilt);
             var box = ground.AddComponent<BoxCollider>();
             box.size = new Vector3(3000f, 1f, 3000f);
-            box.material = PhysicsMaterials.Find("track");
+            box.material = TruckGame.Game.art.SurfaceMaterials.Find("track");
             return [ground];
         }).BeginBuild("proving");
 

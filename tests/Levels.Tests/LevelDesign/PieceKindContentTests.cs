@@ -80,7 +80,7 @@ public class PieceKindContentTests
             var build = Path.Combine(folder, "build.json");
             File.WriteAllText(build, File.ReadAllText(build).Replace("\"scenes\": [", "\"scenes\": [\"allkinds\", ", StringComparison.Ordinal));
             GameSetup.LoadContent(folder);
-            var errors = ContentCheck.CheckAll(folder);
+            var errors = GameSetup.CheckContent(folder);
             Assert.True(errors.Count == 0, string.Join(Environment.NewLine, errors.Select(e => e.Message)));
         }
         finally

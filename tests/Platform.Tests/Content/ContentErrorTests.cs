@@ -33,7 +33,7 @@ public sealed class ContentErrorTests
         { "{\"objects\": [{\"rotation\": [0, \"90\", 0]}]}", $"{File}:1: objects[0].rotation: expected an array of 3 numbers" },
         { "{\"objects\": [{\"name\": 7}]}", $"{File}:1: objects[0].name: expected a string" },
         { "{\"objects\": [{\"active\": \"yes\"}]}", $"{File}:1: objects[0].active: expected true or false" },
-        { "{\"objects\": [{\"layer\": \"Watr\"}]}", $"{File}:1: objects[0].layer: unknown layer Watr (known: Default, TransparentFX, Ignore Raycast, Water, UI, Car, Terrain, Trigger, Wheel, Creature, Prop)" },
+        { "{\"objects\": [{\"layer\": \"Watr\"}]}", $"{File}:1: objects[0].layer: unknown layer Watr (known: Default, TransparentFX, Ignore Raycast, Water, UI)" },
         { "{\"objects\": [{\"layer\": 32}]}", $"{File}:1: objects[0].layer: expected a whole number from 0 to 31" },
         { "{\"objects\": [{\"children\": [{\"children\": [5]}]}]}", $"{File}:1: objects[0].children[0].children[0]: expected an object" },
         { "{\"objects\": [{\"template\": \"Nope\"}]}", $"{File}:1: objects[0].template: unknown template Nope" },

@@ -109,7 +109,7 @@ public sealed class ContentLoadingTests
                 "content/scenes/start.json:2: objects[0].components.ContentProbe.count: expected a whole number",
                 "content/templates/Truck.json:1: object.components.ContentMarker.id: expected a whole number",
                 "content/scenes/start.json:4: objects[2].template: unknown template Nope",
-                "content/scenes/start.json:4: objects[2].children[0].layer: unknown layer Nope (known: Default, TransparentFX, Ignore Raycast, Water, UI, Car, Terrain, Trigger, Wheel, Creature, Prop)",
+                "content/scenes/start.json:4: objects[2].children[0].layer: unknown layer Nope (known: Default, TransparentFX, Ignore Raycast, Water, UI)",
                 "content/scenes/start.json:2: objects[0].components.ContentProbe.target: no object at '@Nowhere'",
                 "content/scenes/level1.json:1:46: expected a value",
                 "content/scenes/missing.json: no such scene",

@@ -2,6 +2,7 @@ using System.Numerics;
 using TruckGame.Platform.Core;
 using TruckGame.Platform.Physics;
 using TruckGame.Platform.Vehicle;
+using TruckGame.Testing;
 using static TruckGame.Platform.Tests.Physics.PhysicsFixture;
 
 namespace TruckGame.Platform.Tests.Physics;

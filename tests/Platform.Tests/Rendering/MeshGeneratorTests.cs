@@ -132,6 +132,10 @@ public class MeshGeneratorTests
         MeshGenerators.Register("test marker", (size, _) => PrimitiveMeshes.Box(size * 2f, 0));
         var mesh = MeshGenerators.Get("test marker", Vector3.One);
         AssertNear(new Vector3(1f), mesh.BoundsMax);
+
+        // Once it has made a mesh, the name means those meshes for good: no game in the process can swap them.
+        Assert.Throws<InvalidOperationException>(() => MeshGenerators.Register("test marker", (size, _) => PrimitiveMeshes.Box(size, 0)));
+        Assert.Same(mesh, MeshGenerators.Get("test marker", Vector3.One));
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual)

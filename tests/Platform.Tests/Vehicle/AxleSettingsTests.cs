@@ -2,6 +2,7 @@ using System.Numerics;
 using TruckGame.Platform.Core;
 using TruckGame.Platform.Tests.Physics;
 using TruckGame.Platform.Vehicle;
+using TruckGame.Testing;
 
 namespace TruckGame.Platform.Tests.Vehicle;
 

@@ -74,12 +74,12 @@ public sealed class AdCard : Behaviour
     }
 
     /// <inheritdoc />
-    protected internal override void OnEnable() => TruckGame.Platform.Input.DeviceInput.State.KeyboardOwner = this;
+    protected internal override void OnEnable() => DeviceInput.State.KeyboardOwner = this;
 
     /// <inheritdoc />
     protected internal override void OnDisable()
     {
-        var input = TruckGame.Platform.Input.DeviceInput.State;
+        var input = DeviceInput.State;
         if (ReferenceEquals(input.KeyboardOwner, this))
         {
             input.KeyboardOwner = null;
@@ -92,7 +92,7 @@ public sealed class AdCard : Behaviour
         shownFor += Time.unscaledDeltaTime;
         ShowCountdown();
         // The card holds the keyboard: Escape closes it and never reaches the level under it.
-        var input = TruckGame.Platform.Input.DeviceInput.State;
+        var input = DeviceInput.State;
         input.KeyboardOwner = this;
         if (input.PressedRaw(Key.Escape))
         {

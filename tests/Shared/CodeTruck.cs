@@ -2,16 +2,17 @@ using System.Numerics;
 using TruckGame.Platform.Core;
 using TruckGame.Platform.Physics;
 using TruckGame.Platform.Rendering;
+using TruckGame.Platform.Vehicle;
 
-namespace TruckGame.Platform.Vehicle;
+namespace TruckGame.Testing;
 
 /// <summary>
 /// A plain 2,500 kg four-wheeled truck built in code, laid out as the truck templates are: the root (layer
 /// "Car") with its body, car dynamics, axle set, drivetrain and a car controller; a "Car"-tagged box
 /// collider child; a "COG" marker; four wheels on layer "Wheel", each with a visible model child. The
-/// headless drives and the benchmarks use it.
+/// headless drives and the benchmarks use it (the test projects and the benchmarks compile this one file).
 /// </summary>
-public static class CodeTruck
+internal static class CodeTruck
 {
     /// <summary>kg, the truck's mass.</summary>
     public const float Mass = 2500f;
