@@ -53,6 +53,12 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>m, radius of the ball inside which particles are born around the object. Default 0.</summary>
     public float shapeRadius;
 
+    /// <summary>
+    /// Light the particles as if they faced the sky rather than the camera, so a puff seen against the sun is
+    /// not drawn dark (spray, foam on water). Default false.
+    /// </summary>
+    public bool litFromAbove;
+
     private const int RimPoints = 8;
     private const int VerticesEach = RimPoints + 1;
 
@@ -186,7 +192,7 @@ public sealed class ParticleSystem : Behaviour
         var toLocal = transform.worldToLocalMatrix;
         var camRight = cam != null ? cam.transform.right : Vector3.UnitX;
         var camUp = cam != null ? cam.transform.up : Vector3.UnitY;
-        var facing = Vector3.Normalize(Vector3.Cross(camUp, camRight));
+        var facing = litFromAbove ? Vector3.UnitY : Vector3.Normalize(Vector3.Cross(camUp, camRight));
         for (var i = 0; i < position.Length; i++)
         {
             var v = i * VerticesEach;
