@@ -37,10 +37,11 @@ var all = new Dictionary<string, Action>
     ["safari"] = SafariBench.Run,
     ["windowsafari"] = WindowSafariBench.Run,
     ["levelstable"] = LevelsTableBench.Run,
+    ["wetcourses"] = WetCoursesBench.Run,
 };
 
 // The windowed ones need a display (xvfb-run) and run only when named.
-string[] windowed = ["creatures", "presets", "freeridewindow", "reflections", "sidebyside", "windowlevel", "allocswindow", "lookalike", "windowloads", "windowload", "windowcreatures", "windowsafari", "levelstable"];
+string[] windowed = ["creatures", "presets", "freeridewindow", "reflections", "sidebyside", "windowlevel", "allocswindow", "lookalike", "windowloads", "windowload", "windowcreatures", "windowsafari", "levelstable", "wetcourses"];
 var chosen = args.Length == 0 ? all.Keys.Except(windowed).ToArray() : args;
 foreach (var name in chosen)
 {

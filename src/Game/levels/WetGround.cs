@@ -157,10 +157,10 @@ public sealed class WetGround : EngineModule
     private void MakeEffects()
     {
         var root = new GameObject("Wet Ground Effects");
-        Spray = Particles(root, "Spray", 480, new Vector3(0f, -9.81f, 0f), 0.6f);
-        Wake = Particles(root, "Wake", 240, Vector3.Zero, 1.4f);
+        Spray = Particles(root, "Spray", 320, new Vector3(0f, -9.81f, 0f), 0.6f);
+        Wake = Particles(root, "Wake", 160, Vector3.Zero, 1.4f);
         Spray.litFromAbove = Wake.litFromAbove = true;
-        Mud = Particles(root, "Mud", 320, new Vector3(0f, -9.81f, 0f), 0.1f);
+        Mud = Particles(root, "Mud", 240, new Vector3(0f, -9.81f, 0f), 0.1f);
         var ruts = root.CreateChild("Ruts").AddComponent<SkidMarks>();
         ruts.maxMarks = 2048;
         ruts.minDistance = 0.3f;

@@ -20,7 +20,7 @@ public sealed class TruckDirt : Behaviour
     public float dirt;
 
     // m of water over a wheel's bottom from which the water washes the mud off rather than splashing more on.
-    private const float WashingDepth = 0.3f;
+    private const float WashingDepth = 0.22f;
 
     // The share of the way to the mud's colour a renderer goes at full dirt: wheels more than the body.
     private const float WheelCaking = 0.7f;
@@ -48,6 +48,9 @@ public sealed class TruckDirt : Behaviour
 
     /// <summary>True while any wheel is in water.</summary>
     public bool InWater => inWater;
+
+    /// <summary>m of water over the bottom of the deepest wheel, 0 out of water.</summary>
+    public float WaterDepth { get; private set; }
 
     /// <summary>Splashes made so far (one each time the truck goes into water).</summary>
     public int Splashes { get; private set; }
@@ -129,6 +132,7 @@ public sealed class TruckDirt : Behaviour
         }
 
         inWater = wetWheels > 0;
+        WaterDepth = deepest;
         Soil(dt, speed, mudWheels, softWheels, wetWheels, deepest);
         Tint();
     }
@@ -244,7 +248,7 @@ public sealed class TruckDirt : Behaviour
         var gain = (mudWheels / n * (0.04f + (0.1f * moving))) + (softWheels / n * 0.004f * moving);
         if (wetWheels > 0)
         {
-            gain = deepest < WashingDepth ? gain + (0.015f * moving) : -0.2f * MathF.Min(deepest, 1.5f);
+            gain = deepest < WashingDepth ? gain + (0.015f * moving) : -0.8f * MathF.Min(deepest, 1.5f);
         }
 
         dirt = Math.Clamp(dirt + (gain * dt), 0f, 1f);

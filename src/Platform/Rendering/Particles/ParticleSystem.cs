@@ -75,6 +75,8 @@ public sealed class ParticleSystem : Behaviour
     private Vector3[] normals = [];
     private Vector4[] colors = [];
     private Mesh? mesh;
+    private MeshRenderer? drawer;
+    private int drawn = -1;
     private int count;
     private int oldest;
 
@@ -186,6 +188,18 @@ public sealed class ParticleSystem : Behaviour
         if (mesh is null)
         {
             return;
+        }
+
+        // A system with nothing alive is neither rebuilt, sent to the GPU again nor drawn.
+        if (count == 0 && drawn == 0)
+        {
+            return;
+        }
+
+        drawn = count;
+        if (drawer != null)
+        {
+            drawer.enabled = count > 0;
         }
 
         var cam = Camera.main;
@@ -322,5 +336,6 @@ public sealed class ParticleSystem : Behaviour
         mesh = new Mesh("particles", vertices, normals, indices, colors) { CastsShadows = false };
         var r = GetComponent<MeshRenderer>() ?? gameObject.AddComponent<MeshRenderer>();
         r.sharedMesh = mesh;
+        drawer = r;
     }
 }
