@@ -97,7 +97,8 @@ public sealed class TruckDirt : Behaviour
         for (var i = 0; i < wheels.Length; i++)
         {
             var w = wheels[i];
-            var bottom = w.transform.position - (Vector3.UnitY * w.radius);
+            // The tyre's lowest point: where its ray meets the ground (under water too: the ray sees no water), else hanging at full travel.
+            var bottom = w.onGroundDown ? w.groundHit.point : w.transform.position - (Vector3.UnitY * (w.radius + w.suspensionTravel));
             if (wet.WaterAt(bottom, out var level))
             {
                 wetWheels++;
