@@ -74,17 +74,7 @@ public static class LevelsTableBench
         {
             using var host = GameSetup.CreateHost(content, new HostOptions { DataDir = data, Quality = quality }, new WindowGameBackends(window));
             host.Engine.Boot(level);
-            var pilot = Autopilot.Engage(seed: 1);
-            var guard = 0;
-            while (pilot.truck == null && pilot.result == AutopilotResult.Running && guard++ < 2000)
-            {
-                window.Step(host);
-            }
-
-            for (var i = 0; i < WarmFrames && pilot.result == AutopilotResult.Running; i++)
-            {
-                window.Step(host);
-            }
+            var pilot = WindowedCourse.Arrive(window, host, WarmFrames);
 
             var times = new List<double>(MeasuredFrames);
             var parts = new List<string>(MeasuredFrames);

@@ -47,10 +47,11 @@ var all = new Dictionary<string, Action>
     ["safari"] = SafariBench.Run,
     ["windowsafari"] = WindowSafariBench.Run,
     ["levelstable"] = LevelsTableBench.Run,
+    ["wetcourses"] = WetCoursesBench.Run,
 };
 
 // The windowed ones need a display (xvfb-run) and run only when named.
-string[] windowed = ["creatures", "presets", "freeridewindow", "reflections", "sidebyside", "windowlevel", "allocswindow", "lookalike", "windowloads", "windowload", "windowcreatures", "windowsafari", "levelstable"];
+string[] windowed = ["creatures", "presets", "freeridewindow", "reflections", "sidebyside", "windowlevel", "allocswindow", "lookalike", "windowloads", "windowload", "windowcreatures", "windowsafari", "levelstable", "wetcourses"];
 
 // --save-baseline stores the figures of the named benches in the baseline file; --compare runs the named
 // benches (those stored, when none is named) and flags every figure more than 10 % worse than the stored one;

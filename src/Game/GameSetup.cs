@@ -77,6 +77,7 @@ public static class GameSetup
         engine.AddModule(new ConsentScreen());
         engine.AddModule(new TruckGame.Game.flow.ContentTrouble());
         engine.AddModule(new TruckGame.Game.levels.LastRace());
+        engine.AddModule(new TruckGame.Game.levels.WetGround());
         engine.AddModule(new TruckGame.Game.creatures.CreatureOverlay());
         engine.AddModule(new AdNetworks(adsSettingsPath is null ? new AdSettings() : AdSettings.Load(adsSettingsPath)));
         var physics = engine.AddModule(new PhysicsModule(layers ?? LayerTable.Load((scenes as ContentScenes)?.Folder ?? FindContent())));

@@ -8,7 +8,10 @@ namespace TruckGame.Platform.Raylib;
 /// The world's shader: one sun with its shadow map, a few point and spot lights, ambient, vertex and
 /// material colour, distance fog. The reflecting variant also lays a reflection texture over the
 /// surface, projected by "projMatrix". The water variant ripples its normal with time, adds the sun's
-/// glint and, when it has a reflection, mixes it in by the viewing angle (more at grazing angles).
+/// glint and, when it has a reflection, mixes it in by the viewing angle (more at grazing angles); without
+/// one it takes the horizon's colour there instead. Its alpha is the surface's opacity, more opaque at grazing
+/// angles. The shore variant of water also reads the first texture coordinate's u as the depth below the
+/// surface in metres and draws a moving line of foam where that is shallower than the foam width.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -24,6 +27,7 @@ internal sealed unsafe class LitShader : IDisposable
         #define INSTANCED 0
         #define TEXTURED 0
         #define UNLIT 0
+        #define SHORE 0
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
@@ -35,7 +39,7 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 projMatrix;
         out vec4 reflCoord;
         #endif
-        #if TEXTURED
+        #if TEXTURED || SHORE
         in vec2 vertexTexCoord;
         out vec2 fragTexCoord;
         #endif
@@ -52,7 +56,7 @@ internal sealed unsafe class LitShader : IDisposable
         #if MIRROR || WATER
             reflCoord = projMatrix * vec4(vertexPosition, 1.0);
         #endif
-        #if TEXTURED
+        #if TEXTURED || SHORE
             fragTexCoord = vertexTexCoord;
         #endif
         #if INSTANCED
@@ -78,6 +82,7 @@ internal sealed unsafe class LitShader : IDisposable
         #define INSTANCED 0
         #define TEXTURED 0
         #define UNLIT 0
+        #define SHORE 0
         in vec3 fragPos;
         in vec3 fragNormal;
         in vec4 fragColor;
@@ -142,20 +147,24 @@ internal sealed unsafe class LitShader : IDisposable
         #if MIRROR || WATER || TEXTURED
         uniform sampler2D texture0;
         #endif
-        #if TEXTURED
+        #if TEXTURED || SHORE
         in vec2 fragTexCoord;
         #endif
         #if WATER
         uniform float time;
         uniform int reflectionOn;
+        uniform float ripple;
+        uniform float foamWidth;
         #endif
         void main()
         {
             vec3 n = normalize(fragNormal);
         #if WATER
+            // Two long swells and a fine chop running across each other; the ripple strength scales them all.
             vec2 w = fragPos.xz;
-            n = normalize(n + vec3(0.05 * sin(w.x * 0.9 + time * 1.3) + 0.03 * sin((w.x + w.y) * 1.7 - time * 0.9), 0.0,
-                0.05 * cos(w.y * 0.8 + time * 1.1) + 0.03 * cos((w.x - w.y) * 1.3 + time * 0.7)));
+            vec2 tilt = vec2(0.05 * sin(w.x * 0.9 + time * 1.3) + 0.03 * sin((w.x + w.y) * 1.7 - time * 0.9) + 0.025 * sin(w.x * 3.1 - w.y * 2.3 + time * 2.7),
+                0.05 * cos(w.y * 0.8 + time * 1.1) + 0.03 * cos((w.x - w.y) * 1.3 + time * 0.7) + 0.025 * cos(w.y * 3.7 + w.x * 1.9 - time * 2.3));
+            n = normalize(n + vec3(tilt.x, 0.0, tilt.y) * (1.6 * ripple));
         #endif
             float facing = max(dot(n, -sunDir), 0.0);
             float sunLit = (shadowOn != 0 && facing > 0.0) ? sunSeen(facing) : 1.0;
@@ -185,19 +194,42 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 seen = texture(texture0, reflCoord.xy / reflCoord.w).rgb;
             c = mix(c, seen * base.rgb, 0.75);
         #endif
+            float alpha = base.a;
         #if WATER
             vec3 v = normalize(viewPos - fragPos);
             float fresnel = 0.1 + 0.9 * pow(1.0 - max(dot(n, v), 0.0), 4.0);
+            // Light and dark bands drifting over the surface, so still water is seen to move.
+            float band = sin(dot(w, vec2(0.6, 0.35)) * 2.0 - time * 1.5) * sin(dot(w, vec2(-0.3, 0.7)) * 1.6 + time * 1.1);
+            c *= 1.0 + band * 0.07 * ripple;
             if (reflectionOn != 0)
             {
                 vec3 mirrored = texture(texture0, reflCoord.xy / reflCoord.w + n.xz * 0.04).rgb;
                 c = mix(c, mirrored * mix(vec3(1.0), base.rgb, 0.35), clamp(0.25 + fresnel * 0.7, 0.0, 0.9));
             }
+            else
+            {
+                c = mix(c, fogColor.rgb * 0.95, clamp(fresnel * 0.5, 0.0, 0.5));
+            }
+            alpha = mix(alpha, 1.0, fresnel * 0.6);
             c += sunColor * sunLit * pow(max(dot(reflect(sunDir, n), v), 0.0), 80.0) * 0.8;
+        #endif
+        #if SHORE
+            if (foamWidth > 0.0)
+            {
+                // Foam hugs the shore and breaks up as it drifts; a second, fainter line washes in and out behind it.
+                float depth = max(fragTexCoord.x, 0.0);
+                float edge = 1.0 - smoothstep(0.0, foamWidth, depth);
+                float broken = 0.55 + 0.45 * sin(w.x * 2.3 + time * 1.7) * sin(w.y * 2.9 - time * 1.3);
+                float reach = foamWidth * (1.4 + 0.4 * sin(time * 0.8 + w.x * 0.3 + w.y * 0.2));
+                float wash = (1.0 - smoothstep(0.0, foamWidth * 0.35, abs(depth - reach))) * 0.45;
+                float foam = clamp(edge * broken + wash * broken, 0.0, 1.0);
+                c = mix(c, vec3(0.93, 0.95, 0.96) * light, foam * 0.85);
+                alpha = max(alpha, foam * 0.9);
+            }
         #endif
             float fd = fogDensity * length(viewPos - fragPos);
             c = mix(fogColor.rgb, c, clamp(exp(-fd * fd), 0.0, 1.0));
-            finalColor = vec4(c, base.a);
+            finalColor = vec4(c, alpha);
         }
         """;
 
@@ -221,6 +253,8 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int shadowSoft;
     private readonly int time;
     private readonly int reflectionOn;
+    private readonly int ripple;
+    private readonly int foamWidth;
 
     private readonly int mvp;
     private readonly int shadowMap;
@@ -228,14 +262,15 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>
     /// Compiles a variant; <paramref name="instanced"/> takes model matrix and colour per instance (plain look only);
     /// <paramref name="textured"/> multiplies the colour by the texture in the albedo slot at the mesh's texture coordinates;
-    /// <paramref name="unlit"/> leaves out the sun, the lamps and the ambient light (a surface that glows by itself).
+    /// <paramref name="unlit"/> leaves out the sun, the lamps and the ambient light (a surface that glows by itself);
+    /// <paramref name="shore"/> (with <paramref name="water"/>) draws foam by the depth in the mesh's texture coordinates.
     /// </summary>
-    public LitShader(bool mirror = false, bool water = false, bool instanced = false, bool textured = false, bool unlit = false)
+    public LitShader(bool mirror = false, bool water = false, bool instanced = false, bool textured = false, bool unlit = false, bool shore = false)
     {
         var flags = (mirror ? "#define MIRROR 1" : "#define MIRROR 0") + "\n" + (water ? "#define WATER 1" : "#define WATER 0") + "\n"
             + (instanced ? "#define INSTANCED 1" : "#define INSTANCED 0") + "\n" + (textured ? "#define TEXTURED 1" : "#define TEXTURED 0") + "\n"
-            + (unlit ? "#define UNLIT 1" : "#define UNLIT 0");
-        const string Plain = "#define MIRROR 0\n#define WATER 0\n#define INSTANCED 0\n#define TEXTURED 0\n#define UNLIT 0";
+            + (unlit ? "#define UNLIT 1" : "#define UNLIT 0") + "\n" + (shore ? "#define SHORE 1" : "#define SHORE 0");
+        const string Plain = "#define MIRROR 0\n#define WATER 0\n#define INSTANCED 0\n#define TEXTURED 0\n#define UNLIT 0\n#define SHORE 0";
         Shader = RL.LoadShaderFromMemory(
             Vertex.ReplaceLineEndings("\n").Replace(Plain, flags, StringComparison.Ordinal),
             Fragment.ReplaceLineEndings("\n").Replace(Plain, flags, StringComparison.Ordinal));
@@ -264,6 +299,8 @@ internal sealed unsafe class LitShader : IDisposable
         shadowSoft = Location("shadowSoft");
         time = Location("time");
         reflectionOn = Location("reflectionOn");
+        ripple = Location("ripple");
+        foamWidth = Location("foamWidth");
 
         mvp = Location("mvp");
         shadowMap = Location("shadowMap");
@@ -332,12 +369,17 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Surface-local points to reflection texture coordinates (row vectors, as the game keeps them).</summary>
     public void SetProjector(Matrix4x4 rowVectors) => RL.SetShaderValueMatrix(Shader, projMatrix, Matrix4x4.Transpose(rowVectors));
 
-    /// <summary>Water: the time its ripples run on (seconds) and whether a reflection is bound.</summary>
-    public void SetWater(float seconds, bool reflecting)
+    /// <summary>
+    /// Water: the time its ripples run on (seconds), whether a reflection is bound, the ripples' strength
+    /// (0 still … 1 open water) and the shore foam's width in metres of depth (0: none; shore variant only).
+    /// </summary>
+    public void SetWater(float seconds, bool reflecting, float rippleStrength, float foam)
     {
         var on = reflecting ? 1 : 0;
         RL.SetShaderValue(Shader, time, &seconds, ShaderUniformDataType.Float);
         RL.SetShaderValue(Shader, reflectionOn, &on, ShaderUniformDataType.Int);
+        RL.SetShaderValue(Shader, ripple, &rippleStrength, ShaderUniformDataType.Float);
+        RL.SetShaderValue(Shader, foamWidth, &foam, ShaderUniformDataType.Float);
     }
 
     /// <summary>

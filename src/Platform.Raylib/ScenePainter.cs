@@ -22,6 +22,7 @@ internal sealed unsafe class ScenePainter : IDisposable
     private readonly LitShader shader = new();
     private readonly LitShader mirrorShader = new(mirror: true);
     private readonly LitShader waterShader = new(water: true);
+    private readonly LitShader shoreShader = new(water: true, shore: true);
     private readonly LitShader instancedShader = new(instanced: true);
     private readonly LitShader texturedShader = new(textured: true);
     private readonly LitShader unlitShader = new(unlit: true);
@@ -52,6 +53,7 @@ internal sealed unsafe class ScenePainter : IDisposable
     private Raylib_cs.Material material;
     private Raylib_cs.Material mirrorMaterial;
     private Raylib_cs.Material waterMaterial;
+    private Raylib_cs.Material shoreMaterial;
     private Raylib_cs.Material texturedMaterial;
     private Raylib_cs.Material unlitMaterial;
 
@@ -63,6 +65,8 @@ internal sealed unsafe class ScenePainter : IDisposable
         mirrorMaterial.Shader = mirrorShader.Shader;
         waterMaterial = RL.LoadMaterialDefault();
         waterMaterial.Shader = waterShader.Shader;
+        shoreMaterial = RL.LoadMaterialDefault();
+        shoreMaterial.Shader = shoreShader.Shader;
         texturedMaterial = RL.LoadMaterialDefault();
         texturedMaterial.Shader = texturedShader.Shader;
         unlitMaterial = RL.LoadMaterialDefault();
@@ -207,6 +211,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         meshes.Dispose();
         mirrorShader.Dispose();
         waterShader.Dispose();
+        shoreShader.Dispose();
         shader.Dispose();
     }
 
@@ -277,6 +282,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         material.Maps[(int)MaterialMapIndex.Metalness].Texture = map;
         mirrorMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = map;
         waterMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = map;
+        shoreMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = map;
         texturedMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = map;
         var plainTexture = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
         var draws = frame.Draws;
@@ -336,13 +342,16 @@ internal sealed unsafe class ScenePainter : IDisposable
         if (d.Material is { shader: Rendering.Material.Water } w)
         {
             // Inside a reflection the water shows no reflection of its own.
+            // The shore's foam needs the mesh's depths; a mesh without them is drawn by the variant that reads none.
             var surface = plainTexture;
             var reflecting = !filter.InPass && w.ReflectionTexture is { } own && targets.TryGetDrawn(own, out surface);
-            waterMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-            waterMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = reflecting ? surface : plainTexture;
-            waterShader.SetWater(frame.Time, reflecting);
-            waterShader.SetProjector(w.ProjectionMatrix);
-            DrawOne(d.Mesh, waterMaterial, world);
+            var shore = w.shoreFoam > 0f && d.Mesh.TexCoords is not null;
+            var (painter, with) = shore ? (shoreShader, shoreMaterial) : (waterShader, waterMaterial);
+            with.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+            with.Maps[(int)MaterialMapIndex.Albedo].Texture = reflecting ? surface : plainTexture;
+            painter.SetWater(frame.Time, reflecting, w.ripple, shore ? w.shoreFoam : 0f);
+            painter.SetProjector(w.ProjectionMatrix);
+            DrawOne(d.Mesh, with, world);
             return;
         }
 
@@ -375,8 +384,8 @@ internal sealed unsafe class ScenePainter : IDisposable
         DrawOne(d.Mesh, material, world);
     }
 
-    // See-through draws go after the opaque ones: a tinted colour, or a texture with holes (decals).
-    private static bool Blended(in MeshDraw d) => d.Color.W < 1f || d.Material is { shader: Rendering.Material.TransparentDiffuse };
+    // See-through draws go after the opaque ones: a tinted colour, a texture with holes (decals), or water.
+    private static bool Blended(in MeshDraw d) => d.Color.W < 1f || d.Material is { shader: Rendering.Material.TransparentDiffuse or Rendering.Material.Water };
 
     // The plain look with an opaque colour.
     private static bool Groupable(in MeshDraw d) => d.Color.W >= 1f && (d.Material is null || d.Material.shader == Rendering.Material.Lit);
@@ -534,7 +543,7 @@ internal sealed unsafe class ScenePainter : IDisposable
             }
         }
 
-        foreach (var s in (ReadOnlySpan<LitShader>)[shader, mirrorShader, waterShader, instancedShader, texturedShader, unlitShader])
+        foreach (var s in (ReadOnlySpan<LitShader>)[shader, mirrorShader, waterShader, shoreShader, instancedShader, texturedShader, unlitShader])
         {
             s.SetSun(sunDir, sunColor);
             s.SetScene(frame.Ambient, ToGl(eye), frame.FogColor, frame.FogDensity);

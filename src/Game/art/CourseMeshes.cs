@@ -19,7 +19,7 @@ public static class CourseMeshes
     private static readonly Vector4 Orange = Rgb(240, 120, 24);
     private static readonly Vector4 MudWet = Rgb(58, 42, 28);
     private static readonly Vector4 MudDeep = Rgb(30, 22, 16);
-    private static readonly Vector4 Shine = Rgb(150, 160, 170);
+    private static readonly Vector4 WetStreak = Rgb(78, 64, 52);
     private static readonly Vector4 WaterBlue = Rgb(44, 104, 156);
 
     /// <summary>
@@ -214,7 +214,7 @@ public static class CourseMeshes
             b.FlatTriangle(centre, Edge(s, 0.72f, 0.03f), Edge(s + 1, 0.72f, 0.03f), up, Shade(MudDeep, 0.9f + (HashNoise.Value(s, 1, 4) * 0.25f)));
         }
 
-        // Glints of sky on the wet surface.
+        // Wetter streaks on the surface; the glint of the sky itself comes from the film it is drawn with.
         for (var g = 0; g < 3; g++)
         {
             var a = HashNoise.Value(g, sides, 31) * MathF.PI * 2f;
@@ -222,7 +222,7 @@ public static class CourseMeshes
             var p = new Vector3(MathF.Cos(a) * r.X * d, 0.035f, MathF.Sin(a) * r.Y * d);
             var along = new Vector3(r.X * 0.22f, 0f, r.Y * 0.05f);
             var across = new Vector3(-r.X * 0.02f, 0f, r.Y * 0.05f);
-            b.FlatQuad(p - along, p - across, p + along, p + across, up, g == 0 ? Shine : Shade(Shine, 0.7f));
+            b.FlatQuad(p - along, p - across, p + along, p + across, up, g == 0 ? WetStreak : Shade(WetStreak, 0.8f));
         }
 
         return b.Build("mudpuddle");

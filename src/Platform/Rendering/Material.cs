@@ -5,7 +5,7 @@ namespace TruckGame.Platform.Rendering;
 /// <summary>
 /// How a surface is shaded: a shader by name and the values it reads. "lit" is the world's plain shader;
 /// "mirror" shows a reflection texture ("_ReflectionTex") projected by "_ProjMatrix"; "water" is a tinted,
-/// rippling surface that mixes in such a reflection when it has one, and is plain tinted when not; "unlit"
+/// see-through, rippling surface that mixes in such a reflection when it has one, and the horizon's colour when not; "unlit"
 /// shows its colours as they are, whatever the light (lamps, signs), only the fog covering it.
 /// </summary>
 public sealed class Material
@@ -52,6 +52,15 @@ public sealed class Material
 
     /// <summary>Tint multiplied with the texture ("_Color"), RGBA 0 … 1; white by default.</summary>
     public Vector4 color { get; set; } = Vector4.One;
+
+    /// <summary>Strength of the water shader's moving ripples: 0 a still, glossy film, 1 (default) open water.</summary>
+    public float ripple { get; set; } = 1f;
+
+    /// <summary>
+    /// m, width of the water shader's shore foam: drawn where the mesh's depth below the surface (the first
+    /// texture coordinate's u, in metres) is shallower. 0 (default), or a mesh without texture coordinates, draws none.
+    /// </summary>
+    public float shoreFoam { get; set; }
 
     /// <summary>The reflection texture ("_ReflectionTex"), or null.</summary>
     public RenderTexture? ReflectionTexture { get; private set; }

@@ -65,4 +65,32 @@ public class DecalAndBurstTests
         game.Host.RunSeconds(0.6f);
         Assert.False(fx.IsAlive());
     }
+
+    [Fact]
+    public void An_emitter_with_nothing_alive_is_not_drawn_nor_sent_again_until_it_emits()
+    {
+        using var game = new TestGame();
+        game.Engine.AddModule(new RenderModule());
+        var fx = new GameObject("Spray").AddComponent<ParticleSystem>();
+        fx.playOnAwake = false;
+        game.Host.RunFrames(2);
+        var renderer = fx.GetComponent<MeshRenderer>()!;
+        var version = fx.ParticlesMesh!.Version;
+        game.Host.RunFrames(3);
+        Assert.False(renderer.enabled);
+        Assert.Equal(version, fx.ParticlesMesh.Version);
+
+        fx.Emit(Vector3.Zero, Vector3.UnitY, 0.3f, 0.2f, Vector4.One);
+        game.Host.Frame();
+        Assert.True(renderer.enabled);
+        Assert.True(fx.ParticlesMesh.Version > version);
+
+        // Once the last particle fades, its quad is cleared once and the emitter drops out of the picture again.
+        game.Host.RunSeconds(0.3f);
+        version = fx.ParticlesMesh.Version;
+        Assert.False(renderer.enabled);
+        Assert.All(fx.ParticlesMesh.Positions, p => Assert.Equal(Vector3.Zero, p));
+        game.Host.RunFrames(3);
+        Assert.Equal(version, fx.ParticlesMesh.Version);
+    }
 }

@@ -52,6 +52,12 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>m, radius of the ball inside which particles are born around the object. Default 0.</summary>
     public float shapeRadius;
 
+    /// <summary>
+    /// Light the particles as if they faced the sky rather than the camera, so a puff seen against the sun is
+    /// not drawn dark (spray, foam on water). Default false.
+    /// </summary>
+    public bool litFromAbove;
+
     private const int RimPoints = 8;
     private const int VerticesEach = RimPoints + 1;
 
@@ -68,6 +74,8 @@ public sealed class ParticleSystem : Behaviour
     private Vector3[] normals = [];
     private Vector4[] colors = [];
     private Mesh? mesh;
+    private MeshRenderer? drawer;
+    private int drawn = -1;
     private int count;
     private int oldest;
 
@@ -182,11 +190,23 @@ public sealed class ParticleSystem : Behaviour
             return;
         }
 
+        // A system with nothing alive is neither rebuilt, sent to the GPU again nor drawn.
+        if (count == 0 && drawn == 0)
+        {
+            return;
+        }
+
+        drawn = count;
+        if (drawer != null)
+        {
+            drawer.enabled = count > 0;
+        }
+
         var cam = Camera.main;
         var toLocal = transform.worldToLocalMatrix;
         var camRight = cam != null ? cam.transform.right : Vector3.UnitX;
         var camUp = cam != null ? cam.transform.up : Vector3.UnitY;
-        var facing = Vector3.Normalize(Vector3.Cross(camUp, camRight));
+        var facing = litFromAbove ? Vector3.UnitY : Vector3.Normalize(Vector3.Cross(camUp, camRight));
         for (var i = 0; i < position.Length; i++)
         {
             var v = i * VerticesEach;
@@ -316,5 +336,6 @@ public sealed class ParticleSystem : Behaviour
         mesh = new Mesh("particles", vertices, normals, indices, colors) { CastsShadows = false };
         var r = GetComponent<MeshRenderer>() ?? gameObject.AddComponent<MeshRenderer>();
         r.sharedMesh = mesh;
+        drawer = r;
     }
 }
