@@ -31,6 +31,7 @@ public class ScreenLayoutTests
         game.Tap("Welcome/ButtonOk");
         game.Host.RunSeconds(2f);
         Check(game, "menu", problems, "UI Root/Menu/ButtonPlay", "UI Root/Menu/ButtonSettings", "UI Root/Menu/Quit");
+        CheckNear(game, "menu", problems, "UI Root/Menu/ButtonFreeRide", "UI Root/Menu/Quit", 80f);
         game.Tap("UI Root/Menu/ButtonPlay");
         game.Host.RunSeconds(1f);
         Check(game, "level page 1", problems, "UI Root/Levels/Page1/level1", "UI Root/Levels/ButtonBack", "UI Root/Levels/ButtonForward");
