@@ -73,6 +73,7 @@ public class ScreenLayoutTests
         game.Tap("UI RootGGStart(Clone)/Slots/Row/1");
         game.Host.RunSeconds(1f);
         Check(game, "level HUD", problems, "HUD/Left", "HUD/RightGroup/Right", "HUD/Ruchnik", "HUD/GAS", "HUD/BRAKE", "LevelButtons/ButtonMenu");
+        CheckNear(game, "level HUD", problems, "HUD/Gearbox", "HUD/GasSlider", 120f);
         game.Tap("PitStop/ButtonSettings");
         game.Host.RunSeconds(0.5f);
         Check(game, "in-level settings", problems, "PitStop/SettingsC/ButtonContinue", "PitStop/SettingsC/ButtonMenu");
