@@ -31,6 +31,7 @@ public class ScreenLayoutTests
         game.Tap("Welcome/ButtonOk");
         game.Host.RunSeconds(2f);
         Check(game, "menu", problems, "UI Root/Menu/ButtonPlay", "UI Root/Menu/ButtonSettings", "UI Root/Menu/Quit");
+        CheckNear(game, "menu", problems, "UI Root/Menu/ButtonFreeRide", "UI Root/Menu/Quit", 80f);
         game.Tap("UI Root/Menu/ButtonPlay");
         game.Host.RunSeconds(1f);
         Check(game, "level page 1", problems, "UI Root/Levels/Page1/level1", "UI Root/Levels/ButtonBack", "UI Root/Levels/ButtonForward");
@@ -65,9 +66,14 @@ public class ScreenLayoutTests
         game.Host.Engine.LoadScene("level1");
         game.Host.RunFrames(3);
         Check(game, "garage", problems, "UI RootGGStart(Clone)/Slots/Row/1", "UI RootGGStart(Clone)/Slots/Row/7");
+        // The truck tabs, hint and ratings belong to the truck on show, which stays in the middle of the
+        // window: in a tall window they stay by it rather than moving to the window's edges.
+        CheckNear(game, "garage", problems, "UI RootGGStart(Clone)/Hint", "UI RootGGStart(Clone)/Slots/Row/1", 120f);
+        CheckNear(game, "garage", problems, "UI RootGGStart(Clone)/Hint", "UI RootGGStart(Clone)/Ratings/PBweightRow/PBweight", 200f);
         game.Tap("UI RootGGStart(Clone)/Slots/Row/1");
         game.Host.RunSeconds(1f);
         Check(game, "level HUD", problems, "HUD/Left", "HUD/RightGroup/Right", "HUD/Ruchnik", "HUD/GAS", "HUD/BRAKE", "LevelButtons/ButtonMenu");
+        CheckNear(game, "level HUD", problems, "HUD/Gearbox", "HUD/GasSlider", 120f);
         game.Tap("PitStop/ButtonSettings");
         game.Host.RunSeconds(0.5f);
         Check(game, "in-level settings", problems, "PitStop/SettingsC/ButtonContinue", "PitStop/SettingsC/ButtonMenu");
@@ -166,6 +172,33 @@ public class ScreenLayoutTests
                 {
                     problems.Add($"{at}: {path} is missing or covered");
                 }
+            }
+        }
+
+        game.Host.Input.State.Next.ScreenSize = before;
+        game.Host.RunFrames(2);
+    }
+
+    /// <summary>
+    /// Adds a problem for every window on which widgets <paramref name="a"/> and <paramref name="b"/> lie
+    /// more than <paramref name="maxGap"/> design pixels apart (the empty space between their rectangles).
+    /// </summary>
+    private static void CheckNear(RealGame game, string screenName, List<string> problems, string a, string b, float maxGap)
+    {
+        var before = game.Host.Input.State.Next.ScreenSize;
+        var wa = GameObject.Find(a)?.GetComponent<Widget>() ?? throw new InvalidOperationException("no widget " + a);
+        var wb = GameObject.Find(b)?.GetComponent<Widget>() ?? throw new InvalidOperationException("no widget " + b);
+        foreach (var window in Windows)
+        {
+            game.Host.Input.State.Next.ScreenSize = window;
+            game.Host.RunFrames(2);
+            var (ra, rb) = (wa.VirtualRect(window), wb.VirtualRect(window));
+            var gapX = MathF.Max(0f, MathF.Max(ra.X, rb.X) - MathF.Min(ra.X + ra.Z, rb.X + rb.Z));
+            var gapY = MathF.Max(0f, MathF.Max(ra.Y, rb.Y) - MathF.Min(ra.Y + ra.W, rb.Y + rb.W));
+            var gap = MathF.Sqrt((gapX * gapX) + (gapY * gapY));
+            if (gap > maxGap)
+            {
+                problems.Add(string.Create(CultureInfo.InvariantCulture, $"{screenName} at {window.X}x{window.Y}: {a} {Show(ra)} and {b} {Show(rb)} lie {gap:0} apart (at most {maxGap:0})"));
             }
         }
 
