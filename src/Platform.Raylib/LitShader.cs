@@ -23,6 +23,7 @@ internal sealed unsafe class LitShader : IDisposable
         #define WATER 0
         #define INSTANCED 0
         #define TEXTURED 0
+        #define SPLAT 0
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
@@ -37,6 +38,9 @@ internal sealed unsafe class LitShader : IDisposable
         #if TEXTURED
         in vec2 vertexTexCoord;
         out vec2 fragTexCoord;
+        #endif
+        #if SPLAT
+        out vec2 fragLocal;
         #endif
         #if INSTANCED
         layout(location = 8) in mat4 instanceTransform;
@@ -53,6 +57,9 @@ internal sealed unsafe class LitShader : IDisposable
         #endif
         #if TEXTURED
             fragTexCoord = vertexTexCoord;
+        #endif
+        #if SPLAT
+            fragLocal = vertexPosition.xz;
         #endif
         #if INSTANCED
             // Here mvp is only the view and projection; the instance brings its own model matrix.
@@ -76,6 +83,7 @@ internal sealed unsafe class LitShader : IDisposable
         #define WATER 0
         #define INSTANCED 0
         #define TEXTURED 0
+        #define SPLAT 0
         in vec3 fragPos;
         in vec3 fragNormal;
         in vec4 fragColor;
@@ -147,6 +155,31 @@ internal sealed unsafe class LitShader : IDisposable
         uniform float time;
         uniform int reflectionOn;
         #endif
+        #if SPLAT
+        in vec2 fragLocal;
+        uniform sampler2D splat0;
+        uniform sampler2D splat1;
+        uniform int splatUpper;
+        uniform vec2 splatOrigin;
+        uniform vec2 splatCell;
+        uniform vec2 splatCount;
+        uniform vec4 layerTint[8];
+        uniform vec4 layerTintHigh[8];
+        uniform float layerRepeat[8];
+        uniform float layerDetail[8];
+        uniform float detailFar;
+        uniform sampler2D detail0;
+        uniform sampler2D detail1;
+        uniform sampler2D detail2;
+        uniform sampler2D detail3;
+        uniform sampler2D detail4;
+        uniform sampler2D detail5;
+        uniform sampler2D detail6;
+        uniform sampler2D detail7;
+        // A layer's colour where it shows at all: its tint (low to high by the vertex alpha), times its detail
+        // near the eye (read twice as bright, so mid grey keeps the tint), fading to the plain tint far away.
+        #define LAYER(W, I, TEX) if (W > 0.004) { vec3 t = mix(layerTint[I].rgb, layerTintHigh[I].rgb, fragColor.a); if (near > 0.0 && layerDetail[I] > 0.0) { t *= mix(vec3(1.0), texture(TEX, fragLocal * layerRepeat[I]).rgb * 2.0, near); } ground += W * t; }
+        #endif
         void main()
         {
             vec3 n = normalize(fragNormal);
@@ -168,6 +201,31 @@ internal sealed unsafe class LitShader : IDisposable
             }
         #if INSTANCED
             vec4 base = fragColor;
+        #elif SPLAT
+            // The weight map is filtered bilinearly; each weight is cubed and the whole normalised, so a boundary
+            // between layers is a soft band a fraction of a map cell wide along a smooth curve.
+            vec2 suv = ((fragLocal - splatOrigin) / splatCell + 0.5) / splatCount;
+            vec4 wa = texture(splat0, suv);
+            vec4 wb = splatUpper != 0 ? texture(splat1, suv) : vec4(0.0);
+            wa = wa * wa * wa;
+            wb = wb * wb * wb;
+            float sum = max(dot(wa, vec4(1.0)) + dot(wb, vec4(1.0)), 1e-6);
+            wa /= sum;
+            wb /= sum;
+            float near = 1.0 - smoothstep(detailFar * 0.6, detailFar, length(viewPos - fragPos));
+            vec3 ground = vec3(0.0);
+            LAYER(wa.x, 0, detail0)
+            LAYER(wa.y, 1, detail1)
+            LAYER(wa.z, 2, detail2)
+            LAYER(wa.w, 3, detail3)
+            if (splatUpper != 0)
+            {
+                LAYER(wb.x, 4, detail4)
+                LAYER(wb.y, 5, detail5)
+                LAYER(wb.z, 6, detail6)
+                LAYER(wb.w, 7, detail7)
+            }
+            vec4 base = colDiffuse * vec4(ground * fragColor.rgb, 1.0);
         #else
             vec4 base = colDiffuse * fragColor;
         #endif
@@ -218,16 +276,18 @@ internal sealed unsafe class LitShader : IDisposable
 
     private readonly int mvp;
     private readonly int shadowMap;
+    private readonly SplatUniforms? splatUniforms;
 
     /// <summary>
     /// Compiles a variant; <paramref name="instanced"/> takes model matrix and colour per instance (plain look only);
     /// <paramref name="textured"/> multiplies the colour by the texture in the albedo slot at the mesh's texture coordinates.
     /// </summary>
-    public LitShader(bool mirror = false, bool water = false, bool instanced = false, bool textured = false)
+    public LitShader(bool mirror = false, bool water = false, bool instanced = false, bool textured = false, bool splat = false)
     {
         var flags = (mirror ? "#define MIRROR 1" : "#define MIRROR 0") + "\n" + (water ? "#define WATER 1" : "#define WATER 0") + "\n"
-            + (instanced ? "#define INSTANCED 1" : "#define INSTANCED 0") + "\n" + (textured ? "#define TEXTURED 1" : "#define TEXTURED 0");
-        const string Plain = "#define MIRROR 0\n#define WATER 0\n#define INSTANCED 0\n#define TEXTURED 0";
+            + (instanced ? "#define INSTANCED 1" : "#define INSTANCED 0") + "\n" + (textured ? "#define TEXTURED 1" : "#define TEXTURED 0") + "\n"
+            + (splat ? "#define SPLAT 1" : "#define SPLAT 0");
+        const string Plain = "#define MIRROR 0\n#define WATER 0\n#define INSTANCED 0\n#define TEXTURED 0\n#define SPLAT 0";
         Shader = RL.LoadShaderFromMemory(
             Vertex.ReplaceLineEndings("\n").Replace(Plain, flags, StringComparison.Ordinal),
             Fragment.ReplaceLineEndings("\n").Replace(Plain, flags, StringComparison.Ordinal));
@@ -262,6 +322,10 @@ internal sealed unsafe class LitShader : IDisposable
 
         // The shadow map rides in the material's second map slot, so drawing binds it.
         Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = shadowMap;
+        if (splat)
+        {
+            splatUniforms = new SplatUniforms(this);
+        }
     }
 
     public Shader Shader { get; }
@@ -358,7 +422,72 @@ internal sealed unsafe class LitShader : IDisposable
         Rlgl.DisableShader();
     }
 
+    /// <summary>
+    /// The splat variant's weight map and layers for the next draws: the two weight textures (layers 0 … 3 and
+    /// 4 … 7; the second may be id 0 when no point uses those layers), the map's grid, the layers' tints, repeats
+    /// (1 / metres) and detail textures (id 0: the plain tint), and the distance within which details are drawn.
+    /// The textures are bound to units of their own until <see cref="UnbindSplat"/>.
+    /// </summary>
+    public void SetSplat(SplatBinding b)
+    {
+        var u = splatUniforms ?? throw new InvalidOperationException("not the splat variant");
+        var upper = b.Upper.Id != 0 ? 1 : 0;
+        var origin = b.Origin;
+        var cell = b.Cell;
+        var count = b.Count;
+        var far = b.DetailDistance;
+        RL.SetShaderValue(Shader, u.Upper, &upper, ShaderUniformDataType.Int);
+        RL.SetShaderValue(Shader, u.Origin, &origin, ShaderUniformDataType.Vec2);
+        RL.SetShaderValue(Shader, u.Cell, &cell, ShaderUniformDataType.Vec2);
+        RL.SetShaderValue(Shader, u.Count, &count, ShaderUniformDataType.Vec2);
+        RL.SetShaderValue(Shader, u.DetailFar, &far, ShaderUniformDataType.Float);
+        fixed (Vector4* tint = b.Tints)
+        fixed (Vector4* high = b.TintsHigh)
+        fixed (float* repeat = b.Repeats)
+        fixed (float* detail = b.HasDetail)
+        {
+            RL.SetShaderValueV(Shader, u.Tint, tint, ShaderUniformDataType.Vec4, SplatBinding.Layers);
+            RL.SetShaderValueV(Shader, u.TintHigh, high, ShaderUniformDataType.Vec4, SplatBinding.Layers);
+            RL.SetShaderValueV(Shader, u.Repeat, repeat, ShaderUniformDataType.Float, SplatBinding.Layers);
+            RL.SetShaderValueV(Shader, u.Detail, detail, ShaderUniformDataType.Float, SplatBinding.Layers);
+        }
+
+        Bind(SplatUniforms.FirstSlot, b.Lower.Id);
+        Bind(SplatUniforms.FirstSlot + 1, b.Upper.Id);
+        for (var i = 0; i < SplatBinding.Layers; i++)
+        {
+            Bind(SplatUniforms.FirstSlot + 2 + i, b.Details[i].Id);
+        }
+
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    /// <summary>Unbinds what <see cref="SetSplat"/> bound.</summary>
+    public static void UnbindSplat()
+    {
+        for (var slot = SplatUniforms.FirstSlot; slot < SplatUniforms.FirstSlot + 2 + SplatBinding.Layers; slot++)
+        {
+            Rlgl.ActiveTextureSlot(slot);
+            Rlgl.DisableTexture();
+        }
+
+        Rlgl.ActiveTextureSlot(0);
+    }
+
     public void Dispose() => RL.UnloadShader(Shader);
+
+    private static void Bind(int slot, uint id)
+    {
+        Rlgl.ActiveTextureSlot(slot);
+        if (id != 0)
+        {
+            Rlgl.EnableTexture(id);
+        }
+        else
+        {
+            Rlgl.DisableTexture();
+        }
+    }
 
     private int Location(string name) => RL.GetShaderLocation(Shader, name);
 

@@ -6,6 +6,9 @@ namespace TruckGame.Game.art;
 /// <summary>Turns a <see cref="TerrainRecipe"/> into heights and surfaces.</summary>
 internal static class TerrainGenerator
 {
+    /// <summary>Spacing of the surface points wanted, metres.</summary>
+    private const float SurfaceSpacing = 0.5f;
+
     public static TerrainData Build(TerrainRecipe r)
     {
         if (r.Resolution < 1 || r.Resolution > 4096)
@@ -14,7 +17,7 @@ internal static class TerrainGenerator
         }
 
         var field = new Heightfield(r.Resolution + 1, r.Resolution + 1, -r.Size / 2f, r.Size);
-        var surfaces = new SurfaceMap(field);
+        var surfaces = SurfaceMap.Over(field, SurfacePointsPerCell(field));
         Hills(field, r);
         if (r.Seamless)
         {
@@ -33,12 +36,12 @@ internal static class TerrainGenerator
 
         // Steep ground is rock before anything is painted over it, so painted tracks stay tracks.
         var rock = MathF.Cos(r.RockSlope * MathF.PI / 180f);
-        for (var iz = 0; iz < field.CountZ; iz++)
+        for (var iz = 0; iz < surfaces.CountZ; iz++)
         {
-            for (var ix = 0; ix < field.CountX; ix++)
+            for (var ix = 0; ix < surfaces.CountX; ix++)
             {
-                var p = field.GridPoint(ix, iz);
-                if (field.Normal(p.X, p.Z).Y < rock)
+                var p = surfaces.Origin + (new Vector2(ix, iz) * surfaces.CellSize);
+                if (field.Normal(p.X, p.Y).Y < rock)
                 {
                     surfaces.Set(ix, iz, SurfaceNames.Offroad);
                 }
@@ -64,6 +67,15 @@ internal static class TerrainGenerator
         }
 
         return new TerrainData(field, surfaces);
+    }
+
+    // Surfaces are kept about every half metre, so a track's edge is a smooth curve under the wheels and in the
+    // picture alike; a map stays within 2,049 points a side (a texture's worth).
+    private static int SurfacePointsPerCell(Heightfield field)
+    {
+        var cells = Math.Max(field.CountX, field.CountZ) - 1;
+        var wanted = (int)MathF.Ceiling(MathF.Max(field.CellSize.X, field.CellSize.Y) / SurfaceSpacing);
+        return Math.Clamp(wanted, 1, Math.Max(1, 2048 / cells));
     }
 
     private static void Hills(Heightfield field, TerrainRecipe r)

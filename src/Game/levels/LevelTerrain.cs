@@ -148,6 +148,7 @@ public sealed class LevelTerrain : Behaviour, IPreparedInLoad
             var go = gameObject.CreateChild($"Tile {tile.TileX},{tile.TileZ}");
             var r = go.AddComponent<MeshRenderer>();
             r.sharedMesh = tile.Fine;
+            r.sharedMaterial = tile.Ground;
             var lod = go.AddComponent<TerrainTileDetail>();
             lod.fine = tile.Fine;
             lod.coarse = tile.Coarse;

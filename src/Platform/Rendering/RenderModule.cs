@@ -230,6 +230,7 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
         frame.FogColor = FogColor;
         frame.FogDensity = Fog ? FogDensity : 0f;
         frame.PixelLightCount = QualitySettings.pixelLightCount;
+        frame.GroundDetailDistance = QualitySettings.current.detailDistance;
         frame.Reserve(Lights.Count, Renderers.Count + Lines.Count);
         collecting = true;
         try
