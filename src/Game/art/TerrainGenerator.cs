@@ -6,8 +6,8 @@ namespace TruckGame.Game.art;
 /// <summary>Turns a <see cref="TerrainRecipe"/> into heights and surfaces.</summary>
 internal static class TerrainGenerator
 {
-    /// <summary>Spacing of the surface points wanted, metres.</summary>
-    private const float SurfaceSpacing = 0.5f;
+    /// <summary>Surface points a height cell each way.</summary>
+    private const int SurfacePoints = 6;
 
     public static TerrainData Build(TerrainRecipe r)
     {
@@ -35,18 +35,7 @@ internal static class TerrainGenerator
         }
 
         // Steep ground is rock before anything is painted over it, so painted tracks stay tracks.
-        var rock = MathF.Cos(r.RockSlope * MathF.PI / 180f);
-        for (var iz = 0; iz < surfaces.CountZ; iz++)
-        {
-            for (var ix = 0; ix < surfaces.CountX; ix++)
-            {
-                var p = surfaces.Origin + (new Vector2(ix, iz) * surfaces.CellSize);
-                if (field.Normal(p.X, p.Y).Y < rock)
-                {
-                    surfaces.Set(ix, iz, SurfaceNames.Offroad);
-                }
-            }
-        }
+        PaintSteep(field, surfaces, r.RockSlope);
 
         foreach (var track in r.Tracks)
         {
@@ -69,13 +58,51 @@ internal static class TerrainGenerator
         return new TerrainData(field, surfaces);
     }
 
-    // Surfaces are kept about every half metre, so a track's edge is a smooth curve under the wheels and in the
-    // picture alike; a map stays within 2,049 points a side (a texture's worth).
+    // Each surface point takes the slope of the bilinear ground at it (the cell on its +x, +z side on a cell's
+    // edge, as the height field's normal does), worked out a height cell at a time and the rows side by side.
+    private static void PaintSteep(Heightfield field, SurfaceMap surfaces, float rockSlope)
+    {
+        var cos = MathF.Cos(rockSlope * MathF.PI / 180f);
+        if (!(cos > 0f))
+        {
+            return;
+        }
+
+        // Steeper than the rock slope: the squared gradient beyond tan² of it.
+        var limit = (1f / (cos * cos)) - 1f;
+        var k = (surfaces.CountX - 1) / (field.CountX - 1);
+        var steep = new bool[surfaces.CountX * surfaces.CountZ];
+        var h = field.Heights;
+        Parallel.For(0, surfaces.CountZ, iz =>
+        {
+            var cz = Math.Min(iz / k, field.CountZ - 2);
+            var tz = (iz - (cz * k)) / (float)k;
+            for (var ix = 0; ix < surfaces.CountX; ix++)
+            {
+                var cx = Math.Min(ix / k, field.CountX - 2);
+                var tx = (ix - (cx * k)) / (float)k;
+                var i = (cz * field.CountX) + cx;
+                var dx = (((h[i + 1] - h[i]) * (1f - tz)) + ((h[i + field.CountX + 1] - h[i + field.CountX]) * tz)) / field.CellSize.X;
+                var dz = (((h[i + field.CountX] - h[i]) * (1f - tx)) + ((h[i + field.CountX + 1] - h[i + 1]) * tx)) / field.CellSize.Y;
+                steep[(iz * surfaces.CountX) + ix] = (dx * dx) + (dz * dz) > limit;
+            }
+        });
+
+        for (var i = 0; i < steep.Length; i++)
+        {
+            if (steep[i])
+            {
+                surfaces.Set(i % surfaces.CountX, i / surfaces.CountX, SurfaceNames.Offroad);
+            }
+        }
+    }
+
+    // Surfaces are kept six points a height cell each way (a third of a metre on most courses), so a track's edge
+    // is a smooth curve under the wheels and in the picture alike; a map stays within 2,049 points a side (a texture's worth).
     private static int SurfacePointsPerCell(Heightfield field)
     {
         var cells = Math.Max(field.CountX, field.CountZ) - 1;
-        var wanted = (int)MathF.Ceiling(MathF.Max(field.CellSize.X, field.CellSize.Y) / SurfaceSpacing);
-        return Math.Clamp(wanted, 1, Math.Max(1, 2048 / cells));
+        return Math.Clamp(SurfacePoints, 1, Math.Max(1, 2048 / cells));
     }
 
     private static void Hills(Heightfield field, TerrainRecipe r)
