@@ -118,9 +118,9 @@ public static class GroundTextures
     private static Vector3 SandAt(float u, float v)
     {
         var warp = Fractal(u, v, 2, 2, 41);
-        var ripples = 0.5f + (0.5f * MathF.Sin(MathF.Tau * ((v * 9f) + (u * 2f) + (warp * 2f))));
+        var ripples = 0.5f + (0.5f * MathF.Sin(MathF.Tau * ((v * 7f) + (u * 2f) + (warp * 3f))));
         var grain = Noise(u, v, 128, 42);
-        var s = 0.45f + (0.12f * ripples) + (0.12f * grain) + (0.1f * Fractal(u, v, 4, 2, 43));
+        var s = 0.45f + (0.06f * ripples) + (0.14f * grain) + (0.12f * Fractal(u, v, 4, 2, 43));
         return new Vector3(s * 1.02f, s, s * 0.95f);
     }
 
