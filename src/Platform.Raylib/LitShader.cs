@@ -40,7 +40,9 @@ internal sealed unsafe class LitShader : IDisposable
         out vec2 fragTexCoord;
         #endif
         #if SPLAT
+        in vec2 vertexTexCoord;
         out vec2 fragLocal;
+        out vec2 fragPure;
         #endif
         #if INSTANCED
         layout(location = 8) in mat4 instanceTransform;
@@ -60,6 +62,7 @@ internal sealed unsafe class LitShader : IDisposable
         #endif
         #if SPLAT
             fragLocal = vertexPosition.xz;
+            fragPure = vertexTexCoord;
         #endif
         #if INSTANCED
             // Here mvp is only the view and projection; the instance brings its own model matrix.
@@ -157,6 +160,7 @@ internal sealed unsafe class LitShader : IDisposable
         #endif
         #if SPLAT
         in vec2 fragLocal;
+        in vec2 fragPure;
         uniform sampler2D splat0;
         uniform sampler2D splat1;
         uniform int splatUpper;
@@ -204,9 +208,22 @@ internal sealed unsafe class LitShader : IDisposable
         #elif SPLAT
             // The weight map is filtered bilinearly; each weight is cubed and the whole normalised, so a boundary
             // between layers is a soft band a fraction of a map cell wide along a smooth curve.
-            vec2 suv = ((fragLocal - splatOrigin) / splatCell + 0.5) / splatCount;
-            vec4 wa = texture(splat0, suv);
-            vec4 wb = splatUpper != 0 ? texture(splat1, suv) : vec4(0.0);
+            // A triangle whose corners all say it lies wholly in one layer (texture coordinates: layer + 1, 1) reads no map.
+            vec4 wa;
+            vec4 wb;
+            if (fragPure.y > 0.999)
+            {
+                int k = int(fragPure.x + 0.5) - 1;
+                wa = vec4(equal(ivec4(k), ivec4(0, 1, 2, 3)));
+                wb = vec4(equal(ivec4(k), ivec4(4, 5, 6, 7)));
+            }
+            else
+            {
+                vec2 suv = ((fragLocal - splatOrigin) / splatCell + 0.5) / splatCount;
+                wa = texture(splat0, suv);
+                // The weights of all eight layers sum to one, so where the first four already do, the second map is not read.
+                wb = (splatUpper != 0 && dot(wa, vec4(1.0)) < 0.998) ? texture(splat1, suv) : vec4(0.0);
+            }
             wa = wa * wa * wa;
             wb = wb * wb * wb;
             float sum = max(dot(wa, vec4(1.0)) + dot(wb, vec4(1.0)), 1e-6);
@@ -218,7 +235,7 @@ internal sealed unsafe class LitShader : IDisposable
             LAYER(wa.y, 1, detail1)
             LAYER(wa.z, 2, detail2)
             LAYER(wa.w, 3, detail3)
-            if (splatUpper != 0)
+            if (splatUpper != 0 && dot(wb, vec4(1.0)) > 0.0)
             {
                 LAYER(wb.x, 4, detail4)
                 LAYER(wb.y, 5, detail5)

@@ -367,7 +367,7 @@ internal sealed unsafe class ScenePainter : IDisposable
             return;
         }
 
-        if (d.Material is { shader: Rendering.Material.Splat, splatMap: { } splatMap } g && BindSplat(g, splatMap, filter.InPass ? 0f : frame.GroundDetailDistance))
+        if (d.Material is { shader: Rendering.Material.Splat, splatMap: { } splatMap } g && BindSplat(g, splatMap, filter.InPass ? 0f : MathF.Min(frame.GroundDetailDistance, g.splatDetailReach)))
         {
             splatMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
             DrawOne(d.Mesh, splatMaterial, world);

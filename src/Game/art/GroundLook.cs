@@ -10,6 +10,9 @@ namespace TruckGame.Game.art;
 /// </summary>
 public static class GroundLook
 {
+    // Past this the detail textures' smallest mipmaps are all but their mean: the plain tints look the same for less.
+    private const float DetailReach = 70f;
+
     private static readonly ConditionalWeakTable<TerrainData, Dictionary<GroundPalette, Material>> Made = [];
 
     /// <summary>The layered material of <paramref name="land"/> in <paramref name="colors"/>, made once per land and palette.</summary>
@@ -65,6 +68,7 @@ public static class GroundLook
         var names = surfaces.Names.Take(SplatMap.MaxLayers);
         return new Material(Material.Splat)
         {
+            splatDetailReach = DetailReach,
             splatMap = new SplatMap(surfaces.CountX, surfaces.CountZ, surfaces.Origin, surfaces.CellSize, layers),
             splatLayers = [.. names.Select(n => Layer(n, colors))],
         };

@@ -79,16 +79,18 @@ public static class TerrainMesher
         var xs = Stations(x0, x1, step);
         var zs = Stations(z0, z1, step);
 
-        // One shared vertex a station, two triangles a cell, and a quad a skirt segment.
+        // One shared vertex a station, two triangles a cell, and a quad a skirt segment; each vertex says whether
+        // all the ground around it is one surface (see PureAround), the skirts that they are not.
         var points = xs.Count * zs.Count;
         var skirts = 2 * ((xs.Count - 1) + (zs.Count - 1));
         var b = new MeshBuilder(points + (skirts * 4), (6 * (xs.Count - 1) * (zs.Count - 1)) + (skirts * 6));
+        var pure = new Vector2[points + (skirts * 4)];
         for (var j = 0; j < zs.Count; j++)
         {
             for (var i = 0; i < xs.Count; i++)
             {
                 var p = field.GridPoint(xs[i], zs[j]);
-                b.Vertex(p, field.Normal(p.X, p.Z), VertexShade(s, p, xs[i], zs[j]));
+                pure[b.Vertex(p, field.Normal(p.X, p.Z), VertexShade(s, p, xs[i], zs[j]))] = PureAround(s, xs[i], zs[j], step);
             }
         }
 
@@ -121,8 +123,8 @@ public static class TerrainMesher
         Skirt(b, s, zs, x1, false, 1f);
 
         // The land takes shadows but casts none: its hills are too broad for the sun's map.
-        var tile = b.Build(name);
-        tile.CastsShadows = false;
+        var built = b.Build(name);
+        var tile = new Mesh(name, built.Positions, built.Normals, built.Indices, built.Colors, pure[..built.VertexCount]) { CastsShadows = false };
         return tile;
     }
 
@@ -142,6 +144,30 @@ public static class TerrainMesher
             var c1 = VertexShade(s, top1, ix1, iz1) * new Vector4(0.7f, 0.7f, 0.7f, 1f);
             b.Quad(b.Vertex(top0, normal, c0), b.Vertex(top1, normal, c1), b.Vertex(top1 - down, normal, c1), b.Vertex(top0 - down, normal, c0));
         }
+    }
+
+    // (layer + 1, 1) when every height cell within step cells of grid point (ix, iz) lies wholly in one surface,
+    // so every triangle touching the point does too and the ground shader need not read its weight map there.
+    private static Vector2 PureAround(Shading s, int ix, int iz, int step)
+    {
+        var cellsX = s.Land.Heights.CountX - 1;
+        var cellsZ = s.Land.Heights.CountZ - 1;
+        var layer = -2;
+        for (var cz = Math.Max(0, iz - step); cz < Math.Min(cellsZ, iz + step); cz++)
+        {
+            for (var cx = Math.Max(0, ix - step); cx < Math.Min(cellsX, ix + step); cx++)
+            {
+                var l = s.CellLayer[(cz * cellsX) + cx];
+                if (l < 0 || (layer != -2 && l != layer))
+                {
+                    return Vector2.Zero;
+                }
+
+                layer = l;
+            }
+        }
+
+        return layer >= 0 ? new Vector2(layer + 1, 1f) : Vector2.Zero;
     }
 
     private static List<int> Stations(int from, int to, int step)
@@ -165,7 +191,11 @@ public static class TerrainMesher
             Seed = seed;
             Low = land.Heights.Heights.Min();
             Span = MathF.Max(1f, land.Heights.Heights.Max() - Low);
+            CellLayer = CellLayers(land);
         }
+
+        /// <summary>Per height cell, row by row: the one surface all its surface points share (a drawn layer), or −1.</summary>
+        public int[] CellLayer { get; }
 
         public TerrainData Land { get; }
 
@@ -174,5 +204,34 @@ public static class TerrainMesher
         public float Low { get; }
 
         public float Span { get; }
+
+        private static int[] CellLayers(TerrainData land)
+        {
+            var map = land.Surfaces;
+            var field = land.Heights;
+            var cellsX = field.CountX - 1;
+            var cellsZ = field.CountZ - 1;
+            var k = (map.CountX - 1) / cellsX;
+            var layers = new int[cellsX * cellsZ];
+            Parallel.For(0, cellsZ, cz =>
+            {
+                for (var cx = 0; cx < cellsX; cx++)
+                {
+                    var first = map.IndexAt(cx * k, cz * k);
+                    var one = first < SplatMap.MaxLayers;
+                    for (var z = cz * k; one && z <= (cz + 1) * k; z++)
+                    {
+                        for (var x = cx * k; one && x <= (cx + 1) * k; x++)
+                        {
+                            one = map.IndexAt(x, z) == first;
+                        }
+                    }
+
+                    layers[(cz * cellsX) + cx] = one ? first : -1;
+                }
+            });
+
+            return layers;
+        }
     }
 }

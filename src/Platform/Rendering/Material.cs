@@ -22,7 +22,11 @@ public sealed class Material
     /// <summary>Name of the shader that draws its main texture ("_MainTex") tinted by "_Color", see-through where the texture is: decals.</summary>
     public const string TransparentDiffuse = "Transparent/Diffuse";
 
-    /// <summary>Name of the layered ground shader: <see cref="splatLayers"/> blended by <see cref="splatMap"/> ("_SplatMap", "_Layers").</summary>
+    /// <summary>
+    /// Name of the layered ground shader: <see cref="splatLayers"/> blended by <see cref="splatMap"/> ("_SplatMap", "_Layers").
+    /// A mesh may mark a triangle that lies wholly in one layer by giving all its corners the texture coordinates
+    /// (layer + 1, 1), so the map is not read there; (0, 0) everywhere else.
+    /// </summary>
     public const string Splat = "splat";
 
     private static readonly string[] LitProperties = ["_Color"];
@@ -54,6 +58,12 @@ public sealed class Material
 
     /// <summary>Which layer covers the surface where, for the splat shader; null draws the first layer alone.</summary>
     public SplatMap? splatMap { get; set; }
+
+    /// <summary>
+    /// Metres within which the splat shader draws the layers' detail textures (fading out over the last two fifths),
+    /// at most the quality level's detail distance; beyond, the layers' plain tints. Infinite by default.
+    /// </summary>
+    public float splatDetailReach { get; set; } = float.PositiveInfinity;
 
     /// <summary>The splat shader's layers, at most <see cref="SplatMap.MaxLayers"/>, indexed by the map's layer numbers.</summary>
     public IReadOnlyList<SplatLayer> splatLayers { get; set; } = [];

@@ -49,6 +49,43 @@ public class GroundLookTests
     }
 
     [Fact]
+    public void A_triangle_marked_as_lying_in_one_surface_does_so_in_full_and_much_of_the_land_is_marked()
+    {
+        GameSetup.RegisterArtAndSurfaces();
+        var tiles = TerrainMesher.BuildTiles(Land);
+        var layers = tiles[0].Ground!.splatLayers;
+        var marked = 0;
+        var all = 0;
+        foreach (var mesh in tiles.SelectMany(t => (Mesh[])[t.Fine, t.Coarse]))
+        {
+            var uv = mesh.TexCoords!;
+            for (var t = 0; t < mesh.Indices.Length; t += 3)
+            {
+                var (a, b, c) = (mesh.Indices[t], mesh.Indices[t + 1], mesh.Indices[t + 2]);
+                all++;
+                if (uv[a].Y < 1f || uv[b].Y < 1f || uv[c].Y < 1f)
+                {
+                    continue;
+                }
+
+                marked++;
+                Assert.True(uv[a] == uv[b] && uv[b] == uv[c], $"{mesh.Name}: a marked triangle's corners name different surfaces");
+                var surface = layers[(int)uv[a].X - 1].name;
+                for (var k = 0; k < 10; k++)
+                {
+                    var (u, v) = (HashNoise.Value(t, k, 3), HashNoise.Value(t, k, 4));
+                    (u, v) = u + v > 1f ? (1f - u, 1f - v) : (u, v);
+                    var p = mesh.Positions[a] + ((mesh.Positions[b] - mesh.Positions[a]) * u) + ((mesh.Positions[c] - mesh.Positions[a]) * v);
+                    Assert.Equal(surface, Land.Surfaces.SurfaceAt(p.X, p.Z));
+                }
+            }
+        }
+
+        // This land is rocky and small: on the courses far more of it is one surface.
+        Assert.True(marked > all / 5, $"only {marked} of {all} triangles lie in one surface");
+    }
+
+    [Fact]
     public void A_slanting_track_has_straight_edges_not_steps_of_the_grid()
     {
         var along = Vector2.Normalize(To - From);
