@@ -6,20 +6,23 @@ using RL = Raylib_cs.Raylib;
 namespace TruckGame.Platform.Raylib;
 
 /// <summary>
-/// The game's textures uploaded to the GPU, once each, kept while the window lives (they are few and small); tiling
-/// ones (ground details) with mipmaps and wrapping. A texture the GPU refuses is remembered as id 0, with one warning,
+/// The game's textures uploaded to the GPU, once each, kept while the window lives (they are few and small); a splat
+/// material's detail textures as one mipmapped atlas. A texture the GPU refuses is remembered as id 0, with one warning,
 /// and drawn as its plain colour. Splat weight maps are large and belong to one land each: one not drawn for a while goes.
 /// </summary>
 internal sealed unsafe class GpuTextureCache : IDisposable
 {
+    /// <summary>Side of one layer's tile in a detail atlas, pixels.</summary>
+    public const int AtlasTile = 128;
+
     private const int UnusedFramesBeforeUnload = 600;
     private readonly Dictionary<Rendering.Texture, Texture2D> entries = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Rendering.Texture, Texture2D> tiling = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<IReadOnlyList<Rendering.SplatLayer>, Texture2D> atlases = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Rendering.SplatMap, SplatEntry> splats = new(ReferenceEqualityComparer.Instance);
     private readonly List<Rendering.SplatMap> gone = [];
     private int frame;
 
-    public int Count => entries.Count + tiling.Count + splats.Count;
+    public int Count => entries.Count + atlases.Count + splats.Count;
 
     public Texture2D Get(Rendering.Texture texture)
     {
@@ -28,21 +31,60 @@ internal sealed unsafe class GpuTextureCache : IDisposable
             return known;
         }
 
-        var gpu = Upload(texture, tiles: false);
+        var gpu = Upload(texture);
         entries[texture] = gpu;
         return gpu;
     }
 
-    /// <summary>A texture drawn repeated over a surface: wrapping, mipmapped; id 0 when it could not be uploaded.</summary>
-    public Texture2D GetTiling(Rendering.Texture texture)
+    /// <summary>
+    /// The detail textures of a splat material's layers in one texture, mipmapped: four tiles of
+    /// <see cref="AtlasTile"/> pixels across and two up, layer k at column k mod 4, row k / 4; a layer without a
+    /// detail (or one that is not square at that size, resampled) is mid grey, its plain tint. Id 0 when it could not be uploaded.
+    /// </summary>
+    public Texture2D GetAtlas(IReadOnlyList<Rendering.SplatLayer> layers)
     {
-        if (tiling.TryGetValue(texture, out var known))
+        if (atlases.TryGetValue(layers, out var known))
         {
             return known;
         }
 
-        var gpu = Upload(texture, tiles: true);
-        tiling[texture] = gpu;
+        var pixels = new Color[AtlasTile * 4 * AtlasTile * 2];
+        Array.Fill(pixels, new Color(128, 128, 128, 255));
+        for (var k = 0; k < Math.Min(layers.Count, 8); k++)
+        {
+            if (layers[k].detail is not { } detail)
+            {
+                continue;
+            }
+
+            for (var y = 0; y < AtlasTile; y++)
+            {
+                for (var x = 0; x < AtlasTile; x++)
+                {
+                    var c = detail.GetPixel(x * detail.width / AtlasTile, y * detail.height / AtlasTile);
+                    pixels[((((k / 4) * AtlasTile) + y) * AtlasTile * 4) + ((k % 4) * AtlasTile) + x] = Colors.ToColor(c);
+                }
+            }
+        }
+
+        Texture2D gpu;
+        fixed (Color* data = pixels)
+        {
+            gpu = Load(data, AtlasTile * 4, AtlasTile * 2);
+        }
+
+        if (gpu.Id == 0)
+        {
+            Log.Warning("the ground's detail textures could not be loaded on the GPU; drawing its plain colours instead");
+        }
+        else
+        {
+            RL.GenTextureMipmaps(ref gpu);
+            RL.SetTextureFilter(gpu, TextureFilter.Bilinear);
+            RL.SetTextureWrap(gpu, TextureWrap.Clamp);
+        }
+
+        atlases[layers] = gpu;
         return gpu;
     }
 
@@ -100,9 +142,12 @@ internal sealed unsafe class GpuTextureCache : IDisposable
             RL.UnloadTexture(t);
         }
 
-        foreach (var t in tiling.Values)
+        foreach (var t in atlases.Values)
         {
-            RL.UnloadTexture(t);
+            if (t.Id != 0)
+            {
+                RL.UnloadTexture(t);
+            }
         }
 
         foreach (var e in splats.Values)
@@ -111,11 +156,11 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         }
 
         entries.Clear();
-        tiling.Clear();
+        atlases.Clear();
         splats.Clear();
     }
 
-    private static Texture2D Upload(Rendering.Texture texture, bool tiles)
+    private static Texture2D Upload(Rendering.Texture texture)
     {
         var pixels = new Color[texture.Pixels.Length];
         for (var i = 0; i < pixels.Length; i++)
@@ -135,13 +180,8 @@ internal sealed unsafe class GpuTextureCache : IDisposable
             return gpu;
         }
 
-        if (tiles)
-        {
-            RL.GenTextureMipmaps(ref gpu);
-        }
-
         RL.SetTextureFilter(gpu, TextureFilter.Bilinear);
-        RL.SetTextureWrap(gpu, tiles ? TextureWrap.Repeat : TextureWrap.Clamp);
+        RL.SetTextureWrap(gpu, TextureWrap.Clamp);
         return gpu;
     }
 

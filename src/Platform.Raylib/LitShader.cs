@@ -170,19 +170,16 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec4 layerTint[8];
         uniform vec4 layerTintHigh[8];
         uniform float layerRepeat[8];
-        uniform float layerDetail[8];
         uniform float detailFar;
-        uniform sampler2D detail0;
-        uniform sampler2D detail1;
-        uniform sampler2D detail2;
-        uniform sampler2D detail3;
-        uniform sampler2D detail4;
-        uniform sampler2D detail5;
-        uniform sampler2D detail6;
-        uniform sampler2D detail7;
-        // A layer's colour where it shows at all: its tint (low to high by the vertex alpha), times its detail
-        // near the eye (read twice as bright, so mid grey keeps the tint), fading to the plain tint far away.
-        #define LAYER(W, I, TEX) if (W > 0.004) { vec3 t = mix(layerTint[I].rgb, layerTintHigh[I].rgb, fragColor.a); if (near > 0.0 && layerDetail[I] > 0.0) { t *= mix(vec3(1.0), texture(TEX, fragLocal * layerRepeat[I]).rgb * 2.0, near); } ground += W * t; }
+        // The layers' detail textures side by side: four tiles across, two up, each with a texel of its own at the rim.
+        uniform sampler2D detailAtlas;
+        vec3 detailOf(int k, vec2 gx, vec2 gy)
+        {
+            vec2 r = fragLocal * layerRepeat[k];
+            vec2 tile = vec2(float(k - (k / 4) * 4), float(k / 4));
+            vec2 uv = (tile + 0.5 / 128.0 + fract(r) * (127.0 / 128.0)) / vec2(4.0, 2.0);
+            return textureGrad(detailAtlas, uv, gx * layerRepeat[k] / vec2(4.0, 2.0), gy * layerRepeat[k] / vec2(4.0, 2.0)).rgb * 2.0;
+        }
         #endif
         void main()
         {
@@ -230,18 +227,29 @@ internal sealed unsafe class LitShader : IDisposable
             wa /= sum;
             wb /= sum;
             float near = 1.0 - smoothstep(detailFar * 0.6, detailFar, length(viewPos - fragPos));
+            // Every layer's tint by its weight; the detail of the two layers drawn most on top (a third is never more
+            // than a sliver where three meet). Straight-line code: the software rasteriser runs both sides of a branch.
+            float w[8] = float[8](wa.x, wa.y, wa.z, wa.w, wb.x, wb.y, wb.z, wb.w);
             vec3 ground = vec3(0.0);
-            LAYER(wa.x, 0, detail0)
-            LAYER(wa.y, 1, detail1)
-            LAYER(wa.z, 2, detail2)
-            LAYER(wa.w, 3, detail3)
-            if (splatUpper != 0 && dot(wb, vec4(1.0)) > 0.0)
+            int k1 = 0;
+            int k2 = 0;
+            float w1 = -1.0;
+            float w2 = -1.0;
+            for (int i = 0; i < 8; i++)
             {
-                LAYER(wb.x, 4, detail4)
-                LAYER(wb.y, 5, detail5)
-                LAYER(wb.z, 6, detail6)
-                LAYER(wb.w, 7, detail7)
+                ground += w[i] * mix(layerTint[i].rgb, layerTintHigh[i].rgb, fragColor.a);
+                bool top = w[i] > w1;
+                bool second = !top && w[i] > w2;
+                k2 = top ? k1 : (second ? i : k2);
+                w2 = top ? w1 : (second ? w[i] : w2);
+                k1 = top ? i : k1;
+                w1 = top ? w[i] : w1;
             }
+            vec2 gx = dFdx(fragLocal);
+            vec2 gy = dFdy(fragLocal);
+            vec3 t1 = mix(layerTint[k1].rgb, layerTintHigh[k1].rgb, fragColor.a);
+            vec3 t2 = mix(layerTint[k2].rgb, layerTintHigh[k2].rgb, fragColor.a);
+            ground += near * (w1 * t1 * (detailOf(k1, gx, gy) - 1.0) + max(w2, 0.0) * t2 * (detailOf(k2, gx, gy) - 1.0));
             vec4 base = colDiffuse * vec4(ground * fragColor.rgb, 1.0);
         #else
             vec4 base = colDiffuse * fragColor;
@@ -442,7 +450,7 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>
     /// The splat variant's weight map and layers for the next draws: the two weight textures (layers 0 … 3 and
     /// 4 … 7; the second may be id 0 when no point uses those layers), the map's grid, the layers' tints, repeats
-    /// (1 / metres) and detail textures (id 0: the plain tint), and the distance within which details are drawn.
+    /// (1 / metres), the atlas of their detail textures (see <see cref="GpuTextureCache.GetAtlas"/>) and the distance within which details are drawn.
     /// The textures are bound to units of their own until <see cref="UnbindSplat"/>.
     /// </summary>
     public void SetSplat(SplatBinding b)
@@ -461,20 +469,15 @@ internal sealed unsafe class LitShader : IDisposable
         fixed (Vector4* tint = b.Tints)
         fixed (Vector4* high = b.TintsHigh)
         fixed (float* repeat = b.Repeats)
-        fixed (float* detail = b.HasDetail)
         {
             RL.SetShaderValueV(Shader, u.Tint, tint, ShaderUniformDataType.Vec4, SplatBinding.Layers);
             RL.SetShaderValueV(Shader, u.TintHigh, high, ShaderUniformDataType.Vec4, SplatBinding.Layers);
             RL.SetShaderValueV(Shader, u.Repeat, repeat, ShaderUniformDataType.Float, SplatBinding.Layers);
-            RL.SetShaderValueV(Shader, u.Detail, detail, ShaderUniformDataType.Float, SplatBinding.Layers);
         }
 
         Bind(SplatUniforms.FirstSlot, b.Lower.Id);
         Bind(SplatUniforms.FirstSlot + 1, b.Upper.Id);
-        for (var i = 0; i < SplatBinding.Layers; i++)
-        {
-            Bind(SplatUniforms.FirstSlot + 2 + i, b.Details[i].Id);
-        }
+        Bind(SplatUniforms.FirstSlot + 2, b.Atlas.Id);
 
         Rlgl.ActiveTextureSlot(0);
     }
@@ -482,7 +485,7 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Unbinds what <see cref="SetSplat"/> bound.</summary>
     public static void UnbindSplat()
     {
-        for (var slot = SplatUniforms.FirstSlot; slot < SplatUniforms.FirstSlot + 2 + SplatBinding.Layers; slot++)
+        for (var slot = SplatUniforms.FirstSlot; slot < SplatUniforms.FirstSlot + 3; slot++)
         {
             Rlgl.ActiveTextureSlot(slot);
             Rlgl.DisableTexture();

@@ -401,9 +401,11 @@ internal sealed unsafe class ScenePainter : IDisposable
             splat.Tints[i] = layer?.Tint ?? Vector4.One;
             splat.TintsHigh[i] = layer?.TintHigh ?? Vector4.One;
             splat.Repeats[i] = layer is { tileSize: > 0f } ? 1f / layer.tileSize : 0.25f;
-            splat.Details[i] = layer?.detail is { } detail ? textures.GetTiling(detail) : default;
-            splat.HasDetail[i] = splat.Details[i].Id != 0 ? 1f : 0f;
         }
+
+        // Without its atlas on the GPU the ground shows its plain tints.
+        splat.Atlas = textures.GetAtlas(layers);
+        splat.DetailDistance = splat.Atlas.Id != 0 ? detailDistance : 0f;
 
         splatShader.SetSplat(splat);
         return true;

@@ -14,6 +14,7 @@ internal sealed class SplatBinding
     public Vector2 Cell;
     public Vector2 Count;
     public float DetailDistance;
+    public Texture2D Atlas;
 
     public Vector4[] Tints { get; } = new Vector4[Layers];
 
@@ -21,7 +22,4 @@ internal sealed class SplatBinding
 
     public float[] Repeats { get; } = new float[Layers];
 
-    public float[] HasDetail { get; } = new float[Layers];
-
-    public Texture2D[] Details { get; } = new Texture2D[Layers];
 }

@@ -19,14 +19,10 @@ internal sealed unsafe class SplatUniforms
         Tint = RL.GetShaderLocation(s, "layerTint");
         TintHigh = RL.GetShaderLocation(s, "layerTintHigh");
         Repeat = RL.GetShaderLocation(s, "layerRepeat");
-        Detail = RL.GetShaderLocation(s, "layerDetail");
         DetailFar = RL.GetShaderLocation(s, "detailFar");
         Sampler(s, "splat0", FirstSlot);
         Sampler(s, "splat1", FirstSlot + 1);
-        for (var i = 0; i < SplatBinding.Layers; i++)
-        {
-            Sampler(s, $"detail{i}", FirstSlot + 2 + i);
-        }
+        Sampler(s, "detailAtlas", FirstSlot + 2);
     }
 
     public int Upper { get; }
@@ -42,8 +38,6 @@ internal sealed unsafe class SplatUniforms
     public int TintHigh { get; }
 
     public int Repeat { get; }
-
-    public int Detail { get; }
 
     public int DetailFar { get; }
 
