@@ -173,12 +173,13 @@ internal sealed unsafe class LitShader : IDisposable
         uniform float detailFar;
         // The layers' detail textures side by side: four tiles across, two up, each with a texel of its own at the rim.
         uniform sampler2D detailAtlas;
-        vec3 detailOf(int k, vec2 gx, vec2 gy)
+        vec3 detailOf(int k, float metresPerPixel)
         {
             vec2 r = fragLocal * layerRepeat[k];
             vec2 tile = vec2(float(k - (k / 4) * 4), float(k / 4));
             vec2 uv = (tile + 0.5 / 128.0 + fract(r) * (127.0 / 128.0)) / vec2(4.0, 2.0);
-            return textureGrad(detailAtlas, uv, gx * layerRepeat[k] / vec2(4.0, 2.0), gy * layerRepeat[k] / vec2(4.0, 2.0)).rgb * 2.0;
+            // The mipmap level from the ground's own footprint: the wrap of the tile would fool the GPU's estimate.
+            return textureLod(detailAtlas, uv, max(log2(metresPerPixel * layerRepeat[k] * 128.0), 0.0)).rgb * 2.0;
         }
         #endif
         void main()
@@ -227,29 +228,22 @@ internal sealed unsafe class LitShader : IDisposable
             wa /= sum;
             wb /= sum;
             float near = 1.0 - smoothstep(detailFar * 0.6, detailFar, length(viewPos - fragPos));
-            // Every layer's tint by its weight; the detail of the two layers drawn most on top (a third is never more
-            // than a sliver where three meet). Straight-line code: the software rasteriser runs both sides of a branch.
+            // Every layer's tint by its weight; the detail of the layer drawn most on top (the others show only in the
+            // narrow band of a boundary). Straight-line code: the software rasteriser runs both sides of a branch.
             float w[8] = float[8](wa.x, wa.y, wa.z, wa.w, wb.x, wb.y, wb.z, wb.w);
             vec3 ground = vec3(0.0);
             int k1 = 0;
-            int k2 = 0;
             float w1 = -1.0;
-            float w2 = -1.0;
             for (int i = 0; i < 8; i++)
             {
                 ground += w[i] * mix(layerTint[i].rgb, layerTintHigh[i].rgb, fragColor.a);
                 bool top = w[i] > w1;
-                bool second = !top && w[i] > w2;
-                k2 = top ? k1 : (second ? i : k2);
-                w2 = top ? w1 : (second ? w[i] : w2);
                 k1 = top ? i : k1;
                 w1 = top ? w[i] : w1;
             }
-            vec2 gx = dFdx(fragLocal);
-            vec2 gy = dFdy(fragLocal);
+            float metresPerPixel = max(length(dFdx(fragLocal)), length(dFdy(fragLocal)));
             vec3 t1 = mix(layerTint[k1].rgb, layerTintHigh[k1].rgb, fragColor.a);
-            vec3 t2 = mix(layerTint[k2].rgb, layerTintHigh[k2].rgb, fragColor.a);
-            ground += near * (w1 * t1 * (detailOf(k1, gx, gy) - 1.0) + max(w2, 0.0) * t2 * (detailOf(k2, gx, gy) - 1.0));
+            ground += near * w1 * t1 * (detailOf(k1, metresPerPixel) - 1.0);
             vec4 base = colDiffuse * vec4(ground * fragColor.rgb, 1.0);
         #else
             vec4 base = colDiffuse * fragColor;
