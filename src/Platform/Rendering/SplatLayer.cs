@@ -12,7 +12,10 @@ public sealed record SplatLayer
     /// <summary>What the layer is, for logs and for telling which layer a point shows.</summary>
     public string name { get; init; } = string.Empty;
 
-    /// <summary>The tiling detail, about 1 on average so the tint keeps its shade; null draws the tint alone.</summary>
+    /// <summary>
+    /// The tiling detail: mid grey (0.5) on average, read twice as bright so the tint keeps its shade; square, drawn at
+    /// 128 × 128 pixels (others are resampled); null draws the tint alone.
+    /// </summary>
     public Texture? detail { get; init; }
 
     /// <summary>Colour where the vertex mix is 0, RGBA 0 … 1.</summary>
