@@ -17,13 +17,15 @@ namespace TruckGame.Bench;
 /// window, the autopilot driving from the truck's arrival: frame time median and p99 at "lowest" and at "high"; and
 /// each course's headless real-time factor, as the program runs it (a whole process from start to the result,
 /// pinned to one core with taskset). Prints one line a course and the table in markdown at the end; with
-/// TRUCKGAME_TABLE_OUT the table also goes to that file. TRUCKGAME_BENCH_LEVELS picks the courses. Run under xvfb-run.
+/// TRUCKGAME_TABLE_OUT the table also goes to that file. TRUCKGAME_BENCH_LEVELS picks the courses;
+/// TRUCKGAME_TABLE_HEADLESS=0 leaves the headless runs out (frame times only); TRUCKGAME_TABLE_QUALITIES=lowest (a
+/// comma-separated list, cheapest first) measures other levels. Run under xvfb-run.
 /// </summary>
 public static class LevelsTableBench
 {
     private const int WarmFrames = 40;
     private const int MeasuredFrames = 200;
-    private static readonly string[] Qualities = ["lowest", "high"];
+    private static readonly string[] Qualities = Environment.GetEnvironmentVariable("TRUCKGAME_TABLE_QUALITIES") is { Length: > 0 } q ? q.Split(',') : ["lowest", "high"];
 
     public static void Run()
     {
@@ -41,8 +43,8 @@ public static class LevelsTableBench
             foreach (var level in levels)
             {
                 var frames = Qualities.Select(q => Window(window, content, level, q)).ToArray();
-                var headless = Headless(program, level, core);
-                var row = new Row(level, frames[0], frames[1], headless.Factor, headless.Result);
+                var headless = Environment.GetEnvironmentVariable("TRUCKGAME_TABLE_HEADLESS") == "0" ? (Factor: double.NaN, Result: "not run") : Headless(program, level, core);
+                var row = new Row(level, frames[0], frames[^1], headless.Factor, headless.Result);
                 rows.Add(row);
                 Console.WriteLine($"levelstable: {level,-8} lowest {row.Lowest.Median,6:F1} / {row.Lowest.P99,6:F1} ms, high {row.High.Median,6:F1} / {row.High.P99,6:F1} ms, headless {row.Factor,6:F1}x ({row.Result})");
             }

@@ -144,6 +144,7 @@ public static class GameSetup
             TruckGame.Game.art.WildMeshes.Register();
             TruckGame.Game.art.CreatureSounds.Register();
             TruckGame.Game.art.CreatureTextures.Register();
+            TruckGame.Game.art.GroundTextures.Register();
             TruckGame.Game.art.animals.AnimalMeshes.Register();
             TruckGame.Game.art.animals.AnimalSounds.Register();
 

@@ -28,6 +28,7 @@ internal sealed unsafe class LitShader : IDisposable
         #define TEXTURED 0
         #define UNLIT 0
         #define SHORE 0
+        #define SPLAT 0
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
@@ -42,6 +43,11 @@ internal sealed unsafe class LitShader : IDisposable
         #if TEXTURED || SHORE
         in vec2 vertexTexCoord;
         out vec2 fragTexCoord;
+        #endif
+        #if SPLAT
+        in vec2 vertexTexCoord;
+        out vec2 fragLocal;
+        out vec2 fragPure;
         #endif
         #if INSTANCED
         layout(location = 8) in mat4 instanceTransform;
@@ -58,6 +64,10 @@ internal sealed unsafe class LitShader : IDisposable
         #endif
         #if TEXTURED || SHORE
             fragTexCoord = vertexTexCoord;
+        #endif
+        #if SPLAT
+            fragLocal = vertexPosition.xz;
+            fragPure = vertexTexCoord;
         #endif
         #if INSTANCED
             // Here mvp is only the view and projection; the instance brings its own model matrix.
@@ -83,6 +93,7 @@ internal sealed unsafe class LitShader : IDisposable
         #define TEXTURED 0
         #define UNLIT 0
         #define SHORE 0
+        #define SPLAT 0
         in vec3 fragPos;
         in vec3 fragNormal;
         in vec4 fragColor;
@@ -156,6 +167,30 @@ internal sealed unsafe class LitShader : IDisposable
         uniform float ripple;
         uniform float foamWidth;
         #endif
+        #if SPLAT
+        in vec2 fragLocal;
+        in vec2 fragPure;
+        uniform sampler2D splat0;
+        uniform sampler2D splat1;
+        uniform int splatUpper;
+        uniform vec2 splatOrigin;
+        uniform vec2 splatCell;
+        uniform vec2 splatCount;
+        uniform vec4 layerTint[8];
+        uniform vec4 layerTintHigh[8];
+        uniform float layerRepeat[8];
+        uniform float detailFar;
+        // The layers' detail textures side by side: four tiles across, two up, each with a texel of its own at the rim.
+        uniform sampler2D detailAtlas;
+        vec3 detailOf(int k, float metresPerPixel)
+        {
+            vec2 r = fragLocal * layerRepeat[k];
+            vec2 tile = vec2(float(k - (k / 4) * 4), float(k / 4));
+            vec2 uv = (tile + 0.5 / 128.0 + fract(r) * (127.0 / 128.0)) / vec2(4.0, 2.0);
+            // The mipmap level from the ground's own footprint: the wrap of the tile would fool the GPU's estimate.
+            return textureLod(detailAtlas, uv, max(log2(metresPerPixel * layerRepeat[k] * 128.0), 0.0)).rgb * 2.0;
+        }
+        #endif
         void main()
         {
             vec3 n = normalize(fragNormal);
@@ -179,6 +214,48 @@ internal sealed unsafe class LitShader : IDisposable
             }
         #if INSTANCED
             vec4 base = fragColor;
+        #elif SPLAT
+            // The weight map is filtered bilinearly; each weight is cubed and the whole normalised, so a boundary
+            // between layers is a soft band a fraction of a map cell wide along a smooth curve.
+            // A triangle whose corners all say it lies wholly in one layer (texture coordinates: layer + 1, 1) reads no map.
+            vec4 wa;
+            vec4 wb;
+            if (fragPure.y > 0.999)
+            {
+                int k = int(fragPure.x + 0.5) - 1;
+                wa = vec4(equal(ivec4(k), ivec4(0, 1, 2, 3)));
+                wb = vec4(equal(ivec4(k), ivec4(4, 5, 6, 7)));
+            }
+            else
+            {
+                vec2 suv = ((fragLocal - splatOrigin) / splatCell + 0.5) / splatCount;
+                wa = texture(splat0, suv);
+                // The weights of all eight layers sum to one, so where the first four already do, the second map is not read.
+                wb = (splatUpper != 0 && dot(wa, vec4(1.0)) < 0.998) ? texture(splat1, suv) : vec4(0.0);
+            }
+            wa = wa * wa * wa;
+            wb = wb * wb * wb;
+            float sum = max(dot(wa, vec4(1.0)) + dot(wb, vec4(1.0)), 1e-6);
+            wa /= sum;
+            wb /= sum;
+            float near = 1.0 - smoothstep(detailFar * 0.6, detailFar, length(viewPos - fragPos));
+            // Every layer's tint by its weight; the detail of the layer drawn most on top (the others show only in the
+            // narrow band of a boundary). Straight-line code: the software rasteriser runs both sides of a branch.
+            float w[8] = float[8](wa.x, wa.y, wa.z, wa.w, wb.x, wb.y, wb.z, wb.w);
+            vec3 ground = vec3(0.0);
+            int k1 = 0;
+            float w1 = -1.0;
+            for (int i = 0; i < 8; i++)
+            {
+                ground += w[i] * mix(layerTint[i].rgb, layerTintHigh[i].rgb, fragColor.a);
+                bool top = w[i] > w1;
+                k1 = top ? i : k1;
+                w1 = top ? w[i] : w1;
+            }
+            float metresPerPixel = max(length(dFdx(fragLocal)), length(dFdy(fragLocal)));
+            vec3 t1 = mix(layerTint[k1].rgb, layerTintHigh[k1].rgb, fragColor.a);
+            ground += near * w1 * t1 * (detailOf(k1, metresPerPixel) - 1.0);
+            vec4 base = colDiffuse * vec4(ground * fragColor.rgb, 1.0);
         #else
             vec4 base = colDiffuse * fragColor;
         #endif
@@ -258,6 +335,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     private readonly int mvp;
     private readonly int shadowMap;
+    private readonly SplatUniforms? splatUniforms;
 
     /// <summary>
     /// Compiles a variant; <paramref name="instanced"/> takes model matrix and colour per instance (plain look only);
@@ -265,12 +343,13 @@ internal sealed unsafe class LitShader : IDisposable
     /// <paramref name="unlit"/> leaves out the sun, the lamps and the ambient light (a surface that glows by itself);
     /// <paramref name="shore"/> (with <paramref name="water"/>) draws foam by the depth in the mesh's texture coordinates.
     /// </summary>
-    public LitShader(bool mirror = false, bool water = false, bool instanced = false, bool textured = false, bool unlit = false, bool shore = false)
+    public LitShader(bool mirror = false, bool water = false, bool instanced = false, bool textured = false, bool unlit = false, bool shore = false, bool splat = false)
     {
         var flags = (mirror ? "#define MIRROR 1" : "#define MIRROR 0") + "\n" + (water ? "#define WATER 1" : "#define WATER 0") + "\n"
             + (instanced ? "#define INSTANCED 1" : "#define INSTANCED 0") + "\n" + (textured ? "#define TEXTURED 1" : "#define TEXTURED 0") + "\n"
-            + (unlit ? "#define UNLIT 1" : "#define UNLIT 0") + "\n" + (shore ? "#define SHORE 1" : "#define SHORE 0");
-        const string Plain = "#define MIRROR 0\n#define WATER 0\n#define INSTANCED 0\n#define TEXTURED 0\n#define UNLIT 0\n#define SHORE 0";
+            + (unlit ? "#define UNLIT 1" : "#define UNLIT 0") + "\n" + (shore ? "#define SHORE 1" : "#define SHORE 0") + "\n"
+            + (splat ? "#define SPLAT 1" : "#define SPLAT 0");
+        const string Plain = "#define MIRROR 0\n#define WATER 0\n#define INSTANCED 0\n#define TEXTURED 0\n#define UNLIT 0\n#define SHORE 0\n#define SPLAT 0";
         Shader = RL.LoadShaderFromMemory(
             Vertex.ReplaceLineEndings("\n").Replace(Plain, flags, StringComparison.Ordinal),
             Fragment.ReplaceLineEndings("\n").Replace(Plain, flags, StringComparison.Ordinal));
@@ -307,6 +386,10 @@ internal sealed unsafe class LitShader : IDisposable
 
         // The shadow map rides in the material's second map slot, so drawing binds it.
         Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = shadowMap;
+        if (splat)
+        {
+            splatUniforms = new SplatUniforms(this);
+        }
     }
 
     public Shader Shader { get; }
@@ -408,7 +491,67 @@ internal sealed unsafe class LitShader : IDisposable
         Rlgl.DisableShader();
     }
 
+    /// <summary>
+    /// The splat variant's weight map and layers for the next draws: the two weight textures (layers 0 … 3 and
+    /// 4 … 7; the second may be id 0 when no point uses those layers), the map's grid, the layers' tints, repeats
+    /// (1 / metres), the atlas of their detail textures (see <see cref="GpuTextureCache.GetAtlas"/>) and the distance within which details are drawn.
+    /// The textures are bound to units of their own until <see cref="UnbindSplat"/>.
+    /// </summary>
+    public void SetSplat(SplatBinding b)
+    {
+        var u = splatUniforms ?? throw new InvalidOperationException("not the splat variant");
+        var upper = b.Upper.Id != 0 ? 1 : 0;
+        var origin = b.Origin;
+        var cell = b.Cell;
+        var count = b.Count;
+        var far = b.DetailDistance;
+        RL.SetShaderValue(Shader, u.Upper, &upper, ShaderUniformDataType.Int);
+        RL.SetShaderValue(Shader, u.Origin, &origin, ShaderUniformDataType.Vec2);
+        RL.SetShaderValue(Shader, u.Cell, &cell, ShaderUniformDataType.Vec2);
+        RL.SetShaderValue(Shader, u.Count, &count, ShaderUniformDataType.Vec2);
+        RL.SetShaderValue(Shader, u.DetailFar, &far, ShaderUniformDataType.Float);
+        fixed (Vector4* tint = b.Tints)
+        fixed (Vector4* high = b.TintsHigh)
+        fixed (float* repeat = b.Repeats)
+        {
+            RL.SetShaderValueV(Shader, u.Tint, tint, ShaderUniformDataType.Vec4, SplatBinding.Layers);
+            RL.SetShaderValueV(Shader, u.TintHigh, high, ShaderUniformDataType.Vec4, SplatBinding.Layers);
+            RL.SetShaderValueV(Shader, u.Repeat, repeat, ShaderUniformDataType.Float, SplatBinding.Layers);
+        }
+
+        Bind(SplatUniforms.FirstSlot, b.Lower.Id);
+        Bind(SplatUniforms.FirstSlot + 1, b.Upper.Id);
+        Bind(SplatUniforms.FirstSlot + 2, b.Atlas.Id);
+
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    /// <summary>Unbinds what <see cref="SetSplat"/> bound.</summary>
+    public static void UnbindSplat()
+    {
+        for (var slot = SplatUniforms.FirstSlot; slot < SplatUniforms.FirstSlot + 3; slot++)
+        {
+            Rlgl.ActiveTextureSlot(slot);
+            Rlgl.DisableTexture();
+        }
+
+        Rlgl.ActiveTextureSlot(0);
+    }
+
     public void Dispose() => RL.UnloadShader(Shader);
+
+    private static void Bind(int slot, uint id)
+    {
+        Rlgl.ActiveTextureSlot(slot);
+        if (id != 0)
+        {
+            Rlgl.EnableTexture(id);
+        }
+        else
+        {
+            Rlgl.DisableTexture();
+        }
+    }
 
     private int Location(string name) => RL.GetShaderLocation(Shader, name);
 

@@ -26,6 +26,8 @@ internal sealed unsafe class ScenePainter : IDisposable
     private readonly LitShader instancedShader = new(instanced: true);
     private readonly LitShader texturedShader = new(textured: true);
     private readonly LitShader unlitShader = new(unlit: true);
+    private readonly LitShader splatShader = new(splat: true);
+    private readonly SplatBinding splat = new();
     private readonly GpuTextureCache textures = new();
     private readonly GpuMeshCache meshes = new();
     private readonly RenderTextureCache targets = new();
@@ -56,6 +58,7 @@ internal sealed unsafe class ScenePainter : IDisposable
     private Raylib_cs.Material shoreMaterial;
     private Raylib_cs.Material texturedMaterial;
     private Raylib_cs.Material unlitMaterial;
+    private Raylib_cs.Material splatMaterial;
 
     public ScenePainter()
     {
@@ -71,6 +74,8 @@ internal sealed unsafe class ScenePainter : IDisposable
         texturedMaterial.Shader = texturedShader.Shader;
         unlitMaterial = RL.LoadMaterialDefault();
         unlitMaterial.Shader = unlitShader.Shader;
+        splatMaterial = RL.LoadMaterialDefault();
+        splatMaterial.Shader = splatShader.Shader;
     }
 
     /// <summary>Meshes held on the GPU.</summary>
@@ -187,6 +192,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         Draw(frame, mainPass, view.View, view.Projection, view.Position, frame.PixelLightCount, invert: false, filter, withShadows: true);
         meshes.EndFrame();
         targets.EndFrame();
+        textures.EndFrame();
         EndFrame();
     }
 
@@ -204,6 +210,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         instancedShader.Dispose();
         texturedShader.Dispose();
         unlitShader.Dispose();
+        splatShader.Dispose();
         sky.Dispose();
         textures.Dispose();
         shadows.Dispose();
@@ -284,6 +291,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         waterMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = map;
         shoreMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = map;
         texturedMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = map;
+        splatMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = map;
         var plainTexture = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
         var draws = frame.Draws;
         var pass = Groups(passKey);
@@ -380,8 +388,48 @@ internal sealed unsafe class ScenePainter : IDisposable
             return;
         }
 
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        if (d.Material is { shader: Rendering.Material.Splat, splatMap: { } splatMap } g && BindSplat(g, splatMap, filter.InPass ? 0f : MathF.Min(frame.GroundDetailDistance, g.splatDetailReach)))
+        {
+            splatMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+            DrawOne(d.Mesh, splatMaterial, world);
+            LitShader.UnbindSplat();
+            return;
+        }
+
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = d.Material is { shader: Rendering.Material.Splat, splatLayers: [var first, ..] } ? Colors.ToColor(d.Color * first.Tint) : color;
         DrawOne(d.Mesh, material, world);
+    }
+
+    // Fills the splat shader's values for a layered ground; false when its weight map is not on the GPU (drawn plain then).
+    private bool BindSplat(Rendering.Material m, SplatMap map, float detailDistance)
+    {
+        var (lower, upper) = textures.GetSplat(map);
+        if (lower.Id == 0)
+        {
+            return false;
+        }
+
+        splat.Lower = lower;
+        splat.Upper = upper;
+        splat.Origin = map.Origin;
+        splat.Cell = map.CellSize;
+        splat.Count = new Vector2(map.CountX, map.CountZ);
+        splat.DetailDistance = detailDistance;
+        var layers = m.splatLayers;
+        for (var i = 0; i < SplatBinding.Layers; i++)
+        {
+            var layer = i < layers.Count ? layers[i] : null;
+            splat.Tints[i] = layer?.Tint ?? Vector4.One;
+            splat.TintsHigh[i] = layer?.TintHigh ?? Vector4.One;
+            splat.Repeats[i] = layer is { tileSize: > 0f } ? 1f / layer.tileSize : 0.25f;
+        }
+
+        // Without its atlas on the GPU the ground shows its plain tints.
+        splat.Atlas = textures.GetAtlas(layers);
+        splat.DetailDistance = splat.Atlas.Id != 0 ? detailDistance : 0f;
+
+        splatShader.SetSplat(splat);
+        return true;
     }
 
     // See-through draws go after the opaque ones: a tinted colour, a texture with holes (decals), or water.
@@ -543,7 +591,7 @@ internal sealed unsafe class ScenePainter : IDisposable
             }
         }
 
-        foreach (var s in (ReadOnlySpan<LitShader>)[shader, mirrorShader, waterShader, shoreShader, instancedShader, texturedShader, unlitShader])
+        foreach (var s in (ReadOnlySpan<LitShader>)[shader, mirrorShader, waterShader, shoreShader, instancedShader, texturedShader, unlitShader, splatShader])
         {
             s.SetSun(sunDir, sunColor);
             s.SetScene(frame.Ambient, ToGl(eye), frame.FogColor, frame.FogDensity);

@@ -4,8 +4,8 @@ using TruckGame.Platform.Content;
 namespace TruckGame.Levels.Tests;
 
 /// <summary>
-/// Names that point into other tables (scenes, templates, meshes, sounds, clips, layers, tags), misspelt in
-/// a copy of the game's content: the content check reports each one once, where it is written.
+/// Names that point into other tables (scenes, templates, meshes, sounds, textures, clips, layers, tags), misspelt in
+/// a copy of the game's content (also inside settings written inline, such as a creature's ranged attack): the content check reports each one once, where it is written.
 /// </summary>
 public sealed class ContentReferenceTests : IDisposable
 {
@@ -40,6 +40,10 @@ public sealed class ContentReferenceTests : IDisposable
         "content/levels/drag.json:152: pieces[5].template: unknown template RaceStrat (not a file of templates/)")]
     [InlineData("levels/level17.json", "\"mesh\": \"finishgate\"", "\"mesh\": \"gate\"",
         "content/levels/level17.json:99: pieces[2].object.components.MeshRenderer.mesh: unknown mesh gate (not a mesh the game makes)")]
+    [InlineData("scenes/creature_gallery.json", "\"texture\": \"stone_crack\"", "\"texture\": \"stone_crak\"",
+        "content/scenes/creature_gallery.json:35: objects[15].components.Decal.texture: unknown texture stone_crak (not a texture the game makes)")]
+    [InlineData("templates/Troll.json", "\"projectileDecal\": \"stone_crack\"", "\"projectileDecal\": \"ground mudd\"",
+        "content/templates/Troll.json:62: object.components.AdvancedAiEnemy.rangedAttack.projectileDecal: unknown texture ground mudd (not a texture the game makes)")]
     [InlineData("surfaces.json", "\"grip\": 0.6, \"rollingFriction\": 0.15", "\"grip\": \"0.6\", \"rollingFriction\": 0.15",
         "content/surfaces.json:4: sand.grip: expected a number of 0 or more")]
     public void A_misspelt_name_is_reported_once_with_file_line_and_key(string file, string find, string replace, string expected)

@@ -5,7 +5,8 @@ namespace TruckGame.Game.art;
 
 /// <summary>
 /// The colours a land is painted in: grass from its low to its high ground, the track, mud, sand,
-/// the bare rock of steep faces and the earth of a track's banks and the tiles' skirts.
+/// the bare rock of steep faces and the earth of a track's banks and the tiles' skirts; and which of the
+/// <see cref="GroundTextures"/> each surface is drawn with (a snowy land can draw its grass as snow).
 /// </summary>
 public sealed record GroundPalette
 {
@@ -32,4 +33,22 @@ public sealed record GroundPalette
 
     /// <summary>Earth on a track's steep banks and on the tiles' skirts.</summary>
     public Vector4 Earth { get; init; } = Rgb(96, 78, 58);
+
+    /// <summary>Detail texture of grass (a <see cref="GroundTextures"/> name).</summary>
+    public string GrassDetail { get; init; } = GroundTextures.Grass;
+
+    /// <summary>Detail texture of the track.</summary>
+    public string TrackDetail { get; init; } = GroundTextures.Dirt;
+
+    /// <summary>Detail texture of mud.</summary>
+    public string MudDetail { get; init; } = GroundTextures.Mud;
+
+    /// <summary>Detail texture of sand.</summary>
+    public string SandDetail { get; init; } = GroundTextures.Sand;
+
+    /// <summary>Detail texture of rock and rough off-road ground.</summary>
+    public string RockDetail { get; init; } = GroundTextures.Rock;
+
+    /// <summary>Detail texture of ground under a surface name the palette does not know.</summary>
+    public string OtherDetail { get; init; } = GroundTextures.Gravel;
 }

@@ -4,8 +4,10 @@ using TruckGame.Platform.Rendering;
 namespace TruckGame.Game.art;
 
 /// <summary>
-/// Which surface covers the ground, on a grid of points like a <see cref="Heightfield"/>'s; a place takes the
-/// surface of its nearest point, and a place off the map the surface the map was filled with.
+/// Which surface covers the ground, on a grid of points like a <see cref="Heightfield"/>'s (or finer). Between points
+/// a place takes the surface of largest bilinear weight among the four points around it, which is the surface the
+/// ground's picture shows most there (see <see cref="SplatMap"/>), so boundaries run as smooth curves rather than
+/// in steps; a place more than half a cell off the map takes the surface the map was filled with.
 /// </summary>
 public sealed class SurfaceMap
 {
@@ -35,6 +37,16 @@ public sealed class SurfaceMap
     {
     }
 
+    /// <summary>
+    /// A map over <paramref name="field"/>'s land with <paramref name="pointsPerCell"/> points a height cell each way
+    /// (1 for the height grid itself), all <paramref name="fill"/>.
+    /// </summary>
+    public static SurfaceMap Over(Heightfield field, int pointsPerCell, string fill = SurfaceNames.Grass)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(pointsPerCell);
+        return new SurfaceMap(((field.CountX - 1) * pointsPerCell) + 1, ((field.CountZ - 1) * pointsPerCell) + 1, field.Origin, field.Size, fill);
+    }
+
     /// <summary>Points along X.</summary>
     public int CountX { get; }
 
@@ -57,17 +69,54 @@ public sealed class SurfaceMap
     public IReadOnlyList<string> Names => names;
 
     /// <summary>The surface under world (x, z).</summary>
-    public string SurfaceAt(float x, float z)
+    public string SurfaceAt(float x, float z) => names[IndexNear(x, z)];
+
+    /// <summary>Index into <see cref="Names"/> of the surface under world (x, z): of the four points around it, the surface of most weight (the lower index on a tie).</summary>
+    public int IndexNear(float x, float z)
     {
-        var fx = MathF.Round((x - Origin.X) / CellSize.X);
-        var fz = MathF.Round((z - Origin.Y) / CellSize.Y);
-        if (!(fx >= 0f && fz >= 0f && fx < CountX && fz < CountZ))
+        var fx = (x - Origin.X) / CellSize.X;
+        var fz = (z - Origin.Y) / CellSize.Y;
+        if (!(fx >= -0.5f && fz >= -0.5f && fx < CountX - 0.5f && fz < CountZ - 0.5f))
         {
-            return Fill;
+            return 0;
         }
 
-        return names[cells[((int)fz * CountX) + (int)fx]];
+        fx = Math.Clamp(fx, 0f, CountX - 1);
+        fz = Math.Clamp(fz, 0f, CountZ - 1);
+        var ix = Math.Min((int)fx, CountX - 2);
+        var iz = Math.Min((int)fz, CountZ - 2);
+        var tx = fx - ix;
+        var tz = fz - iz;
+        var i = (iz * CountX) + ix;
+        int a = cells[i], b = cells[i + 1], c = cells[i + CountX], d = cells[i + CountX + 1];
+        if (a == b && a == c && a == d)
+        {
+            return a;
+        }
+
+        float wa = (1f - tx) * (1f - tz), wb = tx * (1f - tz), wc = (1f - tx) * tz, wd = tx * tz;
+        var best = a;
+        var bestWeight = Share(a);
+        Consider(b);
+        Consider(c);
+        Consider(d);
+        return best;
+
+        float Share(int k) => (a == k ? wa : 0f) + (b == k ? wb : 0f) + (c == k ? wc : 0f) + (d == k ? wd : 0f);
+
+        void Consider(int k)
+        {
+            var w = Share(k);
+            if (w > bestWeight || (w == bestWeight && k < best))
+            {
+                best = k;
+                bestWeight = w;
+            }
+        }
     }
+
+    /// <summary>A copy of every point's index into <see cref="Names"/>, row by row along X.</summary>
+    public byte[] CopyIndices() => (byte[])cells.Clone();
 
     /// <summary>The surface of point (ix, iz).</summary>
     public string this[int ix, int iz] => names[cells[(iz * CountX) + ix]];

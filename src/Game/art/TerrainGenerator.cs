@@ -6,6 +6,9 @@ namespace TruckGame.Game.art;
 /// <summary>Turns a <see cref="TerrainRecipe"/> into heights and surfaces.</summary>
 internal static class TerrainGenerator
 {
+    /// <summary>Surface points a height cell each way.</summary>
+    private const int SurfacePoints = 6;
+
     public static TerrainData Build(TerrainRecipe r)
     {
         if (r.Resolution < 1 || r.Resolution > 4096)
@@ -14,7 +17,7 @@ internal static class TerrainGenerator
         }
 
         var field = new Heightfield(r.Resolution + 1, r.Resolution + 1, -r.Size / 2f, r.Size);
-        var surfaces = new SurfaceMap(field);
+        var surfaces = SurfaceMap.Over(field, SurfacePointsPerCell(field));
         Hills(field, r);
         if (r.Seamless)
         {
@@ -32,18 +35,7 @@ internal static class TerrainGenerator
         }
 
         // Steep ground is rock before anything is painted over it, so painted tracks stay tracks.
-        var rock = MathF.Cos(r.RockSlope * MathF.PI / 180f);
-        for (var iz = 0; iz < field.CountZ; iz++)
-        {
-            for (var ix = 0; ix < field.CountX; ix++)
-            {
-                var p = field.GridPoint(ix, iz);
-                if (field.Normal(p.X, p.Z).Y < rock)
-                {
-                    surfaces.Set(ix, iz, SurfaceNames.Offroad);
-                }
-            }
-        }
+        PaintSteep(field, surfaces, r.RockSlope);
 
         foreach (var track in r.Tracks)
         {
@@ -64,6 +56,53 @@ internal static class TerrainGenerator
         }
 
         return new TerrainData(field, surfaces);
+    }
+
+    // Each surface point takes the slope of the bilinear ground at it (the cell on its +x, +z side on a cell's
+    // edge, as the height field's normal does), worked out a height cell at a time and the rows side by side.
+    private static void PaintSteep(Heightfield field, SurfaceMap surfaces, float rockSlope)
+    {
+        var cos = MathF.Cos(rockSlope * MathF.PI / 180f);
+        if (!(cos > 0f))
+        {
+            return;
+        }
+
+        // Steeper than the rock slope: the squared gradient beyond tan² of it.
+        var limit = (1f / (cos * cos)) - 1f;
+        var k = (surfaces.CountX - 1) / (field.CountX - 1);
+        var steep = new bool[surfaces.CountX * surfaces.CountZ];
+        var h = field.Heights;
+        Parallel.For(0, surfaces.CountZ, iz =>
+        {
+            var cz = Math.Min(iz / k, field.CountZ - 2);
+            var tz = (iz - (cz * k)) / (float)k;
+            for (var ix = 0; ix < surfaces.CountX; ix++)
+            {
+                var cx = Math.Min(ix / k, field.CountX - 2);
+                var tx = (ix - (cx * k)) / (float)k;
+                var i = (cz * field.CountX) + cx;
+                var dx = (((h[i + 1] - h[i]) * (1f - tz)) + ((h[i + field.CountX + 1] - h[i + field.CountX]) * tz)) / field.CellSize.X;
+                var dz = (((h[i + field.CountX] - h[i]) * (1f - tx)) + ((h[i + field.CountX + 1] - h[i + 1]) * tx)) / field.CellSize.Y;
+                steep[(iz * surfaces.CountX) + ix] = (dx * dx) + (dz * dz) > limit;
+            }
+        });
+
+        for (var i = 0; i < steep.Length; i++)
+        {
+            if (steep[i])
+            {
+                surfaces.Set(i % surfaces.CountX, i / surfaces.CountX, SurfaceNames.Offroad);
+            }
+        }
+    }
+
+    // Surfaces are kept six points a height cell each way (a third of a metre on most courses), so a track's edge
+    // is a smooth curve under the wheels and in the picture alike; a map stays within 2,049 points a side (a texture's worth).
+    private static int SurfacePointsPerCell(Heightfield field)
+    {
+        var cells = Math.Max(field.CountX, field.CountZ) - 1;
+        return Math.Clamp(SurfacePoints, 1, Math.Max(1, 2048 / cells));
     }
 
     private static void Hills(Heightfield field, TerrainRecipe r)

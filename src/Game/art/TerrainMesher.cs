@@ -1,12 +1,13 @@
 using System.Numerics;
 using TruckGame.Platform.Rendering;
-using static TruckGame.Game.art.ShapeKit;
 
 namespace TruckGame.Game.art;
 
 /// <summary>
-/// Cuts land into flat-shaded tiles coloured by surface, slope and height: grass greens that dry out uphill,
-/// brown dirt tracks, dark mud, pale sand and grey rock on the steep parts.
+/// Cuts land into smooth-shaded tiles drawn with the land's layered ground (<see cref="GroundLook"/>): the surfaces
+/// and their detail textures come from the surface map, finer than the grid, so the tiles carry only the shape,
+/// smooth normals and, in their vertex colours, a gentle variation of shade that makes one hill differ from the
+/// next (red, green, blue) and how high the ground lies in the land (alpha: grass dries out uphill).
 /// </summary>
 public static class TerrainMesher
 {
@@ -29,7 +30,8 @@ public static class TerrainMesher
         var field = land.Heights;
         var cellsX = field.CountX - 1;
         var cellsZ = field.CountZ - 1;
-        var palette = new Palette(land, seed, colors ?? GroundPalette.Meadow);
+        var shading = new Shading(land, seed);
+        var ground = GroundLook.For(land, colors ?? GroundPalette.Meadow);
         var cells = new List<(int TX, int TZ, int X0, int Z0, int X1, int Z1)>();
         for (var tz = 0; tz * tileCells < cellsZ; tz++)
         {
@@ -47,107 +49,125 @@ public static class TerrainMesher
         Parallel.For(0, cells.Count, k =>
         {
             var (tx, tz, x0, z0, x1, z1) = cells[k];
-            var fine = Tile(palette, x0, z0, x1, z1, 1, $"terrain {tx},{tz}");
-            var coarse = Tile(palette, x0, z0, x1, z1, coarseStep, $"terrain {tx},{tz} far");
+            var fine = Tile(shading, x0, z0, x1, z1, 1, $"terrain {tx},{tz}");
+            var coarse = Tile(shading, x0, z0, x1, z1, coarseStep, $"terrain {tx},{tz} far");
             var lo = field.GridPoint(x0, z0);
             var hi = field.GridPoint(x1, z1);
             var mid = (fine.BoundsMin + fine.BoundsMax) * 0.5f;
             var center = new Vector3((lo.X + hi.X) * 0.5f, mid.Y, (lo.Z + hi.Z) * 0.5f);
-            tiles[k] = new TerrainTile(tx, tz, fine, coarse, center, Vector3.Distance(center, fine.BoundsMax));
+            tiles[k] = new TerrainTile(tx, tz, fine, coarse, center, Vector3.Distance(center, fine.BoundsMax)) { Ground = ground };
         });
 
         return tiles;
     }
 
-    private static Vector4 ColorAt(Palette pal, int ix, int iz, Vector3 normal)
+    // Shade varies over a few tens of metres (one hill lighter, the next a little warmer), with a faint grain
+    // from point to point; alpha is the height within the land, eased, for the layers that change uphill.
+    private static Vector4 VertexShade(Shading s, Vector3 p, int ix, int iz)
     {
-        var land = pal.Land;
-        var p = land.Heights.GridPoint(ix, iz);
-        var jitter = 0.97f + (HashNoise.Value(ix, iz, pal.Seed + 77) * 0.06f);
-        var patchy = HashNoise.Smooth(p.X / 11f, p.Z / 11f, pal.Seed + 5);
-        var surface = land.Surfaces[ix, iz];
-        var c = pal.Colors;
-        var color = surface switch
-        {
-            SurfaceNames.Track => Vector4.Lerp(c.Track, Shade(c.Track, 0.82f), patchy),
-            SurfaceNames.Mud => Vector4.Lerp(c.Mud, Shade(c.Mud, 0.8f), patchy),
-            SurfaceNames.Sand => Vector4.Lerp(c.Sand, Shade(c.Sand, 0.9f), patchy),
-            SurfaceNames.Offroad => Vector4.Lerp(Vector4.Lerp(c.Rock, c.GrassHigh, 0.25f), Shade(c.Rock, 0.85f), patchy),
-            _ => Vector4.Lerp(Vector4.Lerp(c.GrassLow, Shade(c.GrassLow, 0.85f), patchy), c.GrassHigh, TerrainShaping.SmoothStep((p.Y - pal.Low) / pal.Span) * 0.8f),
-        };
-
-        // Steep faces of any surface show bare rock, or earth at a track's banks.
-        var steep = TerrainShaping.SmoothStep((0.9f - normal.Y) / 0.2f);
-        color = Vector4.Lerp(color, surface == SurfaceNames.Track ? c.Earth : c.Rock, steep * 0.6f);
-        return Shade(color, jitter) with { W = 1f };
+        var broad = HashNoise.Smooth(p.X / 47f, p.Z / 47f, s.Seed + 5) - 0.5f;
+        var warm = HashNoise.Smooth(p.X / 83f, p.Z / 83f, s.Seed + 9) - 0.5f;
+        var grain = (HashNoise.Value(ix, iz, s.Seed + 77) - 0.5f) * 0.04f;
+        var light = 1f + (broad * 0.16f) + grain;
+        var height = TerrainShaping.SmoothStep((p.Y - s.Low) / s.Span) * 0.8f;
+        return new Vector4(light * (1f + (warm * 0.1f)), light, light * (1f - (warm * 0.12f)), height);
     }
 
-    private static Mesh Tile(Palette pal, int x0, int z0, int x1, int z1, int step, string name)
+    private static Mesh Tile(Shading s, int x0, int z0, int x1, int z1, int step, string name)
     {
-        var field = pal.Land.Heights;
+        var field = s.Land.Heights;
         var xs = Stations(x0, x1, step);
         var zs = Stations(z0, z1, step);
 
-        // Two facets of three corners a cell, and a quad a skirt segment.
-        var facets = 2 * (xs.Count - 1) * (zs.Count - 1);
+        // One shared vertex a station, two triangles a cell, and a quad a skirt segment; each vertex says whether
+        // all the ground around it is one surface (see PureAround), the skirts that they are not.
+        var points = xs.Count * zs.Count;
         var skirts = 2 * ((xs.Count - 1) + (zs.Count - 1));
-        var b = new MeshBuilder((facets * 3) + (skirts * 4), (facets * 3) + (skirts * 6));
+        var b = new MeshBuilder(points + (skirts * 4), (6 * (xs.Count - 1) * (zs.Count - 1)) + (skirts * 6));
+        var pure = new Vector2[points + (skirts * 4)];
+        for (var j = 0; j < zs.Count; j++)
+        {
+            for (var i = 0; i < xs.Count; i++)
+            {
+                var p = field.GridPoint(xs[i], zs[j]);
+                pure[b.Vertex(p, field.Normal(p.X, p.Z), VertexShade(s, p, xs[i], zs[j]))] = PureAround(s, xs[i], zs[j], step);
+            }
+        }
+
         for (var j = 0; j + 1 < zs.Count; j++)
         {
             for (var i = 0; i + 1 < xs.Count; i++)
             {
-                var a = field.GridPoint(xs[i], zs[j]);
-                var bx = field.GridPoint(xs[i + 1], zs[j]);
-                var c = field.GridPoint(xs[i + 1], zs[j + 1]);
-                var d = field.GridPoint(xs[i], zs[j + 1]);
+                var a = (j * xs.Count) + i;
+                var bx = a + 1;
+                var d = a + xs.Count;
+                var c = d + 1;
 
-                // Alternate the diagonal so the facets do not all lean one way.
-                var flip = ((xs[i] / step) + (zs[j] / step)) % 2 == 0;
-                if (flip)
+                // Alternate the diagonal so the triangles do not all lean one way.
+                if (((xs[i] / step) + (zs[j] / step)) % 2 == 0)
                 {
-                    Facet(b, pal, a, bx, c, (xs[i + 1], zs[j]));
-                    Facet(b, pal, a, c, d, (xs[i], zs[j + 1]));
+                    b.Triangle(a, bx, c);
+                    b.Triangle(a, c, d);
                 }
                 else
                 {
-                    Facet(b, pal, a, bx, d, (xs[i], zs[j]));
-                    Facet(b, pal, bx, c, d, (xs[i + 1], zs[j + 1]));
+                    b.Triangle(a, bx, d);
+                    b.Triangle(bx, c, d);
                 }
             }
         }
 
-        Skirt(b, field, xs, z0, true, -1f, pal.Colors.Earth);
-        Skirt(b, field, xs, z1, true, 1f, pal.Colors.Earth);
-        Skirt(b, field, zs, x0, false, -1f, pal.Colors.Earth);
-        Skirt(b, field, zs, x1, false, 1f, pal.Colors.Earth);
+        Skirt(b, s, xs, z0, true, -1f);
+        Skirt(b, s, xs, z1, true, 1f);
+        Skirt(b, s, zs, x0, false, -1f);
+        Skirt(b, s, zs, x1, false, 1f);
 
         // The land takes shadows but casts none: its hills are too broad for the sun's map.
-        var tile = b.Build(name);
-        tile.CastsShadows = false;
+        var built = b.Build(name);
+        var tile = new Mesh(name, built.Positions, built.Normals, built.Indices, built.Colors, pure[..built.VertexCount]) { CastsShadows = false };
         return tile;
     }
 
-    private static void Facet(MeshBuilder b, Palette pal, Vector3 p0, Vector3 p1, Vector3 p2, (int X, int Z) colorPoint)
+    // The skirt shows the surface at the tile's edge, a little darker, as a bank of earth would.
+    private static void Skirt(MeshBuilder b, Shading s, List<int> stations, int fixedIndex, bool alongX, float outward)
     {
-        var n = Vector3.Normalize(Vector3.Cross(p1 - p0, p2 - p0));
-        if (n.Y < 0f)
-        {
-            n = -n;
-        }
-
-        b.FlatTriangle(p0, p1, p2, n, ColorAt(pal, colorPoint.X, colorPoint.Z, n));
-    }
-
-    private static void Skirt(MeshBuilder b, Heightfield field, List<int> stations, int fixedIndex, bool alongX, float outward, Vector4 earth)
-    {
+        var field = s.Land.Heights;
         var normal = alongX ? new Vector3(0f, 0f, outward) : new Vector3(outward, 0f, 0f);
+        var down = new Vector3(0f, SkirtDepth, 0f);
         for (var i = 0; i + 1 < stations.Count; i++)
         {
-            var top0 = alongX ? field.GridPoint(stations[i], fixedIndex) : field.GridPoint(fixedIndex, stations[i]);
-            var top1 = alongX ? field.GridPoint(stations[i + 1], fixedIndex) : field.GridPoint(fixedIndex, stations[i + 1]);
-            var down = new Vector3(0f, SkirtDepth, 0f);
-            b.FlatQuad(top0, top1, top1 - down, top0 - down, normal, earth);
+            var (ix0, iz0) = alongX ? (stations[i], fixedIndex) : (fixedIndex, stations[i]);
+            var (ix1, iz1) = alongX ? (stations[i + 1], fixedIndex) : (fixedIndex, stations[i + 1]);
+            var top0 = field.GridPoint(ix0, iz0);
+            var top1 = field.GridPoint(ix1, iz1);
+            var c0 = VertexShade(s, top0, ix0, iz0) * new Vector4(0.7f, 0.7f, 0.7f, 1f);
+            var c1 = VertexShade(s, top1, ix1, iz1) * new Vector4(0.7f, 0.7f, 0.7f, 1f);
+            b.Quad(b.Vertex(top0, normal, c0), b.Vertex(top1, normal, c1), b.Vertex(top1 - down, normal, c1), b.Vertex(top0 - down, normal, c0));
         }
+    }
+
+    // (layer + 1, 1) when every height cell within step cells of grid point (ix, iz) lies wholly in one surface,
+    // so every triangle touching the point does too and the ground shader need not read its weight map there.
+    private static Vector2 PureAround(Shading s, int ix, int iz, int step)
+    {
+        var cellsX = s.Land.Heights.CountX - 1;
+        var cellsZ = s.Land.Heights.CountZ - 1;
+        var layer = -2;
+        for (var cz = Math.Max(0, iz - step); cz < Math.Min(cellsZ, iz + step); cz++)
+        {
+            for (var cx = Math.Max(0, ix - step); cx < Math.Min(cellsX, ix + step); cx++)
+            {
+                var l = s.CellLayer[(cz * cellsX) + cx];
+                if (l < 0 || (layer != -2 && l != layer))
+                {
+                    return Vector2.Zero;
+                }
+
+                layer = l;
+            }
+        }
+
+        return layer >= 0 ? new Vector2(layer + 1, 1f) : Vector2.Zero;
     }
 
     private static List<int> Stations(int from, int to, int step)
@@ -162,26 +182,56 @@ public static class TerrainMesher
         return list;
     }
 
-    /// <summary>The land being coloured and its height range, worked out once.</summary>
-    private sealed class Palette
+    /// <summary>The land being shaded and its height range, worked out once.</summary>
+    private sealed class Shading
     {
-        public Palette(TerrainData land, int seed, GroundPalette colors)
+        public Shading(TerrainData land, int seed)
         {
             Land = land;
             Seed = seed;
-            Colors = colors;
             Low = land.Heights.Heights.Min();
             Span = MathF.Max(1f, land.Heights.Heights.Max() - Low);
+            CellLayer = CellLayers(land);
         }
 
-        public TerrainData Land { get; }
+        /// <summary>Per height cell, row by row: the one surface all its surface points share (a drawn layer), or −1.</summary>
+        public int[] CellLayer { get; }
 
-        public GroundPalette Colors { get; }
+        public TerrainData Land { get; }
 
         public int Seed { get; }
 
         public float Low { get; }
 
         public float Span { get; }
+
+        private static int[] CellLayers(TerrainData land)
+        {
+            var map = land.Surfaces;
+            var field = land.Heights;
+            var cellsX = field.CountX - 1;
+            var cellsZ = field.CountZ - 1;
+            var k = (map.CountX - 1) / cellsX;
+            var layers = new int[cellsX * cellsZ];
+            Parallel.For(0, cellsZ, cz =>
+            {
+                for (var cx = 0; cx < cellsX; cx++)
+                {
+                    var first = map.IndexAt(cx * k, cz * k);
+                    var one = first < SplatMap.MaxLayers;
+                    for (var z = cz * k; one && z <= (cz + 1) * k; z++)
+                    {
+                        for (var x = cx * k; one && x <= (cx + 1) * k; x++)
+                        {
+                            one = map.IndexAt(x, z) == first;
+                        }
+                    }
+
+                    layers[(cz * cellsX) + cx] = one ? first : -1;
+                }
+            });
+
+            return layers;
+        }
     }
 }

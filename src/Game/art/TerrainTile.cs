@@ -14,4 +14,8 @@ namespace TruckGame.Game.art;
 /// <param name="Coarse">The same ground with a quarter of the cells each way (or fewer).</param>
 /// <param name="Center">Middle of the tile at its mean height, metres, for choosing the detail by distance.</param>
 /// <param name="Radius">Distance from <see cref="Center"/> to the tile's farthest corner, metres.</param>
-public sealed record TerrainTile(int TileX, int TileZ, Mesh Fine, Mesh Coarse, Vector3 Center, float Radius);
+public sealed record TerrainTile(int TileX, int TileZ, Mesh Fine, Mesh Coarse, Vector3 Center, float Radius)
+{
+    /// <summary>The layered ground material both meshes are drawn with (every tile of a land shares it); null for the plain look.</summary>
+    public Material? Ground { get; init; }
+}

@@ -206,6 +206,7 @@ public sealed class LevelTerrain : Behaviour, IPreparedInLoad
             var go = gameObject.CreateChild($"Tile {tile.TileX},{tile.TileZ}");
             var r = go.AddComponent<MeshRenderer>();
             r.sharedMesh = tile.Fine;
+            r.sharedMaterial = tile.Ground;
             var lod = go.AddComponent<TerrainTileDetail>();
             lod.fine = tile.Fine;
             lod.coarse = tile.Coarse;
@@ -225,7 +226,7 @@ public sealed class LevelTerrain : Behaviour, IPreparedInLoad
             var v = HashNoise.Value(i, 29, seed);
             var x = field.Origin.X + (u * field.Size.X);
             var z = field.Origin.Y + (v * field.Size.Y);
-            if (land.Surfaces.SurfaceAt(x, z) != SurfaceNames.Grass || NearRoute(x, z, 10f))
+            if (SurfaceAtGridPoint(land, x, z) != SurfaceNames.Grass || NearRoute(x, z, 10f))
             {
                 continue;
             }
@@ -265,6 +266,17 @@ public sealed class LevelTerrain : Behaviour, IPreparedInLoad
 
             placed++;
         }
+    }
+
+    // Trees and rocks ask the surface at the height grid's nearest point, as they always have, so the finer
+    // surfaces leave the scatter of every course where it stood.
+    private static string SurfaceAtGridPoint(TerrainData land, float x, float z)
+    {
+        var field = land.Heights;
+        var ix = Math.Clamp((int)MathF.Round((x - field.Origin.X) / field.CellSize.X), 0, field.CountX - 1);
+        var iz = Math.Clamp((int)MathF.Round((z - field.Origin.Y) / field.CellSize.Y), 0, field.CountZ - 1);
+        var p = field.GridPoint(ix, iz);
+        return land.Surfaces.SurfaceAt(p.X, p.Z);
     }
 
     private bool NearRoute(float x, float z, float margin)

@@ -132,7 +132,9 @@ public sealed class LandTile : Behaviour
         foreach (var tile in Meshes.GetValue(land, l => TerrainMesher.BuildTiles(l)))
         {
             var go = gameObject.CreateChild($"Mesh {tile.TileX},{tile.TileZ}", offset);
-            go.AddComponent<MeshRenderer>().sharedMesh = tile.Coarse;
+            var r = go.AddComponent<MeshRenderer>();
+            r.sharedMesh = tile.Coarse;
+            r.sharedMaterial = tile.Ground;
         }
 
         if (field.CountX != field.CountZ)

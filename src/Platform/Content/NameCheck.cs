@@ -15,6 +15,22 @@ internal sealed class NameCheck(ContentScenes source)
     {
         if (member.NameAttribute is not { } name)
         {
+            // Settings written inline as an object (or a list of them) carry names of their own.
+            if (node.Kind == JsonKind.Object)
+            {
+                CheckObject(member.Type, node);
+            }
+            else if (node.Kind == JsonKind.Array && (member.Type.IsArray ? member.Type.GetElementType() : member.Type.IsGenericType ? member.Type.GetGenericArguments()[0] : null) is { } element)
+            {
+                foreach (var item in node.Children)
+                {
+                    if (item.Kind == JsonKind.Object)
+                    {
+                        CheckObject(element, item);
+                    }
+                }
+            }
+
             return;
         }
 
@@ -41,6 +57,22 @@ internal sealed class NameCheck(ContentScenes source)
 
         var also = keys is { Count: > 0 } ? $" or {string.Join(", ", keys)}" : string.Empty;
         throw ContentError.At(node, $"unknown {Word(table)} {node.Text} (not {Where(table)}{also})");
+    }
+
+    private void CheckObject(Type type, JsonNode node)
+    {
+        if (type == typeof(string) || type.IsPrimitive)
+        {
+            return;
+        }
+
+        foreach (var child in node.Children)
+        {
+            if (child.Key is { } key && ContentMembers.Find(type, key) is { } member)
+            {
+                CheckMember(member, child);
+            }
+        }
     }
 
     private bool Known(NameTable table, string name) => table switch

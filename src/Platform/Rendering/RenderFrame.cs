@@ -34,6 +34,9 @@ public sealed class RenderFrame
     /// <summary>Point lights the main view shades per pixel.</summary>
     public int PixelLightCount;
 
+    /// <summary>Distance within which layered ground draws its detail textures, metres (the quality level's detail distance).</summary>
+    public float GroundDetailDistance;
+
     /// <summary>The sun's shadow map this frame.</summary>
     public ShadowView Shadow;
 

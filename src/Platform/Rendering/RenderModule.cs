@@ -227,6 +227,7 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
         frame.FogColor = FogColor;
         frame.FogDensity = Fog ? FogDensity : 0f;
         frame.PixelLightCount = Quality.current.pixelLightCount;
+        frame.GroundDetailDistance = Quality.current.detailDistance;
         frame.Reserve(Lights.Count, Renderers.Count + Lines.Count);
         collecting = true;
         try

@@ -3,11 +3,14 @@ using TruckGame.Platform.Core;
 
 namespace TruckGame.Platform.Rendering;
 
-/// <summary>The game's named textures, made once on first use by generators the game registers.</summary>
+/// <summary>
+/// The game's named textures, made once on first use by generators the game registers. A generator that fails
+/// gives no texture (the surface draws its plain colour) and one warning, not an error every time it is asked for.
+/// </summary>
 public static class Textures
 {
     private static readonly ConcurrentDictionary<string, Func<Texture>> Makers = new(StringComparer.Ordinal);
-    private static readonly ConcurrentDictionary<string, Lazy<Texture>> Made = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, Lazy<Texture?>> Made = new(StringComparer.Ordinal);
 
     /// <summary>Adds or replaces a named texture.</summary>
     public static void Register(string name, Func<Texture> make)
@@ -19,7 +22,7 @@ public static class Textures
     /// <summary>True when there is a texture of that name.</summary>
     public static bool Has(string name) => Makers.ContainsKey(name);
 
-    /// <summary>The named texture, or null (and a warning) when there is none.</summary>
+    /// <summary>The named texture, or null (and a warning) when there is none or it could not be made.</summary>
     public static Texture? Get(string name)
     {
         if (Made.TryGetValue(name, out var made))
@@ -33,6 +36,19 @@ public static class Textures
             return null;
         }
 
-        return Made.GetOrAdd(name, _ => new Lazy<Texture>(make)).Value;
+        return Made.GetOrAdd(name, _ => new Lazy<Texture?>(() => Make(name, make))).Value;
+    }
+
+    private static Texture? Make(string name, Func<Texture> make)
+    {
+        try
+        {
+            return make();
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException or ArithmeticException)
+        {
+            Log.Warning($"texture '{name}' could not be made ({e.Message}); drawing a plain colour instead");
+            return null;
+        }
     }
 }

@@ -33,10 +33,26 @@ public class BiomeLandTests
             .Select(c => $"{c.gameObject.name} {c.transform.position} {c.GetType().Name} {c.isTrigger}")
             .ToList();
 
+    // The ground's colour as drawn: each tile's shading times the tint of the surface under it, over a grid of points.
     private static Vector4 MeanGroundColor(GameObject land)
     {
-        var colors = land.GetComponentsInChildren<TerrainTileDetail>().SelectMany(t => t.fine!.Colors!).ToList();
-        return colors.Aggregate(Vector4.Zero, (a, c) => a + c) / colors.Count;
+        var terrain = land.GetComponent<LevelTerrain>()!;
+        var layers = land.GetComponentsInChildren<TerrainTileDetail>().Select(t => t.GetComponent<MeshRenderer>()!.sharedMaterial!).First().splatLayers;
+        var shades = land.GetComponentsInChildren<TerrainTileDetail>().SelectMany(t => t.fine!.Colors!).ToList();
+        var shading = shades.Aggregate(Vector4.Zero, (a, c) => a + c) / shades.Count;
+        var sum = Vector4.Zero;
+        var count = 0;
+        for (var x = -55f; x <= 55f; x += 5f)
+        {
+            for (var z = -55f; z <= 55f; z += 5f)
+            {
+                var surface = terrain.SurfaceAt(x, z);
+                sum += layers.First(l => l.name == surface).Tint;
+                count++;
+            }
+        }
+
+        return (sum / count) * (shading with { W = 1f });
     }
 
     [Fact]
@@ -69,7 +85,9 @@ public class BiomeLandTests
         var snow = MeanGroundColor(Land(BiomeKind.Snow));
         var canyon = MeanGroundColor(Land(BiomeKind.Canyon));
 
-        Assert.True(MathF.Min(snow.X, MathF.Min(snow.Y, snow.Z)) > 0.75f, $"snow ground {snow}");
-        Assert.True(canyon.X > canyon.Y + 0.1f && canyon.X > canyon.Z + 0.2f, $"canyon ground {canyon}");
+        // White under the ground's shading: bright in every channel and barely tinted.
+        var least = MathF.Min(snow.X, MathF.Min(snow.Y, snow.Z));
+        Assert.True(least > 0.65f && MathF.Max(snow.X, MathF.Max(snow.Y, snow.Z)) - least < 0.12f, $"snow ground {snow}");
+        Assert.True(canyon.X > canyon.Y * 1.1f && canyon.X > canyon.Z * 1.4f, $"canyon ground {canyon}");
     }
 }
