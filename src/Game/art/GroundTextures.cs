@@ -146,9 +146,9 @@ public static class GroundTextures
     {
         var body = 0.3f + (0.5f * Fractal(u, v, 4, 5, 71));
         var crack = 1f - MathF.Abs((2f * Fractal(u, v, 2, 3, 72)) - 1f);
-        var cracks = Smooth01((crack - 0.88f) * 12f);
+        var cracks = Smooth01((crack - 0.91f) * 14f);
         var layers = 0.06f * MathF.Sin(MathF.Tau * ((v * 6f) + (Fractal(u, v, 2, 2, 73) * 1.5f)));
-        var s = (body + layers) * (1f - (0.6f * cracks));
+        var s = (body + layers) * (1f - (0.35f * cracks));
         return new Vector3(s, s * 0.98f, s * 0.95f);
     }
 
