@@ -38,7 +38,7 @@ public sealed partial class AdvancedAiEnemy
         }
 
         var s = source!;
-        if (sounds.wanderingSfx.Length > 0 && s.clip == Clip(sounds.wanderingSfx))
+        if (sounds.wanderingSfx.Length > 0 && s.clip == CreatureBody.Clip(sounds.wanderingSfx))
         {
             s.loop = false;
         }
@@ -178,7 +178,7 @@ public sealed partial class AdvancedAiEnemy
 
         g.botHealth = 0f;
         gameObject.layer = Math.Max(0, LayerMask.NameToLayer("Default"));
-        if (sounds.dieSfx.Length > 0 && Clip(sounds.dieSfx) is { } die)
+        if (sounds.dieSfx.Length > 0 && CreatureBody.Clip(sounds.dieSfx) is { } die)
         {
             AudioSource.PlayClipAtPoint(die, transform.position, soundsVolume.dieVolume, soundsVolume._maxDistance);
         }

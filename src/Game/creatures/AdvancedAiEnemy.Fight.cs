@@ -114,7 +114,7 @@ public sealed partial class AdvancedAiEnemy
         }
 
         var s = source!;
-        if (sounds.wanderingSfx.Length > 0 && s.clip == Clip(sounds.wanderingSfx))
+        if (sounds.wanderingSfx.Length > 0 && s.clip == CreatureBody.Clip(sounds.wanderingSfx))
         {
             s.loop = false;
         }

@@ -48,7 +48,7 @@ public sealed partial class AdvancedAiEnemy
         s.loop = false;
         if (sounds.gotHitSfx.Length > 0)
         {
-            s.clip = Clip(sounds.gotHitSfx);
+            s.clip = CreatureBody.Clip(sounds.gotHitSfx);
             s.volume = soundsVolume.gotHitVolume;
             s.Play();
         }

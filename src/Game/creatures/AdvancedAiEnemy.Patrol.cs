@@ -32,7 +32,7 @@ public sealed partial class AdvancedAiEnemy
         s.loop = false;
         if (sounds.idleSfx.Length > 0)
         {
-            s.clip = Clip(sounds.idleSfx);
+            s.clip = CreatureBody.Clip(sounds.idleSfx);
             s.volume = soundsVolume.idleVolume;
             if (!s.isPlaying)
             {
@@ -88,7 +88,7 @@ public sealed partial class AdvancedAiEnemy
             return;
         }
 
-        if (sounds.chasingSfx.Length > 0 && s.clip == Clip(sounds.chasingSfx))
+        if (sounds.chasingSfx.Length > 0 && s.clip == CreatureBody.Clip(sounds.chasingSfx))
         {
             s.Stop();
         }

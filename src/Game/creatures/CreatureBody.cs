@@ -164,4 +164,37 @@ internal static class CreatureBody
     }
 
     public static AudioClip? Clip(string sound) => sound.Length > 0 ? AudioClips.Get(sound) : null;
+
+    /// <summary>Whether a named clip is set and playing on the model child.</summary>
+    public static bool Playing(ClipAnimation? anim, string clip) => clip.Length > 0 && anim != null && anim.IsPlaying(clip);
+
+    /// <summary>A named clip's length in seconds; 0 for no clip or one the model child lacks.</summary>
+    public static float ClipLength(ClipAnimation? anim, string clip) => clip.Length > 0 && anim?[clip] is { } state ? state.length : 0f;
+
+    /// <summary>Sends the agent (when there is one) to a point.</summary>
+    public static void Destination(NavMeshAgent? nav, Vector3 point)
+    {
+        if (nav != null)
+        {
+            nav.destination = point;
+        }
+    }
+
+    /// <summary>Sets the agent's speed (when there is one).</summary>
+    public static void SetSpeed(NavMeshAgent? nav, float speed)
+    {
+        if (nav != null)
+        {
+            nav.speed = speed;
+        }
+    }
+
+    /// <summary>Stops or resumes the agent (when there is one).</summary>
+    public static void Stop(NavMeshAgent? nav, bool stopped)
+    {
+        if (nav != null)
+        {
+            nav.isStopped = stopped;
+        }
+    }
 }

@@ -323,29 +323,11 @@ public sealed class AdvancedAiCompanion : Behaviour, ICompanionTarget, ICreature
 
     private float Remaining => nav != null ? nav.remainingDistance : 0f;
 
-    private bool Playing(string clip) => clip.Length > 0 && anim != null && anim.IsPlaying(clip);
+    private bool Playing(string clip) => CreatureBody.Playing(anim, clip);
 
-    private void Destination(Vector3 point)
-    {
-        if (nav != null)
-        {
-            nav.destination = point;
-        }
-    }
+    private void Destination(Vector3 point) => CreatureBody.Destination(nav, point);
 
-    private void Halt()
-    {
-        if (nav != null)
-        {
-            nav.isStopped = true;
-        }
-    }
+    private void Halt() => CreatureBody.Stop(nav, true);
 
-    private void Resume()
-    {
-        if (nav != null)
-        {
-            nav.isStopped = false;
-        }
-    }
+    private void Resume() => CreatureBody.Stop(nav, false);
 }

@@ -33,9 +33,9 @@ public sealed partial class AdvancedAiDefender
         }
     }
 
-    private bool Playing(string clip) => clip.Length > 0 && anim != null && anim.IsPlaying(clip);
+    private bool Playing(string clip) => CreatureBody.Playing(anim, clip);
 
-    private float ClipLength(string clip) => clip.Length > 0 && anim?[clip] is { } state ? state.length : 0f;
+    private float ClipLength(string clip) => CreatureBody.ClipLength(anim, clip);
 
     private int CrossFadeRandom(string[] clips, float blend)
     {
@@ -62,29 +62,11 @@ public sealed partial class AdvancedAiDefender
         }
     }
 
-    private void Destination(Vector3 point)
-    {
-        if (nav != null)
-        {
-            nav.destination = point;
-        }
-    }
+    private void Destination(Vector3 point) => CreatureBody.Destination(nav, point);
 
-    private void Halt()
-    {
-        if (nav != null)
-        {
-            nav.isStopped = true;
-        }
-    }
+    private void Halt() => CreatureBody.Stop(nav, true);
 
-    private void Resume()
-    {
-        if (nav != null)
-        {
-            nav.isStopped = false;
-        }
-    }
+    private void Resume() => CreatureBody.Stop(nav, false);
 
     /// <summary>Stops and stands level: the tilt goes out of the rotation, the heading stays.</summary>
     private void Hold()

@@ -38,7 +38,7 @@ public sealed partial class AdvancedAiNpcAggressive
         }
 
         var s = source!;
-        if (sounds.wanderingSfx.Length > 0 && s.clip == Clip(sounds.wanderingSfx))
+        if (sounds.wanderingSfx.Length > 0 && s.clip == CreatureBody.Clip(sounds.wanderingSfx))
         {
             s.loop = false;
         }
@@ -91,7 +91,7 @@ public sealed partial class AdvancedAiNpcAggressive
         // No death messages and no change of physics layer, unlike a hostile creature.
         var g = generalParameters;
         g.botHealth = 0f;
-        if (sounds.dieSfx.Length > 0 && Clip(sounds.dieSfx) is { } die)
+        if (sounds.dieSfx.Length > 0 && CreatureBody.Clip(sounds.dieSfx) is { } die)
         {
             AudioSource.PlayClipAtPoint(die, transform.position, soundsVolume.dieVolume, soundsVolume._maxDistance);
         }

@@ -45,9 +45,9 @@ public sealed partial class AdvancedAiNpcAggressive
         }
     }
 
-    private bool Playing(string clip) => clip.Length > 0 && anim != null && anim.IsPlaying(clip);
+    private bool Playing(string clip) => CreatureBody.Playing(anim, clip);
 
-    private float ClipLength(string clip) => clip.Length > 0 && anim?[clip] is { } state ? state.length : 0f;
+    private float ClipLength(string clip) => CreatureBody.ClipLength(anim, clip);
 
     /// <summary>Cross-fades a clip drawn at random from the array (nothing when it is empty); returns the index drawn.</summary>
     private int CrossFadeRandom(string[] clips, float blend)
@@ -76,12 +76,10 @@ public sealed partial class AdvancedAiNpcAggressive
         }
     }
 
-    private static AudioClip? Clip(string sound) => sound.Length > 0 ? AudioClips.Get(sound) : null;
-
     /// <summary>Plays a sound once over whatever the source plays.</summary>
     private void OneShot(string sound, float volume)
     {
-        if (source != null && Clip(sound) is { } clip)
+        if (source != null && CreatureBody.Clip(sound) is { } clip)
         {
             source.PlayOneShot(clip, volume);
         }
@@ -92,42 +90,18 @@ public sealed partial class AdvancedAiNpcAggressive
     {
         var s = source!;
         s.volume = volume;
-        s.clip = Clip(sound);
+        s.clip = CreatureBody.Clip(sound);
         s.loop = true;
         s.Play();
     }
 
-    private void Destination(Vector3 point)
-    {
-        if (nav != null)
-        {
-            nav.destination = point;
-        }
-    }
+    private void Destination(Vector3 point) => CreatureBody.Destination(nav, point);
 
-    private void SetSpeed(float speed)
-    {
-        if (nav != null)
-        {
-            nav.speed = speed;
-        }
-    }
+    private void SetSpeed(float speed) => CreatureBody.SetSpeed(nav, speed);
 
-    private void Halt()
-    {
-        if (nav != null)
-        {
-            nav.isStopped = true;
-        }
-    }
+    private void Halt() => CreatureBody.Stop(nav, true);
 
-    private void Resume()
-    {
-        if (nav != null)
-        {
-            nav.isStopped = false;
-        }
-    }
+    private void Resume() => CreatureBody.Stop(nav, false);
 
     /// <summary>Destroys the muzzle effect when it has no particles to play out.</summary>
     private void DropBareMuzzleEffect()

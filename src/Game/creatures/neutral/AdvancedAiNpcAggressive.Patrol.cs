@@ -29,7 +29,7 @@ public sealed partial class AdvancedAiNpcAggressive
         s.loop = false;
         if (sounds.idleSfx.Length > 0)
         {
-            s.clip = Clip(sounds.idleSfx);
+            s.clip = CreatureBody.Clip(sounds.idleSfx);
             s.volume = soundsVolume.idleVolume;
             if (!s.isPlaying)
             {
@@ -86,7 +86,7 @@ public sealed partial class AdvancedAiNpcAggressive
             return;
         }
 
-        if (sounds.chasingSfx.Length > 0 && s.clip == Clip(sounds.chasingSfx))
+        if (sounds.chasingSfx.Length > 0 && s.clip == CreatureBody.Clip(sounds.chasingSfx))
         {
             s.Stop();
         }

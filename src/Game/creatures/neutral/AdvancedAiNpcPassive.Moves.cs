@@ -308,35 +308,11 @@ public sealed partial class AdvancedAiNpcPassive
         s.Play();
     }
 
-    private void Destination(Vector3 point)
-    {
-        if (nav != null)
-        {
-            nav.destination = point;
-        }
-    }
+    private void Destination(Vector3 point) => CreatureBody.Destination(nav, point);
 
-    private void SetSpeed(float speed)
-    {
-        if (nav != null)
-        {
-            nav.speed = speed;
-        }
-    }
+    private void SetSpeed(float speed) => CreatureBody.SetSpeed(nav, speed);
 
-    private void Halt()
-    {
-        if (nav != null)
-        {
-            nav.isStopped = true;
-        }
-    }
+    private void Halt() => CreatureBody.Stop(nav, true);
 
-    private void Resume()
-    {
-        if (nav != null)
-        {
-            nav.isStopped = false;
-        }
-    }
+    private void Resume() => CreatureBody.Stop(nav, false);
 }
