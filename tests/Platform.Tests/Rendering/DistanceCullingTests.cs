@@ -73,13 +73,22 @@ public sealed class DistanceCullingTests : IDisposable
         }
 
         game.Host.RunFrames(5);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 50; i++)
+
+        // Two windows, as in the collector's test: culling that allocates allocates in both, while a one-off of the
+        // runtime's on this thread (a method compiled again mid-window) lands in at most one.
+        var least = long.MaxValue;
+        for (var window = 0; window < 2; window++)
         {
-            render.EndFrame();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 50; i++)
+            {
+                render.EndFrame();
+            }
+
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, least);
         Assert.InRange(render.DrawnCount, 100, 299);
     }
 
