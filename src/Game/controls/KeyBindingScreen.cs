@@ -17,6 +17,13 @@ public sealed class KeyBindingScreen : Behaviour
     private const float CellWidth = 175f;
     private static readonly float[] Columns = [-170f, 15f, 210f, 395f];
 
+    // On a tall window the table narrows to fit 850 wide: a shorter action column and narrower cells.
+    private const float TallWidth = 820f;
+    private const float TallCellWidth = 146f;
+    private const float TallTitleX = -288f;
+    private const float TallTitleWidth = 180f;
+    private static readonly float[] TallColumns = [-127f, 19f, 165f, 311f];
+
     private readonly UISprite?[,] cells = new UISprite?[ControlBindings.Actions.Length, 4];
     private UILabel? message;
     private (DriveAction Action, int Column)? waiting;
@@ -52,28 +59,36 @@ public sealed class KeyBindingScreen : Behaviour
     {
         var shade = SettingsWidgets.Box(gameObject, "Shade", Vector2.Zero, new Vector2(4000f, 4000f), new Vector4(0f, 0f, 0f, 0.55f), 0f, 0);
         shade.raycastTarget = true;
-        var box = SettingsWidgets.Box(gameObject, "Box", Vector2.Zero, new Vector2(ScreenWidth, ScreenHeight), SettingsWidgets.Panel, 20f).gameObject;
+        var panel = SettingsWidgets.Box(gameObject, "Box", Vector2.Zero, new Vector2(ScreenWidth, ScreenHeight), SettingsWidgets.Panel, 20f);
+        UITallPlacement.Place(panel, Vector2.Zero, TallWidth);
+        var box = panel.gameObject;
         SettingsWidgets.Text(box, "Heading", "KEYS AND GAMEPAD", new Vector2(0f, -265f), 600f, 28f, SettingsWidgets.Chosen, TextAlign.Center);
         string[] heads = ["KEY", "SECOND KEY", "GAMEPAD", "SECOND BUTTON"];
         for (var c = 0; c < heads.Length; c++)
         {
-            SettingsWidgets.Text(box, "Column" + c, heads[c], new Vector2(Columns[c], -215f), CellWidth, 16f, SettingsWidgets.Title, TextAlign.Center);
+            var head = SettingsWidgets.Text(box, "Column" + c, heads[c], new Vector2(Columns[c], -215f), CellWidth, 16f, SettingsWidgets.Title, TextAlign.Center);
+            UITallPlacement.Place(head, new Vector2(TallColumns[c], -215f), TallCellWidth);
         }
 
         for (var r = 0; r < ControlBindings.Actions.Length; r++)
         {
             var action = ControlBindings.Actions[r];
             var y = -170f + (r * 48f);
-            var row = SettingsWidgets.Box(box, action.ToString(), new Vector2(0f, y), new Vector2(ScreenWidth - 40f, 42f), SettingsWidgets.Row, 10f).gameObject;
-            SettingsWidgets.Text(row, "Title", ActionName(action), new Vector2(-360f, 0f), 220f, 18f, SettingsWidgets.Title);
+            var row = SettingsWidgets.Box(box, action.ToString(), new Vector2(0f, y), new Vector2(ScreenWidth - 40f, 42f), SettingsWidgets.Row, 10f);
+            UITallPlacement.Place(row, new Vector2(0f, y), TallWidth - 40f);
+            var title = SettingsWidgets.Text(row.gameObject, "Title", ActionName(action), new Vector2(-360f, 0f), 220f, 18f, SettingsWidgets.Title);
+            UITallPlacement.Place(title, new Vector2(TallTitleX, 0f), TallTitleWidth);
             for (var c = 0; c < 4; c++)
             {
                 var column = c;
-                cells[r, c] = SettingsWidgets.Button(row, "Cell" + c, string.Empty, new Vector2(Columns[c], 0f), new Vector2(CellWidth - 8f, 34f), 15f, () => Wait(action, column));
+                var cell = SettingsWidgets.Button(row.gameObject, "Cell" + c, string.Empty, new Vector2(Columns[c], 0f), new Vector2(CellWidth - 8f, 34f), 15f, () => Wait(action, column));
+                UITallPlacement.Place(cell, new Vector2(TallColumns[c], 0f), TallCellWidth - 8f);
+                cells[r, c] = cell;
             }
         }
 
         message = SettingsWidgets.Text(box, "Message", string.Empty, new Vector2(0f, 222f), ScreenWidth - 60f, 18f, SettingsWidgets.Title, TextAlign.Center);
+        UITallPlacement.Place(message, new Vector2(0f, 222f), TallWidth - 60f);
         SettingsWidgets.Button(box, "ButtonReset", "RESET TO DEFAULTS", new Vector2(-140f, 268f), new Vector2(250f, 44f), 18f, ResetDefaults);
         SettingsWidgets.Button(box, "ButtonBack", "BACK", new Vector2(140f, 268f), new Vector2(250f, 44f), 18f, Close);
     }

@@ -176,8 +176,10 @@ public sealed class KeyMenu : Behaviour
         frame.transform.SetParent(target.transform, false);
         frame.position = Vector2.Zero;
         frame.anchor = Anchor.Center;
-        frame.width = w.width + 14f;
-        frame.height = w.height + 14f;
+        // The size shown on this window: a tall window may narrow the control.
+        var shown = w.VirtualRect(DeviceInput.screenSize);
+        frame.width = shown.Z + 14f;
+        frame.height = shown.W + 14f;
         frame.gameObject.SetActive(true);
     }
 

@@ -12,6 +12,9 @@ namespace TruckGame.Platform.Sdk;
 /// </summary>
 public sealed class ConsentDialog : Behaviour
 {
+    /// <summary>Width of the box on a tall window, virtual pixels (a tall window lays out 850 wide at the least).</summary>
+    private const float TallBoxWidth = 800f;
+
     private static readonly string[] Summary =
     [
         "Adverts are shown between levels. Our advertising partners",
@@ -65,17 +68,21 @@ public sealed class ConsentDialog : Behaviour
         backdrop.raycastTarget = true;
         var box = Sprite(gameObject, "Box", Vector2.Zero, new Vector2(860f, 440f), new Vector4(0.13f, 0.16f, 0.21f, 1f), 1);
         box.cornerRadius = 18f;
-        Label(box.gameObject, "Title", "YOUR PRIVACY", new Vector2(0f, -170f), 40f, new Vector4(0.95f, 0.71f, 0.2f, 1f));
+        // On a tall window the box is as wide as the window: it narrows and its buttons close up.
+        UITallPlacement.Place(box, Vector2.Zero, TallBoxWidth);
+        Narrow(Label(box.gameObject, "Title", "YOUR PRIVACY", new Vector2(0f, -170f), 40f, new Vector4(0.95f, 0.71f, 0.2f, 1f)));
         for (var i = 0; i < Summary.Length; i++)
         {
-            lines.Add(Label(box.gameObject, "Line" + (i + 1), Summary[i], new Vector2(0f, -100f + (i * 38f)), 24f, new Vector4(0.86f, 0.89f, 0.93f, 1f)));
+            lines.Add(Narrow(Label(box.gameObject, "Line" + (i + 1), Summary[i], new Vector2(0f, -100f + (i * 38f)), 24f, new Vector4(0.86f, 0.89f, 0.93f, 1f))));
         }
 
-        link = Label(box.gameObject, "PrivacyOptions", "Privacy options >", new Vector2(0f, 40f), 22f, new Vector4(0.56f, 0.7f, 0.85f, 1f));
+        link = Narrow(Label(box.gameObject, "PrivacyOptions", "Privacy options >", new Vector2(0f, 40f), 22f, new Vector4(0.56f, 0.7f, 0.85f, 1f)));
         link.raycastTarget = true;
         Press(link.gameObject, TogglePrivacyOptions);
-        Button(box.gameObject, "Consent", "CONSENT", new Vector2(-200f, 140f), new Vector4(0.95f, 0.71f, 0.2f, 1f), new Vector4(0.1f, 0.1f, 0.1f, 1f), Consent);
-        Button(box.gameObject, "DoNotConsent", "DO NOT CONSENT", new Vector2(200f, 140f), new Vector4(0.24f, 0.29f, 0.36f, 1f), Vector4.One, DoNotConsent);
+        var yes = Button(box.gameObject, "Consent", "CONSENT", new Vector2(-200f, 140f), new Vector4(0.95f, 0.71f, 0.2f, 1f), new Vector4(0.1f, 0.1f, 0.1f, 1f), Consent);
+        UITallPlacement.Place(yes, new Vector2(-185f, 140f));
+        var decline = Button(box.gameObject, "DoNotConsent", "DO NOT CONSENT", new Vector2(200f, 140f), new Vector4(0.24f, 0.29f, 0.36f, 1f), Vector4.One, DoNotConsent);
+        UITallPlacement.Place(decline, new Vector2(185f, 140f));
     }
 
     /// <inheritdoc />
@@ -136,7 +143,7 @@ public sealed class ConsentDialog : Behaviour
         b.onClick += action;
     }
 
-    private static void Button(GameObject parent, string name, string text, Vector2 position, Vector4 fill, Vector4 ink, Action action) =>
+    private static UISprite Button(GameObject parent, string name, string text, Vector2 position, Vector4 fill, Vector4 ink, Action action) =>
         DialogWidgets.Button(parent, name, text, position, new Vector2(330f, 64f), 26f, fill, ink, action);
 
     private static UISprite Sprite(GameObject parent, string name, Vector2 position, Vector2 size, Vector4 color, int depth) =>
@@ -144,4 +151,10 @@ public sealed class ConsentDialog : Behaviour
 
     private static UILabel Label(GameObject parent, string name, string text, Vector2 position, float fontSize, Vector4 color) =>
         DialogWidgets.Label(parent, name, text, position, 820f, fontSize, color);
+
+    private static UILabel Narrow(UILabel label)
+    {
+        UITallPlacement.Place(label, label.position, TallBoxWidth - 40f);
+        return label;
+    }
 }

@@ -46,7 +46,7 @@ public abstract class TextWidget : Widget
             Rect = rect,
             Color = PaintColor(color, alpha),
             Text = text,
-            FontSize = fontSize * UIRoot.ScaleFor(screen),
+            FontSize = ShownFontSize(screen) * UIRoot.ScaleFor(screen),
             Align = alignment,
             Fill = 1f,
             Literal = !supportMarkup,
@@ -56,4 +56,8 @@ public abstract class TextWidget : Widget
             Clip = rect,
         });
     }
+
+    /// <summary>The font size drawn on a window, virtual pixels: the tall placement's on a tall window, when it sets one.</summary>
+    public float ShownFontSize(Vector2 screen) =>
+        Tall is { enabled: true, fontSize: > 0f } tall && UIRoot.IsTall(screen) ? tall.fontSize : fontSize;
 }

@@ -6,7 +6,8 @@ namespace TruckGame.Platform.UI;
 /// <summary>
 /// A rectangle of the 2D layout. Its <see cref="position"/> is an offset in virtual pixels (y down) from
 /// the <see cref="anchor"/> point of its parent widget (or of the window), to the widget's centre.
-/// A <see cref="UIRect"/> on the same object replaces anchor, position, width and height.
+/// A <see cref="UIRect"/> on the same object replaces anchor, position, width and height; a <see cref="UITallPlacement"/>
+/// replaces them on tall windows.
 /// </summary>
 public abstract class Widget : Behaviour
 {
@@ -39,6 +40,9 @@ public abstract class Widget : Behaviour
 
     internal int Order;
 
+    /// <summary>The widget's place on tall windows, when its object has one.</summary>
+    internal UITallPlacement? Tall;
+
     /// <summary>True while the UI module keeps the widget.</summary>
     internal bool Registered;
 
@@ -57,8 +61,16 @@ public abstract class Widget : Behaviour
             return rect.VirtualRect(screen);
         }
 
+        var (at, offset, w, h) = (anchor, position, width, height);
+        if (Tall is { enabled: true } tall && UIRoot.IsTall(screen))
+        {
+            (at, offset) = (tall.anchor, tall.position);
+            w = tall.width > 0f ? tall.width : w;
+            h = tall.height > 0f ? tall.height : h;
+        }
+
         var p = UILayout.ParentRect(transform, screen);
-        var (ax, ay) = anchor switch
+        var (ax, ay) = at switch
         {
             Anchor.TopLeft => (0f, 0f),
             Anchor.Top => (0.5f, 0f),
@@ -70,9 +82,9 @@ public abstract class Widget : Behaviour
             Anchor.BottomRight => (1f, 1f),
             _ => (0.5f, 0.5f),
         };
-        var cx = p.X + (p.Z * ax) + position.X;
-        var cy = p.Y + (p.W * ay) + position.Y;
-        return new Vector4(cx - (width / 2f), cy - (height / 2f), width, height);
+        var cx = p.X + (p.Z * ax) + offset.X;
+        var cy = p.Y + (p.W * ay) + offset.Y;
+        return new Vector4(cx - (w / 2f), cy - (h / 2f), w, h);
     }
 
     /// <summary>The middle of the rectangle in screen pixels: where a click on the widget lands.</summary>

@@ -11,11 +11,37 @@ namespace TruckGame.Levels.Tests.Menus;
 /// <summary>
 /// Every screen of the game, laid out on windows from 4:5 to 21:9: each control a player can reach lies
 /// wholly on the window, and no two of them overlap (a button may sit on a larger surface that takes
-/// touches, like the advert card, but never half over another control).
+/// touches, like the advert card, but never half over another control). Windows about as tall as wide or
+/// taller lay out on the tall design area: there text keeps a readable size and the screens whose panels
+/// sit side by side stack them.
 /// </summary>
 public class ScreenLayoutTests
 {
-    private static readonly Vector2[] Windows = [new(800, 1000), new(1024, 768), new(1280, 720), new(1920, 1080), new(2560, 1080)];
+    private static readonly Vector2[] Windows = [new(800, 1000), new(1000, 1000), new(1024, 768), new(1280, 720), new(1920, 1080), new(2560, 1080)];
+
+    /// <summary>The window every tall layout is checked on.</summary>
+    private static readonly Vector2 TallWindow = new(800, 1000);
+
+    /// <summary>Smallest text, screen pixels, a tall window may show.</summary>
+    private const float SmallestTallText = 14f;
+
+    /// <summary>
+    /// The screens laid out afresh for tall windows, and what a tall layout does there: each pair's second
+    /// widget lies wholly below its first (panels and rows stacked instead of side by side).
+    /// </summary>
+    private static readonly (string Screen, string Upper, string Lower)[] TallStacks =
+    [
+        ("menu", "UI Root/Menu/Title", "UI Root/Menu/NameLabel"),
+        ("level page 1", "UI Root/Levels/Page1/level1", "UI Root/Levels/Page1/level3"),
+        ("level page 1", "UI Root/Levels/Page1/level3", "UI Root/Levels/Page1/level5"),
+        ("bonus panel with a notice", "UI Root/Bonus/BonusNight", "UI Root/Bonus/BonusSummit"),
+        ("settings", "UI Root/SettingsScreen/Settings", "UI Root/SettingsScreen/Settings/Desktop"),
+        ("garage", "UI RootGGStart(Clone)/Slots/Row/1", "UI RootGGStart(Clone)/Slots/Row/5"),
+        ("garage", "UI RootGGStart(Clone)/Hint", "UI RootGGStart(Clone)/Ratings/PBpowerRow/PBpower"),
+        ("level HUD", "HUD/ButtonCam", "HUD/Pause/PauseButton"),
+        ("level HUD", "HUD/Pause/PauseButton", "HUD/RecoverButton"),
+        ("in-level settings", "PitStop/SettingsC/Settings", "PitStop/SettingsC/Settings/Desktop"),
+    ];
 
     [Fact]
     public void The_menu_screens_keep_every_control_on_screen_and_clear_of_the_others()
@@ -50,6 +76,11 @@ public class ScreenLayoutTests
         game.Tap("UI Root/Menu/ButtonSettings");
         game.Host.RunSeconds(1f);
         Check(game, "settings", problems, "UI Root/SettingsScreen/ButtonBackBonus", "UI Root/SettingsScreen/ButtonPrivacy");
+        game.Tap("UI Root/SettingsScreen/Settings/Desktop/Row7/ButtonKeys");
+        game.Host.RunSeconds(0.5f);
+        Check(game, "keys", problems, "UI Root/KeyBindings/Box/ButtonBack", "UI Root/KeyBindings/Box/Pause/Cell3");
+        game.Tap("UI Root/KeyBindings/Box/ButtonBack");
+        game.Host.RunSeconds(0.5f);
         game.Tap("UI Root/SettingsScreen/ButtonPrivacy");
         game.Host.RunSeconds(1f);
         var privacy = GameObject.FindWithTag("CanvasGDPR") ?? throw new InvalidOperationException("no privacy screen");
@@ -121,7 +152,7 @@ public class ScreenLayoutTests
     /// <summary>
     /// Lays the current screen out on every window size and adds what is wrong to <paramref name="problems"/>:
     /// a reachable control reaching past the window, two reachable controls overlapping, or one of the
-    /// <paramref name="required"/> controls missing or covered.
+    /// <paramref name="required"/> controls missing or covered; then what <see cref="CheckTall"/> finds.
     /// </summary>
     private static void Check(RealGame game, string screenName, List<string> problems, params string[] required)
     {
@@ -172,6 +203,49 @@ public class ScreenLayoutTests
                 {
                     problems.Add($"{at}: {path} is missing or covered");
                 }
+            }
+        }
+
+        game.Host.Input.State.Next.ScreenSize = before;
+        game.Host.RunFrames(2);
+        CheckTall(game, screenName, problems);
+    }
+
+    /// <summary>
+    /// Lays the current screen out on the tall window and adds what is wrong to <paramref name="problems"/>:
+    /// text shown smaller than <see cref="SmallestTallText"/> screen pixels, or a pair of <see cref="TallStacks"/>
+    /// for this screen not stacked.
+    /// </summary>
+    private static void CheckTall(RealGame game, string screenName, List<string> problems)
+    {
+        var before = game.Host.Input.State.Next.ScreenSize;
+        game.Host.Input.State.Next.ScreenSize = TallWindow;
+        game.Host.RunFrames(2);
+        var at = $"{screenName} at 800x1000";
+        var scale = UIRoot.ScaleFor(TallWindow);
+        foreach (var text in GameObject.FindObjectsOfType<TextWidget>())
+        {
+            var shown = text.ShownFontSize(TallWindow) * scale;
+            if (text.isActiveAndEnabled && text.text.Length > 0 && Visible(text, TallWindow, out _) && shown < SmallestTallText - 0.01f)
+            {
+                problems.Add(string.Create(CultureInfo.InvariantCulture, $"{at}: {PathOf(text)} \"{text.text}\" is {shown:0.0} px high"));
+            }
+        }
+
+        foreach (var (screen, upper, lower) in TallStacks.Where(c => c.Screen == screenName))
+        {
+            var a = GameObject.Find(upper)?.GetComponent<Widget>();
+            var b = GameObject.Find(lower)?.GetComponent<Widget>();
+            if (a is null || b is null)
+            {
+                problems.Add($"{at}: no {(a is null ? upper : lower)}");
+                continue;
+            }
+
+            var (ra, rb) = (a.VirtualRect(TallWindow), b.VirtualRect(TallWindow));
+            if (rb.Y < ra.Y + ra.W - 0.5f)
+            {
+                problems.Add($"{at}: {lower} {Show(rb)} is not below {upper} {Show(ra)}");
             }
         }
 
@@ -286,7 +360,7 @@ public class ScreenLayoutTests
 
     /// <summary>True when an object answers touches: anything on it beyond the widget, its layout and its sound.</summary>
     private static bool IsControl(GameObject go) =>
-        go.GetComponents<Behaviour>().Any(c => c is not Widget and not UIRect and not UIPanel and not AudioSource);
+        go.GetComponents<Behaviour>().Any(c => c is not Widget and not UIRect and not UIPanel and not UITallPlacement and not AudioSource);
 
     private static bool Related(Widget a, Widget b) =>
         a.transform.IsChildOf(b.transform) || b.transform.IsChildOf(a.transform);

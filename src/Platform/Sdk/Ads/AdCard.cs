@@ -55,8 +55,11 @@ public sealed class AdCard : Behaviour
         Sprite("Band", Anchor.Center, new Vector2(0f, 150f), new Vector2(4000f, 190f), advert.Accent * new Vector4(0.35f, 0.35f, 0.35f, 1f), 1);
         Truck(advert.Accent);
         Label("Sponsored", "ADVERT", Anchor.TopLeft, new Vector2(80f, 40f), new Vector2(160f, 30f), 20f, new Vector4(0.6f, 0.65f, 0.7f, 1f));
-        Label("Headline", advert.Headline, Anchor.Center, new Vector2(0f, -170f), new Vector2(1100f, 80f), 60f, advert.Accent);
-        Label("Body", advert.Body, Anchor.Center, new Vector2(0f, -95f), new Vector2(1100f, 40f), 28f, new Vector4(0.85f, 0.88f, 0.92f, 1f));
+        var headline = Label("Headline", advert.Headline, Anchor.Center, new Vector2(0f, -170f), new Vector2(1100f, 80f), 60f, advert.Accent);
+        var body = Label("Body", advert.Body, Anchor.Center, new Vector2(0f, -95f), new Vector2(1100f, 40f), 28f, new Vector4(0.85f, 0.88f, 0.92f, 1f));
+        // A tall window is narrower than the headline at its full size.
+        UITallPlacement.Place(headline, headline.position, UIRoot.TallWidth - 40f).fontSize = 46f;
+        UITallPlacement.Place(body, body.position, UIRoot.TallWidth - 40f);
         var button = Sprite("Close", Anchor.TopRight, new Vector2(-110f, 44f), new Vector2(190f, 52f), new Vector4(0.18f, 0.23f, 0.29f, 1f), 5);
         button.cornerRadius = 10f;
         button.gameObject.AddComponent<UIButton>().onClick += TryClose;
