@@ -23,6 +23,7 @@ var all = new Dictionary<string, Action>
     ["drive"] = DriveBench.Run,
     ["render"] = RenderBench.Run,
     ["autopilot"] = AutopilotBench.Run,
+    ["headless"] = HeadlessBench.Run,
     ["presets"] = PresetBench.Run,
     ["sidebyside"] = SideBySideBench.Run,
     ["windowlevel"] = WindowLevelBench.Run,
