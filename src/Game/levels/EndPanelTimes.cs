@@ -34,6 +34,17 @@ public sealed class EndPanelTimes : Behaviour
     /// <summary>The medal of the last run handed over; none before one.</summary>
     public Medal medal { get; private set; }
 
+    private LevelTimes.Keys? keys;
+
+    /// <summary>Makes the level's keys ahead of its finish (the finish calls it as the level starts).</summary>
+    public void Prepare(string level)
+    {
+        if (keys?.Level != level)
+        {
+            keys = new LevelTimes.Keys(level);
+        }
+    }
+
     /// <summary>
     /// A run of <paramref name="seconds"/> has finished <paramref name="level"/>: saves its time and medal and
     /// fills the panel's texts. A negative time (the run's start was never seen) shows and saves nothing.
@@ -64,7 +75,8 @@ public sealed class EndPanelTimes : Behaviour
         }
 
         // A run that only equals the best is not a new one: the panel shows the best it matched.
-        var (run, best, newBest, won) = LevelTimes.Record(level, seconds, gold, silver, bronze);
+        Prepare(level);
+        var (run, best, newBest, won) = LevelTimes.Record(keys!, seconds, gold, silver, bronze);
         replay.ReplayModule.Current?.RunFinished(level, seconds, newBest);
         var line = newBest
             ? "TIME " + LevelTimes.Format(run) + "   NEW BEST"

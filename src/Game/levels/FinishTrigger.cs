@@ -36,7 +36,11 @@ public abstract class FinishTrigger : Behaviour
     public string note = string.Empty;
 
     /// <inheritdoc />
-    protected override void Start() => cam = GameObject.FindWithTag("MainCamera");
+    protected override void Start()
+    {
+        cam = GameObject.FindWithTag("MainCamera");
+        EndRoot?.GetComponent<EndPanelTimes>()?.Prepare(SceneManager.GetActiveScene().name);
+    }
 
     /// <summary>The finish fires: its sound, its collider off, the HUD gone and the camera stopped.</summary>
     protected void Close()

@@ -31,7 +31,9 @@ public static class LevelTimes
     public static int Best(string level) => Math.Max(0, PrefStore.getInt(BestKey(level)));
 
     /// <summary>The best medal won on the level; a value the game does not know counts as none.</summary>
-    public static Medal BestMedal(string level) => PrefStore.getInt(MedalKey(level)) is var m and >= 1 and <= 3 ? (Medal)m : Medal.None;
+    public static Medal BestMedal(string level) => MedalOf(PrefStore.getInt(MedalKey(level)));
+
+    private static Medal MedalOf(int saved) => saved is >= 1 and <= 3 ? (Medal)saved : Medal.None;
 
     /// <summary>The medal a run of <paramref name="seconds"/> earns against the level's three times; none when the level has no times.</summary>
     public static Medal MedalFor(float seconds, float gold, float silver, float bronze)
@@ -48,23 +50,40 @@ public static class LevelTimes
     /// Saves a finished run: a new best time replaces the old one, a better medal the old medal.
     /// Returns the run's hundredths, the best before it (0 when there was none), whether the run beat it and the run's medal.
     /// </summary>
-    public static (int Run, int Best, bool NewBest, Medal Medal) Record(string level, float seconds, float gold, float silver, float bronze)
+    public static (int Run, int Best, bool NewBest, Medal Medal) Record(string level, float seconds, float gold, float silver, float bronze) =>
+        Record(new Keys(level), seconds, gold, silver, bronze);
+
+    /// <summary><see cref="Record(string, float, float, float, float)"/> with the level's keys made before the finish.</summary>
+    public static (int Run, int Best, bool NewBest, Medal Medal) Record(Keys keys, float seconds, float gold, float silver, float bronze)
     {
         var run = Centis(seconds);
-        var best = Best(level);
+        var best = Math.Max(0, PrefStore.getInt(keys.Best));
         var newBest = best == 0 || run < best;
         if (newBest)
         {
-            PrefStore.setInt(BestKey(level), run);
+            PrefStore.setInt(keys.Best, run);
         }
 
         var medal = MedalFor(run / 100f, gold, silver, bronze);
-        if (medal > BestMedal(level))
+        if (medal > MedalOf(PrefStore.getInt(keys.Medal)))
         {
-            PrefStore.setInt(MedalKey(level), (int)medal);
+            PrefStore.setInt(keys.Medal, (int)medal);
         }
 
         return (run, best, newBest, medal);
+    }
+
+    /// <summary>A level's two preference keys, made once (a finish saves under them without making strings).</summary>
+    public sealed class Keys(string level)
+    {
+        /// <summary>The level's scene name.</summary>
+        public string Level { get; } = level;
+
+        /// <summary>The key of its best time.</summary>
+        public string Best { get; } = BestKey(level);
+
+        /// <summary>The key of its best medal.</summary>
+        public string Medal { get; } = MedalKey(level);
     }
 
     /// <summary>Seconds as whole hundredths, at least one.</summary>
