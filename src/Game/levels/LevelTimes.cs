@@ -92,11 +92,22 @@ public static class LevelTimes
     /// <summary>Hundredths of a second as the panels show them: "42.17" under a minute, "1:05.32" from one.</summary>
     public static string Format(int centis)
     {
+        Span<char> text = stackalloc char[FormatRoom];
+        return new string(text[..Format(centis, text)]);
+    }
+
+    /// <summary>Room <see cref="Format(int, Span{char})"/> may need.</summary>
+    public const int FormatRoom = 24;
+
+    /// <summary>Writes <see cref="Format(int)"/>'s text into <paramref name="text"/> (at least <see cref="FormatRoom"/> long) and returns its length.</summary>
+    public static int Format(int centis, Span<char> text)
+    {
         var minutes = centis / 6000;
         var rest = centis % 6000;
-        return minutes > 0
-            ? string.Create(CultureInfo.InvariantCulture, $"{minutes}:{rest / 100:00}.{rest % 100:00}")
-            : string.Create(CultureInfo.InvariantCulture, $"{rest / 100}.{rest % 100:00}");
+        var ok = minutes > 0
+            ? text.TryWrite(CultureInfo.InvariantCulture, $"{minutes}:{rest / 100:00}.{rest % 100:00}", out var written)
+            : text.TryWrite(CultureInfo.InvariantCulture, $"{rest / 100}.{rest % 100:00}", out written);
+        return ok ? written : throw new ArgumentException("no room for the time", nameof(text));
     }
 
     /// <summary>The medal's name as the panels show it.</summary>
@@ -107,6 +118,12 @@ public static class LevelTimes
         Medal.Bronze => "BRONZE",
         _ => string.Empty,
     };
+
+    /// <summary>The medal's line on the end panel ("GOLD MEDAL"); empty for none.</summary>
+    public static string MedalLine(Medal medal) => medal is >= Medal.Bronze and <= Medal.Gold ? MedalLines[(int)medal] : string.Empty;
+
+    // Made once, so a finish shows its medal without making a string.
+    private static readonly string[] MedalLines = [string.Empty, Name(Medal.Bronze) + " MEDAL", Name(Medal.Silver) + " MEDAL", Name(Medal.Gold) + " MEDAL"];
 
     /// <summary>The medal's colour.</summary>
     public static Vector4 Colour(Medal medal) => medal switch

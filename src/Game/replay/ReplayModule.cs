@@ -1,5 +1,6 @@
 using TruckGame.Game.vehicle;
 using TruckGame.Platform.Hosting;
+using TruckGame.Platform.Physics;
 using TruckGame.Platform.Storage;
 using TruckGame.Platform.Vehicle;
 
@@ -37,6 +38,10 @@ public sealed partial class ReplayModule : EngineModule, IDriverInputTap
     private string? bestPath;
     private readonly BackgroundSave saver = new();
     private readonly KeptRun saving = new();
+
+    // Room for a level's bodies and wheels as the finish hashes them.
+    private readonly List<Rigidbody> hashedBodies = new(1024);
+    private readonly List<RayWheel> hashedWheels = new(256);
 
     /// <summary>The replay module of the running game, or null.</summary>
     public static ReplayModule? Current => TruckGame.Platform.Core.Engine.Current?.GetModule<ReplayModule>();
@@ -175,13 +180,13 @@ public sealed partial class ReplayModule : EngineModule, IDriverInputTap
             tape.FinishFrame = Engine.Phase == FramePhase.Between ? frameIndex + 1 : frameIndex;
             tape.FinishStep = steps;
             tape.RunSeconds = runSeconds;
-            tape.FinalHash = StateHash.OfScene();
+            tape.FinalHash = StateHash.OfScene(hashedBodies, hashedWheels);
             tape.Truck = CarCamerasTruck();
             newBest = best;
         }
         else if (Playing is { } played && Result is null)
         {
-            Result = new PlaybackResult(played.Level, steps, StateHash.OfScene(), runSeconds, played);
+            Result = new PlaybackResult(played.Level, steps, StateHash.OfScene(hashedBodies, hashedWheels), runSeconds, played);
         }
     }
 
