@@ -74,8 +74,8 @@ public sealed partial class ReplayModule
         }
     }
 
-    /// <summary>Waits until the last finished run's digest and file are made (the game does before it closes).</summary>
-    public void FinishSaving() => saver.Wait();
+    /// <summary>Waits until the last finished run's digest and file are made, then lets the saving go (the game does as it closes).</summary>
+    public void FinishSaving() => saver.Dispose();
 
     // A kept best run this game can still play; one it would refuse (damaged, of another version or of the course
     // as it was) gives way to the next finished run, so the ghost comes back.

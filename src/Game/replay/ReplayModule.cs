@@ -240,6 +240,7 @@ public sealed partial class ReplayModule : EngineModule, IDriverInputTap
             // Room for four minutes, so the recording allocates nothing while the truck drives.
             Recording.Reserve(240f);
             bestPath = BestFile(scene.name);
+            saver.Prepare();
             PutGhost(scene.name);
         }
 

@@ -7,11 +7,16 @@ namespace TruckGame.Platform.Storage;
 /// starts the save and goes on, and waits for it (<see cref="Wait"/>) before anything reads what it writes or
 /// before the game closes. A save started while one runs waits for that one first. What a save reports (a
 /// warning text) and anything it throws reach the game's thread at the next <see cref="Wait"/> or
-/// <see cref="Report"/>, never the worker's log. Starting a save allocates nothing.
+/// <see cref="Report"/>, never the worker's log. The saves run on a thread of their own, made by
+/// <see cref="Prepare"/> (as a level loads) and ended by <see cref="Dispose"/>: starting a save allocates nothing,
+/// where a pool thread made on demand would be made on the game's thread.
 /// </summary>
-public sealed class BackgroundSave : IThreadPoolWorkItem
+public sealed class BackgroundSave : IDisposable
 {
     private readonly ManualResetEventSlim idle = new(initialState: true);
+    private readonly SemaphoreSlim due = new(0);
+    private Thread? worker;
+    private volatile bool closing;
     private Func<object, string?>? work;
     private object? state;
     private string? warning;
@@ -26,11 +31,38 @@ public sealed class BackgroundSave : IThreadPoolWorkItem
     /// </summary>
     public void Start(Func<object, string?> save, object argument)
     {
+        ObjectDisposedException.ThrowIf(closing, this);
         Wait();
+        Prepare();
         work = save;
         state = argument;
         idle.Reset();
-        ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+        due.Release();
+    }
+
+    /// <summary>Makes the thread the saves run on, once.</summary>
+    public void Prepare()
+    {
+        if (worker is not null || closing)
+        {
+            return;
+        }
+
+        worker = new Thread(Run) { IsBackground = true, Name = "saves" };
+        worker.Start();
+    }
+
+    /// <summary>Waits for the last save, then ends the thread.</summary>
+    public void Dispose()
+    {
+        if (closing)
+        {
+            return;
+        }
+
+        Wait();
+        closing = true;
+        due.Release();
     }
 
     /// <summary>Waits until no save runs, then hands on what the last one reported.</summary>
@@ -68,7 +100,21 @@ public sealed class BackgroundSave : IThreadPoolWorkItem
         }
     }
 
-    void IThreadPoolWorkItem.Execute()
+    private void Run()
+    {
+        while (true)
+        {
+            due.Wait();
+            if (closing)
+            {
+                return;
+            }
+
+            Execute();
+        }
+    }
+
+    private void Execute()
     {
         try
         {
