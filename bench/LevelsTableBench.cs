@@ -81,6 +81,7 @@ public static class LevelsTableBench
             var times = new List<double>(MeasuredFrames);
             var parts = new List<string>(MeasuredFrames);
             var r = window.Renderer;
+            var render = host.Engine.GetModule<RenderModule>()!;
             while (times.Count < MeasuredFrames && pilot.result == AutopilotResult.Running)
             {
                 var collections = GC.CollectionCount(0);
@@ -88,7 +89,7 @@ public static class LevelsTableBench
                 window.Step(host);
                 var ms = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
                 times.Add(ms);
-                parts.Add($"{ms:F1} ms: paint {r.LastPaintMilliseconds:F1}, reflection {r.LastPassMilliseconds:F1}, shadow {r.LastShadowMilliseconds:F1}, effects {r.LastPostMilliseconds:F1}, " +
+                parts.Add($"{ms:F1} ms: paint {r.LastPaintMilliseconds:F1}, reflection {r.LastPassMilliseconds:F1} ({render.Frame.Passes.Length} passes), shadow {r.LastShadowMilliseconds:F1}, effects {r.LastPostMilliseconds:F1}, " +
                     $"{window.LastFrameSeconds * 1000:F0} ms of game time{(GC.CollectionCount(0) > collections ? ", a collection" : string.Empty)}");
             }
 

@@ -179,8 +179,16 @@ public static class GameSetup
 
         public override void Dispose()
         {
-            Services?.Dispose();
-            base.Dispose();
+            try
+            {
+                // The last finished run's file is written off the frame: it is whole before the game lets go of its folder.
+                Engine.GetModule<TruckGame.Game.replay.ReplayModule>()?.FinishSaving();
+            }
+            finally
+            {
+                Services?.Dispose();
+                base.Dispose();
+            }
         }
     }
 }

@@ -30,6 +30,9 @@ public sealed class LoadLevelNext : Behaviour
     // finish has taken the truck away, and a hidden finish is not found any more.
     private string? nextWhenShown;
 
+    // The scene's finishes, gathered into a kept list as the panel shows.
+    private readonly List<FinishEnter> finishes = new(4);
+
     /// <summary>The button's words when the finish leads back to the menu (the last level, a bonus course).</summary>
     public const string ToMenuText = "BACK TO THE MENU";
 
@@ -108,14 +111,20 @@ public sealed class LoadLevelNext : Behaviour
     // follows the finish that shows that panel.
     private FinishEnter? OwnFinish()
     {
-        foreach (var finish in GameObject.FindObjectsOfType<FinishEnter>())
+        finishes.Clear();
+        GameObject.FindObjectsOfType(finishes);
+        FinishEnter? own = null;
+        foreach (var finish in finishes)
         {
             if (finish.EndRoot != null && transform.IsChildOf(finish.EndRoot.transform))
             {
-                return finish;
+                own = finish;
+                break;
             }
         }
 
-        return null;
+        finishes.Clear();
+        return own;
     }
+
 }

@@ -34,6 +34,17 @@ public sealed class EndPanelTimes : Behaviour
     /// <summary>The medal of the last run handed over; none before one.</summary>
     public Medal medal { get; private set; }
 
+    private LevelTimes.Keys? keys;
+
+    /// <summary>Makes the level's keys ahead of its finish (the finish calls it as the level starts).</summary>
+    public void Prepare(string level)
+    {
+        if (keys?.Level != level)
+        {
+            keys = new LevelTimes.Keys(level);
+        }
+    }
+
     /// <summary>
     /// A run of <paramref name="seconds"/> has finished <paramref name="level"/>: saves its time and medal and
     /// fills the panel's texts. A negative time (the run's start was never seen) shows and saves nothing.
@@ -51,7 +62,7 @@ public sealed class EndPanelTimes : Behaviour
         {
             module.RunFinished(level, seconds, best: false);
             var centis = LevelTimes.Centis(seconds);
-            Show("REPLAY   TIME " + LevelTimes.Format(centis), LevelTimes.MedalFor(centis / 100f, gold, silver, bronze));
+            Show(Line("REPLAY   TIME ", centis, string.Empty), LevelTimes.MedalFor(centis / 100f, gold, silver, bronze));
             return;
         }
 
@@ -59,22 +70,37 @@ public sealed class EndPanelTimes : Behaviour
         if (!keepsBest)
         {
             replay.ReplayModule.Current?.RunFinished(level, seconds, best: false);
-            Show("TIME " + LevelTimes.Format(LevelTimes.Centis(seconds)), Medal.None);
+            Show(Line("TIME ", LevelTimes.Centis(seconds), string.Empty), Medal.None);
             return;
         }
 
         // A run that only equals the best is not a new one: the panel shows the best it matched.
-        var (run, best, newBest, won) = LevelTimes.Record(level, seconds, gold, silver, bronze);
+        Prepare(level);
+        var (run, best, newBest, won) = LevelTimes.Record(keys!, seconds, gold, silver, bronze);
         replay.ReplayModule.Current?.RunFinished(level, seconds, newBest);
-        var line = newBest
-            ? "TIME " + LevelTimes.Format(run) + "   NEW BEST"
-            : "TIME " + LevelTimes.Format(run) + "   BEST " + LevelTimes.Format(best);
-        Show(line, won);
+        Show(newBest ? Line("TIME ", run, "   NEW BEST") : Line("TIME ", run, "   BEST ", best), won);
     }
 
     /// <summary>The run's time from the camera rig's clock at this moment; negative when the run never started.</summary>
     public static float RunSeconds(GameObject? cam) =>
         cam?.GetComponent<vehicle.CarCameras>() is { runStartedAt: >= 0f } rig ? Time.time - rig.runStartedAt : -1f;
+
+    // The time line made as one string: the head, the run's time, the tail and, when given, a second time.
+    private static string Line(string head, int centis, string tail, int then = 0)
+    {
+        Span<char> text = stackalloc char[64];
+        head.CopyTo(text);
+        var n = head.Length;
+        n += LevelTimes.Format(centis, text[n..]);
+        tail.CopyTo(text[n..]);
+        n += tail.Length;
+        if (then > 0)
+        {
+            n += LevelTimes.Format(then, text[n..]);
+        }
+
+        return new string(text[..n]);
+    }
 
     private void Show(string line, Medal won)
     {
@@ -86,7 +112,7 @@ public sealed class EndPanelTimes : Behaviour
 
         if (medalLabel != null)
         {
-            medalLabel.text = won == Medal.None ? string.Empty : LevelTimes.Name(won) + " MEDAL";
+            medalLabel.text = LevelTimes.MedalLine(won);
             medalLabel.color = won == Medal.None ? medalLabel.color : LevelTimes.Colour(won);
         }
 

@@ -9,6 +9,11 @@ namespace TruckGame.Game.levels;
 /// </summary>
 public sealed class FinishEnter : FinishTrigger
 {
+    private readonly FinishCompletion completion;
+
+    /// <summary>A finish with its closing steps made up front.</summary>
+    public FinishEnter() => completion = new FinishCompletion(this) { Keep = 2.5f, AskForAd = true };
+
     /// <inheritdoc />
     protected override void OnTriggerEnter(Collider other) => Finish(other);
 
@@ -33,8 +38,8 @@ public sealed class FinishEnter : FinishTrigger
 
         Close();
 
-        // Started from the iterator: a start by name looks the method up by reflection in the finish's frame.
-        StartSequence(CEN());
+        // Kept steps: an iterator and its handle would be the finish frame's garbage.
+        StartSequence(completion);
         var scene = SceneManager.GetActiveScene().name;
         if (scene is "level17" or "level24" or "level20")
         {
@@ -45,6 +50,4 @@ public sealed class FinishEnter : FinishTrigger
         tempCar = other.transform.parent?.gameObject;
         FinishSteps.Neutral(tempCar, brake: true);
     }
-
-    private IEnumerator CEN() => Complete(2.5f, askForAd: true);
 }

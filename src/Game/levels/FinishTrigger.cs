@@ -36,7 +36,11 @@ public abstract class FinishTrigger : Behaviour
     public string note = string.Empty;
 
     /// <inheritdoc />
-    protected override void Start() => cam = GameObject.FindWithTag("MainCamera");
+    protected override void Start()
+    {
+        cam = GameObject.FindWithTag("MainCamera");
+        EndRoot?.GetComponent<EndPanelTimes>()?.Prepare(SceneManager.GetActiveScene().name);
+    }
 
     /// <summary>The finish fires: its sound, its collider off, the HUD gone and the camera stopped.</summary>
     protected void Close()
@@ -55,6 +59,19 @@ public abstract class FinishTrigger : Behaviour
     /// </summary>
     protected IEnumerator Complete(float keep, bool askForAd)
     {
+        var freed = Unlock();
+        yield return Wait.Seconds(1.5f);
+        ShowPanel(freed, askForAd);
+        yield return Wait.Seconds(keep);
+        DropCar();
+    }
+
+    /// <summary>
+    /// The first steps of <see cref="Complete"/>: unlocks the next level (not for a run played back) and returns the
+    /// garage slot that frees, 0 for none.
+    /// </summary>
+    internal int Unlock()
+    {
         // A run played back (perhaps from another player's file) unlocks nothing.
         var replayed = replay.ReplayModule.Current?.PlayedBack == true;
         var freed = replayed ? 0 : TruckUnlocks.SlotFreedBy(NextLevelName);
@@ -67,7 +84,12 @@ public abstract class FinishTrigger : Behaviour
             }
         }
 
-        yield return Wait.Seconds(1.5f);
+        return freed;
+    }
+
+    /// <summary>Shows the end panel with the freed truck or the finish's note, and asks for an advert when <paramref name="askForAd"/>.</summary>
+    internal void ShowPanel(int freed, bool askForAd)
+    {
         EndRoot?.SetActive(true);
         if (freed > 0)
         {
@@ -83,8 +105,11 @@ public abstract class FinishTrigger : Behaviour
         {
             GameObject.FindWithTag("MobieAdsScripts")?.SendMessage("ShowPoPor");
         }
+    }
 
-        yield return Wait.Seconds(keep);
+    /// <summary>The last step of <see cref="Complete"/>: destroys <see cref="tempCar"/>.</summary>
+    internal void DropCar()
+    {
         if (tempCar != null)
         {
             Destroy(tempCar);

@@ -20,6 +20,13 @@ public abstract class MudZone : Behaviour
     // Sized up front: a truck's colliders going in and out mid-drive make no garbage.
     private readonly Dictionary<Collider, GameObject> inside = new(4);
 
+    // A truck's first dip takes the record the zone made with the level, so even that makes no garbage.
+    private readonly ConditionalWeakTable<GameObject, Weakened>.CreateValueCallback firstDip;
+    private Weakened? spare = new();
+
+    /// <summary>A zone with a truck's record ready for the first truck that comes in.</summary>
+    protected MudZone() => firstDip = _ => TakeSpare();
+
     /// <inheritdoc />
     protected override void OnTriggerEnter(Collider other)
     {
@@ -28,7 +35,7 @@ public abstract class MudZone : Behaviour
             return;
         }
 
-        var state = Trucks.GetOrCreateValue(truck);
+        var state = Trucks.GetValue(truck, firstDip);
         if (state.Colliders++ == 0)
         {
             state.Weaken(truck);
@@ -56,6 +63,13 @@ public abstract class MudZone : Behaviour
         }
 
         inside.Clear();
+    }
+
+    private Weakened TakeSpare()
+    {
+        var record = spare ?? new Weakened();
+        spare = null;
+        return record;
     }
 
     private static void Leave(GameObject truck)

@@ -14,6 +14,12 @@ public sealed class stoneL54 : Behaviour
     /// <summary>The object tagged "MainCamera".</summary>
     public GameObject? cam;
 
+    // The drop's wait, made with the stone: the truck passing makes no garbage.
+    private readonly DropLater drop;
+
+    /// <summary>A stone with its drop ready.</summary>
+    public stoneL54() => drop = new DropLater(this);
+
     /// <inheritdoc />
     protected override void Start() => cam = GameObject.FindWithTag("MainCamera");
 
@@ -22,16 +28,16 @@ public sealed class stoneL54 : Behaviour
     {
         if (other.CompareTag("Car") && LevelTriggers.RunGoesOn(cam) && LevelTriggers.SwitchOffOwnCollider(gameObject))
         {
-            StartSequence(nameof(CEN));
+            StartSequence(drop);
         }
     }
 
-    private IEnumerator CEN()
+    // Lets the stone fall: its collider stops blocking and its body stops being held.
+    private void Drop()
     {
-        yield return Wait.Seconds(DropDelay);
         if (stone == null)
         {
-            yield break;
+            return;
         }
 
         var c = stone.GetComponent<Collider>();
@@ -44,6 +50,25 @@ public sealed class stoneL54 : Behaviour
         if (body != null)
         {
             body.isKinematic = false;
+        }
+    }
+
+    // Waits the drop delay, then drops the stone.
+    private sealed class DropLater(stoneL54 owner) : SequenceSteps(owner)
+    {
+        public override bool MoveNext()
+        {
+            if (Step == 0)
+            {
+                return Yield(1, Wait.Seconds(DropDelay));
+            }
+
+            if (Step == 1)
+            {
+                ((stoneL54)Owner!).Drop();
+            }
+
+            return End();
         }
     }
 }

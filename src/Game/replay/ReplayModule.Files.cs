@@ -11,6 +11,13 @@ public sealed partial class ReplayModule
     /// </summary>
     public void Check(ReplayTape tape, string name)
     {
+        // A save in flight may be rewriting the very file.
+        saver.Wait();
+        CheckTape(tape, name);
+    }
+
+    private void CheckTape(ReplayTape tape, string name)
+    {
         if (!string.Equals(tape.Version, GameVersion.Current, StringComparison.Ordinal))
         {
             throw new ReplayRefusedException($"{name} was recorded by game version {tape.Version}; this is version {GameVersion.Current}, whose trucks may move differently");
@@ -32,24 +39,43 @@ public sealed partial class ReplayModule
         }
     }
 
+    // The run is kept for watching at once; its digest and, when it is the level's best (or no best run this game
+    // can play is kept), its file are made off the frame. Whatever reads either waits for that first.
     private void Keep(ReplayTape tape)
     {
-        tape.LevelHash = LevelHash(tape.Level, tape.Truck);
         LastRun = tape;
-        if (BestFile(tape.Level) is not { } path || (!newBest && Playable(path)))
+        saving.Tape = tape;
+        saving.Path = bestPath;
+        saving.NewBest = newBest;
+        saver.Start(SaveKept, this);
+    }
+
+    private static readonly Func<object, string?> SaveKept = m => ((ReplayModule)m).SaveKeptRun();
+
+    // Runs off the game's thread: reads the content and replay files and the build's list, changes nothing but the tape's digest and the file.
+    private string? SaveKeptRun()
+    {
+        var (tape, path, best) = (saving.Tape!, saving.Path, saving.NewBest);
+        saving.Tape = null;
+        tape.LevelHash = LevelHash(tape.Level, tape.Truck);
+        if (path is null || (!best && Playable(path)))
         {
-            return;
+            return null;
         }
 
         try
         {
             ReplayFile.Write(tape, path);
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"could not save the best run of {tape.Level} to {path}: {e.Message}");
+            return $"could not save the best run of {tape.Level} to {path}: {e.Message}";
         }
     }
+
+    /// <summary>Waits until the last finished run's digest and file are made, then lets the saving go (the game does as it closes).</summary>
+    public void FinishSaving() => saver.Dispose();
 
     // A kept best run this game can still play; one it would refuse (damaged, of another version or of the course
     // as it was) gives way to the next finished run, so the ghost comes back.
@@ -62,7 +88,7 @@ public sealed partial class ReplayModule
 
         try
         {
-            Check(ReplayFile.Read(path), Path.GetFileName(path));
+            CheckTape(ReplayFile.Read(path), Path.GetFileName(path));
             return true;
         }
         catch (ReplayRefusedException)
@@ -82,7 +108,7 @@ public sealed partial class ReplayModule
         try
         {
             var best = ReplayFile.Read(path);
-            Check(best, Path.GetFileName(path));
+            CheckTape(best, Path.GetFileName(path));
             GhostTruck.Create(best);
         }
         catch (ReplayRefusedException e)

@@ -1,5 +1,7 @@
 using TruckGame.Game.vehicle;
 using TruckGame.Platform.Hosting;
+using TruckGame.Platform.Physics;
+using TruckGame.Platform.Storage;
 using TruckGame.Platform.Vehicle;
 
 namespace TruckGame.Game.replay;
@@ -30,6 +32,16 @@ public sealed partial class ReplayModule : EngineModule, IDriverInputTap
     private ReplayTape? pending;
     private bool pendingWatch;
     private ReplayDriver? driver;
+    private ReplayTape? lastRun;
+
+    // The best-run file of the level being recorded, named as it wakes; the finished run goes there off the frame.
+    private string? bestPath;
+    private readonly BackgroundSave saver = new();
+    private readonly KeptRun saving = new();
+
+    // Room for a level's bodies and wheels as the finish hashes them.
+    private readonly List<Rigidbody> hashedBodies = new(1024);
+    private readonly List<RayWheel> hashedWheels = new(256);
 
     /// <summary>The replay module of the running game, or null.</summary>
     public static ReplayModule? Current => TruckGame.Platform.Core.Engine.Current?.GetModule<ReplayModule>();
@@ -37,8 +49,17 @@ public sealed partial class ReplayModule : EngineModule, IDriverInputTap
     /// <summary>The run being recorded, or null (not in a level, or playing back).</summary>
     public ReplayTape? Recording { get; private set; }
 
-    /// <summary>The last run that finished, whole, for watching; null before one.</summary>
-    public ReplayTape? LastRun { get; private set; }
+    /// <summary>The last run that finished, whole, for watching; null before one. Its digest is made off the frame: reading it waits for that.</summary>
+    public ReplayTape? LastRun
+    {
+        get
+        {
+            saver.Wait();
+            return lastRun;
+        }
+
+        private set => lastRun = value;
+    }
 
     /// <summary>The tape being played back, or null.</summary>
     public ReplayTape? Playing { get; private set; }
@@ -55,8 +76,15 @@ public sealed partial class ReplayModule : EngineModule, IDriverInputTap
     /// <summary>Where the levels' best runs are kept: the data folder's "replays" folder.</summary>
     public string? Folder => Engine.GetModule<PlatformServices>() is { } s ? Path.Combine(s.DataFolder, FolderName) : null;
 
-    /// <summary>The file of a level's best run (its name made from the level's, never a path from elsewhere).</summary>
-    public string? BestFile(string level) => Folder is { } f ? Path.Combine(f, ReplayFile.FileName(level)) : null;
+    /// <summary>
+    /// The file of a level's best run (its name made from the level's, never a path from elsewhere); a save in
+    /// flight ends first, so the file named is whole.
+    /// </summary>
+    public string? BestFile(string level)
+    {
+        saver.Wait();
+        return Folder is { } f ? Path.Combine(f, ReplayFile.FileName(level)) : null;
+    }
 
     /// <summary>The scenes that are no course: nothing is recorded there.</summary>
     public static bool IsLevel(string scene) => scene is not ("start" or "menu" or "battle" or "(empty)");
@@ -152,13 +180,13 @@ public sealed partial class ReplayModule : EngineModule, IDriverInputTap
             tape.FinishFrame = Engine.Phase == FramePhase.Between ? frameIndex + 1 : frameIndex;
             tape.FinishStep = steps;
             tape.RunSeconds = runSeconds;
-            tape.FinalHash = StateHash.OfScene();
+            tape.FinalHash = StateHash.OfScene(hashedBodies, hashedWheels);
             tape.Truck = CarCamerasTruck();
             newBest = best;
         }
         else if (Playing is { } played && Result is null)
         {
-            Result = new PlaybackResult(played.Level, steps, StateHash.OfScene(), runSeconds, played);
+            Result = new PlaybackResult(played.Level, steps, StateHash.OfScene(hashedBodies, hashedWheels), runSeconds, played);
         }
     }
 
@@ -211,6 +239,8 @@ public sealed partial class ReplayModule : EngineModule, IDriverInputTap
 
             // Room for four minutes, so the recording allocates nothing while the truck drives.
             Recording.Reserve(240f);
+            bestPath = BestFile(scene.name);
+            saver.Prepare();
             PutGhost(scene.name);
         }
 
@@ -220,6 +250,7 @@ public sealed partial class ReplayModule : EngineModule, IDriverInputTap
     /// <inheritdoc />
     protected override void BeginFrame()
     {
+        saver.Report();
         inputRead = 0;
         if (Playing is { } played && inFrame)
         {
@@ -378,6 +409,14 @@ public sealed partial class ReplayModule : EngineModule, IDriverInputTap
 
     // The run's start as the camera rig keeps it: the truck's placing (or a start light's green).
     private static float? Placed() => GameObject.FindWithTag("MainCamera")?.GetComponent<CarCameras>() is { placedAt: >= 0f } rig ? rig.placedAt : null;
+
+    // What the save off the frame works on: set on the game's thread before it starts, taken by the save.
+    private sealed class KeptRun
+    {
+        public ReplayTape? Tape;
+        public string? Path;
+        public bool NewBest;
+    }
 
     private static string CarCamerasTruck() => GameObject.FindWithTag("MainCamera")?.GetComponent<CarCameras>()?.carPrefab ?? string.Empty;
 }

@@ -10,10 +10,17 @@ namespace TruckGame.Game.replay;
 public static class StateHash
 {
     /// <summary>The hash of the loaded scenes now.</summary>
-    public static ulong OfScene()
+    public static ulong OfScene() => OfScene([], []);
+
+    /// <summary>The hash of the loaded scenes now, gathering the bodies and wheels into kept lists (emptied first): a finish hashes without garbage.</summary>
+    public static ulong OfScene(List<Rigidbody> bodies, List<RayWheel> wheels)
     {
+        bodies.Clear();
+        wheels.Clear();
+        GameObject.FindObjectsOfType(bodies);
+        GameObject.FindObjectsOfType(wheels);
         var hash = 14695981039346656037UL;
-        foreach (var rb in GameObject.FindObjectsOfType<Rigidbody>())
+        foreach (var rb in bodies)
         {
             var p = rb.position;
             var q = rb.rotation;
@@ -23,11 +30,13 @@ public static class StateHash
             Mix(ref hash, v.X, v.Y, v.Z, w.X, w.Y, w.Z, 0f);
         }
 
-        foreach (var wheel in GameObject.FindObjectsOfType<RayWheel>())
+        foreach (var wheel in wheels)
         {
             Mix(ref hash, wheel.angularVelocity, wheel.compression, 0f, 0f, 0f, 0f, 0f);
         }
 
+        bodies.Clear();
+        wheels.Clear();
         return hash;
     }
 

@@ -47,7 +47,7 @@ public sealed class MirrorReflection : Behaviour, IWillRenderObject
 
     private readonly int instance = Interlocked.Increment(ref nextInstance);
 
-    private static List<Shared> Sharing => sharedList ??= [];
+    private static List<Shared> Sharing => sharedList ??= new(16);
     private int textureSide;
 
     /// <summary>Called by the renderer just before <see cref="Camera.current"/> draws the surface.</summary>
@@ -147,6 +147,21 @@ public sealed class MirrorReflection : Behaviour, IWillRenderObject
 
     /// <inheritdoc />
     protected override void OnEnable() => Engine.Current?.GetModule<RenderModule>()?.AddWillRender(this);
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        // The texture and the hidden camera for the main view are made as the level starts: made at the first
+        // reflection, they cost that frame about a kilobyte of garbage per water. The texture takes room on the
+        // graphics card only once a reflection is drawn into it; a game that draws nothing makes neither.
+        var render = Engine.Current?.GetModule<RenderModule>();
+        if (render is { Draws: true } && GetComponent<MeshRenderer>() is { sharedMaterial: not null } && Camera.main is { } main
+            && TextureSide(render) is > 0 and var side)
+        {
+            PrepareResources(main, side);
+            _ = Sharing;
+        }
+    }
 
     /// <inheritdoc />
     protected override void OnDisable()

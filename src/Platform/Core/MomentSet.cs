@@ -37,27 +37,24 @@ internal readonly struct MomentSet(Moment set)
 
     public static MomentSet For(Type type) => Cache.GetOrAdd(type, Compute);
 
+    // One look at the type's methods (each look copies its whole list): a component type first made mid-drive
+    // (a truck's dirt, a dropped log) cost about 100 KB of garbage when each moment looked again.
     private static MomentSet Compute(Type type)
     {
         var set = Moment.None;
-        foreach (var m in Enum.GetValues<Moment>())
+        foreach (var method in type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
         {
-            if (m == Moment.None)
+            if (method.IsVirtual && method.DeclaringType != typeof(Behaviour) && MomentNamed(method.Name) is var m and not Moment.None
+                && method.GetBaseDefinition().DeclaringType == typeof(Behaviour))
             {
-                continue;
-            }
-
-            var name = m.ToString();
-            foreach (var method in type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
-            {
-                if (method.Name == name && method.IsVirtual && method.DeclaringType != typeof(Behaviour)
-                    && method.GetBaseDefinition().DeclaringType == typeof(Behaviour))
-                {
-                    set |= m;
-                }
+                set |= m;
             }
         }
 
         return new MomentSet(set);
     }
+
+    // The moment a method of this name would be; none for any other name.
+    private static Moment MomentNamed(string name) =>
+        Enum.TryParse<Moment>(name, out var m) && System.Numerics.BitOperations.IsPow2((int)m) && string.Equals(m.ToString(), name, StringComparison.Ordinal) ? m : Moment.None;
 }

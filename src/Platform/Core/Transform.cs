@@ -142,9 +142,14 @@ public sealed class Transform : Component
     /// <summary>Finds a descendant by a path of child names ("Panel/Slider"); null when absent. Inactive children count.</summary>
     public Transform? Find(string path)
     {
+        // The path is walked a name at a time in place: finding makes no garbage (an end panel's buttons find their labels as it shows).
         var t = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (rest.Length > 0)
         {
+            var cut = rest.IndexOf('/');
+            var part = cut < 0 ? rest : rest[..cut];
+            rest = cut < 0 ? default : rest[(cut + 1)..];
             if (part.Length == 0)
             {
                 continue;
@@ -153,7 +158,7 @@ public sealed class Transform : Component
             Transform? next = null;
             foreach (var c in t.children)
             {
-                if (c.gameObject.name == part && !c.IsDestroyed)
+                if (part.SequenceEqual(c.gameObject.name) && !c.IsDestroyed)
                 {
                     next = c;
                     break;

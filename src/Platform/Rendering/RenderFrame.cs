@@ -13,7 +13,8 @@ public sealed class RenderFrame
 {
     private readonly List<LightData> lights = [];
     private readonly List<MeshDraw> draws = [];
-    private readonly List<RenderPass> passes = [];
+    // Room for a level's reflections and their nested passes, so the first frame that draws them does not grow it.
+    private readonly List<RenderPass> passes = new(16);
     private readonly List<Mesh> preload = [];
 
     /// <summary>The view; meaningful when <see cref="HasCamera"/>.</summary>

@@ -109,6 +109,7 @@ public sealed partial class PrefFile
             "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) ON CONFLICT (key, kind) DO UPDATE SET value = excluded.value",
             "$key", "$kind", "$value");
         deleteAllCommand = Prepare("DELETE FROM prefs");
+        PrepareBare();
         return null;
     }
 

@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 using TruckGame.Platform.Core;
 
 namespace TruckGame.Platform.Storage;
@@ -26,16 +27,26 @@ public sealed partial class PrefFile : IDisposable
     private const int SqliteNoMemory = 7;
     private const int SqliteCorrupt = 11;
     private const int SqliteFull = 13;
+    private const int SqliteRow = 100;
+    private const int SqliteDone = 101;
+    private const int SqliteInteger = 1;
 
     private SqliteConnection? connection;
     private SqliteCommand? readCommand;
     private SqliteCommand? writeCommand;
     private SqliteCommand? deleteAllCommand;
+
+    // The integer read and write as bare statements on the same connection: bound from the key's own characters,
+    // they allocate nothing, so a finish can save its time mid-drive without garbage. Anything but a plain
+    // answer (a busy file, an error) goes the commands' way above, which wait, retry and report.
+    private sqlite3_stmt? intRead;
+    private sqlite3_stmt? intWrite;
     private Dictionary<(string Key, string Kind), object>? memory;
 
     // Integers already read or written, so game code can ask for a setting at the moment it needs it (a crash
     // sound asks whether to vibrate) without a query, and without garbage, each time. Only this store writes the file.
-    private readonly Dictionary<string, int> knownInts = new(StringComparer.Ordinal);
+    // Room for every level's keys and the settings, so a first read or write mid-drive does not grow it.
+    private readonly Dictionary<string, int> knownInts = new(512, StringComparer.Ordinal);
 
     /// <summary>Writes committed to the file since it was opened.</summary>
     internal int CommittedWrites { get; private set; }
@@ -77,7 +88,7 @@ public sealed partial class PrefFile : IDisposable
             return known;
         }
 
-        var value = Read(key!, IntKind) is long stored && stored is >= int.MinValue and <= int.MaxValue ? (int)stored : 0;
+        var value = TryReadInt(key, out var direct) ? direct : Read(key!, IntKind) is long stored && stored is >= int.MinValue and <= int.MaxValue ? (int)stored : 0;
         if (key is not null && !lastReadFailed)
         {
             knownInts[key] = value;
@@ -96,7 +107,11 @@ public sealed partial class PrefFile : IDisposable
             return;
         }
 
-        Write(key, IntKind, (long)value);
+        if (!TryWriteInt(key, value))
+        {
+            Write(key, IntKind, (long)value);
+        }
+
         knownInts[key] = value;
     }
 
@@ -197,6 +212,90 @@ public sealed partial class PrefFile : IDisposable
         memory![(key, kind)] = value;
     }
 
+    // The integer under the key through the bare statement: true with the value (0 when absent) when the file
+    // answered plainly; false leaves the read to the command, which reports trouble.
+    private bool TryReadInt(string? key, out int value)
+    {
+        value = 0;
+        if (key is null || memory is not null || intRead is null)
+        {
+            return false;
+        }
+
+        lastReadFailed = false;
+        try
+        {
+            if (raw.sqlite3_bind_text16(intRead, 1, key.AsSpan()) != 0 || raw.sqlite3_bind_text16(intRead, 2, IntKind.AsSpan()) != 0)
+            {
+                return false;
+            }
+
+            var rc = raw.sqlite3_step(intRead);
+            if (rc == SqliteDone)
+            {
+                return true;
+            }
+
+            if (rc != SqliteRow || raw.sqlite3_column_type(intRead, 0) != SqliteInteger)
+            {
+                // A value of another kind under an int's key counts as absent, as the command's read makes it.
+                return rc == SqliteRow;
+            }
+
+            var stored = raw.sqlite3_column_int64(intRead, 0);
+            value = stored is >= int.MinValue and <= int.MaxValue ? (int)stored : 0;
+            return true;
+        }
+        finally
+        {
+            raw.sqlite3_reset(intRead);
+        }
+    }
+
+    // Stores the integer through the bare statement; true when it was committed (and synced).
+    private bool TryWriteInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (memory is not null || intWrite is null)
+        {
+            return false;
+        }
+
+        try
+        {
+            if (raw.sqlite3_bind_text16(intWrite, 1, key.AsSpan()) != 0 || raw.sqlite3_bind_text16(intWrite, 2, IntKind.AsSpan()) != 0
+                || raw.sqlite3_bind_int64(intWrite, 3, value) != 0 || raw.sqlite3_step(intWrite) != SqliteDone)
+            {
+                return false;
+            }
+
+            CommittedWrites++;
+            return true;
+        }
+        finally
+        {
+            raw.sqlite3_reset(intWrite);
+        }
+    }
+
+    private void PrepareBare()
+    {
+        intRead = Bare("SELECT value FROM prefs WHERE key = ?1 AND kind = ?2");
+        intWrite = Bare("INSERT INTO prefs (key, kind, value) VALUES (?1, ?2, ?3) ON CONFLICT (key, kind) DO UPDATE SET value = excluded.value");
+    }
+
+    private sqlite3_stmt? Bare(string sql)
+    {
+        if (raw.sqlite3_prepare_v2(connection!.Handle, sql, out var statement) == 0)
+        {
+            return statement;
+        }
+
+        statement?.Dispose();
+        return null;
+    }
+
     private void ReportWriteFailure(SqliteException ex) =>
         KeepInMemory($"Cannot save preferences to {FilePath} ({ex.Message}); changes from now on last only until the game closes.", seed: true);
 
@@ -251,6 +350,9 @@ public sealed partial class PrefFile : IDisposable
 
     private void CloseFile()
     {
+        intRead?.Dispose();
+        intWrite?.Dispose();
+        intRead = intWrite = null;
         readCommand?.Dispose();
         writeCommand?.Dispose();
         deleteAllCommand?.Dispose();

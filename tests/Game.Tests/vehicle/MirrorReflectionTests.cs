@@ -106,10 +106,10 @@ public sealed class MirrorReflectionTests : IDisposable
 
         host.Frame();
 
+        // The sharing pond and the one behind draw nothing (their textures, made as they started, stay empty).
         var passes = render.Frame.Passes.ToArray();
         Assert.Equal(new[] { a.m_ReflectionTexture!, higher.m_ReflectionTexture! }, passes.Select(p => p.Target).ToArray());
-        Assert.Null(b.m_ReflectionTexture);
-        Assert.Null(behind.m_ReflectionTexture);
+        Assert.NotSame(b.m_ReflectionTexture, a.m_ReflectionTexture);
         var shared = b.GetComponent<MeshRenderer>()!.sharedMaterial!;
         Assert.Same(a.m_ReflectionTexture, shared.ReflectionTexture);
 
@@ -123,6 +123,33 @@ public sealed class MirrorReflectionTests : IDisposable
         host.Frame();
         Assert.Equal(new[] { b.m_ReflectionTexture!, higher.m_ReflectionTexture! }, render.Frame.Passes.ToArray().Select(p => p.Target).ToArray());
         Assert.Same(b.m_ReflectionTexture, shared.ReflectionTexture);
+    }
+
+    [Fact]
+    public void A_pond_first_coming_into_sight_mid_drive_makes_no_garbage()
+    {
+        // Two ponds at their own heights off to either side; each is first seen when the camera turns to it.
+        // A one-off of the runtime lands in at most one of the two turns: the lesser counts.
+        var left = Pond("Left", new Vector3(-40f, 0f, 0f));
+        var right = Pond("Right", new Vector3(40f, 1f, 0f));
+        cam.transform.position = new Vector3(0f, 3f, 0f);
+        cam.transform.eulerAngles = new Vector3(15f, 180f, 0f);
+        host.RunFrames(5);
+        Assert.Empty(render.Frame.Passes.ToArray());
+
+        long Turn(float yaw)
+        {
+            cam.transform.eulerAngles = new Vector3(15f, yaw, 0f);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFrames(3);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        var first = Turn(-90f);
+        Assert.Equal(left.m_ReflectionTexture, Assert.Single(render.Frame.Passes.ToArray()).Target);
+        var second = Turn(90f);
+        Assert.Equal(right.m_ReflectionTexture, Assert.Single(render.Frame.Passes.ToArray()).Target);
+        Assert.Equal(0, Math.Min(first, second));
     }
 
     [Fact]

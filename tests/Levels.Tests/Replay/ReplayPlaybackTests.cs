@@ -202,6 +202,21 @@ public sealed class ReplayPlaybackTests
     }
 
     [Fact]
+    public void A_best_run_the_disk_refuses_is_told_in_the_games_log_and_the_run_can_still_be_watched()
+    {
+        // The file is written off the frame; what goes wrong there still reaches the game's own log.
+        using var log = new LogCapture();
+        using var run = new AutopilotRun("level1");
+        File.WriteAllText(Path.Combine(run.Game.DataDir, ReplayModule.FolderName), "a file where the folder of best runs goes");
+        Finish(run);
+
+        Assert.Contains(log.At(LogLevel.Warning), w => w.StartsWith("could not save the best run of level1 to ", StringComparison.Ordinal));
+        var tape = Module.LastRun!;
+        Assert.Equal(Module.LevelHash("level1", tape.Truck), tape.LevelHash);
+        Assert.True(Watch(run.Game).Matches);
+    }
+
+    [Fact]
     public void A_run_the_developer_panel_finished_plays_back_to_the_same_finish()
     {
         using var game = new RealGame();

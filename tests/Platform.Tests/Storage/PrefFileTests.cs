@@ -107,6 +107,41 @@ public sealed class PrefStoreTests : DataFolderTest
     }
 
     [Fact]
+    public void Integers_never_read_or_written_before_cost_no_garbage_and_land_as_plain_rows()
+    {
+        // Keys made up front: a finish saves under keys of a level it has not touched yet.
+        var keys = Enumerable.Range(0, 50).Select(i => "best_level" + i).Append("ключ 🔑").ToArray();
+        using (var store = new PrefFile(folder.Path))
+        {
+            store.setInt("warm", 1);
+            _ = store.getInt("warm-absent");
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var key in keys)
+            {
+                _ = store.getInt(key);
+                store.setInt(key, key.Length);
+            }
+
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        using (var reopened = new PrefFile(folder.Path))
+        {
+            Assert.All(keys, k => Assert.Equal(k.Length, reopened.getInt(k)));
+        }
+
+        // The rows are what the store has always written: the key's text, the kind "int" and an integer value.
+        using var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={folder.File("prefs.db")};Pooling=False");
+        db.Open();
+        using var query = db.CreateCommand();
+        query.CommandText = "SELECT kind, typeof(value), value FROM prefs WHERE key = 'ключ 🔑'";
+        using var row = query.ExecuteReader();
+        Assert.True(row.Read());
+        Assert.Equal(("int", "integer", (long)"ключ 🔑".Length), (row.GetString(0), row.GetString(1), row.GetInt64(2)));
+    }
+
+    [Fact]
     public void DeleteAll_clears_both_kinds_for_good()
     {
         using (var store = new PrefFile(folder.Path))
