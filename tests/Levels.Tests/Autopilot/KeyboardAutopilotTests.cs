@@ -52,7 +52,7 @@ public class KeyboardAutopilotTests(Xunit.Abstractions.ITestOutputHelper output)
     /// held turns the wheel that way, the throttle amount
     /// stays the truck's own and the gear selector stays where the level put it.
     /// </summary>
-    private sealed class ControlWatch
+    internal sealed class ControlWatch
     {
         private MobileCarController? car;
         private float gas;

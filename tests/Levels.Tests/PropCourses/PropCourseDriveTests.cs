@@ -65,23 +65,14 @@ public class PropCourseDriveTests(ITestOutputHelper output)
     [MemberData(nameof(GarageCourses))]
     public void The_route_driver_takes_the_first_truck_from_the_garage_to_the_finish(string level, string unlocks)
     {
-        using var game = new RealGame();
-        var truck = game.EnterWithFirstTruck(level, settle: 0.5f);
-        var driver = new TruckGame.Levels.Tests.LevelDesign.RouteDriver(truck, GameObject.Find("Route")!.GetComponent<LevelRoute>()!);
-        var start = Time.time;
-        while (AutopilotRun.Key(unlocks) != 1)
-        {
-            Assert.False(truck.gameObject.IsDestroyed, $"{level}: the truck was lost near waypoint {driver.Next}");
-            Assert.True(Time.time - start < 240f, $"{level}: not finished after 240 s, at {truck.transform.position}, heading for waypoint {driver.Next}");
-            driver.Steer(0.1f);
-            game.Host.RunSeconds(0.1f);
-        }
-
-        output.WriteLine($"{level}: finished in {Time.time - start:F1} s");
+        var drive = CourseDrives.Of(level);
+        output.WriteLine(drive.ToString());
+        Assert.True(drive.Result == AutopilotResult.Finished, drive.ToString());
+        Assert.Equal(1, drive.Keys[unlocks]);
     }
 
     /// <summary>What shows that the course's props did their part on the way, checked as the truck drives.</summary>
-    private static Func<MobileCarController, bool>? PropsAtWork(string level) => level switch
+    internal static Func<MobileCarController, bool>? PropsAtWork(string level) => level switch
     {
         "level11" => _ => GameObject.Find("Ice 1 Floe 1/Body/Slab")!.transform.localPosition.Y < -0.25f,
         "level12" => t => t.transform.parent?.name == "Beam",
