@@ -36,28 +36,14 @@ public class PropCourseDriveTests(ITestOutputHelper output)
     [MemberData(nameof(AllCourses))]
     public void The_course_is_driven_to_its_finish_and_its_props_show_at_work(string level, string unlocks)
     {
-        using var run = new AutopilotRun(level);
-        var sign = PropsAtWork(level);
-        var seen = sign is null;
-        run.RunUntil(
-            () =>
-            {
-                if (!seen && run.Pilot.truck is { } t)
-                {
-                    seen = sign!(t);
-                }
-
-                return run.Pilot.result != AutopilotResult.Running;
-            },
-            run.Pilot.timeLimit + 30f,
-            "an autopilot result");
-        output.WriteLine($"{level}: {run.Pilot.result} at {run.Pilot.resultTime:F1} s, {run.Pilot.reversals} back-offs, {run.Pilot.restarts} restarts");
-        Assert.Equal(AutopilotResult.Finished, run.Pilot.result);
-        Assert.Equal(1, AutopilotRun.Key(unlocks));
-        Assert.True(seen, $"{level}: the course's props never showed at work");
+        var drive = CourseDrives.Of(level);
+        output.WriteLine(drive.ToString());
+        Assert.Equal(AutopilotResult.Finished, drive.Result);
+        Assert.Equal(1, drive.Keys[unlocks]);
+        Assert.True(drive.PropsSeen ?? true, $"{level}: the course's props never showed at work");
         if (level == "sava")
         {
-            Assert.Equal("HummerSafari(Clone)", run.Pilot.truck!.name);
+            Assert.Equal("HummerSafari(Clone)", drive.Truck);
         }
     }
 
