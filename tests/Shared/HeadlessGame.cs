@@ -20,14 +20,20 @@ public sealed class HeadlessGame : IDisposable
     private readonly string dir = Directory.CreateTempSubdirectory("truckgame-test-").FullName;
 
     /// <summary>
-    /// A game over scenes built in code, with consent settings of the test's own (<see cref="ConsentPath"/>);
-    /// its data folder is a fresh one, or <paramref name="dataDir"/>, which the test owns.
+    /// A game over scenes built in code (or templates of the content around them), with consent settings of the
+    /// test's own (<see cref="ConsentPath"/>; none when <paramref name="consentJson"/> is null); its data folder is a
+    /// fresh one, or <paramref name="dataDir"/>, which the test owns.
     /// </summary>
-    public HeadlessGame(ISceneSource scenes, string consentJson = PlainConsent, string? dataDir = null, GameSetup.IBackends? backends = null, LayerTable? layers = null)
+    public HeadlessGame(ISceneSource scenes, string? consentJson = PlainConsent, string? dataDir = null, GameSetup.IBackends? backends = null, LayerTable? layers = null)
     {
         DataDir = dataDir ?? Path.Combine(dir, "data");
-        File.WriteAllText(ConsentPath, consentJson);
-        Host = Start(() => GameSetup.CreateHost(scenes, new HostOptions { DataDir = DataDir, FrameTime = 1f / 60f }, ConsentPath, backends, layers));
+        string? consent = null;
+        if (consentJson is not null)
+        {
+            File.WriteAllText(consent = ConsentPath, consentJson);
+        }
+
+        Host = Start(() => GameSetup.CreateHost(scenes, new HostOptions { DataDir = DataDir, FrameTime = 1f / 60f }, consent, backends, layers));
     }
 
     /// <summary>
@@ -66,10 +72,22 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>Declares that errors containing <paramref name="substring"/> are part of this test; any other logged error fails it.</summary>
     public void ExpectError(string substring) => Host.Errors!.Expect(substring);
 
-    /// <summary>Runs frames until the condition holds; fails naming <paramref name="what"/> after <paramref name="seconds"/> of unscaled game time.</summary>
-    public void WaitFor(Func<bool> condition, float seconds, string what) => Host.RunUntil(condition, seconds, what);
+    /// <summary>The input the next frame reads, where a test holds keys and moves the pointer.</summary>
+    public TruckGame.Platform.Input.InputModule Input => Host.Input;
 
-    public void WaitForScene(string name, float seconds = 10f) => WaitFor(() => Scene == name, seconds, $"scene '{name}'");
+    /// <summary>Runs one frame.</summary>
+    public void Frame() => Host.Frame();
+
+    /// <summary>Runs a number of frames.</summary>
+    public void RunFrames(int frames) => Host.RunFrames(frames);
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of game time have passed.</summary>
+    public void RunSeconds(float seconds) => Host.RunSeconds(seconds);
+
+    /// <summary>Runs frames until the condition holds; fails naming <paramref name="what"/> after <paramref name="seconds"/> of unscaled game time.</summary>
+    public void RunUntil(Func<bool> condition, float seconds, string what) => Host.RunUntil(condition, seconds, what);
+
+    public void WaitForScene(string name, float seconds = 10f) => RunUntil(() => Scene == name, seconds, $"scene '{name}'");
 
     /// <summary>Presses and releases the pointer on the centre of a widget's object, a frame each.</summary>
     public void Tap(GameObject target) => Host.Tap(target);
