@@ -26,7 +26,7 @@ public class AutopilotLevelTests(Xunit.Abstractions.ITestOutputHelper output)
 
         foreach (var next in drive.Unlocks)
         {
-            Assert.Equal(1, drive.Keys[next]);
+            Assert.Equal(1, drive.SceneKeys[next]);
         }
     }
 

@@ -45,8 +45,8 @@ public sealed record CourseDrive(
     /// <summary>The scenes the course's finishes unlock (bonus finishes off the way aside), read after the result.</summary>
     public IReadOnlyList<string> Unlocks { get; init; } = [];
 
-    /// <summary>Every scene key of the build at the result: 1 where a finish unlocked that scene.</summary>
-    public IReadOnlyDictionary<string, int> Keys { get; init; } = new Dictionary<string, int>();
+    /// <summary>The saved key of every scene of the build (and of every scene the finishes name) at the result: 1 where that scene is unlocked.</summary>
+    public IReadOnlyDictionary<string, int> SceneKeys { get; init; } = new Dictionary<string, int>();
 
     /// <summary>The time scale once the truck was under way (a slow-motion zone that touches the land would slow the whole course).</summary>
     public float TimeScaleAtStart { get; init; } = 1f;
@@ -130,7 +130,7 @@ public static class CourseDrives
             Torque = (own?.GetComponent<Drivetrain>()?.maxTorque ?? float.NaN, truck?.GetComponent<Drivetrain>()?.maxTorque ?? float.NaN),
             Drag = (own?.GetComponent<Rigidbody>()?.drag ?? float.NaN, truck?.GetComponent<Rigidbody>()?.drag ?? float.NaN),
             Unlocks = [.. AutopilotRun.NextLevelNames()],
-            Keys = AutopilotRun.SceneNames().Union(AutopilotRun.NextLevelNames()).ToDictionary(n => n, PrefStore.getInt),
+            SceneKeys = AutopilotRun.SceneNames().Union(AutopilotRun.NextLevelNames()).ToDictionary(n => n, PrefStore.getInt),
             TimeScaleAtStart = startScale ?? Time.timeScale,
             Slowed = slowed,
             SlowMotionZone = zone,

@@ -23,7 +23,7 @@ public class CourseDriveTests(Xunit.Abstractions.ITestOutputHelper output)
         var drive = CourseDrives.Of(level);
         output.WriteLine(drive.ToString());
         Assert.True(drive.Result == AutopilotResult.Finished, drive.ToString());
-        Assert.Equal(1, drive.Keys[unlocks]);
+        Assert.Equal(1, drive.SceneKeys[unlocks]);
     }
 
     /// <summary>The course's first track (ground x, z) and half its width, and its route's waypoints, from the scene file.</summary>

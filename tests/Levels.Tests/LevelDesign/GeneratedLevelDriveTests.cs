@@ -23,7 +23,7 @@ public class GeneratedLevelDriveTests(Xunit.Abstractions.ITestOutputHelper outpu
         // A slow-motion zone reacts to anything inside it, so one that touches the land would slow the whole level.
         Assert.Equal(1f, drive.TimeScaleAtStart);
         Assert.True(drive.Result == AutopilotResult.Finished, $"{drive} (a truck that sank or fell never finishes)");
-        Assert.Equal(1, drive.Keys[unlocks]);
+        Assert.Equal(1, drive.SceneKeys[unlocks]);
         Assert.True(drive.Slowed == drive.SlowMotionZone, $"{level}: slow motion {(drive.SlowMotionZone ? "never came" : "came without a zone")}");
     }
 }

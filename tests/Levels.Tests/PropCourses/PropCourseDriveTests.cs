@@ -39,7 +39,7 @@ public class PropCourseDriveTests(ITestOutputHelper output)
         var drive = CourseDrives.Of(level);
         output.WriteLine(drive.ToString());
         Assert.Equal(AutopilotResult.Finished, drive.Result);
-        Assert.Equal(1, drive.Keys[unlocks]);
+        Assert.Equal(1, drive.SceneKeys[unlocks]);
         Assert.True(drive.PropsSeen ?? true, $"{level}: the course's props never showed at work");
         if (level == "sava")
         {
@@ -54,7 +54,7 @@ public class PropCourseDriveTests(ITestOutputHelper output)
         var drive = CourseDrives.Of(level);
         output.WriteLine(drive.ToString());
         Assert.True(drive.Result == AutopilotResult.Finished, drive.ToString());
-        Assert.Equal(1, drive.Keys[unlocks]);
+        Assert.Equal(1, drive.SceneKeys[unlocks]);
     }
 
     /// <summary>What shows that the course's props did their part on the way, checked as the truck drives.</summary>
