@@ -25,18 +25,13 @@ public sealed class CreatureLab : IDisposable
          "ignore": [["Player", "Car"]]}
         """;
 
-    private readonly string dir = Directory.CreateTempSubdirectory("truckgame-creatures-").FullName;
     private readonly Backends backends = new();
+    private readonly GameFixture game;
 
     public CreatureLab(bool ground = true)
     {
-        var consent = Path.Combine(dir, "consent.json");
-        File.WriteAllText(consent, """{"region": "other", "answerDelay": 0.5}""");
         var scenes = new CodeSceneSource().Scene("start", () => []).Scene("lab", () => []).Template("Stone", Stone);
-        Host = GameSetup.CreateHost(scenes, new HostOptions { DataDir = Path.Combine(dir, "data"), FrameTime = 1f / 60f }, consent, backends,
-            LayerTable.Parse(Layers, "layers.json"));
-        Host.WatchErrors();
-        Host.Engine.Boot();
+        game = new GameFixture(scenes, backends: backends, layers: LayerTable.Parse(Layers, "layers.json"));
         Host.Engine.LoadScene("lab");
         Host.RunFrames(1);
         if (ground)
@@ -47,7 +42,7 @@ public sealed class CreatureLab : IDisposable
         }
     }
 
-    public GameHost Host { get; }
+    public GameHost Host => game.Host;
 
     /// <summary>Every sound started, in order: its clip, volume and whether it loops.</summary>
     public IReadOnlyList<(AudioClip Sound, float Volume, bool Loop)> Played => backends.Sounds.Played;
@@ -166,25 +161,9 @@ public sealed class CreatureLab : IDisposable
 
     public void Frames(int n) => Host.RunFrames(n);
 
-    public void ExpectError(string substring) => Host.Errors!.Expect(substring);
+    public void ExpectError(string substring) => game.ExpectError(substring);
 
-    public void Dispose()
-    {
-        try
-        {
-            Host.Dispose();
-        }
-        finally
-        {
-            try
-            {
-                Directory.Delete(dir, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
-    }
+    public void Dispose() => game.Dispose();
 
     /// <summary>Takes the messages a creature sends to its target.</summary>
     public sealed class Target : Behaviour

@@ -1,14 +1,11 @@
-using System.Diagnostics;
 using TruckGame.Game.auto;
-using TruckGame.Platform.Core;
-using TruckGame.Platform.Physics;
-using TruckGame.Platform.Vehicle;
 
 namespace TruckGame.Levels.Tests.Autopilot;
 
 /// <summary>
-/// Every level of the build driven to its finish by the autopilot; the levels are split in groups, this class and
-/// three more (<see cref="AutopilotLevelGroup{TGroup}"/>), which the test runner drives side by side.
+/// Every level of the build driven to its finish by the autopilot from the HUD's controls (each course's drive is made
+/// once, <see cref="CourseDrives"/>, and read by every test of that course); the levels are split in groups, this
+/// class and three more (<see cref="AutopilotLevelGroup{TGroup}"/>), which the test runner drives side by side.
 /// </summary>
 public class AutopilotLevelTests(Xunit.Abstractions.ITestOutputHelper output)
 {
@@ -18,21 +15,18 @@ public class AutopilotLevelTests(Xunit.Abstractions.ITestOutputHelper output)
 
     internal static void FinishAndUnlock(string level, Xunit.Abstractions.ITestOutputHelper output)
     {
-        var wall = Stopwatch.StartNew();
-        using var run = new AutopilotRun(level, collectFrames: false);
-        var result = run.RunToEnd();
-        output.WriteLine($"{level}: {result} at {run.Pilot.resultTime:F1} s game time, {run.Pilot.reversals} back-offs, {run.Pilot.restarts} restarts, wall {wall.Elapsed.TotalSeconds:F1} s");
-        var truck = run.Pilot.truck;
-        Assert.True(result == AutopilotResult.Finished, $"{level}: {result} at {run.Pilot.resultTime:F1} s, truck at {truck?.transform.position}");
+        var drive = CourseDrives.Of(level, DriveInput.Hud);
+        output.WriteLine(drive.ToString());
+        Assert.True(drive.Result == AutopilotResult.Finished, drive.ToString());
 
         // The water and mud on the way leave the truck its own engine and drag.
-        var own = Resources.Load(truck!.name.Replace("(Clone)", "", StringComparison.Ordinal))!;
-        Assert.Equal(own.GetComponent<Drivetrain>()!.maxTorque, truck.GetComponent<Drivetrain>()!.maxTorque);
-        Assert.Equal(own.GetComponent<Rigidbody>()!.drag, truck.GetComponent<Rigidbody>()!.drag);
+        Assert.NotNull(drive.Truck);
+        Assert.Equal(drive.Torque.Own, drive.Torque.AtEnd);
+        Assert.Equal(drive.Drag.Own, drive.Drag.AtEnd);
 
-        foreach (var next in AutopilotRun.NextLevelNames())
+        foreach (var next in drive.Unlocks)
         {
-            Assert.Equal(1, AutopilotRun.Key(next));
+            Assert.Equal(1, drive.SceneKeys[next]);
         }
     }
 

@@ -28,14 +28,19 @@ public sealed class AutopilotRun : IDisposable
 
     public TruckGame.Game.auto.Autopilot Pilot { get; }
 
+    /// <summary>Every scene of the build, in its order.</summary>
+    public static IEnumerable<string> SceneNames()
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(TruckGame.Game.GameSetup.FindContent(), "build.json")));
+        return [.. doc.RootElement.GetProperty("scenes").EnumerateArray().Select(s => s.GetString()!)];
+    }
+
     /// <summary>The level scenes of the build: "levelN", "drag" and the bonus courses found off the levels' own ways.</summary>
     public static TheoryData<string> Levels()
     {
-        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(TruckGame.Game.GameSetup.FindContent(), "build.json")));
         var data = new TheoryData<string>();
-        foreach (var s in doc.RootElement.GetProperty("scenes").EnumerateArray())
+        foreach (var name in SceneNames())
         {
-            var name = s.GetString()!;
             if (name is "drag" or "quarry" or "summit" || System.Text.RegularExpressions.Regex.IsMatch(name, @"^level\d+$"))
             {
                 data.Add(name);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using TruckGame.Game.auto;
 using TruckGame.Game.vehicle;
 using TruckGame.Platform.Core;
@@ -9,7 +8,7 @@ namespace TruckGame.Levels.Tests.Autopilot;
 
 /// <summary>
 /// Every level of the build finished from the keyboard alone, the way a desktop player drives; the levels are
-/// split in groups, this class and three more (<see cref="AutopilotLevelGroup{TGroup}"/>), driven side by side.
+/// split in groups, this class and three more (<see cref="KeyboardLevelGroup{TGroup}"/>), driven side by side.
 /// </summary>
 public class KeyboardAutopilotTests(Xunit.Abstractions.ITestOutputHelper output)
 {
@@ -19,14 +18,11 @@ public class KeyboardAutopilotTests(Xunit.Abstractions.ITestOutputHelper output)
 
     internal static void FinishFromKeys(string level, Xunit.Abstractions.ITestOutputHelper output)
     {
-        var wall = Stopwatch.StartNew();
-        using var run = new AutopilotRun(level, keyboardOnly: true, collectFrames: false);
-        var watch = new ControlWatch();
-        run.RunUntil(() => watch.Check(run.Pilot) || run.Pilot.result != AutopilotResult.Running, run.Pilot.timeLimit + 30f, "an autopilot result");
-        output.WriteLine($"{level}: {run.Pilot.result} at {run.Pilot.resultTime:F1} s game time, {run.Pilot.reversals} back-offs, {run.Pilot.restarts} restarts, wall {wall.Elapsed.TotalSeconds:F1} s");
-        Assert.True(watch.Fault is null, $"{level}: {watch.Fault}");
-        Assert.True(run.Pilot.result == AutopilotResult.Finished, $"{level}: {run.Pilot.result} at {run.Pilot.resultTime:F1} s, truck at {run.Pilot.truck?.transform.position}");
-        Assert.True(watch.KeyFrames > 0);
+        var drive = CourseDrives.Of(level, DriveInput.Keys);
+        output.WriteLine(drive.ToString());
+        Assert.True(drive.ControlFault is null, $"{level}: {drive.ControlFault}");
+        Assert.True(drive.Result == AutopilotResult.Finished, drive.ToString());
+        Assert.True(drive.KeyFrames > 0);
     }
 
     [Fact]
@@ -52,7 +48,7 @@ public class KeyboardAutopilotTests(Xunit.Abstractions.ITestOutputHelper output)
     /// held turns the wheel that way, the throttle amount
     /// stays the truck's own and the gear selector stays where the level put it.
     /// </summary>
-    private sealed class ControlWatch
+    internal sealed class ControlWatch
     {
         private MobileCarController? car;
         private float gas;

@@ -2,7 +2,6 @@ using System.Numerics;
 using TruckGame.Game;
 using TruckGame.Game.vehicle;
 using TruckGame.Platform.Core;
-using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Input;
 using TruckGame.Platform.Physics;
 using TruckGame.Platform.Rendering;
@@ -39,10 +38,7 @@ public class PresetTruckTests
     public void The_preset_truck_is_placed_at_once_and_drives_from_the_keyboard_with_the_readout_following()
     {
         var content = GameSetup.FindContent();
-        var data = Directory.CreateTempSubdirectory("truckgame-preset-").FullName;
-        using var host = GameSetup.CreateHost(new PresetScene(GameSetup.LoadContent(content)), new HostOptions { DataDir = data }, null, layers: LayerTable.Load(content));
-        host.WatchErrors();
-        host.Engine.Boot();
+        using var host = new RealGame(new PresetScene(GameSetup.LoadContent(content)), consentJson: null, layers: LayerTable.Load(content));
         host.RunSeconds(1f);
         var truck = GameObject.FindObjectOfType<MobileCarController>();
         Assert.NotNull(truck);

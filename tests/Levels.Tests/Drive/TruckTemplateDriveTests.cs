@@ -2,7 +2,6 @@ using System.Numerics;
 using TruckGame.Game;
 using TruckGame.Game.vehicle;
 using TruckGame.Platform.Core;
-using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Physics;
 using TruckGame.Platform.Vehicle;
 
@@ -36,14 +35,10 @@ public class TruckTemplateDriveTests(Xunit.Abstractions.ITestOutputHelper output
     /// <summary>A nose-up pitch of <paramref name="degrees"/>: a truck facing +z climbs.</summary>
     private static Quaternion Tilt(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, -degrees * MathF.PI / 180f);
 
-    internal static (GameHost Host, MobileCarController Truck) Spawn(string template, float slope = 0f, bool handbrake = false)
+    internal static (RealGame Host, MobileCarController Truck) Spawn(string template, float slope = 0f, bool handbrake = false)
     {
         var content = GameSetup.FindContent();
-        var scenes = new ProvingGround(GameSetup.LoadContent(content), slope);
-        var data = Directory.CreateTempSubdirectory("truckgame-proving-").FullName;
-        var host = GameSetup.CreateHost(scenes, new HostOptions { DataDir = data }, null, layers: LayerTable.Load(content));
-        host.WatchErrors();
-        host.Engine.Boot();
+        var host = new RealGame(new ProvingGround(GameSetup.LoadContent(content), slope), consentJson: null, layers: LayerTable.Load(content));
         var tilt = Tilt(slope);
         var truck = EngineObject.Instantiate(Resources.Load(template)!, Vector3.Transform(new Vector3(0f, 0.05f, 0f), tilt), tilt);
         var driver = truck.GetComponent<MobileCarController>()!;

@@ -1,15 +1,13 @@
 using System.Numerics;
-using TruckGame.Game.levels;
-using TruckGame.Game.vehicle;
-using TruckGame.Platform.Core;
-using TruckGame.Platform.Physics;
-using TruckGame.Platform.Storage;
+using System.Text.Json;
+using TruckGame.Game.auto;
+using TruckGame.Levels.Tests.Autopilot;
 
 namespace TruckGame.Levels.Tests.Finish;
 
 /// <summary>
-/// Each course driven to its finish by a simple driver that only uses what a player has: the arrows,
-/// the pedals and the reverse gear, along the course's own route.
+/// Each course driven to its finish with only what a player has: the arrows, the pedals and the reverse gear,
+/// along the course's own track.
 /// </summary>
 public class CourseDriveTests(Xunit.Abstractions.ITestOutputHelper output)
 {
@@ -18,56 +16,69 @@ public class CourseDriveTests(Xunit.Abstractions.ITestOutputHelper output)
     [InlineData("level2", "level3")]
     public void The_first_truck_can_drive_the_course_to_its_finish(string level, string unlocks)
     {
-        using var game = new RealGame();
-        var truck = game.EnterWithFirstTruck(level, settle: 0.5f);
-        var body = truck.GetComponent<Rigidbody>()!;
-        var route = GameObject.FindObjectOfType<LevelTerrain>()!.tracks[0].points.ToList();
-        var gate = GameObject.FindObjectOfType<FinishEnter>()!.transform.position;
-        route.Add(new Vector2(gate.X, gate.Z));
-        var next = 1;
-        var stuckFor = 0f;
-        var reverseFor = 0f;
-        truck.ACC = false;
-        while (PrefStore.getInt(unlocks) != 1)
+        // The route the drive follows keeps to the track a player sees on the land.
+        var (track, halfWidth, route) = TrackAndRoute(level);
+        Assert.All(route, p => Assert.True(DistanceToTrack(track, p) <= halfWidth, $"{level}: route waypoint {p} is off the track"));
+
+        var drive = CourseDrives.Of(level);
+        output.WriteLine(drive.ToString());
+        Assert.True(drive.Result == AutopilotResult.Finished, drive.ToString());
+        Assert.Equal(1, drive.SceneKeys[unlocks]);
+    }
+
+    /// <summary>The course's first track (ground x, z) and half its width, and its route's waypoints, from the scene file.</summary>
+    private static (Vector2[] Track, float HalfWidth, Vector2[] Route) TrackAndRoute(string level)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(TruckGame.Game.GameSetup.FindContent(), "scenes", level + ".json")));
+        var terrain = Find(doc.RootElement, "LevelTerrain") ?? throw new InvalidOperationException($"{level} has no land");
+        var first = terrain.GetProperty("tracks")[0];
+        var track = first.GetProperty("points").EnumerateArray().Select(p => new Vector2(p[0].GetSingle(), p[1].GetSingle())).ToArray();
+        var route = (Find(doc.RootElement, "LevelRoute") ?? throw new InvalidOperationException($"{level} has no route"))
+            .GetProperty("points").EnumerateArray().Select(p => new Vector2(p[0].GetSingle(), p[2].GetSingle())).ToArray();
+        return (track, first.GetProperty("width").GetSingle() / 2f, route);
+    }
+
+    private static JsonElement? Find(JsonElement e, string component)
+    {
+        if (e.ValueKind == JsonValueKind.Object)
         {
-            Assert.True(game.Host.Engine.Clock.time < 240f, $"{level}: not finished after 240 s, at {truck.transform.position}, waypoint {next}");
-            var p = new Vector2(truck.transform.position.X, truck.transform.position.Z);
-            while (next < route.Count - 1 && Vector2.Distance(p, route[next]) < 14f)
+            foreach (var p in e.EnumerateObject())
             {
-                next++;
-            }
+                if (p.Name == component)
+                {
+                    return p.Value;
+                }
 
-            var to = route[next] - p;
-            var f = truck.transform.forward;
-            var heading = MathF.Atan2(f.X, f.Z);
-            var wanted = MathF.Atan2(to.X, to.Y);
-            var error = MathF.IEEERemainder(wanted - heading, 2 * MathF.PI) * MathUtil.Rad2Deg;
-            var speed = body.velocity.Length();
-            stuckFor = speed < 0.8f ? stuckFor + 0.1f : 0f;
-            if (stuckFor > 3f)
-            {
-                reverseFor = 2.5f;
-                stuckFor = 0f;
+                if (Find(p.Value, component) is { } found)
+                {
+                    return found;
+                }
             }
-
-            if (reverseFor > 0f)
+        }
+        else if (e.ValueKind == JsonValueKind.Array)
+        {
+            foreach (var item in e.EnumerateArray())
             {
-                reverseFor -= 0.1f;
-                truck.throttleButton = false;
-                truck.brakeButton = true;
-                truck.rulez = error > 0 ? -1 : 1;
+                if (Find(item, component) is { } found)
+                {
+                    return found;
+                }
             }
-            else
-            {
-                truck.brakeButton = speed > 14f && MathF.Abs(error) > 30f;
-                truck.throttleButton = !truck.brakeButton;
-                truck.gas = MathF.Abs(error) > 25f ? 0.55f : 1f;
-                truck.rulez = error > 6f ? 1 : error < -6f ? -1 : 0;
-            }
-
-            game.Host.RunSeconds(0.1f);
         }
 
-        output.WriteLine($"{level}: finished in {game.Host.Engine.Clock.time:F1} s of game time");
+        return null;
+    }
+
+    private static float DistanceToTrack(Vector2[] track, Vector2 p)
+    {
+        var best = float.MaxValue;
+        for (var i = 0; i + 1 < track.Length; i++)
+        {
+            var ab = track[i + 1] - track[i];
+            var t = Math.Clamp(Vector2.Dot(p - track[i], ab) / ab.LengthSquared(), 0f, 1f);
+            best = MathF.Min(best, Vector2.Distance(p, track[i] + (ab * t)));
+        }
+
+        return best;
     }
 }

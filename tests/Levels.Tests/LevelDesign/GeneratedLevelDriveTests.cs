@@ -1,10 +1,9 @@
-using TruckGame.Game.levels;
-using TruckGame.Platform.Core;
-using TruckGame.Platform.Storage;
+using TruckGame.Game.auto;
+using TruckGame.Levels.Tests.Autopilot;
 
 namespace TruckGame.Levels.Tests.LevelDesign;
 
-/// <summary>Each generated level, driven start to finish with the first truck by a driver that follows its route.</summary>
+/// <summary>Each generated level, driven start to finish with the first truck of the garage along its route.</summary>
 public class GeneratedLevelDriveTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     [Theory]
@@ -18,26 +17,13 @@ public class GeneratedLevelDriveTests(Xunit.Abstractions.ITestOutputHelper outpu
     [InlineData("level10", "level11")]
     public void The_first_truck_follows_the_route_to_the_finish(string level, string unlocks)
     {
-        using var game = new RealGame();
-        var truck = game.EnterWithFirstTruck(level, settle: 0.5f);
-        var route = GameObject.Find("Route")!.GetComponent<LevelRoute>()!;
-        var driver = new RouteDriver(truck, route);
-        var start = game.Host.Engine.Clock.time;
+        var drive = CourseDrives.Of(level);
+        output.WriteLine(drive.ToString());
 
         // A slow-motion zone reacts to anything inside it, so one that touches the land would slow the whole level.
-        Assert.Equal(1f, Time.timeScale);
-        var slowMotion = GameObject.FindObjectOfType<UpEnter47>() is not null;
-        var slowed = false;
-        while (PrefStore.getInt(unlocks) != 1)
-        {
-            slowed |= Time.timeScale < 1f;
-            Assert.False(truck.gameObject.IsDestroyed, $"{level}: the truck was lost (sank or fell) near waypoint {driver.Next}");
-            Assert.True(game.Host.Engine.Clock.time - start < 240f, $"{level}: not finished after 240 s, at {truck.transform.position}, heading for waypoint {driver.Next}");
-            driver.Steer(0.1f);
-            game.Host.RunSeconds(0.1f);
-        }
-
-        Assert.True(slowed == slowMotion, $"{level}: slow motion {(slowMotion ? "never came" : "came without a zone")}");
-        output.WriteLine($"{level}: finished in {game.Host.Engine.Clock.time - start:F1} s of game time");
+        Assert.Equal(1f, drive.TimeScaleAtStart);
+        Assert.True(drive.Result == AutopilotResult.Finished, $"{drive} (a truck that sank or fell never finishes)");
+        Assert.Equal(1, drive.SceneKeys[unlocks]);
+        Assert.True(drive.Slowed == drive.SlowMotionZone, $"{level}: slow motion {(drive.SlowMotionZone ? "never came" : "came without a zone")}");
     }
 }

@@ -36,28 +36,14 @@ public class PropCourseDriveTests(ITestOutputHelper output)
     [MemberData(nameof(AllCourses))]
     public void The_course_is_driven_to_its_finish_and_its_props_show_at_work(string level, string unlocks)
     {
-        using var run = new AutopilotRun(level);
-        var sign = PropsAtWork(level);
-        var seen = sign is null;
-        run.RunUntil(
-            () =>
-            {
-                if (!seen && run.Pilot.truck is { } t)
-                {
-                    seen = sign!(t);
-                }
-
-                return run.Pilot.result != AutopilotResult.Running;
-            },
-            run.Pilot.timeLimit + 30f,
-            "an autopilot result");
-        output.WriteLine($"{level}: {run.Pilot.result} at {run.Pilot.resultTime:F1} s, {run.Pilot.reversals} back-offs, {run.Pilot.restarts} restarts");
-        Assert.Equal(AutopilotResult.Finished, run.Pilot.result);
-        Assert.Equal(1, AutopilotRun.Key(unlocks));
-        Assert.True(seen, $"{level}: the course's props never showed at work");
+        var drive = CourseDrives.Of(level);
+        output.WriteLine(drive.ToString());
+        Assert.Equal(AutopilotResult.Finished, drive.Result);
+        Assert.Equal(1, drive.SceneKeys[unlocks]);
+        Assert.True(drive.PropsSeen ?? true, $"{level}: the course's props never showed at work");
         if (level == "sava")
         {
-            Assert.Equal("HummerSafari(Clone)", run.Pilot.truck!.name);
+            Assert.Equal("HummerSafari(Clone)", drive.Truck);
         }
     }
 
@@ -65,23 +51,14 @@ public class PropCourseDriveTests(ITestOutputHelper output)
     [MemberData(nameof(GarageCourses))]
     public void The_route_driver_takes_the_first_truck_from_the_garage_to_the_finish(string level, string unlocks)
     {
-        using var game = new RealGame();
-        var truck = game.EnterWithFirstTruck(level, settle: 0.5f);
-        var driver = new TruckGame.Levels.Tests.LevelDesign.RouteDriver(truck, GameObject.Find("Route")!.GetComponent<LevelRoute>()!);
-        var start = Time.time;
-        while (AutopilotRun.Key(unlocks) != 1)
-        {
-            Assert.False(truck.gameObject.IsDestroyed, $"{level}: the truck was lost near waypoint {driver.Next}");
-            Assert.True(Time.time - start < 240f, $"{level}: not finished after 240 s, at {truck.transform.position}, heading for waypoint {driver.Next}");
-            driver.Steer(0.1f);
-            game.Host.RunSeconds(0.1f);
-        }
-
-        output.WriteLine($"{level}: finished in {Time.time - start:F1} s");
+        var drive = CourseDrives.Of(level);
+        output.WriteLine(drive.ToString());
+        Assert.True(drive.Result == AutopilotResult.Finished, drive.ToString());
+        Assert.Equal(1, drive.SceneKeys[unlocks]);
     }
 
     /// <summary>What shows that the course's props did their part on the way, checked as the truck drives.</summary>
-    private static Func<MobileCarController, bool>? PropsAtWork(string level) => level switch
+    internal static Func<MobileCarController, bool>? PropsAtWork(string level) => level switch
     {
         "level11" => _ => GameObject.Find("Ice 1 Floe 1/Body/Slab")!.transform.localPosition.Y < -0.25f,
         "level12" => t => t.transform.parent?.name == "Beam",
