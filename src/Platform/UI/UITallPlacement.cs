@@ -41,20 +41,27 @@ public sealed class UITallPlacement : Behaviour
     /// <inheritdoc />
     protected internal override void OnDestroy()
     {
-        foreach (var w in GetComponents<Widget>())
+        var parts = gameObject.Components;
+        for (var i = 0; i < parts.Count; i++)
         {
-            if (ReferenceEquals(w.Tall, this))
+            if (parts[i] is Widget w && ReferenceEquals(w.Tall, this))
             {
                 w.Tall = null;
             }
         }
     }
 
+    // Walks the object's own list: a panel shown mid-drive (the end panel) wakes its placements then, and a
+    // copied array for each would be garbage in that frame.
     private void Attach()
     {
-        foreach (var w in GetComponents<Widget>())
+        var parts = gameObject.Components;
+        for (var i = 0; i < parts.Count; i++)
         {
-            w.Tall = this;
+            if (parts[i] is Widget { IsDestroyed: false } w)
+            {
+                w.Tall = this;
+            }
         }
     }
 }
