@@ -13,7 +13,7 @@ namespace TruckGame.Game.creatures;
 /// "_ProjectileOrigin"). Split by phase: setup and the frame here, senses, patrol, fighting, hits, death
 /// and the designer tools in the other parts of the class.
 /// </summary>
-public sealed partial class AdvancedAiEnemy : Behaviour, ICreatureBrain
+public sealed partial class AdvancedAiEnemy : Behaviour, ICreatureBrain, IMeleeSteps, IWanderPause
 {
     /// <summary>Health, death and alarm settings.</summary>
     public general generalParameters = new();
@@ -119,6 +119,9 @@ public sealed partial class AdvancedAiEnemy : Behaviour, ICreatureBrain
     private Sequence? pause;
     private readonly TargetWait targetWait = new();
     private IdleInWandering? idleInWandering;
+    private RangedDelay? rangedDelay;
+    private Reload? reload;
+    private Sequence rangedRun;
     private float pauseInterval;
 
     /// <summary>The creature's current target, once set up.</summary>
