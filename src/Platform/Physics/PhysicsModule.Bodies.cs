@@ -28,16 +28,39 @@ public sealed partial class PhysicsModule
             return;
         }
 
-        var batch = pending.ToArray();
-        pending.Clear();
-        foreach (var c in batch)
+        // Colliders switched on in a frame (a stone thrown again) join at the next step or query: into a kept list,
+        // so that joining makes no garbage; one taken in while another is joining keeps its own copy.
+        var batch = flushing ? new List<Collider>(pending) : flushBatch;
+        var outer = flushing;
+        flushing = true;
+        try
         {
-            if (c.EnabledNow && !c.IsDestroyed)
+            if (!outer)
             {
-                Register(c);
+                batch.AddRange(pending);
+            }
+
+            pending.Clear();
+            foreach (var c in batch)
+            {
+                if (c.EnabledNow && !c.IsDestroyed)
+                {
+                    Register(c);
+                }
+            }
+        }
+        finally
+        {
+            flushing = outer;
+            if (!outer)
+            {
+                flushBatch.Clear();
             }
         }
     }
+
+    private readonly List<Collider> flushBatch = [];
+    private bool flushing;
 
     /// <summary>
     /// A scene was made live: its static triangle meshes (the ground above all) join the world now, while the
