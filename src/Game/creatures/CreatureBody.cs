@@ -37,11 +37,10 @@ internal static class CreatureBody
     {
         var tr = who.transform;
         if (template.Length > 0
-            && PhysicsWorld.Raycast(tr.position, -Vector3.UnitY, out var hit, 1f, PhysicsWorld.DefaultRaycastLayers, who.GetComponent<Rigidbody>())
-            && Resources.Load(template) is { } fx)
+            && PhysicsWorld.Raycast(tr.position, -Vector3.UnitY, out var hit, 1f, PhysicsWorld.DefaultRaycastLayers, who.GetComponent<Rigidbody>()))
         {
             var half = nav != null ? nav.height / 2f : 1f;
-            return EngineObject.Instantiate(fx, hit.point + new Vector3(0f, half, 0f), tr.rotation);
+            return TruckGame.Game.levels.EffectPool.Spawn(template, hit.point + new Vector3(0f, half, 0f), tr.rotation);
         }
 
         return null;

@@ -32,7 +32,7 @@ public sealed class CreatureLab : IDisposable
     {
         var consent = Path.Combine(dir, "consent.json");
         File.WriteAllText(consent, """{"region": "other", "answerDelay": 0.5}""");
-        var scenes = new CodeSceneSource().Scene("start", () => []).Scene("lab", () => []).Template("Stone", Stone);
+        var scenes = new CodeSceneSource().Scene("start", () => []).Scene("lab", () => []).Template("Stone", Stone).Template("Puff", Puff);
         Host = GameSetup.CreateHost(scenes, new HostOptions { DataDir = Path.Combine(dir, "data"), FrameTime = 1f / 60f }, consent, backends,
             LayerTable.Parse(Layers, "layers.json"));
         Host.WatchErrors();
@@ -82,6 +82,18 @@ public sealed class CreatureLab : IDisposable
         var go = GameObject.NewDetached("Stone");
         go.layer = 12;
         go.AddComponent<SphereCollider>().radius = 0.15f;
+        return go;
+    }
+
+    /// <summary>An impact effect's template: a short burst of particles that is gone within half a second.</summary>
+    public static GameObject Puff()
+    {
+        var go = GameObject.NewDetached("Puff");
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.loop = false;
+        ps.duration = 0.1f;
+        ps.burstCount = 5;
+        ps.startLifetime = 0.3f;
         return go;
     }
 
