@@ -162,7 +162,7 @@ public sealed partial class AdvancedAiEnemy
     }
 
     /// <summary>One throw as kept steps (opening, throw, rest), started again for every throw of its creature.</summary>
-    private sealed class RangedDelay(AdvancedAiEnemy creature) : SequenceSteps
+    private sealed class RangedDelay(AdvancedAiEnemy creature) : SequenceSteps(creature)
     {
         public override bool MoveNext()
         {
@@ -182,7 +182,7 @@ public sealed partial class AdvancedAiEnemy
     }
 
     /// <summary>A reload as kept steps: the reload clip and sound, the clip's length, then ready to throw again.</summary>
-    private sealed class Reload(AdvancedAiEnemy creature) : SequenceSteps
+    private sealed class Reload(AdvancedAiEnemy creature) : SequenceSteps(creature)
     {
         public override bool MoveNext()
         {

@@ -112,8 +112,8 @@ public sealed partial class AdvancedAiEnemy
             return;
         }
 
-        idleInWandering ??= new IdleInWandering(this);
-        pause = StartSequence(idleInWandering.FromTheStart());
+        idleInWandering ??= new IdleInWandering(this, this);
+        pause = StartSequence(idleInWandering);
     }
 
     private void StopPause()

@@ -224,6 +224,7 @@ public sealed partial class AdvancedAiEnemy : Behaviour, ICreatureBrain, IMeleeS
         }
 
         enemies = GameObject.FindObjectsOfType<AdvancedAiEnemy>();
+        ReadyKeptSteps();
         set = true;
         StartInIdle();
     }
@@ -237,6 +238,25 @@ public sealed partial class AdvancedAiEnemy : Behaviour, ICreatureBrain, IMeleeS
         if (shCollider != null)
         {
             shCollider.triggerLayers = 1 << target.gameObject.layer;
+        }
+    }
+
+    /// <summary>
+    /// The pause, attack and reload steps the creature runs over and over, made as it is set up (as the level
+    /// loads), so that its first rest or attack in the middle of a drive makes no garbage either.
+    /// </summary>
+    private void ReadyKeptSteps()
+    {
+        idleInWandering ??= new IdleInWandering(this, this);
+        if (attackMode != attackM.Ranged)
+        {
+            MeleeDelay.Ready(meleeRuns, this);
+        }
+
+        if (attackMode != attackM.Melee)
+        {
+            rangedDelay ??= new RangedDelay(this);
+            reload ??= new Reload(this);
         }
     }
 

@@ -11,40 +11,22 @@ internal interface IWanderPause
 }
 
 /// <summary>
-/// The timed pause at a wander point or waypoint as a sequence of two steps, begin and end, kept and wound back
-/// for every pause of its creature, so a pack that wanders and rests makes no garbage for it.
+/// The timed pause at a wander point or waypoint as kept steps, begin and end, started again for every pause of
+/// its creature and made when the creature is set up, so a pack that wanders and rests makes no garbage for it.
 /// </summary>
-internal sealed class IdleInWandering(IWanderPause creature) : IEnumerator
+internal sealed class IdleInWandering(Behaviour owner, IWanderPause creature) : SequenceSteps(owner)
 {
-    private int step;
-
-    public object? Current { get; private set; }
-
-    /// <summary>Winds it back to the beginning; returns it, to be started.</summary>
-    public IdleInWandering FromTheStart()
+    public override bool MoveNext()
     {
-        step = 0;
-        Current = null;
-        return this;
-    }
-
-    public bool MoveNext()
-    {
-        switch (step)
+        switch (Step)
         {
             case 0:
-                step = 1;
-                Current = creature.PauseBegins();
-                return true;
+                return Yield(1, creature.PauseBegins());
             case 1:
-                step = 2;
-                Current = null;
                 creature.PauseEnds();
-                return false;
+                return End();
             default:
-                return false;
+                return End();
         }
     }
-
-    public void Reset() => FromTheStart();
 }

@@ -62,6 +62,15 @@ internal sealed class MeleeDelay(IMeleeSteps creature) : IEnumerator
         run.starting = false;
     }
 
+    /// <summary>Makes the first attack of <paramref name="runs"/> ahead (as the creature is set up), unless it has one.</summary>
+    public static void Ready(List<MeleeDelay> runs, IMeleeSteps creature)
+    {
+        if (runs.Count == 0)
+        {
+            runs.Add(new MeleeDelay(creature));
+        }
+    }
+
     /// <summary>Ends every attack of <paramref name="runs"/> under way.</summary>
     public static void StopAll(List<MeleeDelay> runs)
     {

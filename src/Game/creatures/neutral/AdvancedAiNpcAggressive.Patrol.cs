@@ -110,8 +110,8 @@ public sealed partial class AdvancedAiNpcAggressive
             return;
         }
 
-        idleInWandering ??= new IdleInWandering(this);
-        pause = StartSequence(idleInWandering.FromTheStart());
+        idleInWandering ??= new IdleInWandering(this, this);
+        pause = StartSequence(idleInWandering);
     }
 
     private void StopPause()

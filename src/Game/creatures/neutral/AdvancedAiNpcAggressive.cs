@@ -226,6 +226,14 @@ public sealed partial class AdvancedAiNpcAggressive : Behaviour, ICreatureBrain,
 
         aggressives = GameObject.FindObjectsOfType<AdvancedAiNpcAggressive>();
         enemies = GameObject.FindObjectsOfType<AdvancedAiEnemy>();
+
+        // The pause and the bite it runs over and over, made now (as the level loads) rather than mid-drive.
+        idleInWandering ??= new IdleInWandering(this, this);
+        if (attackMode != attackM.Ranged)
+        {
+            MeleeDelay.Ready(meleeRuns, this);
+        }
+
         set = true;
         StartInIdle();
     }

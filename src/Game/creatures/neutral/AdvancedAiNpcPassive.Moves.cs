@@ -182,8 +182,8 @@ public sealed partial class AdvancedAiNpcPassive
             return;
         }
 
-        idleInWandering ??= new IdleInWandering(this);
-        pause = StartSequence(idleInWandering.FromTheStart());
+        idleInWandering ??= new IdleInWandering(this, this);
+        pause = StartSequence(idleInWandering);
     }
 
     private void StopPause()

@@ -163,6 +163,8 @@ public sealed partial class AdvancedAiNpcPassive : Behaviour, ICreatureBrain, IW
             audioC = target.GetComponentsInChildren<AudioSource>(includeInactive: true);
         }
 
+        // The pause it runs over and over, made now (as the level loads) rather than mid-drive.
+        idleInWandering ??= new IdleInWandering(this, this);
         set = true;
         StartInIdle();
     }
