@@ -350,13 +350,36 @@ public sealed partial class PhysicsModule
     /// <summary>Puts a rigidbody's collider shapes around its centre of mass and sets its mass and inertia.</summary>
     private void Rebuild(BodyRecord rec)
     {
+        // A body's shapes are built again whenever one of its colliders is switched on or off (a thrown stone
+        // hidden while its knock plays): the list of parts is kept for the next build.
+        var parts = rebuilding ? new List<(Collider C, RigidBodyShape S, Vector3 P, Quaternion R)>() : rebuildParts;
+        var outer = rebuilding;
+        rebuilding = true;
+        try
+        {
+            RebuildFrom(rec, parts);
+        }
+        finally
+        {
+            rebuilding = outer;
+            if (!outer)
+            {
+                rebuildParts.Clear();
+            }
+        }
+    }
+
+    private readonly List<(Collider C, RigidBodyShape S, Vector3 P, Quaternion R)> rebuildParts = [];
+    private bool rebuilding;
+
+    private void RebuildFrom(BodyRecord rec, List<(Collider C, RigidBodyShape S, Vector3 P, Quaternion R)> parts)
+    {
         var rb = rec.Owner!;
         var body = rec.Body;
         var t = rec.Transform;
         var pos = t.position;
         var rot = t.rotation;
         var inv = Quaternion.Inverse(rot);
-        var parts = new List<(Collider C, RigidBodyShape S, Vector3 P, Quaternion R)>();
         var weighted = Vector3.Zero;
         var total = 0f;
         foreach (var c in rec.Colliders)
