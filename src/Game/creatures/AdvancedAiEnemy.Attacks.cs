@@ -92,12 +92,12 @@ public sealed partial class AdvancedAiEnemy
             if (companionGo is { } companion && !EngineObject.IsGone(companion))
             {
                 companion.SendMessage("GetEnemyPosition", transform.position);
-                companion.SendMessage("GotHit", damage);
+                companion.SendMessage("GotHit", CreatureBody.Boxed(damage));
             }
         }
         else if (generalParameters.target is { } target && !EngineObject.IsGone(target))
         {
-            target.gameObject.SendMessage(meleeAttack.damageMethodName, damage);
+            target.gameObject.SendMessage(meleeAttack.damageMethodName, CreatureBody.Boxed(damage));
         }
     }
 

@@ -175,14 +175,14 @@ public sealed class Projectile : Behaviour, IKeptCopy
         var hit = collision.gameObject;
         if (playerTarget != null && hit == playerTarget)
         {
-            hit.SendMessage(damageMethodName ?? string.Empty, damage);
+            hit.SendMessage(damageMethodName ?? string.Empty, CreatureBody.Boxed(damage));
             EffectPool.Finish(gameObject);
             return;
         }
 
         if (hit.GetComponent<ICreatureBrain>() is not null)
         {
-            hit.SendMessage("GotHit", damage);
+            hit.SendMessage("GotHit", CreatureBody.Boxed(damage));
             EffectPool.Finish(gameObject);
             return;
         }

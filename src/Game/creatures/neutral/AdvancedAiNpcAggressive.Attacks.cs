@@ -90,7 +90,7 @@ public sealed partial class AdvancedAiNpcAggressive
     {
         if (generalParameters.target is { } target && !EngineObject.IsGone(target))
         {
-            target.gameObject.SendMessage(meleeAttack.damageMethodName, damage);
+            target.gameObject.SendMessage(meleeAttack.damageMethodName, CreatureBody.Boxed(damage));
         }
     }
 
