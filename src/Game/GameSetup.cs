@@ -79,6 +79,7 @@ public static class GameSetup
         engine.AddModule(new TruckGame.Game.levels.LastRace());
         engine.AddModule(new TruckGame.Game.levels.WetGround());
         engine.AddModule(new TruckGame.Game.creatures.CreatureOverlay());
+        engine.AddModule(new TruckGame.Game.levels.EffectPool());
         engine.AddModule(new AdNetworks(adsSettingsPath is null ? new AdSettings() : AdSettings.Load(adsSettingsPath)));
         var physics = engine.AddModule(new PhysicsModule(layers ?? LayerTable.Load((scenes as ContentScenes)?.Folder ?? FindContent())));
         engine.AddModule(new RoadSurfaceModule(surfaces ?? new RoadSurfaces()));

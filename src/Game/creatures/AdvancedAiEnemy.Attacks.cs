@@ -4,43 +4,17 @@ namespace TruckGame.Game.creatures;
 
 public sealed partial class AdvancedAiEnemy
 {
-    // The bites and blows under way, each a kept sequence object wound back for the next attack (a creature in
-    // melee attacks every second or so; a fresh sequence object for each would be garbage in every fight).
+    // The bites and blows under way, each a kept sequence object wound back for the next attack.
     private readonly List<MeleeDelay> meleeRuns = [];
 
     /// <summary>Starts an attack: the melee clip and sound, the blow at its moment in the clip, then the pause until the next.</summary>
-    private void StartMelee()
-    {
-        MeleeDelay? run = null;
-        foreach (var r in meleeRuns)
-        {
-            if (r.Free)
-            {
-                run = r;
-                break;
-            }
-        }
-
-        if (run is null)
-        {
-            run = new MeleeDelay(this);
-            meleeRuns.Add(run);
-        }
-
-        run.Begin(StartSequence(run.FromTheStart()));
-    }
+    private void StartMelee() => MeleeDelay.Start(this, meleeRuns, this);
 
     /// <summary>Ends every attack under way.</summary>
-    private void StopMelee()
-    {
-        foreach (var r in meleeRuns)
-        {
-            r.Stop();
-        }
-    }
+    private void StopMelee() => MeleeDelay.StopAll(meleeRuns);
 
     /// <summary>The attack's opening: clip, sounds; the wait until the blow (with clips), or the blow at once and the wait after it.</summary>
-    private object? MeleeOpens(MeleeDelay run)
+    object? IMeleeSteps.MeleeOpens(MeleeDelay run)
     {
         var melee = animations.meleeAttackAnim;
         var damages = run.Damages = meleeAttack.meleeAttackDamage;
@@ -94,8 +68,10 @@ public sealed partial class AdvancedAiEnemy
     }
 
     /// <summary>The moment of the blow in the clip: a clip without its damage entry deals no blow rather than a made-up one.</summary>
-    private object MeleeStrikes(MeleeDelay run) =>
+    object IMeleeSteps.MeleeStrikes(MeleeDelay run) =>
         MeleeBlow(chosenMelee < run.Damages.Length ? run.Damages[chosenMelee] : null);
+
+    void IMeleeSteps.MeleeRested() => meleeAttacksSwitch = true;
 
     /// <summary>The blow lands when the foe is still within reach; then the wait until the next attack.</summary>
     private object MeleeBlow(float? damage)
@@ -108,66 +84,6 @@ public sealed partial class AdvancedAiEnemy
         return Wait.Seconds(meleeAttack.meleeAttacksInterval);
     }
 
-    /// <summary>One melee attack as a sequence (opening, blow, rest), wound back for each attack of its creature.</summary>
-    private sealed class MeleeDelay(AdvancedAiEnemy creature) : IEnumerator
-    {
-        private int step;
-        private Sequence? running;
-        private bool starting;
-
-        /// <summary>The damages the attack started with.</summary>
-        public float[] Damages = [];
-
-        /// <summary>True once the blow of this attack has been dealt (or there was none to wait for).</summary>
-        public bool Struck;
-
-        public object? Current { get; private set; }
-
-        /// <summary>Not running: never started, ended, or stopped.</summary>
-        public bool Free => !starting && running is null or { IsDone: true };
-
-        public MeleeDelay FromTheStart()
-        {
-            step = 0;
-            Current = null;
-            starting = true;
-            running = null;
-            return this;
-        }
-
-        public void Begin(Sequence sequence)
-        {
-            running = sequence;
-            starting = false;
-        }
-
-        public void Stop() => running?.Stop();
-
-        public bool MoveNext()
-        {
-            switch (step)
-            {
-                case 0:
-                    Current = creature.MeleeOpens(this);
-                    step = Struck ? 2 : 1;
-                    return true;
-                case 1:
-                    Current = creature.MeleeStrikes(this);
-                    step = 2;
-                    return true;
-                case 2:
-                    step = 3;
-                    Current = null;
-                    creature.meleeAttacksSwitch = true;
-                    return false;
-                default:
-                    return false;
-            }
-        }
-
-        public void Reset() => FromTheStart();
-    }
-
     /// <summary>A blow that lands: the damage message to the main target, or position then "GotHit" to a companion target.</summary>
     private void Deal(float damage)
     {
@@ -176,16 +92,34 @@ public sealed partial class AdvancedAiEnemy
             if (companionGo is { } companion && !EngineObject.IsGone(companion))
             {
                 companion.SendMessage("GetEnemyPosition", transform.position);
-                companion.SendMessage("GotHit", damage);
+                companion.SendMessage("GotHit", CreatureBody.Boxed(damage));
             }
         }
         else if (generalParameters.target is { } target && !EngineObject.IsGone(target))
         {
-            target.gameObject.SendMessage(meleeAttack.damageMethodName, damage);
+            target.gameObject.SendMessage(meleeAttack.damageMethodName, CreatureBody.Boxed(damage));
         }
     }
 
-    private IEnumerator RangedDelay()
+    /// <summary>Starts a throw: the ranged clip, the stone at its moment in the clip, then the pause until the next.</summary>
+    private void StartRanged()
+    {
+        rangedDelay ??= new RangedDelay(this);
+        rangedRun = StartSequence(rangedDelay);
+    }
+
+    /// <summary>Ends the throw under way, if any.</summary>
+    private void StopRanged() => rangedRun.Stop();
+
+    /// <summary>Starts a reload: the reload clip and sound, then the ranged attack may go on.</summary>
+    private void StartReload()
+    {
+        reload ??= new Reload(this);
+        StartSequence(reload);
+    }
+
+    /// <summary>The throw's opening: other clips stopped, the ranged clip queued; the wait until the stone goes.</summary>
+    private float RangedOpens()
     {
         var a = animations;
         if (a.wanderingAnim.Length > 0)
@@ -208,7 +142,12 @@ public sealed partial class AdvancedAiEnemy
             anim?.CrossFadeQueued(a.rangedAttackAnim, animationParameters.rangedBlendingTime);
         }
 
-        yield return Wait.Seconds(rangedAttack.projectileLaunchTime * ClipLength(a.rangedAttackAnim));
+        return rangedAttack.projectileLaunchTime * ClipLength(a.rangedAttackAnim);
+    }
+
+    /// <summary>The stone goes, with its sound; the wait until the next throw.</summary>
+    private float RangedThrows()
+    {
         if (sounds.rangedAttackSfx.Length > 0)
         {
             OneShot(sounds.rangedAttackSfx, soundsVolume.rangedAttackVolume);
@@ -219,16 +158,48 @@ public sealed partial class AdvancedAiEnemy
         }
 
         Launch();
-        yield return Wait.Seconds(rangedAttack.rangedAttackInterval);
-        rangedAttacksSwitch = true;
+        return rangedAttack.rangedAttackInterval;
     }
 
-    private IEnumerator Reload()
+    /// <summary>One throw as kept steps (opening, throw, rest), started again for every throw of its creature.</summary>
+    private sealed class RangedDelay(AdvancedAiEnemy creature) : SequenceSteps(creature)
     {
-        var a = animations;
-        yield return Wait.Seconds(CreatureShots.BeginReload(anim, source!, a.reloadAnim, animationParameters.reloadBlendingTime, sounds.reloadSfx, soundsVolume.reloadVolume));
-        reloadCount = 0;
-        rangedAttacksSwitch = true;
+        public override bool MoveNext()
+        {
+            switch (Step)
+            {
+                case 0:
+                    return YieldSeconds(1, creature.RangedOpens());
+                case 1:
+                    return YieldSeconds(2, creature.RangedThrows());
+                case 2:
+                    creature.rangedAttacksSwitch = true;
+                    return End();
+                default:
+                    return End();
+            }
+        }
+    }
+
+    /// <summary>A reload as kept steps: the reload clip and sound, the clip's length, then ready to throw again.</summary>
+    private sealed class Reload(AdvancedAiEnemy creature) : SequenceSteps(creature)
+    {
+        public override bool MoveNext()
+        {
+            switch (Step)
+            {
+                case 0:
+                    var c = creature;
+                    var a = c.animations;
+                    return YieldSeconds(1, CreatureShots.BeginReload(c.anim, c.source!, a.reloadAnim, c.animationParameters.reloadBlendingTime, c.sounds.reloadSfx, c.soundsVolume.reloadVolume));
+                case 1:
+                    creature.reloadCount = 0;
+                    creature.rangedAttacksSwitch = true;
+                    return End();
+                default:
+                    return End();
+            }
+        }
     }
 
     /// <summary>Throws a projectile from the origin at the foe being fought.</summary>

@@ -44,13 +44,13 @@ public sealed partial class AdvancedAiEnemy
                 GoRanged(foe);
                 break;
             case attackM.Ranged:
-                StopSequence(nameof(RangedDelay));
+                StopRanged();
                 rangedAttacksSwitch = true;
                 DropBareMuzzleEffect();
                 Chase();
                 break;
             case attackM.Melee_Ranged when d <= a:
-                StopSequence(nameof(RangedDelay));
+                StopRanged();
                 rangedAttacksSwitch = true;
                 DropBareMuzzleEffect();
                 Hold();
@@ -168,13 +168,13 @@ public sealed partial class AdvancedAiEnemy
         rangedAttacksSwitch = false;
         if (reloadCount >= rangedAttack.reloadTimes)
         {
-            StartSequence(nameof(Reload));
+            StartReload();
             return;
         }
 
         reloadCount++;
         LookAtFoe(foe);
-        StartSequence(nameof(RangedDelay));
+        StartRanged();
     }
 
     private void LookAtFoe(Vector3 foe)

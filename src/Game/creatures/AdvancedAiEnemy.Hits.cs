@@ -18,7 +18,7 @@ public sealed partial class AdvancedAiEnemy
             DropBareMuzzleEffect();
             if (!rangedAttacksSwitch)
             {
-                StopSequence(nameof(RangedDelay));
+                StopRanged();
             }
 
             if (!meleeAttacksSwitch)

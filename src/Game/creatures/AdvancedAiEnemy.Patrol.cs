@@ -112,8 +112,8 @@ public sealed partial class AdvancedAiEnemy
             return;
         }
 
-        idleInWandering ??= new IdleInWandering(this);
-        pause = StartSequence(idleInWandering.FromTheStart());
+        idleInWandering ??= new IdleInWandering(this, this);
+        pause = StartSequence(idleInWandering);
     }
 
     private void StopPause()
@@ -123,7 +123,7 @@ public sealed partial class AdvancedAiEnemy
     }
 
     /// <summary>The pause begins: idle clip and sound; the wait it yields (the interval, or one frame when it is 0).</summary>
-    private object? PauseBegins()
+    object? IWanderPause.PauseBegins()
     {
         var interval = pauseInterval = navigationRanges.wanderingIdleInterval;
         isIdle = true;
@@ -142,7 +142,7 @@ public sealed partial class AdvancedAiEnemy
     }
 
     /// <summary>The pause is over: silence, free to wander again, and on to the next waypoint when walking them.</summary>
-    private void PauseEnds()
+    void IWanderPause.PauseEnds()
     {
         if (pauseInterval > 0f)
         {
@@ -157,40 +157,5 @@ public sealed partial class AdvancedAiEnemy
         }
 
         StopPause();
-    }
-
-    /// <summary>The timed pause as a sequence of two steps, begin and end, reused for every pause of its creature.</summary>
-    private sealed class IdleInWandering(AdvancedAiEnemy creature) : IEnumerator
-    {
-        private int step;
-
-        public object? Current { get; private set; }
-
-        public IdleInWandering FromTheStart()
-        {
-            step = 0;
-            Current = null;
-            return this;
-        }
-
-        public bool MoveNext()
-        {
-            switch (step)
-            {
-                case 0:
-                    step = 1;
-                    Current = creature.PauseBegins();
-                    return true;
-                case 1:
-                    step = 2;
-                    Current = null;
-                    creature.PauseEnds();
-                    return false;
-                default:
-                    return false;
-            }
-        }
-
-        public void Reset() => FromTheStart();
     }
 }

@@ -115,7 +115,7 @@ public sealed partial class AdvancedAiEnemy
     {
         DropBareMuzzleEffect();
         StopMelee();
-        StopSequence(nameof(RangedDelay));
+        StopRanged();
         isDetected = true;
         meleeAttacksSwitch = rangedAttacksSwitch = true;
         played = false;

@@ -13,7 +13,7 @@ namespace TruckGame.Game.creatures;
 /// "_ProjectileOrigin"). Split by phase: setup and the frame here, senses, patrol, fighting, hits, death
 /// and the designer tools in the other parts of the class.
 /// </summary>
-public sealed partial class AdvancedAiEnemy : Behaviour, ICreatureBrain
+public sealed partial class AdvancedAiEnemy : Behaviour, ICreatureBrain, IMeleeSteps, IWanderPause
 {
     /// <summary>Health, death and alarm settings.</summary>
     public general generalParameters = new();
@@ -119,6 +119,9 @@ public sealed partial class AdvancedAiEnemy : Behaviour, ICreatureBrain
     private Sequence? pause;
     private readonly TargetWait targetWait = new();
     private IdleInWandering? idleInWandering;
+    private RangedDelay? rangedDelay;
+    private Reload? reload;
+    private Sequence rangedRun;
     private float pauseInterval;
 
     /// <summary>The creature's current target, once set up.</summary>
@@ -221,6 +224,7 @@ public sealed partial class AdvancedAiEnemy : Behaviour, ICreatureBrain
         }
 
         enemies = GameObject.FindObjectsOfType<AdvancedAiEnemy>();
+        ReadyKeptSteps();
         set = true;
         StartInIdle();
     }
@@ -234,6 +238,25 @@ public sealed partial class AdvancedAiEnemy : Behaviour, ICreatureBrain
         if (shCollider != null)
         {
             shCollider.triggerLayers = 1 << target.gameObject.layer;
+        }
+    }
+
+    /// <summary>
+    /// The pause, attack and reload steps the creature runs over and over, made as it is set up (as the level
+    /// loads), so that its first rest or attack in the middle of a drive makes no garbage either.
+    /// </summary>
+    private void ReadyKeptSteps()
+    {
+        idleInWandering ??= new IdleInWandering(this, this);
+        if (attackMode != attackM.Ranged)
+        {
+            MeleeDelay.Ready(meleeRuns, this);
+        }
+
+        if (attackMode != attackM.Melee)
+        {
+            rangedDelay ??= new RangedDelay(this);
+            reload ??= new Reload(this);
         }
     }
 

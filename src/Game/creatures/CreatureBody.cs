@@ -12,6 +12,14 @@ namespace TruckGame.Game.creatures;
 /// </summary>
 internal static class CreatureBody
 {
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<float, object> BoxedDamage = new();
+
+    /// <summary>
+    /// A damage as the object a message carries, made once per value: a damage set on a creature is the same at
+    /// every blow, and a pack biting every second would otherwise make a new one at each.
+    /// </summary>
+    public static object Boxed(float damage) => BoxedDamage.Count < 4096 ? BoxedDamage.GetOrAdd(damage, static d => d) : damage;
+
     /// <summary>s between looks for the target while none has been found, and the time the garage has to bring the truck.</summary>
     public const float TargetLookInterval = 0.5f;
     public const float TargetGrace = 10f;
@@ -37,11 +45,10 @@ internal static class CreatureBody
     {
         var tr = who.transform;
         if (template.Length > 0
-            && PhysicsWorld.Raycast(tr.position, -Vector3.UnitY, out var hit, 1f, PhysicsWorld.DefaultRaycastLayers, who.GetComponent<Rigidbody>())
-            && Resources.Load(template) is { } fx)
+            && PhysicsWorld.Raycast(tr.position, -Vector3.UnitY, out var hit, 1f, PhysicsWorld.DefaultRaycastLayers, who.GetComponent<Rigidbody>()))
         {
             var half = nav != null ? nav.height / 2f : 1f;
-            return EngineObject.Instantiate(fx, hit.point + new Vector3(0f, half, 0f), tr.rotation);
+            return TruckGame.Game.levels.EffectPool.Spawn(template, hit.point + new Vector3(0f, half, 0f), tr.rotation);
         }
 
         return null;

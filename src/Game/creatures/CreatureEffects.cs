@@ -1,3 +1,4 @@
+using TruckGame.Game.levels;
 using TruckGame.Platform.Rendering;
 
 namespace TruckGame.Game.creatures;
@@ -30,7 +31,7 @@ public static class CreatureEffects
                 return false;
             }
 
-            EngineObject.Destroy(effect, life);
+            EffectPool.Finish(effect, life);
             return true;
         }
 
@@ -50,7 +51,7 @@ public static class CreatureEffects
             return false;
         }
 
-        EngineObject.Destroy(effect);
+        EffectPool.Finish(effect);
         return true;
     }
 }

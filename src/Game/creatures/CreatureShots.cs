@@ -1,3 +1,4 @@
+using TruckGame.Game.levels;
 using TruckGame.Platform.Animation;
 using TruckGame.Platform.Audio;
 using TruckGame.Platform.Physics;
@@ -32,19 +33,20 @@ internal static class CreatureShots
     public static GameObject? Launch(Transform origin, Collider? body, in CreatureShot shot, Vector3 foe, ref GameObject? fx)
     {
         GameObject? made = null;
-        if (shot.Prefab.Length > 0 && Resources.Load(shot.Prefab) is { } template)
+        if (shot.Prefab.Length > 0 && EffectPool.Spawn(shot.Prefab, origin.position, origin.rotation) is { } stone)
         {
-            made = EngineObject.Instantiate(template, origin.position, origin.rotation);
+            made = stone;
+            var again = EffectPool.Current?.UseOf(made) > 1;
             var p = made.GetComponent<Projectile>() ?? made.AddComponent<Projectile>();
             var rb = made.GetComponent<Rigidbody>() ?? made.AddComponent<Rigidbody>();
-            if (body != null)
+            if (again)
             {
-                foreach (var c in made.GetComponentsInChildren<Collider>())
-                {
-                    PhysicsWorld.IgnoreCollision(body, c);
-                }
+                // A kept stone starts from its template's settings, as a fresh copy would.
+                p.TakeSettings(Resources.Load(shot.Prefab)?.GetComponent<Projectile>());
+                rb.angularVelocity = Vector3.Zero;
             }
 
+            p.IgnoreThrower(body);
             rb.useGravity = false;
             p.playerTarget = shot.Target;
             p.damage = shot.Damage;
@@ -67,6 +69,11 @@ internal static class CreatureShots
                 p.projectileImpactSfx = shot.ImpactSfx;
             }
 
+            if (again)
+            {
+                p.Rearm();
+            }
+
             var t = foe.Y;
             var at = made.transform.position.Y;
             if ((at * 1.3f < t || at > 2f * t) && (foe - made.transform.position).LengthSquared() > 1e-8f)
@@ -77,9 +84,9 @@ internal static class CreatureShots
             rb.velocity = made.transform.forward * shot.Velocity;
         }
 
-        if (shot.MuzzleFx.Length > 0 && fx == null && Resources.Load(shot.MuzzleFx) is { } muzzle)
+        if (shot.MuzzleFx.Length > 0 && fx == null)
         {
-            fx = EngineObject.Instantiate(muzzle, origin.position, origin.rotation);
+            fx = EffectPool.Spawn(shot.MuzzleFx, origin.position, origin.rotation);
         }
 
         return made;

@@ -11,7 +11,7 @@ namespace TruckGame.Game.creatures;
 /// "GotHit", flies on through triggers and other shots, and on the world plays its impact sound, leaves a
 /// small mark collected under "Decals" and an impact effect, then hides until its sound has ended.
 /// </summary>
-public sealed class Projectile : Behaviour
+public sealed class Projectile : Behaviour, IKeptCopy
 {
     /// <summary>s, lifetime of an impact effect without particles.</summary>
     public float ImpactFxDestructionTime = 2f;
@@ -54,7 +54,18 @@ public sealed class Projectile : Behaviour
     /// <summary>The impact volume: a stone striking the world is a faint knock beside the creatures' own sounds.</summary>
     public const float ImpactVolume = 0.01f;
 
+    // Under this name the pool keeps the marks once they have gone, for the next impacts.
+    private const string MarkKey = "Plane(Clone)";
+
     private AudioSource? source;
+
+    // True once this flight's first-frame set-up (audio source, lifetime) is done.
+    private bool armed;
+
+    // The thrower whose body this stone flies through, and the stone's own colliders and renderers.
+    private Collider? shooter;
+    private readonly List<Collider> ownColliders = [];
+    private readonly List<MeshRenderer> ownRenderers = [];
 
     /// <summary>True once the shot has struck the world and only waits for its impact sound.</summary>
     public bool Finished => destroySwitch;
@@ -62,14 +73,100 @@ public sealed class Projectile : Behaviour
     /// <inheritdoc />
     protected override void Start()
     {
-        if (projectileImpactSfx.Length > 0)
+        if (!armed)
+        {
+            Arm();
+        }
+    }
+
+    /// <summary>The first frame of a flight: the impact sound's source, and the end of the flight after its lifetime.</summary>
+    private void Arm()
+    {
+        armed = true;
+        if (projectileImpactSfx.Length > 0 && source == null)
         {
             source = gameObject.AddComponent<AudioSource>();
             source.playOnAwake = false;
             source.loop = false;
         }
 
-        Destroy(gameObject, destructionTime);
+        EffectPool.Finish(gameObject, destructionTime);
+    }
+
+    /// <summary>
+    /// A kept stone thrown again (its settings already handed over): nothing struck yet, seen and solid again,
+    /// and its flight's set-up done now, as a fresh stone does it on its first frame.
+    /// </summary>
+    internal void Rearm()
+    {
+        enabled = true;
+        decalSwitch = destroySwitch = impactFxSwitch = playSwitch = false;
+        impact = null;
+        source?.Stop();
+        SetSolidAndSeen(true);
+        Arm();
+    }
+
+    /// <summary>Takes the settings a fresh copy of its template would have: the template's own projectile's, or the defaults.</summary>
+    internal void TakeSettings(Projectile? template)
+    {
+        ImpactFxDestructionTime = template?.ImpactFxDestructionTime ?? 2f;
+        damage = template?.damage ?? 0f;
+        damageMethodName = template?.damageMethodName;
+        decalsDestructionTime = template?.decalsDestructionTime ?? 10f;
+        destructionTime = template?.destructionTime ?? 2.5f;
+        playerTarget = template?.playerTarget;
+        projectileDecal = template?.projectileDecal ?? string.Empty;
+        projectileImpactFx = template?.projectileImpactFx ?? string.Empty;
+        projectileImpactSfx = template?.projectileImpactSfx ?? string.Empty;
+    }
+
+    /// <inheritdoc />
+    public void Park(Vector3 spot)
+    {
+        enabled = false;
+        source?.Stop();
+        impact = null;
+        GetComponentsInChildren(ownRenderers, includeInactive: true);
+        foreach (var r in ownRenderers)
+        {
+            r.enabled = false;
+        }
+
+        ownRenderers.Clear();
+        transform.position = spot;
+        if (GetComponent<Rigidbody>() is { } rb)
+        {
+            rb.velocity = Vector3.Zero;
+            rb.angularVelocity = Vector3.Zero;
+            rb.Sleep();
+        }
+    }
+
+    /// <summary>Makes the stone fly through <paramref name="thrower"/>, and no longer through the one that threw it last.</summary>
+    internal void IgnoreThrower(Collider? thrower)
+    {
+        if (ReferenceEquals(shooter, thrower))
+        {
+            return;
+        }
+
+        GetComponentsInChildren(ownColliders);
+        foreach (var c in ownColliders)
+        {
+            if (shooter != null)
+            {
+                PhysicsWorld.IgnoreCollision(shooter, c, false);
+            }
+
+            if (thrower != null)
+            {
+                PhysicsWorld.IgnoreCollision(thrower, c);
+            }
+        }
+
+        ownColliders.Clear();
+        shooter = thrower;
     }
 
     /// <inheritdoc />
@@ -78,15 +175,15 @@ public sealed class Projectile : Behaviour
         var hit = collision.gameObject;
         if (playerTarget != null && hit == playerTarget)
         {
-            hit.SendMessage(damageMethodName ?? string.Empty, damage);
-            Destroy(gameObject);
+            hit.SendMessage(damageMethodName ?? string.Empty, CreatureBody.Boxed(damage));
+            EffectPool.Finish(gameObject);
             return;
         }
 
         if (hit.GetComponent<ICreatureBrain>() is not null)
         {
-            hit.SendMessage("GotHit", damage);
-            Destroy(gameObject);
+            hit.SendMessage("GotHit", CreatureBody.Boxed(damage));
+            EffectPool.Finish(gameObject);
             return;
         }
 
@@ -113,10 +210,7 @@ public sealed class Projectile : Behaviour
         if (!impactFxSwitch && projectileImpactFx.Length > 0)
         {
             impactFxSwitch = true;
-            if (Resources.Load(projectileImpactFx) is { } template)
-            {
-                impact = Instantiate(template, at, Quaternion.Identity);
-            }
+            impact = EffectPool.Spawn(projectileImpactFx, at, Quaternion.Identity);
         }
         else
         {
@@ -151,27 +245,51 @@ public sealed class Projectile : Behaviour
 
         if (source != null && source.isPlaying)
         {
-            foreach (var c in GetComponents<Collider>())
-            {
-                c.enabled = false;
-            }
-
-            foreach (var r in GetComponentsInChildren<MeshRenderer>())
-            {
-                r.enabled = false;
-            }
+            SetSolidAndSeen(false);
         }
         else
         {
-            Destroy(gameObject);
+            EffectPool.Finish(gameObject);
         }
+    }
+
+    /// <summary>Switches the stone's own colliders and its renderers (its own and its children's) on or off.</summary>
+    private void SetSolidAndSeen(bool on)
+    {
+        GetComponentsInChildren(ownColliders, includeInactive: true);
+        foreach (var c in ownColliders)
+        {
+            if (c.gameObject == gameObject && c.enabled != on)
+            {
+                c.enabled = on;
+            }
+        }
+
+        GetComponentsInChildren(ownRenderers, includeInactive: true);
+        foreach (var r in ownRenderers)
+        {
+            if (r.enabled != on)
+            {
+                r.enabled = on;
+            }
+        }
+
+        ownColliders.Clear();
+        ownRenderers.Clear();
     }
 
     /// <summary>A small mark on the surface, copied from a plane; the copy is collected under "Decals" in a later frame.</summary>
     private void Mark(Vector3 at, Vector3 normal)
     {
+        var turn = MathUtil.FromToRotation(Vector3.UnitY, normal);
+        if (EffectPool.Current?.TakeIdle(MarkKey) is { } kept)
+        {
+            Remark(kept, at, turn);
+            return;
+        }
+
         var plane = Primitives.CreatePrimitive(PrimitiveType.Plane);
-        var mark = Instantiate(plane, at, MathUtil.FromToRotation(Vector3.UnitY, normal));
+        var mark = Instantiate(plane, at, turn);
         mark.transform.localScale = new Vector3(0.01f, 1f, 0.01f);
         foreach (var c in mark.GetComponents<Collider>())
         {
@@ -185,9 +303,37 @@ public sealed class Projectile : Behaviour
         }
 
         mark.AddComponent<DecalsAutoDestruct>().destructionTime = decalsDestructionTime;
+        EffectPool.Current?.Adopt(mark, MarkKey);
 
         // The plane was only the pattern; the one made here goes, not some other object of that name.
         Destroy(plane);
+    }
+
+    /// <summary>
+    /// A kept mark laid again: fresh as a copy of the plane is (its name, outside "Decals" until collected),
+    /// with this stone's texture and lifetime.
+    /// </summary>
+    private void Remark(GameObject mark, Vector3 at, Quaternion turn)
+    {
+        var t = mark.transform;
+        mark.name = MarkKey;
+        t.SetParent(null);
+        t.position = at;
+        t.rotation = turn;
+        t.localScale = new Vector3(0.01f, 1f, 0.01f);
+        if (mark.GetComponent<MeshRenderer>() is { sharedMaterial: { } m })
+        {
+            m.mainTexture = Textures.Get(projectileDecal);
+            m.color = Vector4.One;
+        }
+
+        if (mark.GetComponent<DecalsAutoDestruct>() is { } lifetime)
+        {
+            lifetime.destructionTime = decalsDestructionTime;
+        }
+
+        mark.SetActive(true);
+        EffectPool.Finish(mark, decalsDestructionTime);
     }
 
     private static Vector3 ClosestPoint(Bounds b, Vector3 p) => Vector3.Clamp(p, b.min, b.max);

@@ -168,7 +168,11 @@ public sealed partial class ClipAnimation : Behaviour, IContentLimits
         }
     }
 
-    /// <summary>Plays a clip once every clip playing now has stopped (at once when none plays).</summary>
+    /// <summary>
+    /// Plays a clip once every clip playing now has stopped (at once when none plays). A clip already waiting in
+    /// the queue is not queued again: under a looping clip nothing leaves the queue, and a creature that queues
+    /// its idle after every attack would otherwise grow it for as long as it runs.
+    /// </summary>
     public void PlayQueued(string name)
     {
         if (Find(name) is null)
@@ -178,7 +182,7 @@ public sealed partial class ClipAnimation : Behaviour, IContentLimits
 
         if (isPlaying)
         {
-            queued.Enqueue(new QueuedClip(name, 0f));
+            Enqueue(name, 0f);
         }
         else
         {
@@ -188,7 +192,7 @@ public sealed partial class ClipAnimation : Behaviour, IContentLimits
 
     /// <summary>
     /// Cross-fades a clip in over <paramref name="fadeLength"/> seconds once every clip playing now has stopped
-    /// (at once when none plays).
+    /// (at once when none plays); a clip already waiting in the queue is not queued again.
     /// </summary>
     public void CrossFadeQueued(string name, float fadeLength = 0.3f)
     {
@@ -199,12 +203,28 @@ public sealed partial class ClipAnimation : Behaviour, IContentLimits
 
         if (isPlaying)
         {
-            queued.Enqueue(new QueuedClip(name, fadeLength));
+            Enqueue(name, fadeLength);
         }
         else
         {
             CrossFade(name, fadeLength);
         }
+    }
+
+    /// <summary>Clips waiting in the queue.</summary>
+    public int QueuedCount => queued.Count;
+
+    private void Enqueue(string name, float fade)
+    {
+        foreach (var q in queued)
+        {
+            if (q.Name == name)
+            {
+                return;
+            }
+        }
+
+        queued.Enqueue(new QueuedClip(name, fade));
     }
 
     /// <summary>True while the named clip plays (fading out included).</summary>

@@ -12,15 +12,15 @@ public abstract partial class Behaviour
     public Sequence StartSequence(IEnumerator routine) => Engine.Require().Sequences.Start(this, null, routine);
 
     /// <summary>
-    /// Starts reusable steps as a timed sequence; no new iterator and, once they have run before, no new handle
-    /// (see <see cref="SequenceSteps"/>). A run of the same steps still going on ends first.
+    /// Starts reusable steps as a timed sequence, making no new iterator (see <see cref="SequenceSteps"/>). A run
+    /// of the same steps still going on ends first.
     /// </summary>
     public Sequence StartSequence(SequenceSteps steps) => Engine.Require().Sequences.Start(this, steps);
 
     /// <summary>Ends every running sequence of this behaviour started under that method name.</summary>
     public void StopSequence(string methodName) => Engine.Current?.Sequences.StopByName(this, methodName);
 
-    /// <summary>Ends one running sequence.</summary>
+    /// <summary>Ends one running sequence; a handle whose run has already ended stops nothing.</summary>
     public void StopSequence(Sequence? sequence) => sequence?.Stop();
 
     /// <summary>Ends every running sequence of this behaviour.</summary>

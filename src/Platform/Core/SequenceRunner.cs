@@ -3,58 +3,57 @@ using System.Collections;
 namespace TruckGame.Platform.Core;
 
 /// <summary>Every running timed sequence of one game, stepped once per frame in start order.</summary>
-internal sealed class SequenceRunner(GameClock clock)
+internal sealed class SequenceRunner
 {
-    private readonly List<Sequence> running = [];
+    private readonly GameClock clock;
+    private readonly List<SequenceRun> running = [];
 
-    // True while a pass walks the list by index: nothing may be taken out of it then.
-    private bool stepping;
+    // Runs that have ended, taken again by later starts: a start makes no garbage once as many runs as go on at
+    // once have been made.
+    private readonly Stack<SequenceRun> idle = new();
+
+    public SequenceRunner(GameClock clock)
+    {
+        this.clock = clock;
+        Reserve(16);
+    }
 
     public int Count => running.Count;
 
-    public Sequence Start(Behaviour owner, string? name, IEnumerator routine)
+    // Runs made ahead are kept up to this many, so behaviours made over and over never pile them up.
+    private const int MostReserved = 256;
+
+    /// <summary>Makes <paramref name="count"/> more runs ready now (up to a bound), so that as many starts later make nothing.</summary>
+    public void Reserve(int count)
     {
-        var s = new Sequence(owner, name, routine);
-        return Run(s, name);
+        for (var i = 0; i < count && idle.Count < MostReserved; i++)
+        {
+            idle.Push(new SequenceRun());
+        }
     }
 
-    /// <summary>
-    /// Starts reusable steps under the handle they kept from their last run (that run ended first, and the handle
-    /// moves to the end of the start order). Only the first start, another owner, or a start made while the runner
-    /// is stepping its list (from inside a sequence) takes a new handle.
-    /// </summary>
+    public Sequence Start(Behaviour owner, string? name, IEnumerator routine) => Run(owner, name, routine);
+
+    /// <summary>Starts reusable steps; a run of the same steps still going on ends first.</summary>
     public Sequence Start(Behaviour owner, SequenceSteps steps)
     {
-        var s = steps.Handle;
-        if (s is not null && ReferenceEquals(s.Owner, owner) && (!s.Listed || !stepping))
-        {
-            if (s.Listed)
-            {
-                running.Remove(s);
-                s.Listed = false;
-            }
-
-            s.Restart(steps);
-        }
-        else
-        {
-            s?.Stop();
-            s = new Sequence(owner, null, steps);
-            steps.Handle = s;
-        }
-
+        steps.Handle.Stop();
         steps.Begin(owner);
-        return Run(s, null);
+        var handle = Run(owner, null, steps);
+        steps.Handle = handle;
+        return handle;
     }
 
-    private Sequence Run(Sequence s, string? name)
+    private Sequence Run(Behaviour owner, string? name, IEnumerator routine)
     {
-        var owner = s.Owner;
+        var s = idle.Count > 0 ? idle.Pop() : new SequenceRun();
+        s.Begin(owner, name, routine);
+        var handle = new Sequence(s);
         if (!owner.gameObject.activeInHierarchy)
         {
             Log.Warning($"sequence {name ?? "(iterator)"} not started: '{owner.gameObject.name}' is inactive");
-            s.Stop();
-            return s;
+            Retire(s);
+            return handle;
         }
 
         // A sequence runs up to its first yield at once, like a method call.
@@ -63,15 +62,25 @@ internal sealed class SequenceRunner(GameClock clock)
             s.Listed = true;
             running.Add(s);
         }
+        else
+        {
+            Retire(s);
+        }
 
-        return s;
+        return handle;
+    }
+
+    private void Retire(SequenceRun s)
+    {
+        s.Retire();
+        idle.Push(s);
     }
 
     public void StopByName(Behaviour owner, string name)
     {
         foreach (var s in running)
         {
-            if (s.Owner == owner && s.Name == name)
+            if (ReferenceEquals(s.Owner, owner) && s.Name == name)
             {
                 s.Stop();
             }
@@ -94,7 +103,7 @@ internal sealed class SequenceRunner(GameClock clock)
     {
         foreach (var s in running)
         {
-            if (s.Owner.IsAttached && ReferenceEquals(s.Owner.gameObject, go))
+            if (s.Owner is { IsAttached: true } owner && ReferenceEquals(owner.gameObject, go))
             {
                 s.Stop();
             }
@@ -108,19 +117,6 @@ internal sealed class SequenceRunner(GameClock clock)
     public void StepFixed() => StepWhere(fixedPhase: true);
 
     private void StepWhere(bool fixedPhase)
-    {
-        stepping = true;
-        try
-        {
-            StepListed(fixedPhase);
-        }
-        finally
-        {
-            stepping = false;
-        }
-    }
-
-    private void StepListed(bool fixedPhase)
     {
         var count = running.Count;
         var anyDone = false;
@@ -152,7 +148,7 @@ internal sealed class SequenceRunner(GameClock clock)
                 var s = running[i];
                 if (s.IsDone)
                 {
-                    s.Listed = false;
+                    Retire(s);
                     continue;
                 }
 

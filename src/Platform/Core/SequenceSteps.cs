@@ -6,9 +6,9 @@ namespace TruckGame.Platform.Core;
 /// A timed sequence written as an object of its own that can be started again and again: the engine calls
 /// <see cref="Restart"/> at every start, then <see cref="MoveNext"/> each time the last yield's wait is over, just as
 /// it steps an iterator. A behaviour keeps one such object per sequence it runs often (a splash, a hit, a
-/// reload), so starting it makes no new iterator and no new <see cref="Sequence"/>: the handle the start returns
-/// is the object's own and follows its latest run (only a start from inside a running sequence takes a new one).
-/// Starting it while its last run still goes on ends that run first. Yield the same things an iterator does (<c>null</c>, <see cref="Wait.Seconds"/>, <see cref="Wait.FixedStep"/>,
+/// reload), so starting it makes no new iterator (and, as every start, no new run: the engine reuses those).
+/// Each start returns a handle on that run alone. Starting it while its last run still goes on ends that run first.
+/// Yield the same things an iterator does (<c>null</c>, <see cref="Wait.Seconds"/>, <see cref="Wait.FixedStep"/>,
 /// a <see cref="Sequence"/>, an iterator to run inside it).
 /// </summary>
 public abstract class SequenceSteps : IEnumerator
@@ -19,10 +19,14 @@ public abstract class SequenceSteps : IEnumerator
     }
 
     /// <summary>
-    /// Steps that <paramref name="owner"/> will run, with their handle made now: made with the behaviour (as a
-    /// level loads), even the first start mid-drive makes no garbage.
+    /// Steps that <paramref name="owner"/> will run, with a run made ready for them now: made with the behaviour
+    /// (as a level loads), even the first start mid-drive makes no garbage.
     /// </summary>
-    protected SequenceSteps(Behaviour owner) => Handle = Sequence.Finished(owner, this);
+    protected SequenceSteps(Behaviour owner)
+    {
+        Owner = owner;
+        Engine.Current?.Sequences.Reserve(1);
+    }
 
     /// <summary>
     /// The behaviour running them, set at every start (so steps copied with their behaviour, as a template is
@@ -36,8 +40,8 @@ public abstract class SequenceSteps : IEnumerator
     /// <summary>What the last step yielded: the wait before the next one.</summary>
     public object? Current { get; protected set; }
 
-    /// <summary>The handle of its latest run, kept for the next start.</summary>
-    internal Sequence? Handle { get; set; }
+    /// <summary>The handle of its latest run, ended by the next start.</summary>
+    internal Sequence Handle { get; set; }
 
     /// <summary>Runs the next step, sets <see cref="Current"/> to what to wait for and returns true; false when the sequence has ended.</summary>
     public abstract bool MoveNext();

@@ -28,16 +28,39 @@ public sealed partial class PhysicsModule
             return;
         }
 
-        var batch = pending.ToArray();
-        pending.Clear();
-        foreach (var c in batch)
+        // Colliders switched on in a frame (a stone thrown again) join at the next step or query: into a kept list,
+        // so that joining makes no garbage; one taken in while another is joining keeps its own copy.
+        var batch = flushing ? new List<Collider>(pending) : flushBatch;
+        var outer = flushing;
+        flushing = true;
+        try
         {
-            if (c.EnabledNow && !c.IsDestroyed)
+            if (!outer)
             {
-                Register(c);
+                batch.AddRange(pending);
+            }
+
+            pending.Clear();
+            foreach (var c in batch)
+            {
+                if (c.EnabledNow && !c.IsDestroyed)
+                {
+                    Register(c);
+                }
+            }
+        }
+        finally
+        {
+            flushing = outer;
+            if (!outer)
+            {
+                flushBatch.Clear();
             }
         }
     }
+
+    private readonly List<Collider> flushBatch = [];
+    private bool flushing;
 
     /// <summary>
     /// A scene was made live: its static triangle meshes (the ground above all) join the world now, while the
@@ -327,13 +350,36 @@ public sealed partial class PhysicsModule
     /// <summary>Puts a rigidbody's collider shapes around its centre of mass and sets its mass and inertia.</summary>
     private void Rebuild(BodyRecord rec)
     {
+        // A body's shapes are built again whenever one of its colliders is switched on or off (a thrown stone
+        // hidden while its knock plays): the list of parts is kept for the next build.
+        var parts = rebuilding ? new List<(Collider C, RigidBodyShape S, Vector3 P, Quaternion R)>() : rebuildParts;
+        var outer = rebuilding;
+        rebuilding = true;
+        try
+        {
+            RebuildFrom(rec, parts);
+        }
+        finally
+        {
+            rebuilding = outer;
+            if (!outer)
+            {
+                rebuildParts.Clear();
+            }
+        }
+    }
+
+    private readonly List<(Collider C, RigidBodyShape S, Vector3 P, Quaternion R)> rebuildParts = [];
+    private bool rebuilding;
+
+    private void RebuildFrom(BodyRecord rec, List<(Collider C, RigidBodyShape S, Vector3 P, Quaternion R)> parts)
+    {
         var rb = rec.Owner!;
         var body = rec.Body;
         var t = rec.Transform;
         var pos = t.position;
         var rot = t.rotation;
         var inv = Quaternion.Inverse(rot);
-        var parts = new List<(Collider C, RigidBodyShape S, Vector3 P, Quaternion R)>();
         var weighted = Vector3.Zero;
         var total = 0f;
         foreach (var c in rec.Colliders)

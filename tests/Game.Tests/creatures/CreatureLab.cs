@@ -30,7 +30,7 @@ public sealed class CreatureLab : IDisposable
 
     public CreatureLab(bool ground = true)
     {
-        var scenes = new CodeSceneSource().Scene("start", () => []).Scene("lab", () => []).Template("Stone", Stone);
+        var scenes = new CodeSceneSource().Scene("start", () => []).Scene("lab", () => []).Template("Stone", Stone).Template("Puff", Puff);
         game = new GameFixture(scenes, backends: backends, layers: LayerTable.Parse(Layers, "layers.json"));
         Host.Engine.LoadScene("lab");
         Host.RunFrames(1);
@@ -77,6 +77,18 @@ public sealed class CreatureLab : IDisposable
         var go = GameObject.NewDetached("Stone");
         go.layer = 12;
         go.AddComponent<SphereCollider>().radius = 0.15f;
+        return go;
+    }
+
+    /// <summary>An impact effect's template: a short burst of particles that is gone within half a second.</summary>
+    public static GameObject Puff()
+    {
+        var go = GameObject.NewDetached("Puff");
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.loop = false;
+        ps.duration = 0.1f;
+        ps.burstCount = 5;
+        ps.startLifetime = 0.3f;
         return go;
     }
 

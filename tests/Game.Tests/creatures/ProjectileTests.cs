@@ -121,6 +121,75 @@ public sealed class ProjectileTests
         });
         Assert.Null(GameObject.Find("Plane"));
         lab.Run(3.1f);
-        Assert.All(fresh, m => Assert.True(m.IsDestroyed));
+        Assert.All(fresh, m => Assert.False(m.activeInHierarchy));
+    }
+
+    [Fact]
+    public void A_thrower_throws_its_kept_stones_again_and_each_knocks_marks_and_puffs_as_a_fresh_one_would()
+    {
+        using var lab = new CreatureLab();
+        static AdvancedAiEnemy Thrower(Vector3 at, string name, Action<AdvancedAiEnemy>? more = null) => Creature(at, kind: "troll", name: name, tune: a =>
+        {
+            a.attackMode = attackM.Ranged;
+            a.rangedAttack.shootDistance = 20f;
+            a.navigationRanges.chasingSpeed = 0.01f;
+            a.navigationRanges.viewSphereRadius = 12f;
+            a.rangedAttack.projectilePrefab = "Stone";
+            a.rangedAttack.projectileVelocity = 12f;
+            more?.Invoke(a);
+        });
+
+        var troll = Thrower(Vector3.Zero, "Troll", a =>
+        {
+            a.rangedAttack.rangedAttackInterval = 0.25f;
+            a.rangedAttack.reloadTimes = 100;
+            a.rangedAttack.projectileImpactFx = "Puff";
+            a.rangedAttack.projectileDecal = CreatureArt.StoneCrackTexture;
+            a.rangedAttack.decalsDestructionTime = 0.3f;
+            a.sounds.projectileImpactSfx = CreatureArt.StoneImpactSound;
+        });
+        var target = Truck(new Vector3(0f, 1f, 8f));
+        var wall = Rock(new Vector3(0f, 1f, 4f));
+        wall.transform.localScale = new Vector3(3f, 3f, 0.5f);
+        var stones = new HashSet<Projectile>();
+        var marks = new HashSet<GameObject>();
+        var puffs = new HashSet<GameObject>();
+        for (var frame = 0; frame < 60 * 8; frame++)
+        {
+            lab.Frames(1);
+            stones.UnionWith(GameObject.FindObjectsOfType<Projectile>());
+            marks.UnionWith(GameObject.FindObjectsOfType<DecalsAutoDestruct>().Select(d => d.gameObject));
+            puffs.UnionWith(GameObject.FindObjectsOfType<ParticleSystem>().Select(p => p.gameObject).Where(g => g.name == "Puff(Clone)"));
+            Assert.Null(GameObject.Find("Plane"));
+        }
+
+        // Every throw struck the rock: one faint knock each, from a handful of stones, marks and puffs used again and again.
+        var knocks = lab.Count(CreatureArt.StoneImpactSound);
+        Assert.True(knocks >= 6, $"{knocks} knocks");
+        Assert.All(lab.Volumes(CreatureArt.StoneImpactSound), v => Assert.Equal(Projectile.ImpactVolume, v));
+        Assert.InRange(stones.Count, 1, 3);
+        Assert.InRange(marks.Count, 1, 3);
+        Assert.InRange(puffs.Count, 1, 3);
+        Assert.Empty(target.Got);
+
+        // A mark laid again is collected again, with the stone's texture.
+        lab.Frames(1);
+        var decals = GameObject.Find("Decals")!.transform;
+        foreach (var m in marks.Where(m => m.activeInHierarchy))
+        {
+            Assert.Equal("decal", m.name);
+            Assert.Same(decals, m.transform.parent);
+            Assert.Same(Textures.Get(CreatureArt.StoneCrackTexture), m.GetComponent<MeshRenderer>()!.sharedMaterial!.mainTexture);
+        }
+
+        // Kept stones that another thrower picks up no longer fly through the first one, only through it.
+        var trollBody = troll.GetComponent<CapsuleCollider>()!;
+        troll.gameObject.SetActive(false);
+        var other = Thrower(new Vector3(1.5f, 0f, 0f), "Other");
+        var otherBody = other.GetComponent<CapsuleCollider>()!;
+        bool ThrownByOther(Projectile p) => stones.Contains(p) && PhysicsWorld.GetIgnoreCollision(otherBody, p.GetComponent<SphereCollider>()!);
+        lab.Host.RunUntil(() => GameObject.FindObjectsOfType<Projectile>().Any(ThrownByOther), 5f, "a kept stone thrown by the other");
+        var again = GameObject.FindObjectsOfType<Projectile>().First(ThrownByOther).GetComponent<SphereCollider>()!;
+        Assert.False(PhysicsWorld.GetIgnoreCollision(trollBody, again));
     }
 }

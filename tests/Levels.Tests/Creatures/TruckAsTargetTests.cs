@@ -205,6 +205,60 @@ public class TruckAsTargetTests
         }
     }
 
+    [Theory]
+    [InlineData("Wolf", true)]
+    [InlineData("Bear", true)]
+    [InlineData("Boar", true)]
+    [InlineData("Lion", true)]
+    [InlineData("Wolf", false)]
+    [InlineData("Boar", false)]
+    [InlineData("Antelope", false)]
+    [InlineData("Elephant", false)]
+    public void A_creature_of_the_game_hunting_the_turning_truck_or_standing_in_its_way_never_gets_into_its_hull(string kind, bool hunting)
+    {
+        var (host, truck) = TruckTemplateDriveTests.Spawn("Truck2");
+        using (host)
+        {
+            if (truck.GetComponentInChildren<TruckDamage>() is { } damage)
+            {
+                damage.maxDamage = float.MaxValue;
+            }
+
+            // Hunting, it starts ahead and to the side of a truck that drives in circles; else it stands in the
+            // way of a truck driving straight on (a boar minds its own business until it is hurt).
+            var at = truck.transform.position + (hunting ? new Vector3(5f, 0f, 9f) : truck.transform.forward * 14f);
+            var creature = EngineObject.Instantiate(Resources.Load(kind)!, at, Quaternion.Identity);
+            host.RunFrames(2);
+            if (hunting)
+            {
+                creature.SendMessage("GotHit", 1f);
+            }
+
+            truck.throttleButton = true;
+            truck.rulez = hunting ? 1 : 0;
+            var hull = truck.transform.Find("Collider")!.GetComponent<BoxCollider>()!;
+            var radius = creature.GetComponent<TruckGame.Platform.Navigation.NavMeshAgent>()?.radius ?? creature.GetComponent<CharacterController>()!.radius;
+            var closest = float.MaxValue;
+            for (var i = 0; i < 600; i++)
+            {
+                host.Frame();
+
+                // A creature the truck ran down lies where it fell (or is a ragdoll): only the living keep out.
+                if (EngineObject.IsGone(creature) || creature.GetComponent<Collider>() is not { enabled: true })
+                {
+                    break;
+                }
+
+                var local = hull.transform.InverseTransformPoint(creature.transform.position) - hull.center;
+                var gap = new Vector2(MathF.Max(MathF.Abs(local.X) - (hull.size.X / 2f), 0f), MathF.Max(MathF.Abs(local.Z) - (hull.size.Z / 2f), 0f)).Length();
+                closest = MathF.Min(closest, gap - radius);
+                Assert.True(gap > radius - 0.15f, $"frame {i}: the {kind}'s middle is {gap:0.00} m from the hull, its body {radius - gap:0.00} m inside it");
+            }
+
+            Assert.True(closest < 2f, $"the {kind} never came closer than {closest:0.00} m");
+        }
+    }
+
     /// <summary>Writes down the blows its creature takes.</summary>
     public sealed class HitLog : Behaviour
     {

@@ -217,6 +217,35 @@ public class ClipAnimationTests
     }
 
     [Fact]
+    public void Clips_queued_again_and_again_under_a_looping_clip_wait_there_once_each_and_play_in_order_when_it_stops()
+    {
+        using var f = new EngineFixture();
+        var (anim, _) = Animated(
+            Clip("intro", 0.5f, ClipWrap.Once, "localScale.x", new(0, 0), new(0.5f, 1)),
+            Clip("hit", 0.5f, ClipWrap.Once, "localScale.z", new(0, 0), new(0.5f, 1)),
+            Clip("idle", 1f, ClipWrap.Loop, "localScale.y", new(0, 2), new(1, 2)));
+        anim.enabled = false;
+        anim.Play("idle");
+
+        // A creature queueing its idle after every attack, for as long as it runs.
+        for (var i = 0; i < 200; i++)
+        {
+            anim.PlayQueued("intro");
+            anim.CrossFadeQueued("hit", 0.1f);
+            anim.Step(0.1f);
+        }
+
+        Assert.Equal(2, anim.QueuedCount);
+        Assert.True(anim.IsPlaying("idle"));
+        anim.Stop("idle");
+        anim.Step(0.01f);
+        Assert.True(anim.IsPlaying("intro"));
+        anim.Step(0.6f);
+        Assert.True(anim.IsPlaying("hit"));
+        Assert.Equal(0, anim.QueuedCount);
+    }
+
+    [Fact]
     public void Euler_curves_turn_past_ninety_degrees_without_flipping_the_other_angles()
     {
         using var f = new EngineFixture();

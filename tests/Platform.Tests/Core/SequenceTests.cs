@@ -137,15 +137,19 @@ public class SequenceTests
         Assert.Equal(["on", "off", "end"], b.Notes);
         Assert.True(first.IsDone);
 
-        // Started again after its run ended and left the runner: the same handle, from the beginning.
+        // Started again after its run ended and left the runner: from the beginning, under a handle of its own
+        // run (the first handle stays done).
         f.Host.Frame();
         var second = b.StartSequence(b.Steps);
-        Assert.Same(first, second);
+        Assert.NotEqual(first, second);
+        Assert.True(first.IsDone);
         Assert.False(second.IsDone);
 
         // Started again mid-run (a splash set off twice): the old run ends and a new one begins at the first step.
         f.Host.Frame();
-        Assert.Same(second, b.StartSequence(b.Steps));
+        var third = b.StartSequence(b.Steps);
+        Assert.True(second.IsDone);
+        Assert.False(third.IsDone);
         f.Host.RunSeconds(0.45f);
         Assert.Equal(["on", "off", "end", "on", "on", "off", "end"], b.Notes);
 
@@ -166,7 +170,34 @@ public class SequenceTests
     }
 
     [Fact]
-    public void Starting_reusable_steps_and_delayed_calls_allocates_nothing()
+    public void A_handle_of_an_ended_run_never_stops_or_holds_up_the_sequences_started_after_it()
+    {
+        using var f = new EngineFixture(frame: 0.1f);
+        var a = new GameObject("a").AddComponent<Flasher>();
+        var b = new GameObject("b").AddComponent<Flasher>();
+        var stale = a.StartSequence(a.Note("a", 0.1f));
+        f.Host.RunSeconds(0.25f);
+        Assert.Equal(["a"], a.Notes);
+        Assert.True(stale.IsDone);
+
+        // More starts than the engine keeps ready, so one of them runs where the ended run ran.
+        var live = Enumerable.Range(0, 40).Select(i => b.StartSequence(b.Note("b" + i, 0.5f))).ToArray();
+        Assert.DoesNotContain(stale, live);
+        stale.Stop();
+        a.StopSequence(stale);
+        Assert.True(stale.IsDone);
+        Assert.All(live, s => Assert.False(s.IsDone));
+
+        // Waiting on it is waiting on a run that is over: the wait ends at once.
+        b.StartSequence(b.After(stale));
+        f.Host.RunSeconds(0.65f);
+        Assert.Equal(new[] { "after" }.Concat(Enumerable.Range(0, 40).Select(i => "b" + i)), b.Notes);
+        Assert.All(live, s => Assert.True(s.IsDone));
+        Assert.True(default(Sequence).IsDone);
+    }
+
+    [Fact]
+    public void Starting_reusable_steps_kept_iterators_and_delayed_calls_allocates_nothing()
     {
         using var f = new EngineFixture(frame: 1f / 60f);
         var flashers = new List<Flasher>();
@@ -186,6 +217,7 @@ public class SequenceTests
                 b.Notes.Clear();
                 b.StartSequence(b.Steps);
                 b.StartSequence(b.Steps);
+                b.StartSequence(b.Kept.FromTheStart());
                 b.Invoke("Tick", 0.05f);
                 flashers[(frame + 7) % flashers.Count].CancelInvoke("Tick");
                 f.Host.Frame();
@@ -213,6 +245,21 @@ public class SequenceTests
         public Flasher() => Steps = new FlashSteps(this);
 
         public FlashSteps Steps { get; }
+
+        /// <summary>An iterator the behaviour keeps and winds back for each start.</summary>
+        public KeptWait Kept { get; } = new();
+
+        public System.Collections.IEnumerator Note(string note, float wait)
+        {
+            yield return Wait.Seconds(wait);
+            Notes.Add(note);
+        }
+
+        public System.Collections.IEnumerator After(Sequence other)
+        {
+            yield return other;
+            Notes.Add("after");
+        }
 
         public void Tick() => Ticks++;
 
@@ -249,6 +296,28 @@ public class SequenceTests
                 }
             }
         }
+    }
+
+    private sealed class KeptWait : System.Collections.IEnumerator
+    {
+        private int step;
+
+        public object? Current { get; private set; }
+
+        public KeptWait FromTheStart()
+        {
+            step = 0;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            Current = step++ == 0 ? Wait.Seconds(0.3f) : null;
+            return step == 1;
+        }
+
+        public void Reset() => FromTheStart();
     }
 
     private sealed class Spinner : Behaviour

@@ -94,7 +94,7 @@ public sealed partial class AdvancedAiDefender
     {
         if (fx != null && !CreatureEffects.HasParticles(fx))
         {
-            Destroy(fx);
+            TruckGame.Game.levels.EffectPool.Finish(fx);
             fx = null;
         }
     }

@@ -4,13 +4,22 @@ namespace TruckGame.Game.creatures;
 
 public sealed partial class AdvancedAiNpcAggressive
 {
-    private IEnumerator MeleeDelay()
+    // The bites and gores under way, each a kept sequence object wound back for the next attack.
+    private readonly List<MeleeDelay> meleeRuns = [];
+
+    /// <summary>Starts an attack: the melee clip and sound, the blow at its moment in the clip, then the pause until the next.</summary>
+    private void StartMelee() => MeleeDelay.Start(this, meleeRuns, this);
+
+    /// <summary>Ends every attack under way.</summary>
+    private void StopMelee() => MeleeDelay.StopAll(meleeRuns);
+
+    /// <summary>The attack's opening: clip, sounds; the wait until the blow (with clips), or the blow at once and the wait after it.</summary>
+    object? IMeleeSteps.MeleeOpens(MeleeDelay run)
     {
         var melee = animations.meleeAttackAnim;
-        var damages = meleeAttack.meleeAttackDamage;
+        var damages = run.Damages = meleeAttack.meleeAttackDamage;
         var blows = sounds.meleeAttackSfx;
         var s = source!;
-        float? damage;
         if (melee.Length > 0)
         {
             chosenMelee = GameRandom.Range(0, melee.Length);
@@ -35,39 +44,45 @@ public sealed partial class AdvancedAiNpcAggressive
             }
 
             Detection();
-            yield return Wait.Seconds(meleeAttack.damageTimeNormalized * ClipLength(melee[chosenMelee]));
+            run.Struck = false;
+            return Wait.Seconds(meleeAttack.damageTimeNormalized * ClipLength(melee[chosenMelee]));
+        }
 
-            // A clip without its damage entry deals no blow rather than a made-up one.
-            damage = chosenMelee < damages.Length ? damages[chosenMelee] : null;
+        if (blows.Length > 0)
+        {
+            if (sounds.chasingSfx.Length > 0)
+            {
+                s.loop = false;
+            }
+
+            // Without melee clips the blow sounds at full volume.
+            OneShot(blows[Math.Min(chosenMelee, blows.Length - 1)], 1f);
         }
         else
         {
-            if (blows.Length > 0)
-            {
-                if (sounds.chasingSfx.Length > 0)
-                {
-                    s.loop = false;
-                }
-
-                // Without melee clips the blow sounds at full volume.
-                OneShot(blows[Math.Min(chosenMelee, blows.Length - 1)], 1f);
-            }
-            else
-            {
-                s.Stop();
-            }
-
-            Detection();
-            damage = damages.Length > 0 ? damages[GameRandom.Range(0, damages.Length)] : null;
+            s.Stop();
         }
 
+        Detection();
+        run.Struck = true;
+        return MeleeBlow(damages.Length > 0 ? damages[GameRandom.Range(0, damages.Length)] : null);
+    }
+
+    /// <summary>The moment of the blow in the clip: a clip without its damage entry deals no blow rather than a made-up one.</summary>
+    object IMeleeSteps.MeleeStrikes(MeleeDelay run) =>
+        MeleeBlow(chosenMelee < run.Damages.Length ? run.Damages[chosenMelee] : null);
+
+    void IMeleeSteps.MeleeRested() => meleeAttacksSwitch = true;
+
+    /// <summary>The blow lands when the target is still within reach; then the wait until the next attack.</summary>
+    private object MeleeBlow(float? damage)
+    {
         if (damage is { } blow && Remaining <= navigationMovement.arrivalDistance)
         {
             Deal(blow);
         }
 
-        yield return Wait.Seconds(meleeAttack.meleeAttacksInterval);
-        meleeAttacksSwitch = true;
+        return Wait.Seconds(meleeAttack.meleeAttacksInterval);
     }
 
     /// <summary>A blow that lands: the damage message to the main target.</summary>
@@ -75,7 +90,7 @@ public sealed partial class AdvancedAiNpcAggressive
     {
         if (generalParameters.target is { } target && !EngineObject.IsGone(target))
         {
-            target.gameObject.SendMessage(meleeAttack.damageMethodName, damage);
+            target.gameObject.SendMessage(meleeAttack.damageMethodName, CreatureBody.Boxed(damage));
         }
     }
 

@@ -31,7 +31,7 @@ public sealed partial class AdvancedAiNpcAggressive
                 GoMelee(foe);
                 break;
             case attackM.Melee:
-                StopSequence(nameof(MeleeDelay));
+                StopMelee();
                 meleeAttacksSwitch = true;
                 if (!(force && ChosenMeleePlaying))
                 {
@@ -57,7 +57,7 @@ public sealed partial class AdvancedAiNpcAggressive
                 GoMelee(foe);
                 break;
             case attackM.Melee_Ranged when d <= s:
-                StopSequence(nameof(MeleeDelay));
+                StopMelee();
                 meleeAttacksSwitch = true;
                 if (!(force && ChosenMeleePlaying))
                 {
@@ -154,7 +154,7 @@ public sealed partial class AdvancedAiNpcAggressive
 
         meleeAttacksSwitch = false;
         LookAtFoe(foe);
-        StartSequence(nameof(MeleeDelay));
+        StartMelee();
     }
 
     private void GoRanged(Vector3 foe)

@@ -108,7 +108,7 @@ public sealed partial class AdvancedAiNpcAggressive
     {
         if (fx != null && !CreatureEffects.HasParticles(fx))
         {
-            Destroy(fx);
+            TruckGame.Game.levels.EffectPool.Finish(fx);
             fx = null;
         }
     }

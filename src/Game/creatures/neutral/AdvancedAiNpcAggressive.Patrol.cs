@@ -100,7 +100,8 @@ public sealed partial class AdvancedAiNpcAggressive
     /// <summary>
     /// Starts the pause at a wander point or waypoint. The frame asks for it on every frame of the pause; one
     /// running pause is enough, as every pause waits the same time and the first to end ends them all, and
-    /// a second one would draw another idle clip every frame.
+    /// a second one would draw another idle clip every frame. The pause's steps are one kept object, wound
+    /// back for each pause.
     /// </summary>
     private void StartPause()
     {
@@ -109,18 +110,20 @@ public sealed partial class AdvancedAiNpcAggressive
             return;
         }
 
-        pause = StartSequence(nameof(IdleInWandering));
+        idleInWandering ??= new IdleInWandering(this, this);
+        pause = StartSequence(idleInWandering);
     }
 
     private void StopPause()
     {
-        StopSequence(nameof(IdleInWandering));
+        pause?.Stop();
         pause = null;
     }
 
-    private IEnumerator IdleInWandering()
+    /// <summary>The pause begins: idle clip and sound; the wait it yields (the interval, or one frame when it is 0).</summary>
+    object? IWanderPause.PauseBegins()
     {
-        var interval = navigationMovement.wanderingIdleInterval;
+        var interval = pauseInterval = navigationMovement.wanderingIdleInterval;
         isIdle = true;
         if (NoHitClipPlaying && !RangedClipPlaying)
         {
@@ -130,10 +133,16 @@ public sealed partial class AdvancedAiNpcAggressive
         if (interval > 0f)
         {
             IdleSoundOnce();
+            return Wait.Seconds(interval);
         }
 
-        yield return interval > 0f ? Wait.Seconds(interval) : null;
-        if (interval > 0f)
+        return null;
+    }
+
+    /// <summary>The pause is over: silence, free to wander again, and on to the next waypoint when walking them.</summary>
+    void IWanderPause.PauseEnds()
+    {
+        if (pauseInterval > 0f)
         {
             source!.Stop();
         }

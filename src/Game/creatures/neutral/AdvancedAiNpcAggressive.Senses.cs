@@ -134,7 +134,7 @@ public sealed partial class AdvancedAiNpcAggressive
     private void LostSight(Transform target)
     {
         DropBareMuzzleEffect();
-        StopSequence(nameof(MeleeDelay));
+        StopMelee();
         StopSequence(nameof(RangedDelay));
         isDetected = true;
         meleeAttacksSwitch = rangedAttacksSwitch = true;

@@ -13,7 +13,7 @@ namespace TruckGame.Game.creatures;
 /// hostile creatures and its own kind. Child 0 is the model child with the clips, child 1 the projectile
 /// origin (swapped when child 0 is named "_ProjectileOrigin"). Split by phase like the hostile brain.
 /// </summary>
-public sealed partial class AdvancedAiNpcAggressive : Behaviour, ICreatureBrain
+public sealed partial class AdvancedAiNpcAggressive : Behaviour, ICreatureBrain, IMeleeSteps, IWanderPause
 {
     /// <summary>Health, death and alarm settings.</summary>
     public genpara generalParameters = new();
@@ -118,6 +118,8 @@ public sealed partial class AdvancedAiNpcAggressive : Behaviour, ICreatureBrain
     private bool set;
     private bool removalAsked;
     private Sequence? pause;
+    private IdleInWandering? idleInWandering;
+    private float pauseInterval;
     private readonly TargetWait targetWait = new();
 
     /// <summary>The creature's current target, once set up.</summary>
@@ -187,6 +189,7 @@ public sealed partial class AdvancedAiNpcAggressive : Behaviour, ICreatureBrain
         SetUpClips();
         shCollider.radius = navigationMovement.goIdleRadius;
         shCollider.isTrigger = true;
+        ListenFor(generalParameters.target);
         nav.speed = navigationMovement.patrolSpeed;
         nav.angularSpeed = navigationMovement.rotationSpeed;
         nav.stoppingDistance = navigationMovement.arrivalDistance;
@@ -223,8 +226,28 @@ public sealed partial class AdvancedAiNpcAggressive : Behaviour, ICreatureBrain
 
         aggressives = GameObject.FindObjectsOfType<AdvancedAiNpcAggressive>();
         enemies = GameObject.FindObjectsOfType<AdvancedAiEnemy>();
+
+        // The pause and the bite it runs over and over, made now (as the level loads) rather than mid-drive.
+        idleInWandering ??= new IdleInWandering(this, this);
+        if (attackMode != attackM.Ranged)
+        {
+            MeleeDelay.Ready(meleeRuns, this);
+        }
+
         set = true;
         StartInIdle();
+    }
+
+    /// <summary>
+    /// The activity sphere answers only to the target (its stays and exits name the target's own collider), so it
+    /// notices only the target's layer: a herd's spheres do not overlap every body of the herd each step.
+    /// </summary>
+    private void ListenFor(Transform target)
+    {
+        if (shCollider != null)
+        {
+            shCollider.triggerLayers = 1 << target.gameObject.layer;
+        }
     }
 
     /// <summary>The creature's own solid collider (its body), not the activity sphere.</summary>
@@ -297,6 +320,7 @@ public sealed partial class AdvancedAiNpcAggressive : Behaviour, ICreatureBrain
             GoRetreat();
         }
 
+        ListenFor(target);
         CreatureBody.CrossLink(nav, anim, source, animations.jumpAnim, animationParameters.jumpBlendTime, sounds.jumpSfx, soundsVolume.jumpVolume, n.jumpSpeed, ref playedJump);
         dist = Vector3.Distance(transform.position, target.position);
         if (!waypointSwitch && Remaining <= n.arrivalDistance)

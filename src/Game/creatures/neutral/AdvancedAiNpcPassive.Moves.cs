@@ -10,6 +10,8 @@ public sealed partial class AdvancedAiNpcPassive
     private const float FleeRetry = 0.5f;
 
     private Sequence? pause;
+    private IdleInWandering? idleInWandering;
+    private float pauseInterval;
     private float nextFlight;
 
     /// <summary>Takes damage (projectiles, rams, blows): it faces the blow, then runs when its flee mode says so.</summary>
@@ -180,18 +182,20 @@ public sealed partial class AdvancedAiNpcPassive
             return;
         }
 
-        pause = StartSequence(nameof(IdleInWandering));
+        idleInWandering ??= new IdleInWandering(this, this);
+        pause = StartSequence(idleInWandering);
     }
 
     private void StopPause()
     {
-        StopSequence(nameof(IdleInWandering));
+        pause?.Stop();
         pause = null;
     }
 
-    private IEnumerator IdleInWandering()
+    /// <summary>The pause begins: idle clip and sound; the wait it yields (the interval, or one frame when it is 0).</summary>
+    object? IWanderPause.PauseBegins()
     {
-        var interval = navigationParameters.wanderingIdleInterval;
+        var interval = pauseInterval = navigationParameters.wanderingIdleInterval;
         isIdle = true;
         if (NoHitClipPlaying)
         {
@@ -201,10 +205,16 @@ public sealed partial class AdvancedAiNpcPassive
         if (interval > 0f)
         {
             IdleSoundOnce();
+            return Wait.Seconds(interval);
         }
 
-        yield return interval > 0f ? Wait.Seconds(interval) : null;
-        if (interval > 0f)
+        return null;
+    }
+
+    /// <summary>The pause is over: silence, and free to wander again.</summary>
+    void IWanderPause.PauseEnds()
+    {
+        if (pauseInterval > 0f)
         {
             source!.Stop();
         }

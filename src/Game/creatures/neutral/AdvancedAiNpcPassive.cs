@@ -12,7 +12,7 @@ namespace TruckGame.Game.creatures;
 /// wandering. Child 0 is the model child with the clips. Split into the senses and frame here and the moves,
 /// hits and death in the other part.
 /// </summary>
-public sealed partial class AdvancedAiNpcPassive : Behaviour, ICreatureBrain
+public sealed partial class AdvancedAiNpcPassive : Behaviour, ICreatureBrain, IWanderPause
 {
     /// <summary>What a fleeing creature does while the truck is near and it is not fleeing.</summary>
     public enum patmode
@@ -163,6 +163,8 @@ public sealed partial class AdvancedAiNpcPassive : Behaviour, ICreatureBrain
             audioC = target.GetComponentsInChildren<AudioSource>(includeInactive: true);
         }
 
+        // The pause it runs over and over, made now (as the level loads) rather than mid-drive.
+        idleInWandering ??= new IdleInWandering(this, this);
         set = true;
         StartInIdle();
     }

@@ -108,6 +108,13 @@ public sealed class ParticleSystem : Behaviour
         burstDue = false;
     }
 
+    /// <summary>Removes every live particle at once (emitting goes on as it was).</summary>
+    public void Clear()
+    {
+        count = 0;
+        oldest = 0;
+    }
+
     /// <inheritdoc />
     protected internal override void Awake()
     {
