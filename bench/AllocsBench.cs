@@ -1,5 +1,6 @@
 using TruckGame.Game;
 using TruckGame.Game.auto;
+using TruckGame.Game.replay;
 using TruckGame.Platform.Core;
 using TruckGame.Platform.Hosting;
 
@@ -70,6 +71,8 @@ public static class AllocsBench
     /// <summary>
     /// Runs frames until the autopilot's result. Steady: the frames from the warm-up's end up to the last whole
     /// stretch before the finish or a scene load. Whole: every frame from the truck's first appearance to the result.
+    /// The finish is the frame the truck crosses the line (the run's recording takes its end then), not the
+    /// autopilot's result: that comes once the end panel shows, and the run's replay is saved in between.
     /// </summary>
     public static (AllocationWindow Steady, AllocationWindow Whole) Drive(Action frame, Autopilot pilot, AllocationListener? listener)
     {
@@ -79,6 +82,7 @@ public static class AllocsBench
         var scene = SceneManager.GetActiveScene();
         var warmUntil = float.PositiveInfinity;
         var started = false;
+        var finished = false;
         while (pilot.result == AutopilotResult.Running)
         {
             if (float.IsPositiveInfinity(warmUntil) && pilot.truck != null)
@@ -87,7 +91,7 @@ public static class AllocsBench
                 started = true;
             }
 
-            var measuring = Time.time >= warmUntil;
+            var measuring = Time.time >= warmUntil && !finished;
             if (listener is not null)
             {
                 listener.Counting = measuring;
@@ -103,14 +107,16 @@ public static class AllocsBench
 
             window.EndFrame();
 
+            finished |= ReplayModule.Current?.Recording is { FinishFrame: >= 0 };
             var now = SceneManager.GetActiveScene();
-            if (!ReferenceEquals(now, scene) || pilot.result != AutopilotResult.Running || !measuring)
+            if (!ReferenceEquals(now, scene) || pilot.result != AutopilotResult.Running || !measuring || finished)
             {
                 // A frame that loaded a scene or ended the level spoils the window: only whole steady stretches count.
                 if (!ReferenceEquals(now, scene))
                 {
                     scene = now;
                     warmUntil = float.PositiveInfinity;
+                    finished = false;
                 }
 
                 window.Clear();

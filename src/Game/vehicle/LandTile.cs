@@ -13,7 +13,7 @@ namespace TruckGame.Game.vehicle;
 /// </summary>
 public sealed class LandTile : Behaviour
 {
-    private static readonly ConditionalWeakTable<TerrainData, IReadOnlyList<TerrainTile>> Meshes = [];
+    private static readonly ConditionalWeakTable<TerrainData, Dictionary<BiomeKind, IReadOnlyList<TerrainTile>>> Meshes = [];
     private static readonly Dictionary<string, TerrainData> Built = [];
 
     /// <summary>Extent along x and z, metres (taken from the data once it is set).</summary>
@@ -33,6 +33,9 @@ public sealed class LandTile : Behaviour
 
     /// <summary>True for hills that wrap round, so that tiles laid side by side meet without a step (an even resolution).</summary>
     public bool seamless;
+
+    /// <summary>The world the land is drawn as: its ground colours and details (never its shape or surfaces).</summary>
+    public BiomeKind biome = BiomeKind.Meadow;
 
     /// <summary>Pads and surface patches of land made from this tile's own recipe (keep them clear of the edges).</summary>
     public TerrainArea[] areas = [];
@@ -87,12 +90,29 @@ public sealed class LandTile : Behaviour
         return transform.position.Y + Data.Heights.SampleHeight(p.X, p.Y);
     }
 
+    // Every tile of one land in one biome draws the same meshes and material.
+    private static IReadOnlyList<TerrainTile> TilesOf(TerrainData land, BiomeKind biome)
+    {
+        var byBiome = Meshes.GetValue(land, _ => []);
+        lock (byBiome)
+        {
+            if (!byBiome.TryGetValue(biome, out var tiles))
+            {
+                tiles = TerrainMesher.BuildTiles(land, colors: Biomes.Of(biome).Ground);
+                byBiome[biome] = tiles;
+            }
+
+            return tiles;
+        }
+    }
+
     private static float Wrap(float v, float size) => size > 0f ? v - (MathF.Floor(v / size) * size) : v;
 
-    /// <summary>Makes this tile another copy of <paramref name="other"/>'s land: its data, what stands on it and how its ground is laid.</summary>
+    /// <summary>Makes this tile another copy of <paramref name="other"/>'s land: its data, the world it is drawn as, what stands on it and how its ground is laid.</summary>
     public void MakeFrom(LandTile other)
     {
         Data = other.Data;
+        biome = other.biome;
         features = other.features;
         groundCells = other.groundCells;
         piecesPerFrame = other.piecesPerFrame;
@@ -129,7 +149,7 @@ public sealed class LandTile : Behaviour
         var land = Data;
         var field = land.Heights;
         var offset = new Vector3(-field.Origin.X, 0f, -field.Origin.Y);
-        foreach (var tile in Meshes.GetValue(land, l => TerrainMesher.BuildTiles(l)))
+        foreach (var tile in TilesOf(land, biome))
         {
             var go = gameObject.CreateChild($"Mesh {tile.TileX},{tile.TileZ}", offset);
             var r = go.AddComponent<MeshRenderer>();

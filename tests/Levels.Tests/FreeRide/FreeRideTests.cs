@@ -1,9 +1,12 @@
 using System.Numerics;
+using TruckGame.Game.art;
 using TruckGame.Game.levels;
+using TruckGame.Game.sky;
 using TruckGame.Game.vehicle;
 using TruckGame.Platform.Core;
 using TruckGame.Platform.Input;
 using TruckGame.Platform.Physics;
+using TruckGame.Platform.Rendering;
 
 namespace TruckGame.Levels.Tests.FreeRide;
 
@@ -129,6 +132,28 @@ public sealed class FreeRideTests
 
         Assert.Contains(crates, c => c.Key.transform.position.X - c.Value.X > 0.5f);
         Assert.InRange(hand.transform.position.Y - Land.Tile(1, 1).HeightAt(hand.transform.position.X, hand.transform.position.Z), -0.2f, 0.6f);
+    }
+
+    [Fact]
+    public void The_ride_is_set_in_autumn_on_every_tile_of_the_endless_land()
+    {
+        using var game = AtFreeRide();
+        var autumn = Biomes.Of(BiomeKind.Autumn);
+        var tiles = GameObject.FindObjectsOfType<LandTile>();
+        Assert.Equal(9, tiles.Length);
+        foreach (var tile in tiles)
+        {
+            Assert.Equal(BiomeKind.Autumn, tile.biome);
+            var grounds = tile.GetComponentsInChildren<MeshRenderer>().Where(r => r.sharedMaterial?.splatLayers.Count > 0).ToArray();
+            Assert.NotEmpty(grounds);
+            Assert.All(grounds, r => Assert.Equal(autumn.Ground.GrassLow, r.sharedMaterial!.splatLayers.First(l => l.name == SurfaceNames.Grass).Tint));
+        }
+
+        // What stands on the land is the autumn wood's, and the sky is its own.
+        var nature = GameObject.FindObjectsOfType<MeshRenderer>().Where(r => r.name.StartsWith("Tree", StringComparison.Ordinal) || r.name.StartsWith("Rock", StringComparison.Ordinal)).ToArray();
+        Assert.NotEmpty(nature);
+        Assert.All(nature, r => Assert.Contains(r.mesh, new[] { autumn.TreeMesh, autumn.RockMesh }));
+        Assert.Equal(SkyKind.Autumn, GameObject.FindObjectOfType<SkyStyle>()!.look);
     }
 
     [Fact]
