@@ -118,7 +118,9 @@ internal sealed partial class NavGrid
     private void MarkSteepLand(bool[] steep, NavBuildSettings s)
     {
         var limit = MathF.Tan(s.MaxSlopeDegrees * MathF.PI / 180f) * 2f * Cell;
-        for (var z = 0; z < Depth; z++)
+
+        // Each cell reads the heights and writes only its own flag, so rows go side by side with the same result.
+        Parallel.For(0, Depth, z =>
         {
             for (var x = 0; x < Width; x++)
             {
@@ -133,7 +135,7 @@ internal sealed partial class NavGrid
                 var gz = Rise(x, z - 1, x, z + 1, h);
                 steep[i] = (gx * gx) + (gz * gz) > limit * limit;
             }
-        }
+        });
     }
 
     // Height difference over two cells, one-sided at the edge of the land.
@@ -159,7 +161,10 @@ internal sealed partial class NavGrid
     {
         var side = s.MaxRise(Cell);
         var diagonal = s.MaxRise(Cell * MathF.Sqrt(2f));
-        for (var z = 0; z < Depth; z++)
+
+        // Each cell reads the areas and heights and writes only its own step bits, so rows go side by side
+        // and the ground comes out the same cell for cell.
+        Parallel.For(0, Depth, z =>
         {
             for (var x = 0; x < Width; x++)
             {
@@ -189,7 +194,7 @@ internal sealed partial class NavGrid
 
                 Edges[i] = bits;
             }
-        }
+        });
     }
 
     private bool Joined(int x, int z, float h, float rise)
