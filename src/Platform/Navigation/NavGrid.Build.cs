@@ -88,12 +88,15 @@ internal sealed partial class NavGrid
         var z0 = Math.Max(0, CellZ(o.Z));
         var x1 = Math.Min(Width - 1, CellX(o.X + t.size.X));
         var z1 = Math.Min(Depth - 1, CellZ(o.Z + t.size.Z));
-        for (var z = z0; z <= z1; z++)
+
+        // The land's place is read above, so its transform is settled and the rows only read it while they
+        // sample side by side; each cell keeps the highest land over it, one land after another, as before.
+        Parallel.For(z0, z1 + 1, z =>
         {
             var wz = CentreZ(z);
             if (wz < o.Z || wz > o.Z + t.size.Z)
             {
-                continue;
+                return;
             }
 
             for (var x = x0; x <= x1; x++)
@@ -111,7 +114,7 @@ internal sealed partial class NavGrid
                     Height[i] = h;
                 }
             }
-        }
+        });
     }
 
     // Land steeper than the slope limit, from the height differences across each cell.
