@@ -223,14 +223,23 @@ internal sealed partial class NavGrid
             dist[i] = Area[i] == Blocked ? -1 : Edges[i] != 0xFF ? 0 : Far;
         }
 
+        // A cell takes the least of its own distance and its neighbours' plus the step, so the order of the
+        // four neighbours does not matter; a cell at 0 or blocked (−1) never changes.
         for (var z = 0; z < Depth; z++)
         {
             for (var x = 0; x < Width; x++)
             {
-                Relax(dist, x, z, -1, 0, 10);
-                Relax(dist, x, z, 0, -1, 10);
-                Relax(dist, x, z, -1, -1, 14);
-                Relax(dist, x, z, 1, -1, 14);
+                var i = Index(x, z);
+                var d = dist[i];
+                if (d <= 0)
+                {
+                    continue;
+                }
+
+                d = Nearer(dist, x - 1, z, 10, d);
+                d = Nearer(dist, x, z - 1, 10, d);
+                d = Nearer(dist, x - 1, z - 1, 14, d);
+                dist[i] = Nearer(dist, x + 1, z - 1, 14, d);
             }
         }
 
@@ -238,10 +247,17 @@ internal sealed partial class NavGrid
         {
             for (var x = Width - 1; x >= 0; x--)
             {
-                Relax(dist, x, z, 1, 0, 10);
-                Relax(dist, x, z, 0, 1, 10);
-                Relax(dist, x, z, 1, 1, 14);
-                Relax(dist, x, z, -1, 1, 14);
+                var i = Index(x, z);
+                var d = dist[i];
+                if (d <= 0)
+                {
+                    continue;
+                }
+
+                d = Nearer(dist, x + 1, z, 10, d);
+                d = Nearer(dist, x, z + 1, 10, d);
+                d = Nearer(dist, x + 1, z + 1, 14, d);
+                dist[i] = Nearer(dist, x - 1, z + 1, 14, d);
             }
         }
 
@@ -258,26 +274,16 @@ internal sealed partial class NavGrid
         }
     }
 
-    private void Relax(int[] dist, int x, int z, int dx, int dz, int cost)
+    // The distance through the neighbour at (x, z), when it is in the grid, open and nearer.
+    private int Nearer(int[] dist, int x, int z, int cost, int own)
     {
-        var i = Index(x, z);
-        if (dist[i] <= 0)
+        if (!InGrid(x, z))
         {
-            return;
+            return own;
         }
 
-        var nx = x + dx;
-        var nz = z + dz;
-        if (!InGrid(nx, nz))
-        {
-            return;
-        }
-
-        var j = Index(nx, nz);
-        if (dist[j] >= 0 && dist[j] + cost < dist[i])
-        {
-            dist[i] = dist[j] + cost;
-        }
+        var through = dist[Index(x, z)];
+        return through >= 0 && through + cost < own ? through + cost : own;
     }
 
     /// <summary>Numbers the groups of cells joined by steps, so a query between two groups knows at once it needs a link.</summary>
