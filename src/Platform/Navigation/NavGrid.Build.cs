@@ -290,7 +290,10 @@ internal sealed partial class NavGrid
     private void NumberComponents()
     {
         Array.Clear(Component);
-        var stack = new Stack<int>();
+
+        // Every cell is marked before it is pushed, so it is pushed at most once and the stack never outgrows the grid.
+        var stack = new int[Count];
+        var top = 0;
         var next = 0;
         for (var start = 0; start < Count; start++)
         {
@@ -301,9 +304,10 @@ internal sealed partial class NavGrid
 
             next++;
             Component[start] = next;
-            stack.Push(start);
-            while (stack.TryPop(out var i))
+            stack[top++] = start;
+            while (top > 0)
             {
+                var i = stack[--top];
                 var x = i % Width;
                 var z = i / Width;
                 var bits = Edges[i];
@@ -318,7 +322,7 @@ internal sealed partial class NavGrid
                     if (Area[j] != Blocked && Component[j] == 0)
                     {
                         Component[j] = next;
-                        stack.Push(j);
+                        stack[top++] = j;
                     }
                 }
             }
