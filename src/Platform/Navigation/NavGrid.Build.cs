@@ -88,12 +88,15 @@ internal sealed partial class NavGrid
         var z0 = Math.Max(0, CellZ(o.Z));
         var x1 = Math.Min(Width - 1, CellX(o.X + t.size.X));
         var z1 = Math.Min(Depth - 1, CellZ(o.Z + t.size.Z));
-        for (var z = z0; z <= z1; z++)
+
+        // The land's place is read above, so its transform is settled and the rows only read it while they
+        // sample side by side; each cell keeps the highest land over it, one land after another, as before.
+        Parallel.For(z0, z1 + 1, z =>
         {
             var wz = CentreZ(z);
             if (wz < o.Z || wz > o.Z + t.size.Z)
             {
-                continue;
+                return;
             }
 
             for (var x = x0; x <= x1; x++)
@@ -111,14 +114,16 @@ internal sealed partial class NavGrid
                     Height[i] = h;
                 }
             }
-        }
+        });
     }
 
     // Land steeper than the slope limit, from the height differences across each cell.
     private void MarkSteepLand(bool[] steep, NavBuildSettings s)
     {
         var limit = MathF.Tan(s.MaxSlopeDegrees * MathF.PI / 180f) * 2f * Cell;
-        for (var z = 0; z < Depth; z++)
+
+        // Each cell reads the heights and writes only its own flag, so rows go side by side with the same result.
+        Parallel.For(0, Depth, z =>
         {
             for (var x = 0; x < Width; x++)
             {
@@ -133,7 +138,7 @@ internal sealed partial class NavGrid
                 var gz = Rise(x, z - 1, x, z + 1, h);
                 steep[i] = (gx * gx) + (gz * gz) > limit * limit;
             }
-        }
+        });
     }
 
     // Height difference over two cells, one-sided at the edge of the land.
@@ -159,7 +164,10 @@ internal sealed partial class NavGrid
     {
         var side = s.MaxRise(Cell);
         var diagonal = s.MaxRise(Cell * MathF.Sqrt(2f));
-        for (var z = 0; z < Depth; z++)
+
+        // Each cell reads the areas and heights and writes only its own step bits, so rows go side by side
+        // and the ground comes out the same cell for cell.
+        Parallel.For(0, Depth, z =>
         {
             for (var x = 0; x < Width; x++)
             {
@@ -189,7 +197,7 @@ internal sealed partial class NavGrid
 
                 Edges[i] = bits;
             }
-        }
+        });
     }
 
     private bool Joined(int x, int z, float h, float rise)
@@ -215,14 +223,23 @@ internal sealed partial class NavGrid
             dist[i] = Area[i] == Blocked ? -1 : Edges[i] != 0xFF ? 0 : Far;
         }
 
+        // A cell takes the least of its own distance and its neighbours' plus the step, so the order of the
+        // four neighbours does not matter; a cell at 0 or blocked (−1) never changes.
         for (var z = 0; z < Depth; z++)
         {
             for (var x = 0; x < Width; x++)
             {
-                Relax(dist, x, z, -1, 0, 10);
-                Relax(dist, x, z, 0, -1, 10);
-                Relax(dist, x, z, -1, -1, 14);
-                Relax(dist, x, z, 1, -1, 14);
+                var i = Index(x, z);
+                var d = dist[i];
+                if (d <= 0)
+                {
+                    continue;
+                }
+
+                d = Nearer(dist, x - 1, z, 10, d);
+                d = Nearer(dist, x, z - 1, 10, d);
+                d = Nearer(dist, x - 1, z - 1, 14, d);
+                dist[i] = Nearer(dist, x + 1, z - 1, 14, d);
             }
         }
 
@@ -230,10 +247,17 @@ internal sealed partial class NavGrid
         {
             for (var x = Width - 1; x >= 0; x--)
             {
-                Relax(dist, x, z, 1, 0, 10);
-                Relax(dist, x, z, 0, 1, 10);
-                Relax(dist, x, z, 1, 1, 14);
-                Relax(dist, x, z, -1, 1, 14);
+                var i = Index(x, z);
+                var d = dist[i];
+                if (d <= 0)
+                {
+                    continue;
+                }
+
+                d = Nearer(dist, x + 1, z, 10, d);
+                d = Nearer(dist, x, z + 1, 10, d);
+                d = Nearer(dist, x + 1, z + 1, 14, d);
+                dist[i] = Nearer(dist, x - 1, z + 1, 14, d);
             }
         }
 
@@ -250,33 +274,26 @@ internal sealed partial class NavGrid
         }
     }
 
-    private void Relax(int[] dist, int x, int z, int dx, int dz, int cost)
+    // The distance through the neighbour at (x, z), when it is in the grid, open and nearer.
+    private int Nearer(int[] dist, int x, int z, int cost, int own)
     {
-        var i = Index(x, z);
-        if (dist[i] <= 0)
+        if (!InGrid(x, z))
         {
-            return;
+            return own;
         }
 
-        var nx = x + dx;
-        var nz = z + dz;
-        if (!InGrid(nx, nz))
-        {
-            return;
-        }
-
-        var j = Index(nx, nz);
-        if (dist[j] >= 0 && dist[j] + cost < dist[i])
-        {
-            dist[i] = dist[j] + cost;
-        }
+        var through = dist[Index(x, z)];
+        return through >= 0 && through + cost < own ? through + cost : own;
     }
 
     /// <summary>Numbers the groups of cells joined by steps, so a query between two groups knows at once it needs a link.</summary>
     private void NumberComponents()
     {
         Array.Clear(Component);
-        var stack = new Stack<int>();
+
+        // Every cell is marked before it is pushed, so it is pushed at most once and the stack never outgrows the grid.
+        var stack = new int[Count];
+        var top = 0;
         var next = 0;
         for (var start = 0; start < Count; start++)
         {
@@ -287,9 +304,10 @@ internal sealed partial class NavGrid
 
             next++;
             Component[start] = next;
-            stack.Push(start);
-            while (stack.TryPop(out var i))
+            stack[top++] = start;
+            while (top > 0)
             {
+                var i = stack[--top];
                 var x = i % Width;
                 var z = i / Width;
                 var bits = Edges[i];
@@ -304,7 +322,7 @@ internal sealed partial class NavGrid
                     if (Area[j] != Blocked && Component[j] == 0)
                     {
                         Component[j] = next;
-                        stack.Push(j);
+                        stack[top++] = j;
                     }
                 }
             }
