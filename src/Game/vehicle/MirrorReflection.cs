@@ -7,7 +7,10 @@ namespace TruckGame.Game.vehicle;
 /// mirrored in the surface's plane into a texture, clipped at the plane by an oblique near plane, and the
 /// texture with the matrix that lays it on the screen goes to the surface's material ("_ReflectionTex",
 /// "_ProjMatrix"). The texture side is <see cref="m_TextureSize"/>, capped by the quality level's
-/// reflection size; a level with size 0 draws no reflections. An object with no renderer or no material
+/// reflection size; a level with size 0 draws no reflections. The main view redraws at most the quality level's
+/// number of reflection passes a frame; the other surfaces in sight show the picture they drew last, taking turns
+/// (nearest and largest on screen most often), so a view over many waters costs about what one over a few does.
+/// An object with no renderer or no material
 /// is left alone.
 /// </summary>
 public sealed class MirrorReflection : Behaviour, IWillRenderObject
@@ -18,11 +21,18 @@ public sealed class MirrorReflection : Behaviour, IWillRenderObject
 
     private const float SharedHeightTolerance = 0.005f;
 
+    // A picture this many frames old is drawn again even over the frame's budget (a third of a second at 30 fps).
+    private const int MaxPictureFrames = 10;
+
     private static int nextInstance;
 
     // Reflections rendered in the current frame that level surfaces at the same height can share.
     [ThreadStatic]
     private static List<Shared>? sharedList;
+
+    // Surfaces the main view has in sight this frame, waiting for the frame's passes.
+    [ThreadStatic]
+    private static List<Asked>? askedList;
 
     /// <summary>Shade no point lights per pixel in the reflection.</summary>
     public bool m_DisablePixelLights = true;
@@ -47,8 +57,17 @@ public sealed class MirrorReflection : Behaviour, IWillRenderObject
 
     private readonly int instance = Interlocked.Increment(ref nextInstance);
 
+    private static readonly Action DrawAskedAction = DrawAsked;
+    private static readonly Comparison<Asked> ByScore = CompareScores;
+
     private static List<Shared> Sharing => sharedList ??= new(16);
     private int textureSide;
+
+    // The surface whose picture this one shows, and for the surface's own picture when and from where it was drawn.
+    private MirrorReflection? shown;
+    private int drawnFrame = -1;
+    private Camera? drawnCamera;
+    private Matrix4x4 drawnViewProjection;
 
     /// <summary>Called by the renderer just before <see cref="Camera.current"/> draws the surface.</summary>
     public void OnWillRenderObject()
@@ -68,6 +87,69 @@ public sealed class MirrorReflection : Behaviour, IWillRenderObject
             return;
         }
 
+        if (render.TellingMainView)
+        {
+            // The main view hears of every surface in sight first; then the frame's passes go where they show most.
+            Asking.Add(new Asked(this, cam, render, material, side, Weight(surface, cam)));
+            render.AfterMainView(DrawAskedAction);
+            return;
+        }
+
+        Reflect(cam, render, material, side);
+    }
+
+    private static List<Asked> Asking => askedList ??= new(16);
+
+    // The frame's budget of passes goes first to surfaces that show no picture yet (never blank), then to those
+    // whose picture is oldest for their size on screen, so each takes its turn and the near, large ones come
+    // round the most often. Surfaces left over keep the picture they last showed, laid where it was drawn.
+    private static void DrawAsked()
+    {
+        var asked = Asking;
+        if (asked.Count == 0)
+        {
+            return;
+        }
+
+        var render = asked[0].Render;
+        var frame = render.Frame.FrameNumber;
+        var budget = Math.Max(render.Quality.current.reflectionPasses, 1);
+        for (var i = 0; i < asked.Count; i++)
+        {
+            var a = asked[i];
+            a.Score = a.Mirror.Fresh(a.Camera, a.Side) ? (frame - a.Mirror.shown!.drawnFrame) * a.Weight : float.PositiveInfinity;
+            asked[i] = a;
+        }
+
+        asked.Sort(ByScore);
+        try
+        {
+            foreach (var a in asked)
+            {
+                if (!a.Mirror || !a.Mirror.isActiveAndEnabled || a.Mirror.TakeShared(a.Camera, a.Render, a.Material, a.Side))
+                {
+                    continue;
+                }
+
+                if (budget > 0 || !a.Mirror.Fresh(a.Camera, a.Side) || frame - a.Mirror.shown!.drawnFrame >= MaxPictureFrames)
+                {
+                    a.Mirror.Reflect(a.Camera, a.Render, a.Material, a.Side);
+                    budget--;
+                }
+                else
+                {
+                    a.Mirror.ShowLast(a.Material);
+                }
+            }
+        }
+        finally
+        {
+            asked.Clear();
+        }
+    }
+
+    private void Reflect(Camera cam, RenderModule render, Material material, int side)
+    {
         if (TakeShared(cam, render, material, side))
         {
             return;
@@ -85,6 +167,39 @@ public sealed class MirrorReflection : Behaviour, IWillRenderObject
         }
     }
 
+    // The picture this surface showed last is one it can show again: drawn for this camera at this size.
+    private bool Fresh(Camera cam, int side) =>
+        shown is { drawnFrame: >= 0, m_ReflectionTexture: { IsReleased: false } texture } owner
+        && owner.drawnCamera == cam && texture.width == side && owner.isActiveAndEnabled;
+
+    private void ShowLast(Material material)
+    {
+        var owner = shown!;
+        if (material.HasProperty("_ReflectionTex"))
+        {
+            material.SetTexture("_ReflectionTex", owner.m_ReflectionTexture);
+        }
+
+        material.SetMatrix("_ProjMatrix", ProjectorMatrix(owner.drawnViewProjection));
+    }
+
+    // How much of the view the surface fills: its bounding radius over its distance from the camera.
+    private static float Weight(MeshRenderer surface, Camera cam)
+    {
+        if (surface.CurrentMesh is not { } mesh)
+        {
+            return 1f;
+        }
+
+        var world = surface.transform.localToWorldMatrix;
+        var center = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, world);
+        var extent = (mesh.BoundsMax - mesh.BoundsMin) * 0.5f * surface.transform.lossyScale;
+        var distance = Vector3.Distance(center, cam.transform.position);
+        return MathF.Max(extent.Length(), 0.01f) / MathF.Max(distance, 0.1f);
+    }
+
+    private static int CompareScores(Asked a, Asked b) => b.Score != a.Score ? b.Score.CompareTo(a.Score) : b.Weight.CompareTo(a.Weight);
+
     // Water lying flat at one height mirrors the same world, so the first of them a camera reaches in a frame
     // renders the reflection and the others at that height lay its texture on themselves.
     private bool TakeShared(Camera cam, RenderModule render, Material material, int side)
@@ -98,7 +213,7 @@ public sealed class MirrorReflection : Behaviour, IWillRenderObject
         foreach (var s in Sharing)
         {
             if (s.Render == render && s.Frame == frame && s.Camera == cam && Math.Abs(s.Height - height) <= SharedHeightTolerance
-                && s.Side == side && s.Settings == Settings() && s.Texture is { IsReleased: false } texture)
+                && s.Side == side && s.Settings == Settings() && s.Owner.m_ReflectionTexture is { IsReleased: false } texture)
             {
                 // A texture of its own from frames it rendered itself is kept: waters going in and out of sight
                 // would otherwise make and free one again and again.
@@ -108,6 +223,7 @@ public sealed class MirrorReflection : Behaviour, IWillRenderObject
                 }
 
                 material.SetMatrix("_ProjMatrix", ProjectorMatrix(cam));
+                shown = s.Owner;
                 return true;
             }
         }
@@ -117,7 +233,7 @@ public sealed class MirrorReflection : Behaviour, IWillRenderObject
 
     private void Offer(Camera cam, RenderModule render, int side)
     {
-        if (!Level(out var height) || m_ReflectionTexture is not { } texture)
+        if (!Level(out var height) || m_ReflectionTexture is null)
         {
             return;
         }
@@ -132,7 +248,7 @@ public sealed class MirrorReflection : Behaviour, IWillRenderObject
             }
         }
 
-        shared.Add(new Shared(render, frame, cam, height, side, Settings(), texture));
+        shared.Add(new Shared(render, frame, cam, height, side, Settings(), this));
     }
 
     // The surface faces straight up; then its height names its plane.
@@ -169,6 +285,9 @@ public sealed class MirrorReflection : Behaviour, IWillRenderObject
         Engine.Current?.GetModule<RenderModule>()?.RemoveWillRender(this);
         m_ReflectionTexture?.Release();
         m_ReflectionTexture = null;
+        shown = null;
+        drawnFrame = -1;
+        drawnCamera = null;
         foreach (var reflection in m_ReflectionCameras.Values)
         {
             if (reflection)
@@ -231,16 +350,22 @@ public sealed class MirrorReflection : Behaviour, IWillRenderObject
         }
 
         material.SetMatrix("_ProjMatrix", ProjectorMatrix(cam));
+        shown = this;
+        drawnFrame = render.Frame.FrameNumber;
+        drawnCamera = cam;
+        drawnViewProjection = cam.worldToCameraMatrix * cam.projectionMatrix;
     }
 
     // Surface-local points to texture coordinates: scale and shift clip space into 0 … 1, after the
     // camera's projection and view and the surface's placement without its scale.
-    private Matrix4x4 ProjectorMatrix(Camera cam)
+    private Matrix4x4 ProjectorMatrix(Camera cam) => ProjectorMatrix(cam.worldToCameraMatrix * cam.projectionMatrix);
+
+    private Matrix4x4 ProjectorMatrix(in Matrix4x4 viewProjection)
     {
         var s = transform.lossyScale;
         var unscale = Matrix4x4.CreateScale(Inverse(s.X), Inverse(s.Y), Inverse(s.Z));
         var toTexture = Matrix4x4.CreateScale(0.5f) * Matrix4x4.CreateTranslation(0.5f, 0.5f, 0.5f);
-        return unscale * transform.localToWorldMatrix * cam.worldToCameraMatrix * cam.projectionMatrix * toTexture;
+        return unscale * transform.localToWorldMatrix * viewProjection * toTexture;
     }
 
     private static float Inverse(float v) => v == 0f ? 1f : 1f / v;
@@ -279,5 +404,10 @@ public sealed class MirrorReflection : Behaviour, IWillRenderObject
         return reflection;
     }
 
-    private readonly record struct Shared(RenderModule Render, int Frame, Camera Camera, float Height, int Side, (int Layers, bool Lights, bool Trees) Settings, RenderTexture Texture);
+    private readonly record struct Shared(RenderModule Render, int Frame, Camera Camera, float Height, int Side, (int Layers, bool Lights, bool Trees) Settings, MirrorReflection Owner);
+
+    private record struct Asked(MirrorReflection Mirror, Camera Camera, RenderModule Render, Material Material, int Side, float Weight)
+    {
+        public float Score;
+    }
 }

@@ -21,6 +21,12 @@ public sealed record QualityPreset
     /// <summary>Side of a planar reflection's texture, pixels (a power of two); 0 turns reflections off.</summary>
     public int reflectionSize { get; init; } = 256;
 
+    /// <summary>
+    /// Planar reflections redrawn per frame at most; the other surfaces in sight keep the picture they last drew,
+    /// taking turns, so a view with many waters costs about what a view with a few does.
+    /// </summary>
+    public int reflectionPasses { get; init; } = 2;
+
     /// <summary>Point and spot lights shaded per pixel.</summary>
     public int pixelLightCount { get; init; } = 4;
 

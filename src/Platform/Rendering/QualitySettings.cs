@@ -16,10 +16,10 @@ public sealed class QualitySettings
     private static readonly QualityPreset[] BuiltIn =
     [
         new() { name = "lowest", drawDistance = 140f, treeDistance = 70f, detailDistance = 40f, treeDensity = 0.4f, reflectionSize = 0, pixelLightCount = 0, shadowMapSize = 0 },
-        new() { name = "low", drawDistance = 220f, treeDistance = 110f, detailDistance = 70f, treeDensity = 0.6f, reflectionSize = 128, pixelLightCount = 1, shadowMapSize = 0 },
-        new() { name = "medium", drawDistance = 350f, treeDistance = 180f, detailDistance = 120f, treeDensity = 0.8f, reflectionSize = 256, pixelLightCount = 2, shadowMapSize = 1024, shadowDistance = 35f },
-        new() { name = "high", drawDistance = 600f, treeDistance = 300f, detailDistance = 200f, treeDensity = 1f, reflectionSize = 512, pixelLightCount = 4, shadowMapSize = 1024, shadowDistance = 45f },
-        new() { name = "highest", drawDistance = 1000f, treeDistance = 500f, detailDistance = 300f, treeDensity = 1f, reflectionSize = 1024, pixelLightCount = 4, shadowMapSize = 2048, shadowDistance = 60f, shadowSoftness = 1.5f },
+        new() { name = "low", drawDistance = 220f, treeDistance = 110f, detailDistance = 70f, treeDensity = 0.6f, reflectionSize = 128, reflectionPasses = 1, pixelLightCount = 1, shadowMapSize = 0 },
+        new() { name = "medium", drawDistance = 350f, treeDistance = 180f, detailDistance = 120f, treeDensity = 0.8f, reflectionSize = 256, reflectionPasses = 2, pixelLightCount = 2, shadowMapSize = 1024, shadowDistance = 35f },
+        new() { name = "high", drawDistance = 600f, treeDistance = 300f, detailDistance = 200f, treeDensity = 1f, reflectionSize = 512, reflectionPasses = 2, pixelLightCount = 4, shadowMapSize = 1024, shadowDistance = 45f },
+        new() { name = "highest", drawDistance = 1000f, treeDistance = 500f, detailDistance = 300f, treeDensity = 1f, reflectionSize = 1024, reflectionPasses = 3, pixelLightCount = 4, shadowMapSize = 2048, shadowDistance = 60f, shadowSoftness = 1.5f },
     ];
 
     private QualityPreset[] presets = BuiltIn;
@@ -117,7 +117,7 @@ public sealed class QualitySettings
 
     private static QualityPreset Preset(JsonNode node)
     {
-        SettingsFile.Object(node, "name", "drawDistance", "treeDistance", "detailDistance", "treeDensity", "reflectionSize", "pixelLightCount", "shadowMapSize", "shadowDistance", "shadowSoftness");
+        SettingsFile.Object(node, "name", "drawDistance", "treeDistance", "detailDistance", "treeDensity", "reflectionSize", "reflectionPasses", "pixelLightCount", "shadowMapSize", "shadowDistance", "shadowSoftness");
         var p = new QualityPreset();
         var name = node["name"] is { } n ? SettingsFile.Text(n) : string.Empty;
         if (string.IsNullOrWhiteSpace(name))
@@ -133,6 +133,7 @@ public sealed class QualitySettings
             detailDistance = Number(node, "detailDistance", p.detailDistance, 0, 1e6),
             treeDensity = Number(node, "treeDensity", p.treeDensity, 0, 1),
             reflectionSize = PowerOfTwo(node, "reflectionSize", p.reflectionSize, 8192),
+            reflectionPasses = node["reflectionPasses"] is { } passes ? SettingsFile.Whole(passes, 1, 64) : p.reflectionPasses,
             pixelLightCount = node["pixelLightCount"] is { } lights ? SettingsFile.Whole(lights, 0, 64) : p.pixelLightCount,
             shadowMapSize = PowerOfTwo(node, "shadowMapSize", p.shadowMapSize, 4096),
             shadowDistance = Number(node, "shadowDistance", p.shadowDistance, 1e-3, 1e6),

@@ -31,6 +31,7 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
     internal RegisteredSet<LineRenderer> Lines { get; } = new();
 
     private readonly RegisteredSet<Component> willRender = new();
+    private readonly List<Action> afterMainView = new();
     private bool collecting;
     private bool hadLastView;
     private Light? sun;
@@ -149,6 +150,25 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
     /// <summary>Unregisters what <see cref="AddWillRender"/> added; call from its OnDisable.</summary>
     public void RemoveWillRender<T>(T hook)
         where T : Component, IWillRenderObject => willRender.Remove(hook);
+
+    /// <summary>
+    /// True while the main view tells the objects in sight (<see cref="IWillRenderObject.OnWillRenderObject"/>);
+    /// false while a camera rendered by hand does.
+    /// </summary>
+    public bool TellingMainView { get; private set; }
+
+    /// <summary>
+    /// Runs <paramref name="work"/> once, after the main view has told every object in sight this frame and while
+    /// passes may still be rendered by hand: objects that share a cost (a budget of passes) can first hear who else
+    /// is in sight and then spend it in their own order. Asked outside the main view's telling, it runs nothing.
+    /// </summary>
+    public void AfterMainView(Action work)
+    {
+        if (TellingMainView && !afterMainView.Contains(work))
+        {
+            afterMainView.Add(work);
+        }
+    }
 
     /// <summary>Number of renderers collected per frame (enabled, on active objects), for tests and benchmarks.</summary>
     public int RendererCount => Renderers.Count;
@@ -297,6 +317,8 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
         var previous = Camera.current;
         Camera.current = cam;
         var view = mainView ? new ViewFrustum(frame.Camera.View, frame.Camera.Projection) : default;
+        var wasMain = TellingMainView;
+        TellingMainView = mainView;
         try
         {
             for (var i = 0; i < willRender.Count; i++)
@@ -317,9 +339,24 @@ public sealed class RenderModule(IRenderBackend? backend = null) : EngineModule
                     ((IWillRenderObject)hook).OnWillRenderObject();
                 }
             }
+
+            if (mainView)
+            {
+                TellingMainView = false;
+                for (var i = 0; i < afterMainView.Count; i++)
+                {
+                    afterMainView[i]();
+                }
+            }
         }
         finally
         {
+            if (mainView)
+            {
+                afterMainView.Clear();
+            }
+
+            TellingMainView = wasMain;
             Camera.current = previous;
         }
     }

@@ -126,6 +126,59 @@ public sealed class MirrorReflectionTests : IDisposable
     }
 
     [Fact]
+    public void Many_ponds_in_sight_share_the_frames_passes_in_turns_and_none_shows_a_blank_or_old_picture()
+    {
+        // Six ponds at heights of their own across the view, at "high" two passes a frame.
+        var ponds = Enumerable.Range(0, 6).Select(i => Pond($"Pond {i}", new Vector3((i - 2.5f) * 9f, i * 0.2f, 6f + (i * 6f)))).ToArray();
+        var materials = ponds.Select(p => p.GetComponent<MeshRenderer>()!.sharedMaterial!).ToArray();
+        Assert.Equal(2, render.Quality.current.reflectionPasses);
+
+        // The first frame in sight draws every one: none may show an empty texture.
+        host.Frame();
+        Assert.Equal(6, render.Frame.Passes.Length);
+
+        var lastDrawn = new int[6];
+        var drawnView = new Matrix4x4[6];
+        for (var frame = 1; frame <= 30; frame++)
+        {
+            cam.transform.position = new Vector3(frame * 0.05f, 3f, -10f);
+            host.Frame();
+            var targets = render.Frame.Passes.ToArray().Select(p => p.Target).ToArray();
+            Assert.Equal(2, targets.Length);
+            for (var i = 0; i < 6; i++)
+            {
+                // Each pond shows its own picture, laid with the view it was drawn from, and gets a new one in turn.
+                Assert.Same(ponds[i].m_ReflectionTexture, materials[i].ReflectionTexture);
+                if (targets.Contains(ponds[i].m_ReflectionTexture))
+                {
+                    lastDrawn[i] = frame;
+                    drawnView[i] = materials[i].ProjectionMatrix;
+                }
+                else if (lastDrawn[i] > 0)
+                {
+                    Assert.Equal(drawnView[i], materials[i].ProjectionMatrix);
+                }
+
+                Assert.True(frame - lastDrawn[i] < 10, $"pond {i} last drawn at frame {lastDrawn[i]}, now {frame}");
+            }
+        }
+
+        // The nearest, largest on screen comes round more often than the farthest.
+        var counts = new int[6];
+        for (var frame = 0; frame < 40; frame++)
+        {
+            host.Frame();
+            foreach (var pass in render.Frame.Passes.ToArray())
+            {
+                counts[Array.FindIndex(ponds, p => p.m_ReflectionTexture == pass.Target)]++;
+            }
+        }
+
+        Assert.True(counts[0] > counts[5], string.Join(", ", counts));
+        Assert.All(counts, c => Assert.True(c >= 4, string.Join(", ", counts)));
+    }
+
+    [Fact]
     public void A_pond_first_coming_into_sight_mid_drive_makes_no_garbage()
     {
         // Two ponds at their own heights off to either side; each is first seen when the camera turns to it.

@@ -17,7 +17,7 @@ public sealed class QualitySettingsTests : IDisposable
         var path = Write("""
             { "default": "Fast", "levels": [
               { "name": "cheap", "drawDistance": 90, "treeDistance": 40, "treeDensity": 0.25, "reflectionSize": 0, "pixelLightCount": 0 },
-              { "name": "fast", "drawDistance": 200, "reflectionSize": 128 } ] }
+              { "name": "fast", "drawDistance": 200, "reflectionSize": 128, "reflectionPasses": 1 } ] }
             """);
         using var log = new LogCapture();
 
@@ -26,7 +26,7 @@ public sealed class QualitySettingsTests : IDisposable
         Assert.Empty(log.Entries);
         Assert.Equal(["cheap", "fast"], quality.names);
         Assert.Equal(1, quality.GetQualityLevel());
-        Assert.Equal(128, quality.current.reflectionSize);
+        Assert.Equal((128, 1), (quality.current.reflectionSize, quality.current.reflectionPasses));
         Assert.Equal(300f, quality.current.treeDistance);
         Assert.True(quality.SetQualityLevel("CHEAP"));
         Assert.Equal((90f, 0.25f, 0), (quality.current.drawDistance, quality.current.treeDensity, quality.current.pixelLightCount));
